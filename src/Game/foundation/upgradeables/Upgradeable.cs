@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Logging;
 
 /// <summary>
 /// Base of the legacy dig tools: pays its own coin or gem price, refuses levels that belong to a
@@ -33,7 +34,7 @@ public class Upgradeable : Behaviour
         this.upgradePrices = upgradePrices;
         this.upgradePricesGems = upgradePricesGems;
         this.lockedLevels = lockedLevels;
-        if (upgradePrices.Length != upgradePricesGems.Length) GameLog.Error("Upgradable is not initialized properly");
+        if (upgradePrices.Length != upgradePricesGems.Length) Log.Error("Upgradable is not initialized properly");
     }
 
     public bool maxLevelReached => level == maxLevel;

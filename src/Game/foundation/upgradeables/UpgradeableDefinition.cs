@@ -1,3 +1,5 @@
+using Engine.Logging;
+
 /// <summary>A per-level value table with one price per level step (entry i: level i to i + 1).</summary>
 public class UpgradeableDefinition<T>
 {
@@ -10,6 +12,6 @@ public class UpgradeableDefinition<T>
         this.values = values;
         this.upgradePrices = upgradePrices;
         maxLevel = values.Length - 1;
-        if (upgradePrices.Length != values.Length - 1) GameLog.Error("Upgradeable data is not valid");
+        if (upgradePrices.Length != values.Length - 1) Log.Error("Upgradeable data is not valid");
     }
 }
