@@ -1,0 +1,120 @@
+using System.Numerics;
+
+namespace Engine.Input;
+
+/// <summary>
+/// This frame's touches and keys. The platform reports raw finger positions and held keys each poll;
+/// phases and deltas are derived here so every platform behaves alike.
+/// </summary>
+public sealed class InputState
+{
+    public const int MaxFingers = 10;
+
+    private readonly Touch[] touches = new Touch[MaxFingers];
+    private readonly bool[] rawDown = new bool[MaxFingers];
+    private readonly Vector2[] rawPos = new Vector2[MaxFingers];
+    private readonly bool[] wasDown = new bool[MaxFingers];
+    private readonly Vector2[] lastPos = new Vector2[MaxFingers];
+    private readonly bool[] keysHeld = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] keysPrev = new bool[Enum.GetValues<Key>().Length];
+    private int touchCount;
+    private bool cancelAll;
+    private readonly bool[] suppressed = new bool[MaxFingers]; // cancelled while held: ignored until lifted
+
+    public int TouchCount => touchCount;
+
+    public Touch GetTouch(int index) =>
+        (uint)index < (uint)touchCount ? touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    public ReadOnlySpan<Touch> Touches => touches.AsSpan(0, touchCount);
+
+    /// <summary>Finger 0's touch this frame, if any.</summary>
+    public bool TryGetFinger(int fingerId, out Touch touch)
+    {
+        for (var i = 0; i < touchCount; i++)
+        {
+            if (touches[i].FingerId == fingerId)
+            {
+                touch = touches[i];
+                return true;
+            }
+        }
+        touch = default;
+        return false;
+    }
+
+    public bool IsKeyHeld(Key key) => keysHeld[(int)key];
+
+    public bool WasKeyPressed(Key key) => keysHeld[(int)key] && !keysPrev[(int)key];
+
+    public bool WasKeyReleased(Key key) => !keysHeld[(int)key] && keysPrev[(int)key];
+
+    /// <summary>The back key (Esc on the desktop) went down this frame.</summary>
+    public bool BackPressed => WasKeyPressed(Key.Escape);
+
+    // ---- platform side ----
+
+    /// <summary>Reports where a finger is (down) this poll.</summary>
+    public void SetFinger(int fingerId, bool down, Vector2 position)
+    {
+        if ((uint)fingerId >= MaxFingers)
+        {
+            return;
+        }
+        rawDown[fingerId] = down;
+        if (down)
+        {
+            rawPos[fingerId] = position;
+        }
+    }
+
+    public void SetKey(Key key, bool held) => keysHeld[(int)key] = held;
+
+    /// <summary>Ends every touch as cancelled on the next poll (focus lost, window hidden).</summary>
+    public void CancelAllTouches() => cancelAll = true;
+
+    /// <summary>Called once per frame after the platform reported its state.</summary>
+    internal void Commit()
+    {
+        touchCount = 0;
+        for (var id = 0; id < MaxFingers; id++)
+        {
+            if (!rawDown[id])
+            {
+                suppressed[id] = false;
+            }
+            if (cancelAll && (rawDown[id] || wasDown[id]))
+            {
+                suppressed[id] = rawDown[id];
+            }
+            var down = rawDown[id] && !cancelAll && !suppressed[id];
+            if (down)
+            {
+                TouchPhase phase;
+                Vector2 delta;
+                if (!wasDown[id])
+                {
+                    phase = TouchPhase.Began;
+                    delta = Vector2.Zero;
+                }
+                else
+                {
+                    delta = rawPos[id] - lastPos[id];
+                    phase = delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+                }
+                touches[touchCount++] = new Touch(id, phase, rawPos[id], delta);
+                lastPos[id] = rawPos[id];
+            }
+            else if (wasDown[id])
+            {
+                var phase = cancelAll ? TouchPhase.Cancelled : TouchPhase.Ended;
+                touches[touchCount++] = new Touch(id, phase, lastPos[id], Vector2.Zero);
+            }
+            wasDown[id] = down;
+        }
+        cancelAll = false;
+    }
+
+    /// <summary>Before the platform reports a new frame: remember the last frame's keys to tell presses from holds.</summary>
+    internal void BeginPoll() => Array.Copy(keysHeld, keysPrev, keysHeld.Length);
+}

@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace Engine.Input;
+
+/// <summary>One finger in one frame. Positions are screen pixels, origin bottom-left, +Y up.</summary>
+public readonly record struct Touch(int FingerId, TouchPhase Phase, Vector2 Position, Vector2 Delta)
+{
+    public bool IsDown => Phase is TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary;
+}
