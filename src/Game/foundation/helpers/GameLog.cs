@@ -1,15 +1,17 @@
+using Engine;
+
 /// <summary>
-/// The foundation's way into the game's one logger. Until the engine's logger is wired in,
-/// lines go to the sink set here (standard error by default); tests swap the sink to read them.
+/// The foundation's log lines, passed on to the engine's logger. Tests may swap the sink to
+/// read what was logged.
 /// </summary>
 public static class GameLog
 {
     public enum Level { Info, Warning, Error }
 
-    /// <summary>Off unless the platform says this is a development build.</summary>
-    public static bool developmentBuild;
+    public static Action<Level, string> sink = EngineSink;
 
-    public static Action<Level, string> sink = DefaultSink;
+    /// <summary>The platform's development-build flag (off when no engine runs).</summary>
+    public static bool developmentBuild => Runtime.HasCurrent && Runtime.Current.IsDevelopmentBuild;
 
     public static void Info(string message) => sink(Level.Info, message);
     public static void Warning(string message) => sink(Level.Warning, message);
@@ -21,5 +23,13 @@ public static class GameLog
         if (developmentBuild) sink(Level.Error, message);
     }
 
-    private static void DefaultSink(Level level, string message) => Console.Error.WriteLine($"[{level}] {message}");
+    public static void EngineSink(Level level, string message)
+    {
+        switch (level)
+        {
+            case Level.Info: Engine.Logging.Log.Info(message); break;
+            case Level.Warning: Engine.Logging.Log.Warning(message); break;
+            default: Engine.Logging.Log.Error(message); break;
+        }
+    }
 }
