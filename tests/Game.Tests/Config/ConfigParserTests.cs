@@ -1,5 +1,8 @@
+using Game.Tests.Foundation;
+
 namespace Game.Tests;
 
+[Collection(FoundationStatics.Name)]
 public class ConfigParserTests
 {
     // Columns are written as "cell|cell;cell|cell": '|' between a column's cells, ';' between columns.

@@ -1,9 +1,11 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
+using Game.Tests.Foundation;
+
 namespace Game.Tests;
 
-[Collection(ProfileFolderFixture.collection)]
+[Collection(FoundationStatics.Name)]
 public sealed class KorvaneIOTests : IDisposable
 {
     private readonly ProfileFolderFixture m_folder = new();

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Engine.Storage;
 
 /// <summary>
 /// The profile's file work: the scrambled "profile.bin", the plain "profile" developers may use instead,
@@ -21,8 +22,14 @@ public static class KorvaneIO
     private static readonly JsonSerializerOptions s_indented = new() { WriteIndented = true };
     private static readonly UTF8Encoding s_utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
-    /// <summary>The per-user data folder the profile files live in.</summary>
-    public static string dataFolder { get; set; } = DefaultDataFolder();
+    private static string? s_dataFolder;
+
+    /// <summary>The per-user data folder the profile files live in; the engine's user-data folder unless set.</summary>
+    public static string dataFolder
+    {
+        get => s_dataFolder ??= DefaultDataFolder();
+        set => s_dataFolder = value;
+    }
 
     public static IProfileFileSystem fileSystem { get; set; } = new ProfileFileSystem();
 
@@ -178,8 +185,15 @@ public static class KorvaneIO
 
     private static string DefaultDataFolder()
     {
-        string? overridden = Environment.GetEnvironmentVariable("RELICHALL_DATA_DIR");
-        if (!string.IsNullOrEmpty(overridden)) return overridden;
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "RelicHall");
+        try
+        {
+            return UserDataFolder.Resolve().Path;
+        }
+        catch (IOException e)
+        {
+            // Saving then fails and is logged; the start-up sets the folder it resolved anyway.
+            GameLog.Error(e.Message);
+            return Path.Combine(Path.GetTempPath(), UserDataFolder.AppFolderName);
+        }
     }
 }
