@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Engine.Logging;
 using Engine.Storage;
 
 /// <summary>
@@ -50,7 +51,7 @@ public static class KorvaneIO
         }
         catch (Exception e)
         {
-            GameLog.Error("Profile save failed: " + e);
+            Log.Error("Profile save failed: " + e);
             return false;
         }
         return PlainTextProfile
@@ -88,7 +89,7 @@ public static class KorvaneIO
             }
             catch (Exception e)
             {
-                GameLog.Error("Can't delete profile file " + path + ": " + e.Message);
+                Log.Error("Can't delete profile file " + path + ": " + e.Message);
             }
         }
     }
@@ -109,12 +110,12 @@ public static class KorvaneIO
             string target = baseName;
             for (int n = 1; fileSystem.Exists(target); n++) target = baseName + "-" + n;
             fileSystem.Move(path, target);
-            GameLog.Info("Profile kept aside as " + Path.GetFileName(target) + " (" + reason + ")");
+            Log.Info("Profile kept aside as " + Path.GetFileName(target) + " (" + reason + ")");
             return target;
         }
         catch (Exception e)
         {
-            GameLog.Error("Can't keep the profile aside: " + e);
+            Log.Error("Can't keep the profile aside: " + e);
             return null;
         }
     }
@@ -127,7 +128,7 @@ public static class KorvaneIO
     {
         if (permissionsText == null)
         {
-            GameLog.DevError("Permissions file not found in Resources folder");
+            if (Engine.Runtime.HasCurrent && Engine.Runtime.Current.IsDevelopmentBuild) Log.Error("Permissions file not found in Resources folder");
             return new JsonObject();
         }
         var document = JsonNode.Parse(permissionsText);
@@ -142,7 +143,7 @@ public static class KorvaneIO
             var document = JsonNode.Parse(XOREncryptDecrypt(fileSystem.ReadAllText(profilePath)));
             if (document == null || !WriteFile(plainTextProfilePath, document.ToJsonString(s_indented))) return;
             fileSystem.Delete(profilePath);
-            GameLog.Info("Found binary profile, converted to plain text, deleted .bin");
+            Log.Info("Found binary profile, converted to plain text, deleted .bin");
         }
         catch (Exception)
         {
@@ -162,7 +163,7 @@ public static class KorvaneIO
         }
         catch (Exception e)
         {
-            GameLog.Error("Profile save failed: " + e);
+            Log.Error("Profile save failed: " + e);
             try
             {
                 if (fileSystem.Exists(temp)) fileSystem.Delete(temp);
@@ -192,7 +193,7 @@ public static class KorvaneIO
         catch (IOException e)
         {
             // Saving then fails and is logged; the start-up sets the folder it resolved anyway.
-            GameLog.Error(e.Message);
+            Log.Error(e.Message);
             return Path.Combine(Path.GetTempPath(), UserDataFolder.AppFolderName);
         }
     }
