@@ -80,7 +80,14 @@ public static class Program
         try
         {
             BootScenes.Register(runtime);
-            runtime.LoadScene(BootScenes.LoadingScene);
+            Galleries.UiGallery.Register(runtime);
+            if (options.Scene != null && !runtime.HasScene(options.Scene))
+            {
+                Log.Error("No scene named '" + options.Scene + "'.");
+                runtime.Shutdown();
+                return ExitBadArguments;
+            }
+            runtime.LoadScene(options.Scene ?? BootScenes.LoadingScene);
             RunFrames(runtime, options);
         }
         catch

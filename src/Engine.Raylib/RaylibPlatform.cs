@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Platform;
+using Engine.RaylibBackend.Ui;
 using Raylib_cs;
 
 namespace Engine.RaylibBackend;
@@ -24,6 +25,7 @@ public sealed class RaylibPlatform : IPlatform
     private readonly bool[] pressedThisPoll = new bool[Enum.GetValues<Key>().Length];
     private readonly List<DebugLabel> labels = new(32);
     private readonly TextDrawer text;
+    private readonly UiRenderer ui;
     private double lastFrameTime = -1;
     private bool drawing;
     private bool focused = true;
@@ -54,6 +56,7 @@ public sealed class RaylibPlatform : IPlatform
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(Math.Max(1, options.TargetFps));
         text = new TextDrawer(options.FontPath);
+        ui = new UiRenderer(options.FontPath);
     }
 
     public bool IsHeadless => false;
@@ -117,6 +120,8 @@ public sealed class RaylibPlatform : IPlatform
         }
         PollFingers(runtime.Input, runtime.Screen.Width, runtime.Screen.Height);
         PollKeys(runtime.Input);
+        runtime.Input.AddWheel(Raylib.GetMouseWheelMove());
+        ui.Attach(runtime);
     }
 
     public void Render(Runtime runtime)
@@ -124,6 +129,7 @@ public sealed class RaylibPlatform : IPlatform
         BeginFrame();
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
+        ui.Draw(runtime);
         labels.Clear();
         var scenes = runtime.Scenes;
         for (var i = 0; i < scenes.Count; i++)
@@ -162,6 +168,7 @@ public sealed class RaylibPlatform : IPlatform
         }
         disposed = true;
         text.Dispose();
+        ui.Dispose();
         Raylib.CloseWindow();
         windowOpen = false;
     }
