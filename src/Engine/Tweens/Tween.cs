@@ -571,5 +571,5 @@ public abstract class Tween
         Current.Shake(getter, setter, strength, duration, vibrato, randomness, fadeOut);
 
     public static Tween Shake(Func<Vector2> getter, Action<Vector2> setter, float strength, float duration, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
-        Current.Shake(getter, setter, new Vector2(strength, strength), duration, vibrato, randomness, fadeOut);
+        Current.Shake(getter, setter, strength, duration, vibrato, randomness, fadeOut);
 }

@@ -273,6 +273,10 @@ public sealed class TweenManager
     public Tween Shake(Func<Vector2> getter, Action<Vector2> setter, Vector2 strength, float duration, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         new ShakeTween(this, () => new Vector3(getter(), 0f), v => setter(new Vector2(v.X, v.Y)), new Vector3(strength, 0f), duration, vibrato, randomness, fadeOut, planar: true);
 
+    /// <summary>A planar shake of up to <paramref name="strength"/> on both axes.</summary>
+    public Tween Shake(Func<Vector2> getter, Action<Vector2> setter, float strength, float duration, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        Shake(getter, setter, new Vector2(strength), duration, vibrato, randomness, fadeOut);
+
     /// <summary>Punches a rotation by Euler degrees about its own axes; see <see cref="Punch(Func{Vector3}, Action{Vector3}, Vector3, float, int, float)"/>.</summary>
     internal Tween PunchRotation(Func<Quaternion> getter, Action<Quaternion> setter, Vector3 strengthDegrees, float duration, int vibrato, float elasticity) =>
         new RotationPunchTween(this, getter, setter, strengthDegrees, duration, vibrato, elasticity);
