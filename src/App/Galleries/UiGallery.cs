@@ -278,11 +278,11 @@ public static class UiGallery
             var back = Child(cell, "Back");
             back.Place(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(130, 130));
             var b = back.Object.AddComponent<Engine.UI.Image>();
-            b.Sprite = method == FillMethod.Radial ? "circle" : "gems";
+            b.Sprite = method == FillMethod.Radial ? "circle" : "star";
             b.Color = new Color(1, 1, 1, 0.2f);
             var front = Stretched("Front", back);
             var f = front.Object.AddComponent<Engine.UI.Image>();
-            f.Sprite = method == FillMethod.Radial ? "circle" : "gems";
+            f.Sprite = method == FillMethod.Radial ? "circle" : "star";
             f.Kind = ImageKind.Filled;
             f.FillMethod = method;
             f.FillAmount = amount;
@@ -328,7 +328,7 @@ public static class UiGallery
 
     private static void Bottom(RectTransform page, IUiTexture? picture)
     {
-        var row = Section(page, "Bottom", 420, panel: false);
+        var row = Section(page, "Bottom", 480, panel: false);
         var h = Row(row, spacing: 16, padding: 0);
         ScrollList(h);
 

@@ -359,6 +359,6 @@ public sealed class SpriteAtlas : IDisposable
                 }
                 break;
         }
-        Raylib.DrawText(kind.ToString(System.Globalization.CultureInfo.InvariantCulture), (int)P(0.7f, 0.74f).X, (int)P(0.7f, 0.74f).Y, (int)(0.14f * s), Paper);
+        Raylib.DrawText(kind.ToString(System.Globalization.CultureInfo.InvariantCulture), (int)P(0.66f, 0.68f).X, (int)P(0.66f, 0.68f).Y, (int)(0.2f * s), Paper);
     }
 }

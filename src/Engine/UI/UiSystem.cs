@@ -62,7 +62,20 @@ public sealed class UiSystem
     public ITextMeasurer TextMeasurer
     {
         get => textMeasurer;
-        set => textMeasurer = value ?? FixedAdvanceTextMeasurer.Instance;
+        set
+        {
+            value ??= FixedAdvanceTextMeasurer.Instance;
+            if (ReferenceEquals(value, textMeasurer))
+            {
+                return;
+            }
+            textMeasurer = value;
+            // Text sizes feed layouts: lay everything out again with the new metrics.
+            for (var i = 0; i < layouts.Count; i++)
+            {
+                layouts[i].SetDirty();
+            }
+        }
     }
 
     /// <summary>Screen pixels a finger must move from its press before it drags (and no longer clicks).</summary>
