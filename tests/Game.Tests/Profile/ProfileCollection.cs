@@ -1,0 +1,6 @@
+namespace Game.Tests;
+
+[CollectionDefinition(ProfileFolderFixture.collection, DisableParallelization = true)]
+public class ProfileCollection
+{
+}
