@@ -49,7 +49,7 @@ public class ConfigParserTests
     [Fact]
     public void Header_mode_logs_and_rejects_a_duplicate_header()
     {
-        var log = LogCapture.Run(() =>
+        var log = LogLines.Run(() =>
             Assert.Throws<FormatException>(() => ConfigParser.ParseDictionaryToStringList("A,B,A\n1,2,3")));
         Assert.Contains("Dictionary already contsins key: A", log);
     }
@@ -58,7 +58,7 @@ public class ConfigParserTests
     public void Typed_lists_skip_empty_cells_and_replace_bad_ones()
     {
         int[] ints = [];
-        var log = LogCapture.Run(() => ints = ConfigParser.StringListToIntArray(["h", "x", " 7 ", "", "-3", "2.5"], 1));
+        var log = LogLines.Run(() => ints = ConfigParser.StringListToIntArray(["h", "x", " 7 ", "", "-3", "2.5"], 1));
         Assert.Equal([0, 7, -3, 0], ints);
         Assert.Equal(
             ["Config Parser: Can't parse int value: x, replacing it with 0", "Config Parser: Can't parse int value: 2.5, replacing it with 0"],
@@ -78,7 +78,7 @@ public class ConfigParserTests
     public void TryParseFloat_falls_back_to_its_default(string cell, float fallback, float expected, bool logged)
     {
         float value = 0f;
-        var log = LogCapture.Run(() => value = ConfigParser.TryParseFloat(cell, fallback));
+        var log = LogLines.Run(() => value = ConfigParser.TryParseFloat(cell, fallback));
         Assert.Equal(expected, value);
         Assert.Equal(logged, log.Any(l => l.StartsWith("Config Parser: Can't parse float value: " + cell)));
     }

@@ -170,7 +170,7 @@ public class EventManagerTests
 
         Assert.Empty(calls);
         Assert.Equal(1, Statistic.GetValue(KVEvent.RoomBuilt));
-        Assert.All(world.log, l => Assert.Equal("[Singleton] Instance 'EventManager' already destroyed. Returning null.", l.message));
+        Assert.All(world.log, l => Assert.Equal("[Singleton] Instance 'EventManager' already destroyed. Returning null.", l.Message));
         Assert.Equal(3, world.log.Count);
     }
 

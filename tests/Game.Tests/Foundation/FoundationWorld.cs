@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Logging;
 using Engine.Platform;
 using Engine.Time;
 
@@ -22,7 +23,7 @@ internal sealed class FoundationWorld : IDisposable
     public readonly Runtime runtime;
     public readonly SceneObject services;
     public readonly EventManager bus;
-    public readonly List<(GameLog.Level level, string message)> log = new();
+    private readonly LogCapture capture;
     public int dirtyMarks;
 
     public FoundationWorld(bool withWallet = false, DateTime? utcNow = null, TimeZoneInfo? zone = null)
@@ -30,7 +31,7 @@ internal sealed class FoundationWorld : IDisposable
         Statistic.ResetForNewProcess();
         Wallet.ResetForNewProcess();
         MonoSingleton<EventManager>.ResetSingleton();
-        GameLog.sink = (level, message) => log.Add((level, message));
+        capture = Log.Capture(LogLevel.Info);
         ProfileDirtyMark.onMarked = () => dirtyMarks++;
 
         clock = new ManualClock(utcNow ?? new DateTime(2026, 3, 1, 9, 0, 0, DateTimeKind.Utc), zone);
@@ -41,11 +42,13 @@ internal sealed class FoundationWorld : IDisposable
         if (withWallet) services.AddComponent<Wallet>();
     }
 
-    public IEnumerable<string> Errors => log.Where(l => l.level == GameLog.Level.Error).Select(l => l.message);
+    public IReadOnlyList<LogEntry> log => capture.Entries;
+
+    public IEnumerable<string> Errors => log.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
 
     public void Dispose()
     {
-        GameLog.sink = GameLog.EngineSink;
+        capture.Dispose();
         ProfileDirtyMark.onMarked = null;
         Wallet.ResetForNewProcess();
         Statistic.ResetForNewProcess();

@@ -1,9 +1,11 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
+using Game.Tests.Foundation;
+
 namespace Game.Tests;
 
-[Collection(ProfileFolderFixture.collection)]
+[Collection(FoundationStatics.Name)]
 public sealed class KorvaneIOTests : IDisposable
 {
     private readonly ProfileFolderFixture m_folder = new();
@@ -78,7 +80,7 @@ public sealed class KorvaneIOTests : IDisposable
         KorvaneIO.SaveData(document, PlainTextProfile: false);
 
         JsonNode? loaded = null;
-        var log = LogCapture.Run(() => loaded = KorvaneIO.TryLoadData(PlainTextProfile: true));
+        var log = LogLines.Run(() => loaded = KorvaneIO.TryLoadData(PlainTextProfile: true));
 
         Assert.True(JsonNode.DeepEquals(document, loaded));
         Assert.Equal(["profile"], m_folder.FileNames());
@@ -128,7 +130,7 @@ public sealed class KorvaneIOTests : IDisposable
         // A full disk: the write fails but the process lives on and cleans up after itself.
         KorvaneIO.fileSystem = new FailingReplaceFileSystem();
         bool saved = true;
-        var log = LogCapture.Run(() => saved = KorvaneIO.SaveData(Document(2), PlainTextProfile: false));
+        var log = LogLines.Run(() => saved = KorvaneIO.SaveData(Document(2), PlainTextProfile: false));
 
         Assert.False(saved);
         Assert.Contains(log, l => l.StartsWith("Profile save failed"));
@@ -150,7 +152,7 @@ public sealed class KorvaneIOTests : IDisposable
             // Up to three file operations per save: folder, temporary file, replace; 4 means no crash.
             crashing.CrashAt(random.Next(5));
             bool saved = false;
-            LogCapture.Run(() => saved = KorvaneIO.SaveData(Document(n, new string('x', random.Next(4000))), PlainTextProfile: false));
+            LogLines.Run(() => saved = KorvaneIO.SaveData(Document(n, new string('x', random.Next(4000))), PlainTextProfile: false));
             Assert.Equal(!crashing.crashed, saved);
 
             // Relaunch: the file on disk must be a whole profile, the last one saved or this one.

@@ -2,12 +2,10 @@ namespace Game.Tests;
 
 /// <summary>
 /// Points the profile files at a fresh temporary folder for one test and puts the real file system back
-/// afterwards. The profile's file layer is static, so every test using it sits in one collection.
+/// afterwards. The profile's file layer is static, so tests using it sit in the foundation statics collection.
 /// </summary>
 public sealed class ProfileFolderFixture : IDisposable
 {
-    public const string collection = "Profile files";
-
     public string folder { get; } = Path.Combine(Path.GetTempPath(), "relichall-profile-" + Guid.NewGuid().ToString("N"));
 
     public ProfileFolderFixture()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Logging;
 
 /// <summary>
 /// Reads the comma-separated configuration tables, either as columns (cell j of every kept line
@@ -58,7 +59,7 @@ public static class ConfigParser
         {
             if (result.ContainsKey(header[k]))
             {
-                GameLog.Error("Dictionary already contsins key: " + header[k]);
+                Log.Error("Dictionary already contsins key: " + header[k]);
                 throw new FormatException($"Config Parser: header '{header[k]}' appears twice on line {headerIndex + 1}");
             }
             lists[k] = new List<string>();
@@ -96,7 +97,7 @@ public static class ConfigParser
             if (string.IsNullOrEmpty(cell)) continue;
             if (!TryParseIntCell(cell, out int value))
             {
-                GameLog.Error("Config Parser: Can't parse int value: " + cell + ", replacing it with 0");
+                Log.Error("Config Parser: Can't parse int value: " + cell + ", replacing it with 0");
                 value = 0;
             }
             result.Add(value);
@@ -147,7 +148,7 @@ public static class ConfigParser
         // Non-finite values ("NaN", "Infinity", an overflow) would poison every sum they enter.
         if (float.TryParse(str, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && float.IsFinite(value))
             return value;
-        GameLog.Error("Config Parser: Can't parse float value: " + str + ", replacing it with " +
+        Log.Error("Config Parser: Can't parse float value: " + str + ", replacing it with " +
                             defaultValue.ToString(CultureInfo.InvariantCulture));
         return defaultValue;
     }
@@ -155,7 +156,7 @@ public static class ConfigParser
     public static int ParseInt(string str, int defaultValue)
     {
         if (TryParseIntCell(str, out int value)) return value;
-        GameLog.Error("Config Parser: Can't parse int value");
+        Log.Error("Config Parser: Can't parse int value");
         return defaultValue;
     }
 

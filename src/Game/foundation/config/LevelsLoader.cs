@@ -1,3 +1,5 @@
+using Engine.Logging;
+
 /// <summary>Turns the configured health totals of "Data" into dig levels by fitting each to a fixed board shape.</summary>
 public static class LevelsLoader
 {
@@ -83,7 +85,7 @@ public static class LevelsLoader
 
         if (candidates.Count == 0)
         {
-            GameLog.Error("cant find level by HP " + hp);
+            Log.Error("cant find level by HP " + hp);
             // Keep the lists index for index: the largest board with the least cell health that covers the total.
             int cellHealth = Math.Max(4, (hp + largest - 1) / largest);
             cellHealth = (cellHealth + 3) / 4 * 4;

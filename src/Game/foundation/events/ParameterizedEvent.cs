@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Logging;
 
 /// <summary>
 /// The listeners of one event, in subscription order. A dispatch calls the list as it stood when
@@ -45,7 +46,7 @@ public sealed class ParameterizedEvent
             catch (Exception ex)
             {
                 // One failing listener must not cost the others their call, nor the raiser its next step.
-                GameLog.Error("Listener " + listener.Method.DeclaringType?.Name + "." + listener.Method.Name
+                Log.Error("Listener " + listener.Method.DeclaringType?.Name + "." + listener.Method.Name
                     + " of " + id + " failed: " + ex);
             }
         }

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Logging;
 
 /// <summary>
 /// Base of scene services that exist once and are found on first use. After the app quits or
@@ -15,7 +16,7 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>
         {
             if (m_shuttingDown)
             {
-                GameLog.Warning("[Singleton] Instance '" + typeof(T).Name + "' already destroyed. Returning null.");
+                Log.Warning("[Singleton] Instance '" + typeof(T).Name + "' already destroyed. Returning null.");
                 return null;
             }
             if (m_instance == null || m_instance.IsDestroyed)
@@ -23,7 +24,7 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>
                 m_instance = FindInLoadedScenes();
                 if (m_instance == null)
                 {
-                    GameLog.Error("[Singleton] An active " + typeof(T).Name + " is needed in the scene, and there is none.");
+                    Log.Error("[Singleton] An active " + typeof(T).Name + " is needed in the scene, and there is none.");
                     return null;
                 }
                 m_instance.Init();

@@ -1,3 +1,6 @@
+using Engine;
+using Engine.Logging;
+
 /// <summary>Reads item types and other enumeration names from files and tables.</summary>
 public static class Utils
 {
@@ -11,7 +14,8 @@ public static class Utils
             item = new Item(type, amount);
             return true;
         }
-        GameLog.DevError(typeName + NotAMember);
+        // Only development builds report it: shipped data is checked by the content tests.
+        if (Runtime.HasCurrent && Runtime.Current.IsDevelopmentBuild) Log.Error(typeName + NotAMember);
         item = new Item(ItemType.none, BigAmount.Zero);
         return false;
     }
@@ -20,7 +24,7 @@ public static class Utils
     public static T ParseEnum<T>(string text) where T : struct, Enum
     {
         if (TryParseName(text, out T value)) return value;
-        GameLog.Error(text + NotAMember);
+        Log.Error(text + NotAMember);
         return default;
     }
 

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Engine.Logging;
+using Engine.Storage;
 
 /// <summary>
 /// The profile's file work: the scrambled "profile.bin", the plain "profile" developers may use instead,
@@ -21,8 +23,14 @@ public static class KorvaneIO
     private static readonly JsonSerializerOptions s_indented = new() { WriteIndented = true };
     private static readonly UTF8Encoding s_utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
-    /// <summary>The per-user data folder the profile files live in.</summary>
-    public static string dataFolder { get; set; } = DefaultDataFolder();
+    private static string? s_dataFolder;
+
+    /// <summary>The per-user data folder the profile files live in; the engine's user-data folder unless set.</summary>
+    public static string dataFolder
+    {
+        get => s_dataFolder ??= DefaultDataFolder();
+        set => s_dataFolder = value;
+    }
 
     public static IProfileFileSystem fileSystem { get; set; } = new ProfileFileSystem();
 
@@ -43,7 +51,7 @@ public static class KorvaneIO
         }
         catch (Exception e)
         {
-            GameLog.Error("Profile save failed: " + e);
+            Log.Error("Profile save failed: " + e);
             return false;
         }
         return PlainTextProfile
@@ -81,7 +89,7 @@ public static class KorvaneIO
             }
             catch (Exception e)
             {
-                GameLog.Error("Can't delete profile file " + path + ": " + e.Message);
+                Log.Error("Can't delete profile file " + path + ": " + e.Message);
             }
         }
     }
@@ -102,12 +110,12 @@ public static class KorvaneIO
             string target = baseName;
             for (int n = 1; fileSystem.Exists(target); n++) target = baseName + "-" + n;
             fileSystem.Move(path, target);
-            GameLog.Info("Profile kept aside as " + Path.GetFileName(target) + " (" + reason + ")");
+            Log.Info("Profile kept aside as " + Path.GetFileName(target) + " (" + reason + ")");
             return target;
         }
         catch (Exception e)
         {
-            GameLog.Error("Can't keep the profile aside: " + e);
+            Log.Error("Can't keep the profile aside: " + e);
             return null;
         }
     }
@@ -120,7 +128,7 @@ public static class KorvaneIO
     {
         if (permissionsText == null)
         {
-            GameLog.DevError("Permissions file not found in Resources folder");
+            if (Engine.Runtime.HasCurrent && Engine.Runtime.Current.IsDevelopmentBuild) Log.Error("Permissions file not found in Resources folder");
             return new JsonObject();
         }
         var document = JsonNode.Parse(permissionsText);
@@ -135,7 +143,7 @@ public static class KorvaneIO
             var document = JsonNode.Parse(XOREncryptDecrypt(fileSystem.ReadAllText(profilePath)));
             if (document == null || !WriteFile(plainTextProfilePath, document.ToJsonString(s_indented))) return;
             fileSystem.Delete(profilePath);
-            GameLog.Info("Found binary profile, converted to plain text, deleted .bin");
+            Log.Info("Found binary profile, converted to plain text, deleted .bin");
         }
         catch (Exception)
         {
@@ -155,7 +163,7 @@ public static class KorvaneIO
         }
         catch (Exception e)
         {
-            GameLog.Error("Profile save failed: " + e);
+            Log.Error("Profile save failed: " + e);
             try
             {
                 if (fileSystem.Exists(temp)) fileSystem.Delete(temp);
@@ -178,8 +186,15 @@ public static class KorvaneIO
 
     private static string DefaultDataFolder()
     {
-        string? overridden = Environment.GetEnvironmentVariable("RELICHALL_DATA_DIR");
-        if (!string.IsNullOrEmpty(overridden)) return overridden;
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "RelicHall");
+        try
+        {
+            return UserDataFolder.Resolve().Path;
+        }
+        catch (IOException e)
+        {
+            // Saving then fails and is logged; the start-up sets the folder it resolved anyway.
+            Log.Error(e.Message);
+            return Path.Combine(Path.GetTempPath(), UserDataFolder.AppFolderName);
+        }
     }
 }

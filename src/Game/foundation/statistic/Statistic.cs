@@ -1,5 +1,8 @@
 using System.Text.Json.Nodes;
 using Engine;
+using Engine.Json;
+using Engine.Logging;
+using Engine.Time;
 
 /// <summary>
 /// What has happened to this player: counts of a fixed set of events, gems earned and spent,
@@ -118,13 +121,14 @@ public static class Statistic
     {
         if (node is not JsonObject json) return;
 
-        long ticks = 0;
-        if (json["firstSession"] is JsonValue first && !TryReadTicks(first, out ticks))
+        var first = json["firstSession"];
+        var firstSession = new DateTime(0, DateTimeKind.Utc);
+        if (first != null && !(first.TryGetTicks(out long ticks) && TickMath.TicksToUtc(ticks, out firstSession)))
         {
-            GameLog.Error("Statistic: first session time " + first.ToJsonString() + " is out of range; treated as absent.");
-            ticks = 0;
+            Log.Error("Statistic: first session time " + first.ToJsonString() + " is out of range; treated as absent.");
+            firstSession = new DateTime(0, DateTimeKind.Utc);
         }
-        firstSessionDateTime = new DateTime(ticks, DateTimeKind.Utc);
+        firstSessionDateTime = firstSession;
 
         // Any value, even false, marks a paying user: the key is only ever written as true.
         if (json.ContainsKey("payingUser")) payingUser = true;
@@ -137,7 +141,7 @@ public static class Statistic
                 if (!IsMemberName<KVEvent>(name)) continue;
                 var key = Enum.Parse<KVEvent>(name);
                 if (statisticDB.ContainsKey(key)) continue;
-                if (value is JsonValue v && TryReadInt(v, out int count)) statisticDB.Add(key, count);
+                if (value.TryGetInt(out int count)) statisticDB.Add(key, count);
             }
         }
 
@@ -156,28 +160,6 @@ public static class Statistic
     }
 
     private static bool IsMemberName<T>(string name) where T : struct, Enum => Array.IndexOf(Enum.GetNames<T>(), name) >= 0;
-
-    // Ticks pass through double precision in JSON, so accept any number notation within the date range.
-    private static bool TryReadTicks(JsonValue value, out long ticks)
-    {
-        ticks = 0;
-        if (value.TryGetValue(out long l)) ticks = l;
-        else if (value.TryGetValue(out double d) && d >= 0 && d <= DateTime.MaxValue.Ticks) ticks = (long)Math.Min(d, DateTime.MaxValue.Ticks);
-        else return false;
-        return ticks >= 0 && ticks <= DateTime.MaxValue.Ticks;
-    }
-
-    private static bool TryReadInt(JsonValue value, out int result)
-    {
-        result = 0;
-        if (value.TryGetValue(out int i)) { result = i; return true; }
-        if (value.TryGetValue(out double d) && d >= int.MinValue && d <= int.MaxValue)
-        {
-            result = (int)Math.Round(d, MidpointRounding.ToEven);
-            return true;
-        }
-        return false;
-    }
 
     /// <summary>Back to the values of a fresh process (a new game in the same process, tests).</summary>
     internal static void ResetForNewProcess()

@@ -1,6 +1,0 @@
-namespace Game.Tests;
-
-[CollectionDefinition(ProfileFolderFixture.collection, DisableParallelization = true)]
-public class ProfileCollection
-{
-}
