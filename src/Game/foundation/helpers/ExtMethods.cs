@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Text;
+using System.Numerics;
 using System.Text.Json.Nodes;
+using Engine;
+using Engine.Json;
 
 /// <summary>Shared helpers: the game's one random generator, number and time texts, small tests.</summary>
 public static class ExtMethods
@@ -11,8 +14,6 @@ public static class ExtMethods
     /// <summary>Localized text of a key; the localization tables install their lookup here.</summary>
     public static Func<string, string> localize = key => key;
 
-    /// <summary>UTC now for the date tests; the game points it at its clock.</summary>
-    public static Func<DateTime> utcNow = () => DateTime.UtcNow;
 
     private static readonly CultureInfo usEnglish = CultureInfo.GetCultureInfo("en-US");
     private static readonly NumberFormatInfo spaceGroups = new() { NumberGroupSeparator = " ", NumberGroupSizes = new[] { 3 } };
@@ -164,6 +165,11 @@ public static class ExtMethods
     public static float Map(this float value, float inputMin, float inputMax, float outputMin, float outputMax)
         => (value - inputMin) / (inputMax - inputMin) * (outputMax - outputMin) + outputMin;
 
+    /// <summary>Distance on the ground plane, heights ignored.</summary>
+    public static float DistanceXZ(Vector3 a, Vector3 b) => Vector3.Distance(a, new Vector3(b.X, a.Y, b.Z));
+
+    public static Color Fade(this Color color, float value) => color.WithAlpha(color.A * value);
+
     // ---- number texts ----
 
     /// <summary>Truncating short form: 9,999 / 12.3K / 123K / 1.23M / 12.3M.</summary>
@@ -228,6 +234,8 @@ public static class ExtMethods
 
     // ---- UTC tests (by ticks, whatever the kind) ----
 
+    private static DateTime utcNow() => Runtime.HasCurrent ? Runtime.Current.Clock.UtcNow : DateTime.UtcNow;
+
     public static bool DatePassed(this DateTime dateTime) => dateTime.Ticks < utcNow().Ticks;
     public static TimeSpan TimeFromNow(this DateTime dateTime) => new(dateTime.Ticks - utcNow().Ticks);
     public static TimeSpan TimePassed(this DateTime dateTime) => new(utcNow().Ticks - dateTime.Ticks);
@@ -251,5 +259,13 @@ public static class ExtMethods
 
     /// <summary>True when the object has the key and its value is not JSON null.</summary>
     public static bool KeyExist(this JsonNode? node, string key)
-        => node is JsonObject obj && obj.TryGetPropertyValue(key, out var value) && value != null;
+        => node.HasNonNull(key);
+
+    /// <summary>"/Root/Child/…/this": the names from the root down to the object.</summary>
+    public static string GetPath(this SceneObject current)
+    {
+        var path = "";
+        for (var t = current.Transform; t != null; t = t.Parent) path = "/" + t.Object.Name + path;
+        return path;
+    }
 }

@@ -32,7 +32,8 @@ public readonly struct BigAmount : IEquatable<BigAmount>, IComparable<BigAmount>
         Normalise(mantissa, exponent, out this.mantissa, out this.exponent);
     }
 
-    private BigAmount(double mantissa, long exponent, bool alreadyNormalised)
+    // For values already in normalised form.
+    private BigAmount(double mantissa, long exponent, bool _)
     {
         this.mantissa = mantissa;
         this.exponent = exponent;
@@ -169,7 +170,6 @@ public readonly struct BigAmount : IEquatable<BigAmount>, IComparable<BigAmount>
     }
 
     public static BigAmount Max(BigAmount a, BigAmount b) => a >= b ? a : b;
-    public static BigAmount Min(BigAmount a, BigAmount b) => a <= b ? a : b;
 
     // ---- comparison ----
 
