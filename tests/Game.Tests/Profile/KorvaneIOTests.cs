@@ -181,6 +181,8 @@ public sealed class KorvaneIOTests : IDisposable
     [InlineData("{\"permissions\":{\"EDITOR\":{\"saveProfileAsPlainText\":true},\"PHONE\":{}}}", true, "{\"saveProfileAsPlainText\":true}")]
     [InlineData("{\"permissions\":{\"EDITOR\":{\"saveProfileAsPlainText\":true}}}", false, null)]
     [InlineData("{\"permissions\":{}}", true, null)]
+    [InlineData("{\"permissions\": [1, 2]}", true, null)]
+    [InlineData("not json", true, null)]
     public void Developer_permissions_come_only_from_the_editor_entry(string? text, bool inEditor, string? expected)
     {
         var permissions = KorvaneIO.LoadDevPermissionsForCurrentDevice(text, inEditor);

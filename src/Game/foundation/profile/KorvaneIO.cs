@@ -131,8 +131,16 @@ public static class KorvaneIO
             if (Engine.Runtime.HasCurrent && Engine.Runtime.Current.IsDevelopmentBuild) Log.Error("Permissions file not found in Resources folder");
             return new JsonObject();
         }
-        var document = JsonNode.Parse(permissionsText);
-        return runningInEditor ? document?["permissions"]?["EDITOR"] : null;
+        if (!runningInEditor) return null;
+        try
+        {
+            return JsonNode.Parse(permissionsText)?["permissions"]?["EDITOR"];
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            Log.Error("Permissions file cannot be read, no permissions granted: " + e.Message);
+            return null;
+        }
     }
 
     private static void ConvertBinaryProfileToPlainText()
