@@ -61,7 +61,17 @@ public static class Program
 
     private static int Run(AppOptions options)
     {
-        using var platform = CreatePlatform(options);
+        IPlatform platform;
+        try
+        {
+            platform = CreatePlatform(options);
+        }
+        catch (InvalidOperationException ex)
+        {
+            Log.Error(ex.Message);
+            return ExitFailure;
+        }
+        using var _ = platform;
         var runtime = new Runtime(platform) { IsDevelopmentBuild = options.Dev };
 
         // Ctrl+C and a polite kill end the run through the quit calls; a second one is not held back.
