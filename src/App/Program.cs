@@ -89,8 +89,8 @@ public static class Program
 
         try
         {
-            BootScenes.Register(runtime);
-            runtime.LoadScene(BootScenes.LoadingScene);
+            GameScenes.Register(runtime);
+            runtime.LoadScene(GameScenes.Loading);
             RunFrames(runtime, options);
         }
         catch

@@ -242,12 +242,12 @@ public class StartPathTests
     {
         using var game = new GameHarness();
         game.runtime.LoadScene(GameScenes.Loading);
-        var label = game.Find<PlaceholderLabel>();
+        var label = game.Find<Engine.Platform.DebugLabel>();
         var texts = new List<string>();
         for (int i = 0; i < 20 && GameContext.ME == null; i++)
         {
             game.Step();
-            if (Engine.Component.IsAlive(label)) texts.Add(label.text);
+            if (Engine.Component.IsAlive(label)) texts.Add(label.Text);
         }
         game.Step();
 
