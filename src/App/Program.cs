@@ -61,7 +61,17 @@ public static class Program
 
     private static int Run(AppOptions options)
     {
-        using var platform = CreatePlatform(options);
+        IPlatform platform;
+        try
+        {
+            platform = CreatePlatform(options);
+        }
+        catch (InvalidOperationException ex)
+        {
+            Log.Error(ex.Message);
+            return ExitFailure;
+        }
+        using var _ = platform;
         var runtime = new Runtime(platform) { IsDevelopmentBuild = options.Dev };
 
         // Ctrl+C and a polite kill end the run through the quit calls; a second one is not held back.
@@ -79,7 +89,7 @@ public static class Program
 
         try
         {
-            BootScenes.Register(runtime);
+            GameScenes.Register(runtime);
             Galleries.UiGallery.Register(runtime);
             if (options.Scene != null && !runtime.HasScene(options.Scene))
             {
@@ -87,7 +97,7 @@ public static class Program
                 runtime.Shutdown();
                 return ExitBadArguments;
             }
-            runtime.LoadScene(options.Scene ?? BootScenes.LoadingScene);
+            runtime.LoadScene(options.Scene ?? GameScenes.Loading);
             RunFrames(runtime, options);
         }
         catch

@@ -17,6 +17,9 @@ public sealed class RaylibPlatform : IPlatform
 {
     private const KeyboardKey ChordKey = KeyboardKey.LeftControl;
 
+    private const string NeedsText =
+        "The window needs an X11 desktop (or XWayland) with OpenGL 3.3; with no display, run under xvfb-run -a, or use --headless.";
+
     private static bool windowOpen;
 
     private static readonly Raylib_cs.Color Background = new(24, 22, 28, 255);
@@ -41,14 +44,19 @@ public sealed class RaylibPlatform : IPlatform
         {
             throw new InvalidOperationException("Only one window can be open at a time.");
         }
+        if (X11DisplayProbe.Problem() is { } problem)
+        {
+            throw new InvalidOperationException("Cannot open a window: " + problem + ". " + NeedsText);
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        WindowStartGuard.Advice = NeedsText;
+        WindowStartGuard.Begin();
         Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        WindowStartGuard.End();
         if (!Raylib.IsWindowReady())
         {
-            throw new InvalidOperationException(
-                "Cannot open a window: this needs an X11 or Wayland desktop with OpenGL 3.3 "
-                + "(with no display, run under xvfb-run -a).");
+            throw new InvalidOperationException("Cannot open a window. " + NeedsText);
         }
         windowOpen = true;
         // Esc is the game's back key, so it must not close the window.
