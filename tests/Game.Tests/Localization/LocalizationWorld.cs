@@ -1,4 +1,4 @@
-using Engine;
+using Engine.UI;
 using Game.Tests.Foundation;
 
 namespace Game.Tests.Localization;
@@ -32,10 +32,11 @@ internal sealed class LocalizationWorld : IDisposable
 
     public static string HeaderOf(string table) => table.Split('\n')[0];
 
-    public (LocalizedText localized, TestLabel label) Label(string key, string name = "Label")
+    /// <summary>A UI text with a localized text on it, created (and so shown) at once.</summary>
+    public (LocalizedText localized, Text label) Label(string key, string name = "Label")
     {
-        var obj = new SceneObject(name);
-        var label = obj.AddComponent<TestLabel>();
+        var obj = RectTransform.Create(name).Object;
+        var label = obj.AddComponent<Text>();
         var localized = new LocalizedText { key = key };
         obj.AddComponent(localized);
         return (localized, label);

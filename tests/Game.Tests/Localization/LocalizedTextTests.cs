@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Game.Tests.Foundation;
 
 namespace Game.Tests.Localization;
@@ -17,25 +18,25 @@ public class LocalizedTextTests
         var (_, a) = w.Label("#A");
         var (_, b) = w.Label("#B");
         var (goneText, gone) = w.Label("#A", "Gone");
-        var inactive = new SceneObject("Inactive");
+        var inactive = RectTransform.Create("Inactive").Object;
         inactive.SetActive(false);
-        var waiting = inactive.AddComponent<TestLabel>();
+        var waiting = inactive.AddComponent<Text>();
         inactive.AddComponent(new LocalizedText { key = "#B" });
-        Assert.Equal(("Apfel", "Banane"), (a.text, b.text));
+        Assert.Equal(("Apfel", "Banane"), (a.Content, b.Content));
 
         SceneObject.Destroy(goneText.Object);
         w.world.runtime.RunFrame(1 / 60f);
         LocalizationManager.NextLocale();
-        Assert.Equal(("pomme", "banane"), (a.text, b.text));
+        Assert.Equal(("pomme", "banane"), (a.Content, b.Content));
         LocalizationManager.NextLocale();
         Assert.Equal("EN", LocalizationManager.selectedLocaleKey);
-        Assert.Equal(("apple", "banana"), (a.text, b.text));
-        Assert.Equal("Apfel", gone.text);
+        Assert.Equal(("apple", "banana"), (a.Content, b.Content));
+        Assert.Equal("Apfel", gone.Content);
 
         // A label first shown later reads the locale selected by then.
-        Assert.Equal("", waiting.text);
+        Assert.Equal("", waiting.Content);
         inactive.SetActive(true);
-        Assert.Equal("banana", waiting.text);
+        Assert.Equal("banana", waiting.Content);
     }
 
     [Fact]
@@ -44,11 +45,11 @@ public class LocalizedTextTests
         using var w = new LocalizationWorld();
         w.Init(Table);
         var (text, label) = w.Label("");
-        Assert.Equal("", label.text);
+        Assert.Equal("", label.Content);
         Assert.Null(text.GetLocalizedString());
 
         text.UpdateTextWithKeys(new[] { "#A", "#B" }, " / ");
-        Assert.Equal("apple / banana", label.text);
+        Assert.Equal("apple / banana", label.Content);
 
         text.SetFormater(s => s.Replace(" / ", "+"));
         text.prefix = ">";
@@ -59,14 +60,14 @@ public class LocalizedTextTests
         text.italic = true;
         text.UpdateText();
         // formatter "apple+banana", prefix ">apple+banana", trim ">apple+..", upper, bold, italic
-        Assert.Equal("<i><b>>APPLE+..</b></i>", label.text);
+        Assert.Equal("<i><b>>APPLE+..</b></i>", label.Content);
 
         // An empty list changes nothing; the cleared formatter shows at the next refresh.
         text.ClearFormater();
         text.UpdateTextWithKeys(Array.Empty<string>(), "-");
-        Assert.Equal("<i><b>>APPLE+..</b></i>", label.text);
+        Assert.Equal("<i><b>>APPLE+..</b></i>", label.Content);
         text.UpdateText();
-        Assert.Equal("<i><b>>APPLE ..</b></i>", label.text);
+        Assert.Equal("<i><b>>APPLE ..</b></i>", label.Content);
     }
 
     [Theory]
@@ -81,7 +82,7 @@ public class LocalizedTextTests
         text.trim = true;
         text.length = length;
         text.text = "#LONG";
-        Assert.Equal(expected, label.text);
+        Assert.Equal(expected, label.Content);
     }
 
     [Fact]
@@ -90,15 +91,15 @@ public class LocalizedTextTests
         using var w = new LocalizationWorld();
         w.Init(Table);
         var (text, label) = w.Label("#A");
-        var rebuilds = 0;
-        text.layoutToRebuild = () => rebuilds++;
+        text.color = Color.Red;
 
         text.UpdateTextWithKeys(new[] { "#B" }, " / ");
-        Assert.Equal(("#B", "banana", 1), (text.key, label.text, rebuilds));
+        Assert.Equal(("#B", "banana", "banana"), (text.key, label.Content, text.text));
+        Assert.Equal(Color.Red, label.Color);
 
         text.Dispose();
-        Assert.Equal("", label.text);
+        Assert.Equal("", label.Content);
         LocalizationManager.NextLocale();
-        Assert.Equal("Banane", label.text);
+        Assert.Equal("Banane", label.Content);
     }
 }

@@ -1,5 +1,6 @@
 using Engine;
 using Game.Tests.Foundation;
+using Game.Tests.Harness;
 using Game.Tests.Localization;
 using Game.Tests.Resources;
 
@@ -35,57 +36,64 @@ public class SettingsPanelTests
             soundButtonLabel = sound, musicButtonLabel = music, graphicsButtonLabel = graphics, renderQuality = new Quality(),
         };
         new SceneObject("Settings").AddComponent(panel);
-        Assert.Equal(("On", "On", "High"), (soundLabel.text, musicLabel.text, graphicsLabel.text));
+        Assert.Equal(("On", "On", "High"), (soundLabel.Content, musicLabel.Content, graphicsLabel.Content));
 
         panel.SwitchSound();
-        Assert.Equal("Off", soundLabel.text);
+        Assert.Equal("Off", soundLabel.Content);
         Assert.Equal(1, audio.prefs.Reopen().GetInt(AudioManager.soundPreference));
         panel.SwitchSound();
-        Assert.Equal("On", soundLabel.text);
+        Assert.Equal("On", soundLabel.Content);
         Assert.Equal(0, audio.prefs.Reopen().GetInt(AudioManager.soundPreference, -1));
 
         panel.SwitchMusic();
-        Assert.Equal("Off", musicLabel.text);
+        Assert.Equal("Off", musicLabel.Content);
         Assert.Equal(1, audio.music.pauses);
         Assert.Equal(1, audio.prefs.Reopen().GetInt(AudioManager.musicPreference));
 
         panel.SwitchGraphics();
-        Assert.Equal("Low", graphicsLabel.text);
+        Assert.Equal("Low", graphicsLabel.Content);
 
         panel.SwitchLanguage();
-        Assert.Equal(("An", "Aus", "Niedrig"), (soundLabel.text, musicLabel.text, graphicsLabel.text));
+        Assert.Equal(("An", "Aus", "Niedrig"), (soundLabel.Content, musicLabel.Content, graphicsLabel.Content));
         Assert.Equal("DE", loc.prefs.Reopen().GetString(LocalizationManager.localePreference));
     }
 
     [Fact]
-    public void Links_open_through_the_opener_and_the_rate_popup_marks_the_profile()
+    public void Links_open_through_the_opener()
     {
         using var w = new FoundationWorld();
         var opener = new RecordingUrlOpener();
         var panel = new USettings { urlOpener = opener };
         var popup = new FeedbackPopup { urlOpener = opener };
-        var shown = 0;
-        FeedbackPopup.onRatePopupShown = () => shown++;
-        try
+        w.services.AddComponent(panel);
+        w.services.AddComponent(popup);
+
+        popup.OpenStorePage();
+        panel.OpenPP();
+        Assert.Equal(new[] { "market://details?id=velmora.relic.hall", USettings.ppURL }, opener.opened);
+        Assert.StartsWith("https://", USettings.ppURL);
+
+        new USettings().OpenPP();
+        Assert.Contains(w.log, l => l.Message == "No link opener; cannot open " + USettings.ppURL);
+    }
+
+    [Fact]
+    public void Opening_the_rate_popup_is_kept_in_the_profile_and_saves_each_time()
+    {
+        using var game = new GameHarness();
+        game.Boot();
+        game.Find<PrivacyPolicyScreen>().Close();
+        game.Step(2);
+        Assert.False(game.ReadProfile()["context"]!["ratePopupShown"]!.GetValue<bool>());
+        var popup = new SceneObject("RatePopup").AddComponent<FeedbackPopup>();
+
+        for (int open = 1; open <= 2; open++)
         {
-            w.services.AddComponent(panel);
-            w.services.AddComponent(popup);
-
+            int writes = game.files.profileWrites;
             popup.OnPopupOpen();
-            popup.OnPopupOpen();
-            Assert.Equal((2, 2), (shown, w.dirtyMarks));
-
-            popup.OpenStorePage();
-            panel.OpenPP();
-            Assert.Equal(new[] { "market://details?id=velmora.relic.hall", USettings.ppURL }, opener.opened);
-            Assert.StartsWith("https://", USettings.ppURL);
-
-            new USettings().OpenPP();
-            Assert.Contains(w.log, l => l.Message == "No link opener; cannot open " + USettings.ppURL);
-        }
-        finally
-        {
-            FeedbackPopup.onRatePopupShown = null;
+            game.Step();
+            Assert.Equal(writes + 1, game.files.profileWrites);
+            Assert.True(game.ReadProfile()["context"]!["ratePopupShown"]!.GetValue<bool>());
         }
     }
 }

@@ -1,5 +1,4 @@
 using System.Text;
-using Engine.Content;
 using Engine.Logging;
 using Engine.Storage;
 
@@ -42,8 +41,14 @@ public static class LocalizationManager
     /// <summary>The selected locale's key; empty while none is selected.</summary>
     public static string selectedLocaleKey => m_selectedLocaleKey;
 
+    /// <summary>True once <see cref="Init()"/> has run in this process.</summary>
+    public static bool initialized { get; private set; }
+
     /// <summary>The locales the tables offer, in the header's column order.</summary>
     public static IReadOnlyList<string> localeKeys => m_localeKeys;
+
+    /// <summary>Reads the shipped tables with the game's preference store.</summary>
+    public static void Init() => Init(GameServices.Preferences);
 
     /// <summary>
     /// Reads the five tables and, when all are present, selects the starting locale. Installs the
@@ -55,7 +60,8 @@ public static class LocalizationManager
     {
         ArgumentNullException.ThrowIfNull(preferences);
         m_preferences = preferences;
-        loadText ??= DefaultLoader();
+        loadText ??= DefaultLoader;
+        initialized = true;
         m_locales.Clear();
         m_localeKeys.Clear();
         m_selectedLocale = null;
@@ -136,15 +142,12 @@ public static class LocalizationManager
         m_selectedLocale = null;
         m_selectedLocaleKey = "";
         m_preferences = null;
+        initialized = false;
         onLocaleChanged = null;
         ExtMethods.localize = key => key;
     }
 
-    private static Func<string, string?> DefaultLoader()
-    {
-        var content = ContentResources.CreateDefault();
-        return name => content.TryLoadText(name, out string text) ? text : null;
-    }
+    private static string? DefaultLoader(string name) => GameServices.Content.TryLoadText(name, out string text) ? text : null;
 
     private static void ReadTable(string data, bool readHeader)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Engine.UI;
 
 /// <summary>
 /// A text label bound to one localization key or several; shows their texts with its treatments
@@ -24,10 +25,10 @@ public class LocalizedText : Behaviour
     public bool trim;
     public int length;
 
-    /// <summary>Rebuilds the label's layout at once after each change of text (set by the scene).</summary>
-    public Action? layoutToRebuild;
+    /// <summary>A layout rebuilt at once after each change of text, so sizes read in the same frame are right.</summary>
+    public RectTransform? layoutToRebuild;
 
-    private ITextLabel? m_text;
+    private Text? m_text;
     private Func<string, string>? m_formater;
 
     /// <summary>Placed between the texts of <see cref="keys"/>.</summary>
@@ -36,26 +37,26 @@ public class LocalizedText : Behaviour
     /// <summary>The label's current text; setting it sets the key and refreshes.</summary>
     public string text
     {
-        get => textComponent?.text ?? "";
+        get => textComponent?.Content ?? "";
         set => UpdateTextWithKey(value);
     }
 
     /// <summary>The text widget on the same object, found at first use.</summary>
-    public ITextLabel? textComponent
+    public Text? textComponent
     {
         get
         {
-            if (m_text == null && IsAttached) m_text = Object.GetComponent<ITextLabel>();
+            if (m_text == null && IsAttached) m_text = Object.GetComponent<Text>();
             return m_text;
         }
     }
 
     public Color color
     {
-        get => textComponent?.color ?? Color.White;
+        get => textComponent?.Color ?? Color.White;
         set
         {
-            if (textComponent is { } label) label.color = value;
+            if (textComponent is { } label) label.Color = value;
         }
     }
 
@@ -99,7 +100,7 @@ public class LocalizedText : Behaviour
     {
         string? localized = GetLocalizedString();
         if (localized == null) return;
-        if (textComponent is { } label) label.text = localized;
+        if (textComponent is { } label) label.Content = localized;
         UpdateCanvas();
     }
 
@@ -132,11 +133,14 @@ public class LocalizedText : Behaviour
         return result;
     }
 
-    public void UpdateCanvas() => layoutToRebuild?.Invoke();
+    public void UpdateCanvas()
+    {
+        if (layoutToRebuild != null) UiLayout.RebuildImmediate(layoutToRebuild);
+    }
 
     /// <summary>Empties the label; the keys stay for the next refresh.</summary>
     public void Dispose()
     {
-        if (textComponent is { } label) label.text = "";
+        if (textComponent is { } label) label.Content = "";
     }
 }

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Logging;
 using Engine.Storage;
 
 /// <summary>
@@ -21,19 +20,18 @@ public class AudioManager : Behaviour
     /// <summary>Loops the scene's music clip.</summary>
     public IAudioSource? musicSource;
 
-    public PreferenceStore? preferences;
+    /// <summary>Where the switches are kept; the game's store unless a test gives its own.</summary>
+    public PreferenceStore preferences;
 
-    public AudioManager()
-    {
-    }
+    public AudioManager() => preferences = GameServices.Preferences;
 
     public AudioManager(PreferenceStore preferences) => this.preferences = preferences;
 
     protected override void OnCreate()
     {
         ME = this;
-        musicEnabled = (preferences?.GetInt(musicPreference, 0) ?? 0) < 1;
-        soundEnabled = (preferences?.GetInt(soundPreference, 0) ?? 0) < 1;
+        musicEnabled = preferences.GetInt(musicPreference, 0) < 1;
+        soundEnabled = preferences.GetInt(soundPreference, 0) < 1;
         if (musicEnabled) musicSource?.Play();
     }
 
@@ -82,13 +80,7 @@ public class AudioManager : Behaviour
 
     private static void Store(string key, bool on)
     {
-        var store = ME?.preferences;
-        if (store == null)
-        {
-            Log.Warning("No preference store for the audio switches; '" + key + "' is not kept");
-            return;
-        }
-        store.SetInt(key, on ? 0 : 1);
+        (ME?.preferences ?? GameServices.Preferences).SetInt(key, on ? 0 : 1);
     }
 
     internal static void ResetForNewProcess()

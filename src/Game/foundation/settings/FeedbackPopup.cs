@@ -8,15 +8,12 @@ public class FeedbackPopup : Behaviour
 {
     public const string storePageLink = "market://details?id=velmora.relic.hall";
 
-    /// <summary>Sets the profile's rate-us flag; the composition root points it at the context's flag.</summary>
-    public static Action? onRatePopupShown;
-
     public IUrlOpener? urlOpener;
 
     /// <summary>The popup's open hook.</summary>
     public void OnPopupOpen()
     {
-        onRatePopupShown?.Invoke();
+        if (GameContext.ME != null) GameContext.ME.ratePopupHasBeenShown = true;
         ProfileDirtyMark.Mark();
     }
 

@@ -29,14 +29,13 @@ public class TestingManager : Behaviour
     /// <summary>Hands an assigned group to the analytics (the "TestingGroup" user property).</summary>
     public static Action<string>? onGroupAssigned;
 
-    public PreferenceStore? preferences;
+    /// <summary>Where the group is kept; the game's store unless a test gives its own.</summary>
+    public PreferenceStore preferences;
 
     /// <summary>The download; by default a fetcher with the standard timeout and size cap.</summary>
     public IHttpsGetter? http;
 
-    public TestingManager()
-    {
-    }
+    public TestingManager() => preferences = GameServices.Preferences;
 
     public TestingManager(PreferenceStore preferences, IHttpsGetter? http = null)
     {
@@ -45,7 +44,8 @@ public class TestingManager : Behaviour
     }
 
     /// <summary>The stored group name; empty when there is none.</summary>
-    public static string CurrentTestingGroupName => ME?.preferences?.GetString(PLAYER_PREFS_TESTING_GROUP, "") ?? "";
+    public static string CurrentTestingGroupName =>
+        (ME?.preferences ?? GameServices.Preferences).GetString(PLAYER_PREFS_TESTING_GROUP, "");
 
     protected override void OnCreate() => ME = this;
 
@@ -59,7 +59,7 @@ public class TestingManager : Behaviour
     /// <summary>Forgets the stored group and draws a new one from the downloaded document.</summary>
     public void TryTestingDistributionForNewUser()
     {
-        preferences?.DeleteKey(PLAYER_PREFS_TESTING_GROUP);
+        preferences.DeleteKey(PLAYER_PREFS_TESTING_GROUP);
         StartRoutine(LoadTestingConfigJSON());
     }
 
@@ -135,7 +135,7 @@ public class TestingManager : Behaviour
         string? drawn = bag.GetRandom();
         if (drawn == null) return;
         Log.Info("Assigned user to testing group: " + drawn);
-        preferences?.SetString(PLAYER_PREFS_TESTING_GROUP, drawn);
+        preferences.SetString(PLAYER_PREFS_TESTING_GROUP, drawn);
         onGroupAssigned?.Invoke(drawn);
     }
 
