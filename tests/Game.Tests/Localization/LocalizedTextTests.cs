@@ -92,14 +92,20 @@ public class LocalizedTextTests
         w.Init(Table);
         var (text, label) = w.Label("#A");
         text.color = Color.Red;
+        text.UpdateTextWithKeys(new[] { "#A", "#B" }, " / ");
+        Assert.Equal("apple / banana", label.Content);
 
+        // A single key replaces the list shown before.
         text.UpdateTextWithKeys(new[] { "#B" }, " / ");
         Assert.Equal(("#B", "banana", "banana"), (text.key, label.Content, text.text));
         Assert.Equal(Color.Red, label.Color);
 
+        text.text = "#A";
+        Assert.Equal("apple", label.Content);
+
         text.Dispose();
         Assert.Equal("", label.Content);
         LocalizationManager.NextLocale();
-        Assert.Equal("Banane", label.Content);
+        Assert.Equal("Apfel", label.Content);
     }
 }

@@ -68,9 +68,11 @@ public class LocalizedText : Behaviour
 
     protected override void OnDestroy() => LocalizationManager.onLocaleChanged -= UpdateText;
 
+    /// <summary>Shows one key; a list shown before is dropped, or it would keep hiding the new key.</summary>
     public void UpdateTextWithKey(string key)
     {
         this.key = key;
+        keys = Array.Empty<string>();
         UpdateText();
     }
 
@@ -81,6 +83,7 @@ public class LocalizedText : Behaviour
         if (keys.Length == 1)
         {
             key = keys[0];
+            this.keys = Array.Empty<string>();
         }
         else
         {
