@@ -10,6 +10,9 @@ public abstract class Component
 
     public Transform Transform => Object.Transform;
 
+    /// <summary>Added to a scene object (components may be configured before they are added).</summary>
+    public bool IsAttached => owner != null;
+
     public string Name => owner?.Name ?? GetType().Name;
 
     /// <summary>True once destroyed (or once its object is).</summary>
@@ -20,6 +23,10 @@ public abstract class Component
 
     internal int ExecutionOrder;
     internal long CreationIndex;
+
+    internal void CallCreate() => OnCreate();
+
+    internal void CallDestroy() => OnDestroy();
 
     internal void Attach(SceneObject obj)
     {
@@ -40,12 +47,12 @@ public abstract class Component
     public T? GetComponentInParent<T>() where T : class => Object.GetComponentInParent<T>();
 
     /// <summary>The creation step: runs once, when its object is first active in the hierarchy.</summary>
-    protected internal virtual void OnCreate()
+    protected virtual void OnCreate()
     {
     }
 
     /// <summary>Runs once when the component or its object is destroyed, if its creation step ran.</summary>
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
 }

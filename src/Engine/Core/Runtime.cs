@@ -98,6 +98,7 @@ public sealed partial class Runtime
         Time.BeginFrame(realDeltaSeconds);
 
         // 1. platform poll
+        Input.BeginPoll();
         Platform.Poll(this);
         Input.Commit();
 
@@ -116,7 +117,7 @@ public sealed partial class Runtime
             {
                 try
                 {
-                    b.OnUpdate();
+                    b.CallUpdate();
                 }
                 catch (Exception ex)
                 {
@@ -138,7 +139,7 @@ public sealed partial class Runtime
             {
                 try
                 {
-                    b.OnLateUpdate();
+                    b.CallLateUpdate();
                 }
                 catch (Exception ex)
                 {
@@ -167,7 +168,6 @@ public sealed partial class Runtime
         // 9. end of frame
         Routines.Resume(endOfFrame: true);
         Platform.EndFrame(this);
-        Input.EndFrame();
 
         // 10. destroy
         ProcessDestroys();
@@ -216,7 +216,7 @@ public sealed partial class Runtime
                 b.IsStarted = true;
                 try
                 {
-                    b.OnStart();
+                    b.CallStart();
                 }
                 catch (Exception ex)
                 {
@@ -317,7 +317,7 @@ public sealed partial class Runtime
             c.IsCreated = true;
             try
             {
-                c.OnCreate();
+                c.CallCreate();
             }
             catch (Exception ex)
             {
@@ -350,7 +350,7 @@ public sealed partial class Runtime
         }
         try
         {
-            b.OnEnable();
+            b.CallEnable();
         }
         catch (Exception ex)
         {
@@ -368,7 +368,7 @@ public sealed partial class Runtime
         b.WantsUpdate = false;
         try
         {
-            b.OnDisable();
+            b.CallDisable();
         }
         catch (Exception ex)
         {
@@ -519,7 +519,7 @@ public sealed partial class Runtime
         {
             try
             {
-                c.OnDestroy();
+                c.CallDestroy();
             }
             catch (Exception ex)
             {
@@ -562,7 +562,7 @@ public sealed partial class Runtime
                 {
                     try
                     {
-                        c.OnDestroy();
+                        c.CallDestroy();
                     }
                     catch (Exception ex)
                     {
@@ -629,14 +629,14 @@ public sealed partial class Runtime
         {
             Input.CancelAllTouches();
         }
-        Broadcast(b => b.OnApplicationFocus(focused), "Focus");
+        Broadcast(b => b.CallFocus(focused), "Focus");
     }
 
     /// <summary>The application was paused (minimised) or resumed.</summary>
     public void NotifyPause(bool paused)
     {
         IsPaused = paused;
-        Broadcast(b => b.OnApplicationPause(paused), "Pause");
+        Broadcast(b => b.CallPause(paused), "Pause");
     }
 
     /// <summary>Asks the loop to end after this frame.</summary>
@@ -651,7 +651,7 @@ public sealed partial class Runtime
         }
         MakeCurrent();
         QuitRequested = true;
-        Broadcast(b => b.OnApplicationQuit(), "Quit");
+        Broadcast(b => b.CallQuit(), "Quit");
         foreach (var s in scenes.ToArray())
         {
             UnloadNow(s);

@@ -19,6 +19,7 @@ public sealed class InputState
     private readonly bool[] keysPrev = new bool[Enum.GetValues<Key>().Length];
     private int touchCount;
     private bool cancelAll;
+    private readonly bool[] suppressed = new bool[MaxFingers]; // cancelled while held: ignored until lifted
 
     public int TouchCount => touchCount;
 
@@ -78,7 +79,15 @@ public sealed class InputState
         touchCount = 0;
         for (var id = 0; id < MaxFingers; id++)
         {
-            var down = rawDown[id] && !cancelAll;
+            if (!rawDown[id])
+            {
+                suppressed[id] = false;
+            }
+            if (cancelAll && (rawDown[id] || wasDown[id]))
+            {
+                suppressed[id] = rawDown[id];
+            }
+            var down = rawDown[id] && !cancelAll && !suppressed[id];
             if (down)
             {
                 TouchPhase phase;
@@ -102,14 +111,10 @@ public sealed class InputState
                 touches[touchCount++] = new Touch(id, phase, lastPos[id], Vector2.Zero);
             }
             wasDown[id] = down;
-            if (cancelAll)
-            {
-                rawDown[id] = false;
-            }
         }
         cancelAll = false;
     }
 
-    /// <summary>Remembers this frame's keys so the next frame can tell presses from holds.</summary>
-    internal void EndFrame() => Array.Copy(keysHeld, keysPrev, keysHeld.Length);
+    /// <summary>Before the platform reports a new frame: remember the last frame's keys to tell presses from holds.</summary>
+    internal void BeginPoll() => Array.Copy(keysHeld, keysPrev, keysHeld.Length);
 }

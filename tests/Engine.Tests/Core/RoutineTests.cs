@@ -1,0 +1,116 @@
+using System.Collections;
+using Engine;
+using Engine.Routines;
+
+namespace Engine.Tests.Core;
+
+public class RoutineTests
+{
+    private sealed class Host : Behaviour
+    {
+    }
+
+    private static IEnumerator Mark(RoutineWait? wait, Action done)
+    {
+        yield return wait;
+        done();
+    }
+
+    [Fact]
+    public void Real_time_wait_advances_at_time_scale_zero_while_game_time_wait_stands_still()
+    {
+        var f = new EngineFixture(0.1f);
+        var host = new SceneObject("h").AddComponent<Host>();
+        bool game = false, real = false;
+        host.StartRoutine(Mark(new WaitSeconds(0.5f), () => game = true));
+        host.StartRoutine(Mark(new WaitRealSeconds(0.5f), () => real = true));
+        f.Runtime.Time.TimeScale = 0f;
+        f.Step(6);
+        Assert.True(real);
+        Assert.False(game);
+        f.Runtime.Time.TimeScale = 1f;
+        f.Step(6);
+        Assert.True(game);
+    }
+
+    [Fact]
+    public void Waits_resume_at_their_stage()
+    {
+        var f = new EngineFixture();
+        var host = new SceneObject("h").AddComponent<Host>();
+        var log = new List<string>();
+        var flag = false;
+        IEnumerator Body()
+        {
+            log.Add("first");
+            yield return null;
+            log.Add($"next:{f.Runtime.Time.FrameCount}");
+            yield return WaitEndOfFrame.Instance;
+            log.Add($"eof:{f.Runtime.Time.FrameCount}");
+            yield return new WaitUntil(() => flag);
+            log.Add($"until:{f.Runtime.Time.FrameCount}");
+            yield return Nested();
+            log.Add("after-nested");
+        }
+        IEnumerator Nested()
+        {
+            log.Add("nested");
+            yield return null;
+        }
+
+        host.StartRoutine(Body());
+        Assert.Equal(new[] { "first" }, log); // runs to its first wait at once
+        f.Step();
+        Assert.Equal(new[] { "first", "next:1", "eof:1" }, log);
+        f.Step(2);
+        flag = true;
+        f.Step();
+        Assert.Equal("until:4", log[3]);
+        Assert.Equal("nested", log[4]);
+        f.Step();
+        Assert.Equal("after-nested", log[^1]);
+    }
+
+    [Fact]
+    public void Delayed_calls_run_once_and_are_cancelled_with_their_object()
+    {
+        var f = new EngineFixture(0.1f);
+        var host = new SceneObject("h").AddComponent<Host>();
+        var runs = 0;
+        var cancelled = 0;
+        host.Invoke(() => runs++, 0.25f);
+        var other = new SceneObject("o").AddComponent<Host>();
+        other.Invoke(() => cancelled++, 0.25f);
+        f.Step(2);
+        other.Object.SetActive(false);
+        f.Step(5);
+        Assert.Equal(1, runs);
+        Assert.Equal(0, cancelled);
+    }
+
+    [Fact]
+    public void A_failing_routine_is_logged_and_stopped_without_harming_others()
+    {
+        var f = new EngineFixture();
+        var host = new SceneObject("h").AddComponent<Host>();
+        var ok = 0;
+        IEnumerator Bad()
+        {
+            yield return null;
+            throw new InvalidOperationException("boom");
+        }
+        IEnumerator Good()
+        {
+            while (true)
+            {
+                ok++;
+                yield return null;
+            }
+        }
+        var bad = host.StartRoutine(Bad());
+        host.StartRoutine(Good());
+        f.Step(3);
+        Assert.True(bad.IsDone);
+        Assert.Equal(4, ok);
+    }
+}
