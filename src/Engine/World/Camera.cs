@@ -316,13 +316,13 @@ public sealed class Camera : Behaviour
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         world = Object.Runtime.World();
         world.Cameras.Add(this);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         world?.Cameras.Remove(this);
     }

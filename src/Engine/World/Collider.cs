@@ -13,11 +13,11 @@ public abstract class Collider : Behaviour
 
     internal bool IsRegistered;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         registry = Object.Runtime.World().TapColliders;
         registry.Add(this);
     }
 
-    protected internal override void OnDisable() => registry?.Remove(this);
+    protected override void OnDisable() => registry?.Remove(this);
 }

@@ -57,11 +57,11 @@ public sealed class MeshRenderer : Behaviour
 
     internal bool IsRegistered;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         world = Object.Runtime.World();
         world.Register(this);
     }
 
-    protected internal override void OnDisable() => world?.Unregister(this);
+    protected override void OnDisable() => world?.Unregister(this);
 }
