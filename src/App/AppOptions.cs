@@ -13,12 +13,13 @@ public sealed class AppOptions
         + "  --screenshot FILE  write a PNG of the last frame to FILE (needs the window)\n"
         + "  --data-dir DIR     keep saves, preferences and the log in DIR\n"
         + "  --dev              development build: developer tools may open\n"
+        + "  --scene NAME       start a test scene instead of the game (world-gallery)\n"
         + "  --log-touches      print finger 0's touch phases and back-key presses\n"
         + "  --help             show this text";
 
     private static readonly HashSet<string> Known = new(StringComparer.Ordinal)
     {
-        "--headless", "--seconds", "--frames", "--screenshot", "--data-dir", "--dev", "--log-touches",
+        "--headless", "--seconds", "--frames", "--screenshot", "--data-dir", "--dev", "--log-touches", "--scene",
     };
 
     public bool Headless { get; private set; }
@@ -30,6 +31,9 @@ public sealed class AppOptions
     public string? ScreenshotPath { get; private set; }
 
     public string? DataDir { get; private set; }
+
+    /// <summary>A test scene to start instead of the game.</summary>
+    public string? Scene { get; private set; }
 
     public bool Dev { get; private set; }
 
@@ -114,6 +118,13 @@ public sealed class AppOptions
                         return null;
                     }
                     o.DataDir = dir;
+                    break;
+                case "--scene":
+                    if (!TryValue(args, ref i, flag, out var scene, out error))
+                    {
+                        return null;
+                    }
+                    o.Scene = scene;
                     break;
                 default:
                     error = "Unknown option '" + flag + "'.";

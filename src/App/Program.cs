@@ -6,6 +6,7 @@ using Engine.Platform;
 using Engine.RaylibBackend;
 using Engine.Storage;
 using Engine.Time;
+using App.Galleries;
 
 namespace App;
 
@@ -90,7 +91,14 @@ public static class Program
         try
         {
             BootScenes.Register(runtime);
-            runtime.LoadScene(BootScenes.LoadingScene);
+            WorldGallery.Register(runtime);
+            if (options.Scene != null && !runtime.HasScene(options.Scene))
+            {
+                Log.Error("No scene named '" + options.Scene + "'.");
+                runtime.Shutdown();
+                return ExitBadArguments;
+            }
+            runtime.LoadScene(options.Scene ?? BootScenes.LoadingScene);
             RunFrames(runtime, options);
         }
         catch

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Platform;
+using Engine.RaylibBackend.World;
 using Raylib_cs;
 
 namespace Engine.RaylibBackend;
@@ -27,6 +28,7 @@ public sealed class RaylibPlatform : IPlatform
     private readonly bool[] pressedThisPoll = new bool[Enum.GetValues<Key>().Length];
     private readonly List<DebugLabel> labels = new(32);
     private readonly TextDrawer text;
+    private readonly WorldRenderer world;
     private double lastFrameTime = -1;
     private bool drawing;
     private bool focused = true;
@@ -62,11 +64,15 @@ public sealed class RaylibPlatform : IPlatform
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(Math.Max(1, options.TargetFps));
         text = new TextDrawer(options.FontPath);
+        world = new WorldRenderer();
     }
 
     public bool IsHeadless => false;
 
     public bool UsesBuiltInFont => text.UsesBuiltInFont;
+
+    /// <summary>What the 3D world drew last frame.</summary>
+    public RenderStats WorldStats => world.LastFrame;
 
     /// <summary>Set once the requested screenshot was written.</summary>
     public bool ScreenshotWritten { get; private set; }
@@ -130,6 +136,7 @@ public sealed class RaylibPlatform : IPlatform
     public void Render(Runtime runtime)
     {
         BeginFrame();
+        world.Draw(runtime);
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         labels.Clear();
@@ -153,6 +160,7 @@ public sealed class RaylibPlatform : IPlatform
     public void EndFrame(Runtime runtime)
     {
         BeginFrame();
+        world.EndFrame(runtime);
         if (screenshotPath != null && runtime.QuitRequested && !ScreenshotWritten)
         {
             Capture(screenshotPath);
@@ -170,6 +178,7 @@ public sealed class RaylibPlatform : IPlatform
         }
         disposed = true;
         text.Dispose();
+        world.Dispose();
         Raylib.CloseWindow();
         windowOpen = false;
     }

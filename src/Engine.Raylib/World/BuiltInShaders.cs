@@ -147,7 +147,8 @@ internal static class BuiltInShaders
         void main()
         {
             vec3 n = normalize(v_normal);
-            if (!gl_FrontFacing)
+            // Our front faces wind clockwise, which GL reports as back faces.
+            if (gl_FrontFacing)
             {
                 n = -n;
             }
