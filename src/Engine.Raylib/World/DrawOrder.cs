@@ -1,7 +1,7 @@
 namespace Engine.RaylibBackend.World;
 
 /// <summary>Opaque: by queue, then shader (fewer switches), then near to far. Transparent: by queue, then far to near.</summary>
-internal sealed class DrawOrder : IComparer<DrawItem>
+internal sealed class DrawOrder
 {
     public static readonly DrawOrder Opaque = new(transparent: false);
     public static readonly DrawOrder Transparent = new(transparent: true);
@@ -11,7 +11,11 @@ internal sealed class DrawOrder : IComparer<DrawItem>
     private DrawOrder(bool transparent)
     {
         this.transparent = transparent;
+        Comparison = Compare;
     }
+
+    /// <summary>Cached, so sorting with it allocates nothing.</summary>
+    public Comparison<DrawItem> Comparison { get; }
 
     public int Compare(DrawItem a, DrawItem b)
     {

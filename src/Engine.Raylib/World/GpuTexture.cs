@@ -1,9 +1,6 @@
 using Engine.World;
 using Raylib_cs;
-using Material = Engine.World.Material;
-using Mesh = Engine.World.Mesh;
 using Texture2D = Engine.World.Texture2D;
-using TextureFilter = Raylib_cs.TextureFilter;
 
 namespace Engine.RaylibBackend.World;
 

@@ -4,9 +4,6 @@ using System.Text.RegularExpressions;
 using Engine.World;
 using Raylib_cs;
 using Material = Engine.World.Material;
-using Mesh = Engine.World.Mesh;
-using Texture2D = Engine.World.Texture2D;
-using TextureFilter = Raylib_cs.TextureFilter;
 using RlShader = Raylib_cs.Shader;
 
 namespace Engine.RaylibBackend.World;

@@ -4,7 +4,6 @@ using Raylib_cs;
 using Material = Engine.World.Material;
 using Mesh = Engine.World.Mesh;
 using Texture2D = Engine.World.Texture2D;
-using TextureFilter = Raylib_cs.TextureFilter;
 
 namespace Engine.RaylibBackend.World;
 
@@ -284,8 +283,8 @@ public sealed class WorldRenderer : IDisposable
                 opaque.Add(item);
             }
         }
-        opaque.Sort(DrawOrder.Opaque);
-        transparent.Sort(DrawOrder.Transparent);
+        opaque.Sort(DrawOrder.Opaque.Comparison);
+        transparent.Sort(DrawOrder.Transparent.Comparison);
     }
 
     private void DrawList(List<DrawItem> items, bool blend)
@@ -771,22 +770,14 @@ public sealed class WorldRenderer : IDisposable
 
     private ShaderProgram ProgramFor(string name)
     {
-        if (programs.TryGetValue(name, out var p))
-        {
-            if (p != null)
-            {
-                var registered = world?.Shaders.Find(name)?.Source;
-                if (registered == null || (compiledSources.TryGetValue(name, out var was) && ReferenceEquals(was, registered)))
-                {
-                    return p;
-                }
-            }
-            else if (world?.Shaders.Find(name)?.Source is not { } retry || (compiledSources.TryGetValue(name, out var failed) && ReferenceEquals(failed, retry)))
-            {
-                return lit;
-            }
-        }
+        // Built-in shaders have no registered code; game shaders are compiled on first use and again
+        // when their code is replaced.
         var source = world?.Shaders.Find(name)?.Source;
+        var known = programs.TryGetValue(name, out var program);
+        if (known && (source == null || (compiledSources.TryGetValue(name, out var was) && ReferenceEquals(was, source))))
+        {
+            return program ?? lit;
+        }
         if (source == null)
         {
             Logging.Log.Warning($"No shader named '{name}'; drawing with the lit shader.");
@@ -795,12 +786,8 @@ public sealed class WorldRenderer : IDisposable
         }
         compiledSources[name] = source;
         var compiled = Compile(name, source.VertexCode, source.FragmentCode);
-        if (programs.TryGetValue(name, out var old) && old != null && old != compiled)
-        {
-            old.Unload();
-        }
+        program?.Unload();
         programs[name] = compiled;
-        current = null;
         return compiled ?? lit;
     }
 

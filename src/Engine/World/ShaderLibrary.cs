@@ -32,17 +32,17 @@ public sealed class ShaderLibrary
 
     public bool Exists(string? name) => Find(name) != null;
 
-    /// <summary>Adds (or replaces) a shader from GLSL code.</summary>
+    /// <summary>Adds (or replaces) a shader from GLSL code. The built-in shaders cannot be replaced.</summary>
     public Shader Register(ShaderSource source)
     {
         ArgumentNullException.ThrowIfNull(source);
         ArgumentException.ThrowIfNullOrEmpty(source.Name);
+        if (shaders.TryGetValue(source.Name, out var existing) && existing.Source == null)
+        {
+            throw new ArgumentException($"'{source.Name}' is a built-in shader and cannot be replaced.", nameof(source));
+        }
         var s = new Shader(source.Name, source);
         shaders[source.Name] = s;
-        Version++;
         return s;
     }
-
-    /// <summary>Bumped when a shader is registered; the backend recompiles replaced code.</summary>
-    internal int Version { get; private set; }
 }

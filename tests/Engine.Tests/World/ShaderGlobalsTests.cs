@@ -101,6 +101,8 @@ public class ShaderGlobalsTests
         Assert.Null(lib.Find("Hidden/CubeFogToUV"));
         lib.Register(new ShaderSource("Hidden/CubeFogToUV", "void main(){}", "void main(){}"));
         Assert.NotNull(lib.Find("Hidden/CubeFogToUV")!.Source);
+        Assert.Throws<ArgumentException>(() => lib.Register(new ShaderSource(ShaderLibrary.Lit, "", "")));
+        Assert.Null(lib.Find(ShaderLibrary.Lit)!.Source);
     }
 
     [Fact]
