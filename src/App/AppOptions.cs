@@ -13,7 +13,7 @@ public sealed class AppOptions
         + "  --screenshot FILE  write a PNG of the last frame to FILE (needs the window)\n"
         + "  --data-dir DIR     keep saves, preferences and the log in DIR\n"
         + "  --dev              development build: developer tools may open\n"
-        + "  --scene NAME       start a test scene instead of the game (world-gallery)\n"
+        + "  --scene NAME       start in the named scene (ui-gallery: one of each UI widget; world-gallery: the 3D world)\n"
         + "  --log-touches      print finger 0's touch phases and back-key presses\n"
         + "  --help             show this text";
 
@@ -32,10 +32,10 @@ public sealed class AppOptions
 
     public string? DataDir { get; private set; }
 
-    /// <summary>A test scene to start instead of the game.</summary>
-    public string? Scene { get; private set; }
-
     public bool Dev { get; private set; }
+
+    /// <summary>The scene to start in instead of the loading scene.</summary>
+    public string? Scene { get; private set; }
 
     public bool LogTouches { get; private set; }
 
@@ -107,6 +107,13 @@ public sealed class AppOptions
                     }
                     o.ScreenshotPath = shot;
                     break;
+                case "--scene":
+                    if (!TryValue(args, ref i, flag, out var scene, out error))
+                    {
+                        return null;
+                    }
+                    o.Scene = scene;
+                    break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, flag, out var dir, out error))
                     {
@@ -118,13 +125,6 @@ public sealed class AppOptions
                         return null;
                     }
                     o.DataDir = dir;
-                    break;
-                case "--scene":
-                    if (!TryValue(args, ref i, flag, out var scene, out error))
-                    {
-                        return null;
-                    }
-                    o.Scene = scene;
                     break;
                 default:
                     error = "Unknown option '" + flag + "'.";

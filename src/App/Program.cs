@@ -6,7 +6,6 @@ using Engine.Platform;
 using Engine.RaylibBackend;
 using Engine.Storage;
 using Engine.Time;
-using App.Galleries;
 
 namespace App;
 
@@ -90,15 +89,16 @@ public static class Program
 
         try
         {
-            BootScenes.Register(runtime);
-            WorldGallery.Register(runtime);
+            GameScenes.Register(runtime);
+            Galleries.UiGallery.Register(runtime);
+            Galleries.WorldGallery.Register(runtime);
             if (options.Scene != null && !runtime.HasScene(options.Scene))
             {
                 Log.Error("No scene named '" + options.Scene + "'.");
                 runtime.Shutdown();
                 return ExitBadArguments;
             }
-            runtime.LoadScene(options.Scene ?? BootScenes.LoadingScene);
+            runtime.LoadScene(options.Scene ?? GameScenes.Loading);
             RunFrames(runtime, options);
         }
         catch

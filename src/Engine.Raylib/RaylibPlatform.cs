@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Platform;
+using Engine.RaylibBackend.Ui;
 using Engine.RaylibBackend.World;
 using Raylib_cs;
 
@@ -28,6 +29,7 @@ public sealed class RaylibPlatform : IPlatform
     private readonly bool[] pressedThisPoll = new bool[Enum.GetValues<Key>().Length];
     private readonly List<DebugLabel> labels = new(32);
     private readonly TextDrawer text;
+    private readonly UiRenderer ui;
     private readonly WorldRenderer world;
     private double lastFrameTime = -1;
     private bool drawing;
@@ -64,6 +66,7 @@ public sealed class RaylibPlatform : IPlatform
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(Math.Max(1, options.TargetFps));
         text = new TextDrawer(options.FontPath);
+        ui = new UiRenderer(options.FontPath);
         world = new WorldRenderer();
     }
 
@@ -131,14 +134,17 @@ public sealed class RaylibPlatform : IPlatform
         }
         PollFingers(runtime.Input, runtime.Screen.Width, runtime.Screen.Height);
         PollKeys(runtime.Input);
+        runtime.Input.AddWheel(Raylib.GetMouseWheelMove());
+        ui.Attach(runtime);
     }
 
     public void Render(Runtime runtime)
     {
         BeginFrame();
-        world.Draw(runtime);
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
+        world.Draw(runtime);
+        ui.Draw(runtime);
         labels.Clear();
         var scenes = runtime.Scenes;
         for (var i = 0; i < scenes.Count; i++)
@@ -178,6 +184,7 @@ public sealed class RaylibPlatform : IPlatform
         }
         disposed = true;
         text.Dispose();
+        ui.Dispose();
         world.Dispose();
         Raylib.CloseWindow();
         windowOpen = false;

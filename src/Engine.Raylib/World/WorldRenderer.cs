@@ -88,6 +88,35 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>The capture service this renderer serves (installed into the world on the first draw).</summary>
     public IScreenCapture Capture => capture;
 
+    /// <summary>
+    /// The GPU texture behind a world texture, made or uploaded if needed, for 2D drawing (a raw image).
+    /// Render textures are stored bottom row first, so a 2D draw flips them.
+    /// </summary>
+    public bool TryGetGpuTexture(Texture texture, out Raylib_cs.Texture2D gpu)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        gpu = default;
+        if (disposed)
+        {
+            return false;
+        }
+        var id = Resolve(texture, out _);
+        InvalidateActiveUnit();
+        if (id == 0)
+        {
+            return false;
+        }
+        gpu = new Raylib_cs.Texture2D
+        {
+            Id = id,
+            Width = texture.Width,
+            Height = texture.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        return true;
+    }
+
     /// <summary>Draws every enabled camera of <paramref name="runtime"/>'s world.</summary>
     public void Draw(Runtime runtime)
     {

@@ -1,7 +1,10 @@
 namespace Engine.World;
 
-/// <summary>An image the GPU can sample: pixels made on the CPU or a render target.</summary>
-public abstract class Texture
+/// <summary>
+/// An image the GPU can sample: pixels made on the CPU or a render target. A raw image of the user
+/// interface can show one (a blurred popup background, a camera's picture).
+/// </summary>
+public abstract class Texture : Engine.UI.IUiTexture
 {
     private TextureFilter filter = TextureFilter.Bilinear;
     private TextureWrap wrap = TextureWrap.Clamp;
