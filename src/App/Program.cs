@@ -91,6 +91,7 @@ public static class Program
         {
             GameScenes.Register(runtime);
             Galleries.UiGallery.Register(runtime);
+            Galleries.WorldGallery.Register(runtime);
             if (options.Scene != null && !runtime.HasScene(options.Scene))
             {
                 Log.Error("No scene named '" + options.Scene + "'.");
