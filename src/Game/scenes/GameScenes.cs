@@ -49,6 +49,10 @@ public static class GameScenes
         services.AddComponent<EnergyGenerator>();
         services.AddComponent<InputHelper>();
         services.AddComponent<CinematicEngine>();
+        services.AddComponent<AudioManager>();
+        services.AddComponent<SpriteManager>();
+        services.AddComponent<ObjectPool>();
+        services.AddComponent<TestingManager>();
         yield return 0.25f;
 
         // The museum map waits for the privacy policy (or a stored profile).
