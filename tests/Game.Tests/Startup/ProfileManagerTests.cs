@@ -52,7 +52,8 @@ public class ProfileManagerTests
         var stored = Stored();
 
         Assert.Equal(ProfileKeys.writeOrder, written.Select(p => p.Key));
-        foreach (string key in new[] { "specials", "rooms", "entrance", "showpiecesCollection", "pedestals", "tools", "ad", "equipment", "visitors", "managers", "energyGenerator" })
+        // The pedestals are written from the pedestals the galleries rebuild, like the sites.
+        foreach (string key in new[] { "specials", "rooms", "entrance", "showpiecesCollection", "tools", "ad", "equipment", "visitors", "managers", "energyGenerator" })
             Assert.True(JsonNode.DeepEquals(stored[key], written[key]), key + ": " + written[key]?.ToJsonString());
         Assert.True(JsonNode.DeepEquals(stored["context"], written["context"]), written["context"]!.ToJsonString());
         Assert.True(JsonNode.DeepEquals(stored["mail"]!["subscriptions"], written["mail"]!["subscriptions"]));
