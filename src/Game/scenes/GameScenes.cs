@@ -76,6 +76,8 @@ public static class GameScenes
         var wallet = hud.AddComponent<Wallet>();
         wallet.resourcesPlate = new SceneObject("ResourcesPlate", hud.Transform);
 
+        MuseumScene.Build(scene, museumMap, museumScreen, wallet);
+
         var privacy = new SceneObject("PrivacyPolicyScreen", canvas.Transform);
         privacy.SetActive(false);
         Caption(privacy, "Privacy policy");
