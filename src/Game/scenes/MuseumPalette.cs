@@ -3,6 +3,7 @@ using Engine;
 /// <summary>The museum map's colours: one look for built, one for the gallery on offer, one for locked.</summary>
 public static class MuseumPalette
 {
+    public static readonly Color ground = Color.FromBytes(104, 142, 92);
     public static readonly Color pavement = Color.FromBytes(168, 166, 160);
     public static readonly Color forecourt = Color.FromBytes(196, 184, 160);
     public static readonly Color road = Color.FromBytes(62, 64, 72);

@@ -79,6 +79,8 @@ public static class MuseumScene
         var root = new SceneObject("Street", map.Transform);
         var rect = street.rect;
         float y = street.y;
+        // The town around the museum, below everything else.
+        Slab(root, "Ground", rect.xMin - 40f, rect.xMax + 40f, rect.zMin - 40f, rect.zMax + 80f, y - 0.3f, y - 0.12f, MuseumPalette.ground);
         Slab(root, "Pavement", rect.xMin, rect.xMax, rect.zMin, rect.zMax, y - 0.1f, y, MuseumPalette.pavement);
 
         float roadMin = Min(street.road.z), roadMax = Max(street.road.z);
