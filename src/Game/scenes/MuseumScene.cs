@@ -26,7 +26,9 @@ public static class MuseumScene
         if (layout == null) return null;
 
         Lighting(scene);
-        BuildCamera(scene, layout);
+        var museumCamera = BuildCamera(scene, layout);
+        // Touches reach the map only once the museum is open.
+        new SceneObject("MuseumTouch", museumMap.Transform).AddComponent<MuseumTouchController>().museumCamera = museumCamera;
         RegisterEntranceModels(scene.Runtime, layout);
 
         BuildStreet(museumMap, layout);
@@ -49,7 +51,7 @@ public static class MuseumScene
         globals.SetColor("_GroundColor", new Color(0.4f, 0.38f, 0.36f));
     }
 
-    private static void BuildCamera(Scene scene, MuseumLayout layout)
+    private static MuseumCamera BuildCamera(Scene scene, MuseumLayout layout)
     {
         var spec = layout.camera;
         var focus = MuseumLayout.Point(spec.focus);
@@ -62,6 +64,13 @@ public static class MuseumScene
         cam.NearClipPlane = 0.5f;
         cam.FarClipPlane = 150f;
         cam.BackgroundColor = new Color(0.42f, 0.5f, 0.44f);
+
+        // The designer's range is where the screen centre may look; the camera's is where it may stand.
+        var mover = camera.AddComponent<MuseumCamera>();
+        mover.camera = cam;
+        mover.rangeX = new Vector2(Min(spec.focusRangeX) + offset.X, Max(spec.focusRangeX) + offset.X);
+        mover.rangeZ = new Vector2(Min(spec.focusRangeZ) + offset.Z, Max(spec.focusRangeZ) + offset.Z);
+        return mover;
     }
 
     /// <summary>From the ground point under the screen centre to the camera.</summary>
