@@ -169,9 +169,10 @@ public static class MuseumScene
     {
         var spec = layout.entrance;
         var position = MuseumLayout.Point(spec.position);
+        // The building is made under the area, so punching the area punches whichever model shows.
         var holder = new SceneObject("EntranceArea", map.Transform);
+        holder.Transform.Position = position;
         var entranceObject = new SceneObject("Entrance", holder.Transform);
-        entranceObject.Transform.Position = position;
         var collider = entranceObject.AddComponent<BoxCollider>();
         collider.Size = new Vector3(spec.rect.width, 1.6f, spec.rect.depth);
         collider.Center = new Vector3(0f, 0.8f, 0f);
@@ -184,12 +185,14 @@ public static class MuseumScene
         {
             float top = y + (layout.floorY - y) * (i + 1) / count;
             float front = spec.rect.zMin - 0.6f + 0.2f * i;
-            Slab(steps, "Step", spec.rect.xMin + 0.5f, spec.rect.xMax - 0.5f, front, spec.rect.zMin, y, top, MuseumPalette.steps);
+            Slab(steps, "Step", spec.rect.xMin + 0.5f - position.X, spec.rect.xMax - 0.5f - position.X,
+                front - position.Z, spec.rect.zMin - position.Z, y - position.Y, top - position.Y, MuseumPalette.steps);
         }
 
         var mo = entranceObject.AddComponent<EntranceMO>();
         mo.entrances = Enumerable.Range(1, entranceModelCount).Select(n => entranceModelTemplate + n).ToArray();
         mo.constructionSite = new ConstructionTile();
+        mo.slectionTransform = holder.Transform;
     }
 
     private static void RegisterEntranceModels(Runtime runtime, MuseumLayout layout)
