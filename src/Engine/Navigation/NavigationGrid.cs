@@ -16,6 +16,7 @@ public sealed class NavigationGrid
     private const byte WalkBit = 8;
 
     private float[] heights = Array.Empty<float>();
+    private float[] passHeights = Array.Empty<float>();
     private byte[] flags = Array.Empty<byte>();
     private int[] regions = Array.Empty<int>();
     private int[] queue = Array.Empty<int>();
@@ -90,8 +91,10 @@ public sealed class NavigationGrid
     }
 
     /// <summary>Both cells walkable and their floors within a step of each other.</summary>
-    internal bool Passable(int from, int to) =>
-        (flags[to] & WalkBit) != 0 && MathF.Abs(heights[to] - heights[from]) <= StepHeight;
+    internal bool Passable(int from, int to) => MathF.Abs(passHeights[to] - passHeights[from]) <= StepHeight;
+
+    /// <summary>Floor height of each walkable cell, NaN elsewhere, so one comparison tests a move.</summary>
+    internal float[] PassHeights => passHeights;
 
     internal int FirstLinkEdge(int cell) => linkHeads.Length == 0 ? -1 : linkHeads[cell];
 
@@ -168,6 +171,7 @@ public sealed class NavigationGrid
         if (heights.Length < n)
         {
             heights = new float[n];
+            passHeights = new float[n];
             flags = new byte[n];
             regions = new int[n];
             queue = new int[n];
@@ -184,7 +188,12 @@ public sealed class NavigationGrid
             if ((flags[i] & (FloorBit | BlockedBit | ErodedBit)) == FloorBit)
             {
                 flags[i] |= WalkBit;
+                passHeights[i] = heights[i];
                 WalkableCellCount++;
+            }
+            else
+            {
+                passHeights[i] = float.NaN;
             }
         }
         LabelRegions();
@@ -397,7 +406,7 @@ public sealed class NavigationGrid
             }
             var index = links.Count;
             links.Add(new NavigationGridLink(start.Position, end.Position, startCell, endCell, link));
-            // Never cheaper than the grid distance between its ends, so the A* estimate stays a lower bound.
+            // Never cheaper than the grid distance between its ends, which the search estimate assumes.
             var cost = MathF.Max(Vector3.Distance(start.Position, end.Position), Octile(startCell, endCell));
             AddLinkEdge(startCell, endCell, index, true, cost);
             regionLinks.Add((regions[startCell], regions[endCell]));

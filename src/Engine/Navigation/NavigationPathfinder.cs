@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Navigation;
 
@@ -9,6 +10,7 @@ namespace Engine.Navigation;
 internal sealed class NavigationPathfinder
 {
     private const float Diagonal = 1.41421356f;
+    private const float EstimateWeight = 1.2f;
 
     private float[] cost = Array.Empty<float>();
     private int[] parent = Array.Empty<int>();
@@ -122,9 +124,14 @@ internal sealed class NavigationPathfinder
         var width = grid.Width;
         var depth = grid.Depth;
         var cs = grid.CellSize;
+        var diagonal = cs * Diagonal;
+        var step = grid.StepHeight;
+        var pass = grid.PassHeights;
         var goalX = goalCell % width;
         var goalZ = goalCell / width;
-        open.Clear();
+        var closedMarks = closed;
+        var expanded = 0;
+        open.Reset(grid.CellCount);
         cost[startCell] = 0f;
         parent[startCell] = -1;
         arrivedBy[startCell] = -1;
@@ -133,48 +140,51 @@ internal sealed class NavigationPathfinder
         while (open.Count > 0)
         {
             var c = open.Pop();
-            if (closed[c] == stamp)
-            {
-                continue;
-            }
-            closed[c] = stamp;
-            LastExpanded++;
+            closedMarks[c] = stamp;
+            expanded++;
             if (c == goalCell)
             {
+                LastExpanded = expanded;
                 return true;
             }
             var cx = c % width;
             var cz = c / width;
             var g = cost[c];
-            var west = cx > 0 && grid.Passable(c, c - 1);
-            var east = cx < width - 1 && grid.Passable(c, c + 1);
-            var south = cz > 0 && grid.Passable(c, c - width);
-            var north = cz < depth - 1 && grid.Passable(c, c + width);
-            if (west) Relax(c - 1, g + cs, c, -1, goalX, goalZ, width, cs);
-            if (east) Relax(c + 1, g + cs, c, -1, goalX, goalZ, width, cs);
-            if (south) Relax(c - width, g + cs, c, -1, goalX, goalZ, width, cs);
-            if (north) Relax(c + width, g + cs, c, -1, goalX, goalZ, width, cs);
-            var dg = g + cs * Diagonal;
-            if (west && south && Corner(grid, c - 1, c - width, c - 1 - width)) Relax(c - 1 - width, dg, c, -1, goalX, goalZ, width, cs);
-            if (east && south && Corner(grid, c + 1, c - width, c + 1 - width)) Relax(c + 1 - width, dg, c, -1, goalX, goalZ, width, cs);
-            if (west && north && Corner(grid, c - 1, c + width, c - 1 + width)) Relax(c - 1 + width, dg, c, -1, goalX, goalZ, width, cs);
-            if (east && north && Corner(grid, c + 1, c + width, c + 1 + width)) Relax(c + 1 + width, dg, c, -1, goalX, goalZ, width, cs);
+            var h = pass[c];
+            // NaN heights (cells that are not walkable) fail every comparison.
+            var west = cx > 0 && MathF.Abs(pass[c - 1] - h) <= step;
+            var east = cx < width - 1 && MathF.Abs(pass[c + 1] - h) <= step;
+            var south = cz > 0 && MathF.Abs(pass[c - width] - h) <= step;
+            var north = cz < depth - 1 && MathF.Abs(pass[c + width] - h) <= step;
+            if (west) Relax(c - 1, cx - 1, cz, g + cs, c, -1, goalX, goalZ, cs);
+            if (east) Relax(c + 1, cx + 1, cz, g + cs, c, -1, goalX, goalZ, cs);
+            if (south) Relax(c - width, cx, cz - 1, g + cs, c, -1, goalX, goalZ, cs);
+            if (north) Relax(c + width, cx, cz + 1, g + cs, c, -1, goalX, goalZ, cs);
+            var dg = g + diagonal;
+            if (west && south && Corner(pass, c - 1, c - width, c - 1 - width, step)) Relax(c - 1 - width, cx - 1, cz - 1, dg, c, -1, goalX, goalZ, cs);
+            if (east && south && Corner(pass, c + 1, c - width, c + 1 - width, step)) Relax(c + 1 - width, cx + 1, cz - 1, dg, c, -1, goalX, goalZ, cs);
+            if (west && north && Corner(pass, c - 1, c + width, c - 1 + width, step)) Relax(c - 1 + width, cx - 1, cz + 1, dg, c, -1, goalX, goalZ, cs);
+            if (east && north && Corner(pass, c + 1, c + width, c + 1 + width, step)) Relax(c + 1 + width, cx + 1, cz + 1, dg, c, -1, goalX, goalZ, cs);
             for (var e = grid.FirstLinkEdge(c); e >= 0;)
             {
                 var edge = grid.LinkEdge(e);
-                Relax(edge.ToCell, g + edge.Cost, c, e, goalX, goalZ, width, cs);
+                Relax(edge.ToCell, edge.ToCell % width, edge.ToCell / width, g + edge.Cost, c, e, goalX, goalZ, cs);
                 e = edge.Next;
             }
         }
+        LastExpanded = expanded;
         return false;
     }
 
-    private static bool Corner(NavigationGrid grid, int side1, int side2, int diagonal) =>
-        grid.Passable(side1, diagonal) && grid.Passable(side2, diagonal);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Corner(float[] pass, int side1, int side2, int diagonal, float step) =>
+        MathF.Abs(pass[diagonal] - pass[side1]) <= step && MathF.Abs(pass[diagonal] - pass[side2]) <= step;
 
-    private void Relax(int cell, float g, int from, int edge, int goalX, int goalZ, int width, float cs)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Relax(int cell, int x, int z, float g, int from, int edge, int goalX, int goalZ, float cs)
     {
-        if (closed[cell] == stamp || (seen[cell] == stamp && g >= cost[cell]))
+        var known = seen[cell] == stamp;
+        if (known && (closed[cell] == stamp || g >= cost[cell]))
         {
             return;
         }
@@ -182,12 +192,21 @@ internal sealed class NavigationPathfinder
         cost[cell] = g;
         parent[cell] = from;
         arrivedBy[cell] = edge;
-        var dx = Math.Abs(cell % width - goalX);
-        var dz = Math.Abs(cell / width - goalZ);
+        var dx = Math.Abs(x - goalX);
+        var dz = Math.Abs(z - goalZ);
         var lo = Math.Min(dx, dz);
         var h = (Math.Max(dx, dz) - lo + lo * Diagonal) * cs;
-        // A hair above the true estimate breaks ties toward the goal on open floors.
-        open.Push(g + h * 1.001f, cell);
+        // The estimate is weighted up: far fewer cells are opened around walls, and the chain may
+        // come out up to that much longer, which the straightening mostly takes back.
+        var f = g + h * EstimateWeight;
+        if (known)
+        {
+            open.Decrease(f, cell);
+        }
+        else
+        {
+            open.Push(f, cell);
+        }
     }
 
     private void BuildChain(int goalCell)
