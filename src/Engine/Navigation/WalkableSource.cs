@@ -4,7 +4,8 @@ namespace Engine.Navigation;
 
 /// <summary>
 /// Marks ground the navigation surface may cover: a box on its object (local centre and size), walked on
-/// at its top face. Read when the surface is rebuilt (while its object is active); moving or toggling it changes nothing until then.
+/// at its top face. Read when the surface is rebuilt, while its object is active; moving or toggling it
+/// changes nothing until then.
 /// </summary>
 public sealed class WalkableSource : Component
 {
