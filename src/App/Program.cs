@@ -1,1 +1,173 @@
-System.Console.WriteLine(Engine.RaylibBackend.Backend.Version);
+using System.Runtime.InteropServices;
+using Engine;
+using Engine.Content;
+using Engine.Logging;
+using Engine.Platform;
+using Engine.RaylibBackend;
+using Engine.Storage;
+using Engine.Time;
+
+namespace App;
+
+/// <summary>Reads the flags, opens the window (or not), runs the frames, quits through the quit calls.</summary>
+public static class Program
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitBadArguments = 2;
+
+    private const string FontFile = "fonts/DejaVuSans.ttf";
+
+    public static int Main(string[] args)
+    {
+        var options = AppOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine("RelicHall: " + error);
+            Console.Error.WriteLine(AppOptions.Usage);
+            return ExitBadArguments;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(AppOptions.Usage);
+            return ExitOk;
+        }
+
+        FileLogSink? fileLog = null;
+        try
+        {
+            if (options.DataDir != null)
+            {
+                // Everything that looks the folder up later (saves, preferences) finds the same one.
+                Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, Path.GetFullPath(options.DataDir));
+            }
+            var data = UserDataFolder.Resolve(options.DataDir);
+            fileLog = FileLogSink.InFolder(data);
+            Log.Configure(LogLevel.Info, new ConsoleLogSink(), fileLog);
+            Log.Info("Relic Hall starting (user data: " + data.Path + ")");
+            return Run(options);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "Relic Hall stopped on an error");
+            return ExitFailure;
+        }
+        finally
+        {
+            Log.Reset();
+            fileLog?.Dispose();
+        }
+    }
+
+    private static int Run(AppOptions options)
+    {
+        IPlatform platform;
+        try
+        {
+            platform = CreatePlatform(options);
+        }
+        catch (InvalidOperationException ex)
+        {
+            Log.Error(ex.Message);
+            return ExitFailure;
+        }
+        using var _ = platform;
+        var runtime = new Runtime(platform) { IsDevelopmentBuild = options.Dev };
+
+        // Ctrl+C and a polite kill end the run through the quit calls; a second one is not held back.
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => QuitOnSignal(runtime, c));
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => QuitOnSignal(runtime, c));
+
+        if (options.LogTouches)
+        {
+            new TouchLogger().Attach(runtime);
+        }
+        if (options.ScreenshotPath != null && platform is RaylibPlatform window)
+        {
+            window.RequestScreenshot(options.ScreenshotPath);
+        }
+
+        try
+        {
+            GameScenes.Register(runtime);
+            Galleries.UiGallery.Register(runtime);
+            Galleries.WorldGallery.Register(runtime);
+            if (options.Scene != null && !runtime.HasScene(options.Scene))
+            {
+                Log.Error("No scene named '" + options.Scene + "'.");
+                runtime.Shutdown();
+                return ExitBadArguments;
+            }
+            runtime.LoadScene(options.Scene ?? GameScenes.Loading);
+            RunFrames(runtime, options);
+        }
+        catch
+        {
+            TryShutdown(runtime);
+            throw;
+        }
+        runtime.Shutdown();
+        Log.Info("Relic Hall quit after " + runtime.Time.FrameCount + " frames.");
+
+        if (options.ScreenshotPath != null && platform is RaylibPlatform shot && !shot.ScreenshotWritten)
+        {
+            Log.Error("No screenshot was written to '" + options.ScreenshotPath + "'.");
+            return ExitFailure;
+        }
+        return ExitOk;
+    }
+
+    private static IPlatform CreatePlatform(AppOptions options)
+    {
+        if (options.Headless)
+        {
+            // Real UTC at start, then the fixed steps: stored times stay believable.
+            return new HeadlessPlatform(1f / 60f, new ManualClock(DateTime.UtcNow, TimeZoneInfo.Local));
+        }
+        return new RaylibPlatform(new RaylibPlatformOptions
+        {
+            FontPath = Path.Combine(ContentResources.DefaultRoot, FontFile),
+        });
+    }
+
+    /// <summary>Frames until a quit; the frame that reaches the --frames or --seconds limit is the last one.</summary>
+    private static void RunFrames(Runtime runtime, AppOptions options)
+    {
+        long frames = 0;
+        double elapsed = 0;
+        while (!runtime.QuitRequested)
+        {
+            var delta = runtime.Platform.NextFrameDelta();
+            frames++;
+            elapsed += delta;
+            if ((options.Frames is { } maxFrames && frames >= maxFrames)
+                || (options.Seconds is { } maxSeconds && elapsed >= maxSeconds - 1e-9))
+            {
+                // Asked before the frame runs, so the window knows this frame is the one to capture.
+                runtime.RequestQuit();
+            }
+            runtime.RunFrame(delta);
+        }
+    }
+
+    private static void QuitOnSignal(Runtime runtime, PosixSignalContext context)
+    {
+        if (!runtime.QuitRequested)
+        {
+            context.Cancel = true;
+            runtime.RequestQuit();
+        }
+    }
+
+    private static void TryShutdown(Runtime runtime)
+    {
+        try
+        {
+            runtime.Shutdown();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "Shutting down after an error");
+        }
+    }
+}

@@ -14,6 +14,7 @@ public sealed class HeadlessPlatform : IPlatform
     private readonly bool[] down = new bool[InputState.MaxFingers];
     private readonly Vector2[] positions = new Vector2[InputState.MaxFingers];
     private readonly HashSet<Key> keys = new();
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
 
     public HeadlessPlatform(float frameSeconds = 1f / 60f, ManualClock? clock = null, int width = 1080, int height = 1920)
     {
@@ -49,7 +50,7 @@ public sealed class HeadlessPlatform : IPlatform
         {
             runtime.Input.SetFinger(i, down[i], positions[i]);
         }
-        foreach (Key k in Enum.GetValues<Key>())
+        foreach (var k in AllKeys)
         {
             runtime.Input.SetKey(k, keys.Contains(k));
         }

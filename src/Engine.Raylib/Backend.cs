@@ -1,1 +1,0 @@
-namespace Engine.RaylibBackend; public static class Backend { public static string Version => typeof(Raylib_cs.Raylib).Assembly.GetName().Version?.ToString() ?? "?"; }

@@ -1,0 +1,288 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Input;
+using Engine.Logging;
+using Engine.Platform;
+using Engine.RaylibBackend.Ui;
+using Engine.RaylibBackend.World;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// The desktop window. Left mouse is finger 0 (Y flipped to the engine's bottom-up pixels); holding
+/// Left Ctrl and a digit N while the mouse is down puts N fingers around the cursor. Esc is the back
+/// key, never "close the window". The close button, focus and minimising become quit, focus and pause calls.
+/// </summary>
+public sealed class RaylibPlatform : IPlatform
+{
+    private const KeyboardKey ChordKey = KeyboardKey.LeftControl;
+
+    private const string NeedsText =
+        "The window needs an X11 desktop (or XWayland) with OpenGL 3.3; with no display, run under xvfb-run -a, or use --headless.";
+
+    private static bool windowOpen;
+
+    private static readonly Raylib_cs.Color Background = new(24, 22, 28, 255);
+
+    private readonly Stopwatch stopwatch = Stopwatch.StartNew();
+    private readonly bool[] pressedThisPoll = new bool[Enum.GetValues<Key>().Length];
+    private readonly List<DebugLabel> labels = new(32);
+    private readonly TextDrawer text;
+    private readonly UiRenderer ui;
+    private readonly WorldRenderer world;
+    private double lastFrameTime = -1;
+    private bool drawing;
+    private bool focused = true;
+    private bool minimised;
+    private bool quitSent;
+    private string? screenshotPath;
+    private bool disposed;
+
+    public RaylibPlatform(RaylibPlatformOptions? options = null)
+    {
+        options ??= new RaylibPlatformOptions();
+        if (windowOpen)
+        {
+            throw new InvalidOperationException("Only one window can be open at a time.");
+        }
+        if (X11DisplayProbe.Problem() is { } problem)
+        {
+            throw new InvalidOperationException("Cannot open a window: " + problem + ". " + NeedsText);
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        WindowStartGuard.Advice = NeedsText;
+        WindowStartGuard.Begin();
+        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        WindowStartGuard.End();
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("Cannot open a window. " + NeedsText);
+        }
+        windowOpen = true;
+        // Esc is the game's back key, so it must not close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetTargetFPS(Math.Max(1, options.TargetFps));
+        text = new TextDrawer(options.FontPath);
+        ui = new UiRenderer(options.FontPath);
+        world = new WorldRenderer();
+    }
+
+    public bool IsHeadless => false;
+
+    public bool UsesBuiltInFont => text.UsesBuiltInFont;
+
+    /// <summary>What the 3D world drew last frame.</summary>
+    public RenderStats WorldStats => world.LastFrame;
+
+    /// <summary>Set once the requested screenshot was written.</summary>
+    public bool ScreenshotWritten { get; private set; }
+
+    /// <summary>
+    /// Writes a PNG of the frame in which a quit is requested (the app's frame limit or the close button),
+    /// just before that frame is shown.
+    /// </summary>
+    public void RequestScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        screenshotPath = Path.GetFullPath(path);
+        ScreenshotWritten = false;
+    }
+
+    public double NextFrameDelta()
+    {
+        var now = stopwatch.Elapsed.TotalSeconds;
+        var delta = lastFrameTime < 0 ? 1d / 60d : now - lastFrameTime;
+        lastFrameTime = now;
+        return delta;
+    }
+
+    public void Poll(Runtime runtime)
+    {
+        // Raylib gathered this input at the end of the previous frame (EndDrawing).
+        if (!quitSent && Raylib.WindowShouldClose())
+        {
+            quitSent = true;
+            runtime.RequestQuit();
+        }
+
+        var nowMinimised = Raylib.IsWindowMinimized();
+        var nowFocused = Raylib.IsWindowFocused() && !nowMinimised;
+        if (nowFocused != focused && !nowFocused)
+        {
+            focused = false;
+            runtime.NotifyFocus(false);
+        }
+        if (nowMinimised != minimised)
+        {
+            minimised = nowMinimised;
+            runtime.NotifyPause(nowMinimised);
+        }
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            runtime.NotifyFocus(nowFocused);
+        }
+
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        if (!minimised && width > 0 && height > 0)
+        {
+            runtime.Screen.Set(width, height);
+        }
+        PollFingers(runtime.Input, runtime.Screen.Width, runtime.Screen.Height);
+        PollKeys(runtime.Input);
+        runtime.Input.AddWheel(Raylib.GetMouseWheelMove());
+        ui.Attach(runtime);
+    }
+
+    public void Render(Runtime runtime)
+    {
+        BeginFrame();
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        world.Draw(runtime);
+        ui.Draw(runtime);
+        labels.Clear();
+        var scenes = runtime.Scenes;
+        for (var i = 0; i < scenes.Count; i++)
+        {
+            if (scenes[i].IsActivated)
+            {
+                scenes[i].FindAll(labels);
+            }
+        }
+        foreach (var label in labels)
+        {
+            if (label.IsActiveAndEnabled)
+            {
+                text.Draw(label, width, height);
+            }
+        }
+    }
+
+    public void EndFrame(Runtime runtime)
+    {
+        BeginFrame();
+        world.EndFrame(runtime);
+        if (screenshotPath != null && runtime.QuitRequested && !ScreenshotWritten)
+        {
+            Capture(screenshotPath);
+        }
+        // Presents the frame, waits for the frame rate and gathers the next input.
+        Raylib.EndDrawing();
+        drawing = false;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        text.Dispose();
+        ui.Dispose();
+        world.Dispose();
+        Raylib.CloseWindow();
+        windowOpen = false;
+    }
+
+    private void BeginFrame()
+    {
+        if (drawing)
+        {
+            return;
+        }
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Background);
+        drawing = true;
+    }
+
+    private void Capture(string path)
+    {
+        // Queued draws reach the back buffer first; otherwise only the clear colour would be read.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+            ScreenshotWritten = Raylib.ExportImage(image, path) && File.Exists(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Screenshot folder for '" + path + "' cannot be made: " + ex.Message);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        if (!ScreenshotWritten)
+        {
+            Log.Error("Screenshot '" + path + "' could not be written.");
+        }
+    }
+
+    private static void PollFingers(InputState input, int width, int height)
+    {
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var fingers = down ? 1 : 0;
+        if (down && Raylib.IsKeyDown(ChordKey))
+        {
+            for (var n = 9; n >= 2; n--)
+            {
+                if (Raylib.IsKeyDown(KeyboardKey.Zero + n))
+                {
+                    fingers = n;
+                    break;
+                }
+            }
+        }
+
+        // Mouse positions are in window units, which differ from pixels on scaled displays.
+        var screenW = Math.Max(1, Raylib.GetScreenWidth());
+        var screenH = Math.Max(1, Raylib.GetScreenHeight());
+        var mouse = Raylib.GetMousePosition();
+        var x = mouse.X * width / screenW;
+        var y = height - mouse.Y * height / screenH;
+        var cursor = new Vector2(x, y);
+
+        input.SetFinger(0, fingers > 0, cursor);
+        var radius = 0.08f * Math.Min(width, height);
+        for (var id = 1; id < InputState.MaxFingers; id++)
+        {
+            if (id < fingers)
+            {
+                var angle = MathF.Tau * (id - 1) / (fingers - 1);
+                var p = cursor + radius * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+                p = Vector2.Clamp(p, Vector2.Zero, new Vector2(width, height));
+                input.SetFinger(id, true, p);
+            }
+            else
+            {
+                input.SetFinger(id, false, Vector2.Zero);
+            }
+        }
+    }
+
+    private void PollKeys(InputState input)
+    {
+        // A key pressed and released between two frames is only in Raylib's queue; count it as held
+        // for this frame so the press is not lost.
+        Array.Clear(pressedThisPoll);
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            pressedThisPoll[(int)KeyMap.FromRaylib(code)] = true;
+        }
+        foreach (var (key, raylibKey) in KeyMap.Pairs)
+        {
+            input.SetKey(key, Raylib.IsKeyDown(raylibKey) || pressedThisPoll[(int)key]);
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Engine.Logging;
+using Engine.Platform;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>Draws debug labels with the shipped TTF, or with Raylib's built-in font when there is none.</summary>
+internal sealed class TextDrawer : IDisposable
+{
+    // Rasterised once, large, with mipmaps: labels are drawn smaller than this and stay smooth.
+    private const int AtlasSize = 96;
+
+    private readonly Font font;
+    private readonly bool ownsFont;
+
+    public TextDrawer(string? fontPath)
+    {
+        font = Raylib.GetFontDefault();
+        if (string.IsNullOrEmpty(fontPath))
+        {
+            return;
+        }
+        if (!File.Exists(fontPath))
+        {
+            Log.Warning("Font '" + fontPath + "' not found; using the built-in font.");
+            return;
+        }
+        var codepoints = Codepoints();
+        var loaded = Raylib.LoadFontEx(fontPath, AtlasSize, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(loaded) || loaded.Texture.Id == font.Texture.Id)
+        {
+            Log.Warning("Font '" + fontPath + "' could not be loaded; using the built-in font.");
+            return;
+        }
+        Raylib.GenTextureMipmaps(ref loaded.Texture);
+        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
+        font = loaded;
+        ownsFont = true;
+    }
+
+    public bool UsesBuiltInFont => !ownsFont;
+
+    public void Draw(DebugLabel label, int screenWidth, int screenHeight)
+    {
+        var text = label.Text;
+        if (string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+        var size = MathF.Max(1f, label.Size * screenHeight);
+        var spacing = ownsFont ? 0f : size / 10f;
+        var extent = Raylib.MeasureTextEx(font, text, size, spacing);
+        // Labels are placed bottom-up; Raylib draws top-down.
+        var centre = new Vector2(label.Position.X * screenWidth, (1f - label.Position.Y) * screenHeight);
+        var origin = new Vector2(MathF.Round(centre.X - extent.X / 2f), MathF.Round(centre.Y - extent.Y / 2f));
+        Raylib.DrawTextEx(font, text, origin, size, spacing, RaylibColors.From(label.Color));
+    }
+
+    public void Dispose()
+    {
+        if (ownsFont)
+        {
+            Raylib.UnloadFont(font);
+        }
+    }
+
+    /// <summary>Printable ASCII and the Latin-1 and Latin Extended-A letters.</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++)
+        {
+            list.Add(c);
+        }
+        for (var c = 160; c < 384; c++)
+        {
+            list.Add(c);
+        }
+        return list.ToArray();
+    }
+}

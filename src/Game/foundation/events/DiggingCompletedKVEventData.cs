@@ -1,0 +1,2 @@
+/// <summary>A dig level that closed (DiggingCompleted).</summary>
+public record DiggingCompletedKVEventData(DigInfo digInfo) : KVEventData;

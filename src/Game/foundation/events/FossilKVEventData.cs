@@ -1,0 +1,2 @@
+/// <summary>A fossil completed for the first time (FossilCompleted).</summary>
+public record FossilKVEventData(string showpieceID) : KVEventData;

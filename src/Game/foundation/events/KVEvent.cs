@@ -1,0 +1,28 @@
+/// <summary>The game-wide events. The statistic stores its counts under these member names.</summary>
+public enum KVEvent
+{
+    SessionStarted = 0,
+    FossilCompleted = 1,
+    SpecialsUpdated = 2,
+    ProductGranted = 3,
+    DiggingCompleted = 4,
+    AdServed = 5,
+    InterstitialServed = 6,
+    BoneBedDiggingStarted = 7,
+    CoinsDiggingStarted = 8,
+    IdleRewardCollected = 9,
+    BoneExcavated = 10,
+    DailyTaskFinished = 11,
+    EquipmentUpgraded = 12,
+    HighestEquipmentLevelReached = 13,
+    GemsEarned = 14,
+    GemsSpended = 15,
+    BigLootboxOpened = 16,
+    InsufficientCurreny = 17,
+    RoomUpgraded = 18,
+    EquipmentReceived = 19,
+    EquipmentMerged = 20,
+    OutOfEnergy = 21,
+    WalletUpdated = 22,
+    RoomBuilt = 23,
+}

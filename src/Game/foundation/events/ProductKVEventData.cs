@@ -1,0 +1,2 @@
+/// <summary>A product granted to the player (ProductGranted).</summary>
+public record ProductKVEventData(ProductId inAppId) : KVEventData;

@@ -1,0 +1,11 @@
+/// <summary>
+/// How foundation owners ask for a save: they mark the profile dirty and the profile owner
+/// writes it at the end of the frame. The composition root points <see cref="onMarked"/> at the
+/// profile manager's dirty mark.
+/// </summary>
+public static class ProfileDirtyMark
+{
+    public static Action? onMarked;
+
+    public static void Mark() => onMarked?.Invoke();
+}

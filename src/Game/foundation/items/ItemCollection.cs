@@ -1,0 +1,143 @@
+using System.Collections;
+using System.Text;
+using System.Text.Json.Nodes;
+
+/// <summary>Every item type mapped to an amount, iterated in value order.</summary>
+public class ItemCollection : IEnumerable<KeyValuePair<ItemType, BigAmount>>
+{
+    private static readonly ItemType[] allTypes = Enum.GetValues<ItemType>();
+
+    // Indexed by the type's value; the types are 0..22 with no gaps.
+    private readonly BigAmount[] inventory = new BigAmount[allTypes.Length];
+
+    public event Action? onInventoryChange;
+    public event Action<ItemType>? onInsufficientCurrency;
+
+    public ItemCollection() { }
+
+    public ItemCollection(ItemCollection other)
+    {
+        Array.Copy(other.inventory, inventory, inventory.Length);
+    }
+
+    public BigAmount AmountOf(ItemType type) => inventory[Index(type)];
+
+    public bool Has(ItemType type) => AmountOf(type) >= BigAmount.One;
+    public bool Has(ItemType type, BigAmount amount) => AmountOf(type) >= amount;
+    public bool Has(Item item) => Has(item.itemType, item.amount);
+
+    public bool Has(Item[] items)
+    {
+        foreach (var item in items)
+            if (!Has(item)) return false;
+        return true;
+    }
+
+    public ItemType InsufficientType(Item[] items)
+    {
+        foreach (var item in items)
+            if (!Has(item)) return item.itemType;
+        return ItemType.none;
+    }
+
+    public void Add(ItemType type, BigAmount amount)
+    {
+        int i = Index(type);
+        inventory[i] = inventory[i] + amount;
+        onInventoryChange?.Invoke();
+        ProfileDirtyMark.Mark();
+    }
+
+    public void Add(Item item) => Add(item.itemType, item.amount);
+
+    public void Add(Item[] items)
+    {
+        foreach (var item in items) Add(item);
+    }
+
+    public bool Remove(ItemType type) => Remove(type, BigAmount.One);
+
+    public bool Remove(ItemType type, BigAmount amount)
+    {
+        int i = Index(type);
+        if (inventory[i] < amount)
+        {
+            onInsufficientCurrency?.Invoke(type);
+            return false;
+        }
+        inventory[i] = inventory[i] - amount;
+        onInventoryChange?.Invoke();
+        ProfileDirtyMark.Mark();
+        return true;
+    }
+
+    public bool Remove(Item item) => Remove(item.itemType, item.amount);
+
+    /// <summary>All or nothing: when one item is missing, nothing is taken.</summary>
+    public bool Remove(Item[] items)
+    {
+        if (!Has(items)) return false;
+        foreach (var item in items) Remove(item);
+        return true;
+    }
+
+    public void debug_RemoveAll(ItemType type) => Remove(type, AmountOf(type));
+
+    public void Reset() => Array.Clear(inventory);
+
+    /// <summary>One member per type held above 0, in value order, each amount as text.</summary>
+    public JsonObject GetObjectJSON()
+    {
+        var json = new JsonObject();
+        foreach (var type in allTypes)
+        {
+            var amount = inventory[(int)type];
+            if (amount > BigAmount.Zero) json[type.ToString()] = amount.ToString();
+        }
+        return json;
+    }
+
+    /// <summary>
+    /// Replaces every amount with the block's. Unknown keys are skipped; a value that is no
+    /// number stops the load there with a format error for the profile reader to handle.
+    /// </summary>
+    public void LoadFromJSON(JsonNode? node)
+    {
+        Reset();
+        if (node is not JsonObject json) return;
+        foreach (var (key, value) in json)
+        {
+            var amount = BigAmount.Parse(AmountText(value));
+            if (Utils.ParseItem(key, amount, out var item))
+                inventory[(int)item.itemType] = item.amount;
+        }
+    }
+
+    private static string AmountText(JsonNode? value) => value switch
+    {
+        JsonValue v when v.TryGetValue(out string? text) => text,
+        null => throw new FormatException("Invalid argument: null"),
+        _ => value.ToJsonString(),
+    };
+
+    private static int Index(ItemType type)
+    {
+        int i = (int)type;
+        if ((uint)i >= (uint)allTypes.Length) throw new ArgumentOutOfRangeException(nameof(type), type, "not an item type");
+        return i;
+    }
+
+    public IEnumerator<KeyValuePair<ItemType, BigAmount>> GetEnumerator()
+    {
+        foreach (var type in allTypes) yield return new KeyValuePair<ItemType, BigAmount>(type, inventory[(int)type]);
+    }
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    public override string ToString()
+    {
+        var text = new StringBuilder("[");
+        foreach (var type in allTypes) text.Append("{\"").Append(type).Append("\":").Append(inventory[(int)type]).Append("},");
+        return text.Append(']').ToString();
+    }
+}

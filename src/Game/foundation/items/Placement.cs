@@ -1,0 +1,27 @@
+/// <summary>Where in the game a currency was gained or spent; sent by member name.</summary>
+public enum Placement
+{
+    undefined = 0,
+    mail = 1,
+    shop = 2,
+    tasks = 3,
+    museum = 4,
+    digging = 5,
+    dinopedia = 6,
+    upgrades = 7,
+    upgradesRefund = 8,
+    idle = 9,
+    idleAD = 10,
+    map = 11,
+    energyPopup = 12,
+    storage = 13,
+    events = 14,
+    starterPack01 = 15,
+    starterPack02 = 16,
+    starterPack03 = 17,
+    gemFund = 18,
+    weeklyCard = 19,
+    weeklyCardDeluxe = 20,
+    seasonPass = 21,
+    tutorial = 22,
+}

@@ -1,0 +1,27 @@
+/// <summary>What a currency was spent on; sent by member name.</summary>
+public enum Product
+{
+    undefined = 0,
+    upgrade = 1,
+    podium_construction = 2,
+    level_start = 3,
+    lootbox_small = 4,
+    lootbox_large = 5,
+    tickets_small = 6,
+    tickets_medium = 7,
+    tickets_large = 8,
+    blueprints = 9,
+    coins_small = 10,
+    coins_medium = 11,
+    coins_large = 12,
+    energy_small = 13,
+    energy_big = 14,
+    energy_event_small = 15,
+    energy_event_big = 16,
+    dig_moves = 17,
+    tool = 18,
+    manager = 19,
+    golden_tickets = 20,
+    coins = 21,
+    tickets = 22,
+}

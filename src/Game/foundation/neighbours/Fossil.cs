@@ -1,0 +1,4 @@
+/// <summary>One owned fossil. The fossil collection fills this class in another part.</summary>
+public partial class Fossil
+{
+}

@@ -1,0 +1,4 @@
+/// <summary>One gallery's model. The galleries fill this class in another part.</summary>
+public partial class Room
+{
+}

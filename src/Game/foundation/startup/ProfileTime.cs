@@ -1,0 +1,25 @@
+using Engine.Logging;
+using System.Text.Json.Nodes;
+using Engine.Json;
+using Engine.Time;
+
+/// <summary>
+/// Stored times: tick counts of 100 ns since 0001-01-01 UTC as JSON numbers. Reading is
+/// range-guarded: a count no date can hold is logged and read as absent (0001-01-01).
+/// </summary>
+public static class ProfileTime
+{
+    public static readonly DateTime absent = new(0, DateTimeKind.Utc);
+
+    public static JsonValue Write(DateTime utc) => JsonValue.Create(utc.Ticks);
+
+    /// <summary>The time under <paramref name="key"/>; 0001-01-01 when absent, not a number or out of range.</summary>
+    public static DateTime Read(JsonNode? node, string key, string context)
+    {
+        var value = node is JsonObject obj && obj.TryGetPropertyValue(key, out var v) ? v : null;
+        if (value == null) return absent;
+        if (value.TryGetTicks(out long ticks) && TickMath.TicksToUtc(ticks, out var utc)) return utc;
+        Log.Error(context + ": time \"" + key + "\" = " + value.ToJsonString() + " is out of range; treated as absent.");
+        return absent;
+    }
+}

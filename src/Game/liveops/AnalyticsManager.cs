@@ -1,0 +1,37 @@
+/// <summary>
+/// The mapping of game events to analytics. Minimal for now: it keeps what the profile reports;
+/// sending comes with the live operations.
+/// </summary>
+public static class AnalyticsManager
+{
+    /// <summary>The properties of the profile-creation event, sent later by the analytics mapping.</summary>
+    public static Dictionary<string, string>? profileCreationProperties { get; private set; }
+
+    /// <summary>The last profile-parsing error's properties; nothing is sent.</summary>
+    public static Dictionary<string, string>? lastParsingError { get; private set; }
+
+    public static void TrackProfileCreation_Delayed(string reason, string exceptionType, string exceptionMsg)
+    {
+        profileCreationProperties = new Dictionary<string, string>
+        {
+            ["Reason"] = reason,
+            ["ExceptionType"] = exceptionType,
+            ["ExceptionMsg"] = exceptionMsg,
+        };
+    }
+
+    public static void TrackProfileParsingError(string exceptionType, string exceptionMsg)
+    {
+        lastParsingError = new Dictionary<string, string>
+        {
+            ["ExceptionType"] = exceptionType,
+            ["ExceptionMsg"] = exceptionMsg,
+        };
+    }
+
+    internal static void ResetForNewProcess()
+    {
+        profileCreationProperties = null;
+        lastParsingError = null;
+    }
+}

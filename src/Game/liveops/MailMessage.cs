@@ -1,0 +1,63 @@
+using System.Text.Json.Nodes;
+using Engine.Json;
+
+/// <summary>One mail's content: subject and body keys, days of validity and an optional coin or gem reward.</summary>
+public class MailMessage
+{
+    public readonly string title;
+    public readonly string message;
+    public readonly int expireInDays;
+    public readonly bool hasReward;
+    public readonly Item reward;
+    public readonly bool special;
+
+    public MailMessage(string title, string message, int expireInDays, bool special)
+    {
+        this.title = title;
+        this.message = message;
+        this.expireInDays = expireInDays;
+        this.special = special;
+    }
+
+    public MailMessage(string title, string message, int expireInDays, Item reward, bool special)
+        : this(title, message, expireInDays, special)
+    {
+        hasReward = true;
+        this.reward = reward;
+    }
+
+    public JsonObject GetObjectJSON()
+    {
+        var json = new JsonObject
+        {
+            ["title"] = title,
+            ["message"] = message,
+            ["expireInDays"] = expireInDays,
+            ["special"] = special,
+            ["hasReward"] = hasReward,
+        };
+        if (hasReward)
+        {
+            // Only coins and gems can be stored: every other type goes as gems.
+            json["itemType"] = reward.itemType == ItemType.coins ? "Coin" : "Gem";
+            json["itemAmount"] = reward.amount.ToString();
+        }
+        return json;
+    }
+
+    public static MailMessage FromJSON(JsonNode? node)
+    {
+        string title = node.TryGetString("title", out string? t) ? t : "";
+        string message = node.TryGetString("message", out string? m) ? m : "";
+        int days = node.TryGetInt("expireInDays", out int d) ? d : 0;
+        bool special = node.TryGetBool("special", out bool s) && s;
+        if (!(node.TryGetBool("hasReward", out bool r) && r)) return new MailMessage(title, message, days, special);
+
+        // "Coin" is coins; any other value, or none, is gems.
+        var type = node.TryGetString("itemType", out string? typeName) && typeName == "Coin" ? ItemType.coins : ItemType.gems;
+        var amount = node.TryGetString("itemAmount", out string? text) && BigAmount.TryParse(text, out var parsed)
+            ? parsed
+            : BigAmount.Zero;
+        return new MailMessage(title, message, days, new Item(type, amount), special);
+    }
+}

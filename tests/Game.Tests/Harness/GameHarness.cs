@@ -1,0 +1,120 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Engine;
+using Engine.Logging;
+using Engine.Platform;
+using Engine.Storage;
+using Engine.Time;
+
+namespace Game.Tests.Harness;
+
+/// <summary>
+/// The real game on a headless platform: a temporary user-data folder, a manual clock that moves
+/// with the frames, the shared random generator seeded, the log captured and the profile file
+/// readable as the game wrote it. Every static of the game is forgotten before and after.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    public static readonly DateTime defaultStart = new(2026, 3, 1, 9, 0, 0, DateTimeKind.Utc);
+
+    public readonly string dataFolder;
+    public readonly ManualClock clock;
+    public readonly HeadlessPlatform platform;
+    public readonly Runtime runtime;
+    public readonly CountingFileSystem files = new();
+    private readonly LogCapture m_log;
+
+    public GameHarness(DateTime? utcStart = null, int seed = 12345, bool developmentBuild = false)
+    {
+        GameContext.ResetForNewProcess();
+        GameServices.Reset();
+
+        dataFolder = Path.Combine(Path.GetTempPath(), "relichall-game-" + Guid.NewGuid().ToString("N"));
+        GameServices.Configure(UserDataFolder.Resolve(dataFolder));
+        KorvaneIO.fileSystem = files;
+        ExtMethods.SetSeed(seed);
+
+        clock = new ManualClock(utcStart ?? defaultStart);
+        platform = new HeadlessPlatform(clock: clock);
+        runtime = new Runtime(platform) { IsDevelopmentBuild = developmentBuild };
+        GameScenes.Register(runtime);
+        m_log = Log.Capture();
+    }
+
+    public PreferenceStore preferences => GameServices.Preferences;
+
+    public IReadOnlyList<string> logLines => m_log.Messages;
+
+    public IEnumerable<string> errors => m_log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
+
+    /// <summary>Builds the game scene; <paramref name="beforeStart"/> sees it created but not yet started; then runs one frame.</summary>
+    public Scene Boot(Action<Scene>? beforeStart = null)
+    {
+        var scene = runtime.LoadScene(GameScenes.Game);
+        beforeStart?.Invoke(scene);
+        Step();
+        return scene;
+    }
+
+    /// <summary>Starts from the loading scene, as the app does, and runs until the game scene has started.</summary>
+    public void BootThroughLoadingScene(int maxFrames = 120)
+    {
+        runtime.LoadScene(GameScenes.Loading);
+        for (int i = 0; i < maxFrames && GameContext.ME == null; i++) Step();
+        Step();
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) runtime.RunFrame(platform.NextFrameDelta());
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
+    public void Advance(double seconds) => Step((int)Math.Ceiling(seconds / platform.FrameSeconds));
+
+    public T Find<T>() where T : class =>
+        runtime.FindFirst<T>(includeInactive: true) ?? throw new InvalidOperationException("No " + typeof(T).Name + " in the scene.");
+
+    // ---- the profile on disk ----
+
+    public string profilePath => KorvaneIO.profilePath;
+
+    public bool profileExists => File.Exists(profilePath);
+
+    /// <summary>"profile.bin" unscrambled and parsed, as the game would read it.</summary>
+    public JsonObject ReadProfile()
+    {
+        string text = KorvaneIO.XOREncryptDecrypt(File.ReadAllText(profilePath, Encoding.UTF8));
+        return JsonNode.Parse(text) as JsonObject ?? throw new InvalidDataException("The profile is not a JSON object.");
+    }
+
+    /// <summary>Puts a profile on disk the way the game writes one, before the game starts.</summary>
+    public void StoreProfile(JsonNode document) =>
+        StoreRawProfile(KorvaneIO.XOREncryptDecrypt(document.ToJsonString(new JsonSerializerOptions { WriteIndented = true })));
+
+    public void StoreRawProfile(string fileText)
+    {
+        Directory.CreateDirectory(dataFolder);
+        File.WriteAllText(profilePath, fileText, new UTF8Encoding(false));
+    }
+
+    /// <summary>The names of the files in the data folder, sorted.</summary>
+    public string[] DataFiles() => Directory.GetFiles(dataFolder).Select(f => Path.GetFileName(f)!).Order(StringComparer.Ordinal).ToArray();
+
+    public void Dispose()
+    {
+        m_log.Dispose();
+        runtime.Shutdown();
+        GameContext.ResetForNewProcess();
+        GameServices.Reset();
+        KorvaneIO.fileSystem = new ProfileFileSystem();
+        try
+        {
+            Directory.Delete(dataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
