@@ -13,12 +13,13 @@ public sealed class AppOptions
         + "  --screenshot FILE  write a PNG of the last frame to FILE (needs the window)\n"
         + "  --data-dir DIR     keep saves, preferences and the log in DIR\n"
         + "  --dev              development build: developer tools may open\n"
+        + "  --scene NAME       start in the named scene (ui-gallery: one of each UI widget; world-gallery: the 3D world)\n"
         + "  --log-touches      print finger 0's touch phases and back-key presses\n"
         + "  --help             show this text";
 
     private static readonly HashSet<string> Known = new(StringComparer.Ordinal)
     {
-        "--headless", "--seconds", "--frames", "--screenshot", "--data-dir", "--dev", "--log-touches",
+        "--headless", "--seconds", "--frames", "--screenshot", "--data-dir", "--dev", "--log-touches", "--scene",
     };
 
     public bool Headless { get; private set; }
@@ -32,6 +33,9 @@ public sealed class AppOptions
     public string? DataDir { get; private set; }
 
     public bool Dev { get; private set; }
+
+    /// <summary>The scene to start in instead of the loading scene.</summary>
+    public string? Scene { get; private set; }
 
     public bool LogTouches { get; private set; }
 
@@ -102,6 +106,13 @@ public sealed class AppOptions
                         return null;
                     }
                     o.ScreenshotPath = shot;
+                    break;
+                case "--scene":
+                    if (!TryValue(args, ref i, flag, out var scene, out error))
+                    {
+                        return null;
+                    }
+                    o.Scene = scene;
                     break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, flag, out var dir, out error))

@@ -89,8 +89,16 @@ public static class Program
 
         try
         {
-            BootScenes.Register(runtime);
-            runtime.LoadScene(BootScenes.LoadingScene);
+            GameScenes.Register(runtime);
+            Galleries.UiGallery.Register(runtime);
+            Galleries.WorldGallery.Register(runtime);
+            if (options.Scene != null && !runtime.HasScene(options.Scene))
+            {
+                Log.Error("No scene named '" + options.Scene + "'.");
+                runtime.Shutdown();
+                return ExitBadArguments;
+            }
+            runtime.LoadScene(options.Scene ?? GameScenes.Loading);
             RunFrames(runtime, options);
         }
         catch

@@ -3,6 +3,8 @@ using System.Numerics;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Platform;
+using Engine.RaylibBackend.Ui;
+using Engine.RaylibBackend.World;
 using Raylib_cs;
 
 namespace Engine.RaylibBackend;
@@ -27,6 +29,8 @@ public sealed class RaylibPlatform : IPlatform
     private readonly bool[] pressedThisPoll = new bool[Enum.GetValues<Key>().Length];
     private readonly List<DebugLabel> labels = new(32);
     private readonly TextDrawer text;
+    private readonly UiRenderer ui;
+    private readonly WorldRenderer world;
     private double lastFrameTime = -1;
     private bool drawing;
     private bool focused = true;
@@ -62,11 +66,16 @@ public sealed class RaylibPlatform : IPlatform
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(Math.Max(1, options.TargetFps));
         text = new TextDrawer(options.FontPath);
+        ui = new UiRenderer(options.FontPath);
+        world = new WorldRenderer();
     }
 
     public bool IsHeadless => false;
 
     public bool UsesBuiltInFont => text.UsesBuiltInFont;
+
+    /// <summary>What the 3D world drew last frame.</summary>
+    public RenderStats WorldStats => world.LastFrame;
 
     /// <summary>Set once the requested screenshot was written.</summary>
     public bool ScreenshotWritten { get; private set; }
@@ -125,6 +134,8 @@ public sealed class RaylibPlatform : IPlatform
         }
         PollFingers(runtime.Input, runtime.Screen.Width, runtime.Screen.Height);
         PollKeys(runtime.Input);
+        runtime.Input.AddWheel(Raylib.GetMouseWheelMove());
+        ui.Attach(runtime);
     }
 
     public void Render(Runtime runtime)
@@ -132,6 +143,8 @@ public sealed class RaylibPlatform : IPlatform
         BeginFrame();
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
+        world.Draw(runtime);
+        ui.Draw(runtime);
         labels.Clear();
         var scenes = runtime.Scenes;
         for (var i = 0; i < scenes.Count; i++)
@@ -153,6 +166,7 @@ public sealed class RaylibPlatform : IPlatform
     public void EndFrame(Runtime runtime)
     {
         BeginFrame();
+        world.EndFrame(runtime);
         if (screenshotPath != null && runtime.QuitRequested && !ScreenshotWritten)
         {
             Capture(screenshotPath);
@@ -170,6 +184,8 @@ public sealed class RaylibPlatform : IPlatform
         }
         disposed = true;
         text.Dispose();
+        ui.Dispose();
+        world.Dispose();
         Raylib.CloseWindow();
         windowOpen = false;
     }

@@ -100,7 +100,7 @@ public sealed partial class Runtime
         // 1. platform poll
         Input.BeginPoll();
         Platform.Poll(this);
-        Input.Commit();
+        Input.Commit(Time.RealTime);
 
         // 2. start
         RunStarts();

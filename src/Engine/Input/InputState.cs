@@ -20,6 +20,19 @@ public sealed class InputState
     private int touchCount;
     private bool cancelAll;
     private readonly bool[] suppressed = new bool[MaxFingers]; // cancelled while held: ignored until lifted
+    private readonly int[] tapCount = new int[MaxFingers];
+    private readonly double[] lastTapEnd = new double[MaxFingers];
+    private readonly Vector2[] lastTapPos = new Vector2[MaxFingers];
+    private float rawWheel;
+
+    /// <summary>A press that starts within this many seconds of the last release, near it, counts as one more tap.</summary>
+    public const double MultiTapSeconds = 0.3;
+
+    /// <summary>How far (pixels) a follow-up press may land from the last release and still count as one more tap.</summary>
+    public const float MultiTapDistance = 30f;
+
+    /// <summary>Mouse-wheel notches this frame (positive away from the user); the desktop's stand-in for a pinch.</summary>
+    public float WheelDelta { get; private set; }
 
     public int TouchCount => touchCount;
 
@@ -70,12 +83,17 @@ public sealed class InputState
 
     public void SetKey(Key key, bool held) => keysHeld[(int)key] = held;
 
+    /// <summary>Adds wheel notches for the next frame.</summary>
+    public void AddWheel(float notches) => rawWheel += notches;
+
     /// <summary>Ends every touch as cancelled on the next poll (focus lost, window hidden).</summary>
     public void CancelAllTouches() => cancelAll = true;
 
     /// <summary>Called once per frame after the platform reported its state.</summary>
-    internal void Commit()
+    internal void Commit(double realTime = 0)
     {
+        WheelDelta = rawWheel;
+        rawWheel = 0f;
         touchCount = 0;
         for (var id = 0; id < MaxFingers; id++)
         {
@@ -96,19 +114,28 @@ public sealed class InputState
                 {
                     phase = TouchPhase.Began;
                     delta = Vector2.Zero;
+                    var again = tapCount[id] > 0 && realTime - lastTapEnd[id] <= MultiTapSeconds &&
+                                Vector2.Distance(rawPos[id], lastTapPos[id]) <= MultiTapDistance;
+                    tapCount[id] = again ? tapCount[id] + 1 : 1;
                 }
                 else
                 {
                     delta = rawPos[id] - lastPos[id];
                     phase = delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
                 }
-                touches[touchCount++] = new Touch(id, phase, rawPos[id], delta);
+                touches[touchCount++] = new Touch(id, phase, rawPos[id], delta) { TapCount = tapCount[id] };
                 lastPos[id] = rawPos[id];
             }
             else if (wasDown[id])
             {
                 var phase = cancelAll ? TouchPhase.Cancelled : TouchPhase.Ended;
-                touches[touchCount++] = new Touch(id, phase, lastPos[id], Vector2.Zero);
+                touches[touchCount++] = new Touch(id, phase, lastPos[id], Vector2.Zero) { TapCount = tapCount[id] };
+                lastTapEnd[id] = realTime;
+                lastTapPos[id] = lastPos[id];
+                if (cancelAll)
+                {
+                    tapCount[id] = 0;
+                }
             }
             wasDown[id] = down;
         }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine;
+using Engine.Platform;
 
 /// <summary>
 /// The game's two scenes, assembled as a designer would place them: the loading scene, which
@@ -26,7 +28,8 @@ public static class GameScenes
     public static IEnumerable<float> BuildLoadingScene(Scene scene)
     {
         var screen = new SceneObject("StartupScreen", scene);
-        var label = screen.AddComponent<PlaceholderLabel>();
+        var label = screen.AddComponent<DebugLabel>();
+        label.Text = "Loading... 0%";
         var startup = screen.AddComponent<StartupScreen>();
         startup.m_Text = label;
         startup.gameScene = Game;
@@ -47,6 +50,10 @@ public static class GameScenes
         services.AddComponent<EnergyGenerator>();
         services.AddComponent<InputHelper>();
         services.AddComponent<CinematicEngine>();
+        services.AddComponent<AudioManager>();
+        services.AddComponent<SpriteManager>();
+        services.AddComponent<ObjectPool>();
+        services.AddComponent<TestingManager>();
         yield return 0.25f;
 
         // The museum map waits for the privacy policy (or a stored profile).
@@ -72,21 +79,30 @@ public static class GameScenes
 
         var privacy = new SceneObject("PrivacyPolicyScreen", canvas.Transform);
         privacy.SetActive(false);
-        privacy.AddComponent<PlaceholderLabel>().text = "Privacy policy";
+        Caption(privacy, "Privacy policy");
         hub.privacyPolicyScreen = privacy.AddComponent<PrivacyPolicyScreen>();
 
         var developer = new SceneObject("DeveloperStartScreen", canvas.Transform);
         developer.SetActive(false);
-        developer.AddComponent<PlaceholderLabel>().text = "Developer start";
+        Caption(developer, "Developer start");
         developer.AddComponent<DeveloperStartScreen>().launcher = launcher;
         launcher.developerScreen = developer;
         yield return 1f;
     }
 
+    // The screens are captions until the widget kit draws them.
+    private static void Caption(SceneObject screen, string text)
+    {
+        var label = screen.AddComponent<DebugLabel>();
+        label.Text = text;
+        label.Size = 0.04f;
+        label.Position = new Vector2(0.5f, 0.55f);
+    }
+
     private static SceneObject BuildRestartScreen(Transform? parent)
     {
         var screen = new SceneObject("RestartScreen", parent);
-        screen.AddComponent<PlaceholderLabel>().text = "Update bonus";
+        Caption(screen, "Update bonus: 800 gems, 250 tickets");
         screen.AddComponent<RestartScreen>();
         return screen;
     }

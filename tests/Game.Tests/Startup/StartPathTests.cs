@@ -26,6 +26,9 @@ public class StartPathTests
         Assert.Equal(0, game.preferences.Count);
         Assert.Equal(0, Sessions);
         Assert.False(game.Find<GameLauncher>().startAfterPP[0].ActiveSelf);
+        // The demo flag already off changes nothing, not even saving.
+        GameLauncher.SetDemoMode(false);
+        Assert.False(ProfileManager.savesEnabled);
         game.Step(30);
         Assert.False(game.profileExists);
 
@@ -55,8 +58,13 @@ public class StartPathTests
         Assert.False(GameContext.OnboardingController.onboardingStarted);
         game.Advance(1.1);
         Assert.True(Active<Museum>(game));
+        Assert.True(game.Find<Wallet>().resourcesPlate!.ActiveSelf);
         Assert.True(GameContext.OnboardingController.onboardingStarted);
         Assert.False(Engine.Component.IsAlive(game.runtime.FindFirst<PrivacyPolicyScreen>(includeInactive: true)));
+        bool closedAgain = false;
+        UI.ME!.ShowPrivacyPolicy(() => closedAgain = true);
+        Assert.Contains("trying to show deleted privacy policy screen", game.errors);
+        Assert.False(closedAgain);
         Assert.Equal(1, Sessions);
     }
 
@@ -234,12 +242,12 @@ public class StartPathTests
     {
         using var game = new GameHarness();
         game.runtime.LoadScene(GameScenes.Loading);
-        var label = game.Find<PlaceholderLabel>();
+        var label = game.Find<Engine.Platform.DebugLabel>();
         var texts = new List<string>();
         for (int i = 0; i < 20 && GameContext.ME == null; i++)
         {
             game.Step();
-            if (Engine.Component.IsAlive(label)) texts.Add(label.text);
+            if (Engine.Component.IsAlive(label)) texts.Add(label.Text);
         }
         game.Step();
 

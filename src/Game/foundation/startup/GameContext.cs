@@ -52,6 +52,8 @@ public class GameContext : Behaviour
     {
         if (ME != null && ME != this) Log.Error("other instance of GameContext detected");
         ME = this;
+        // The profile files live in the game's data folder, whether or not the host chose one.
+        _ = GameServices.DataFolder;
 
         // Owners mark the profile dirty through these; point them at this game before anything changes.
         ProfileDirtyMark.onMarked = ProfileManager.SaveProfile;

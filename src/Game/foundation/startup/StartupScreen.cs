@@ -1,11 +1,12 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
+using Engine.Platform;
 
 /// <summary>The loading scene's screen: loads the game scene and shows the progress.</summary>
 public class StartupScreen : Behaviour
 {
-    public PlaceholderLabel? m_Text;
+    public DebugLabel? m_Text;
 
     /// <summary>The scene loaded after this one.</summary>
     public string gameScene = "";
@@ -18,7 +19,7 @@ public class StartupScreen : Behaviour
         while (!load.IsDone)
         {
             if (m_Text != null)
-                m_Text.text = "Loading... " + (load.Progress * 100f).ToString(CultureInfo.CurrentCulture) + "%";
+                m_Text.Text = "Loading... " + (load.Progress * 100f).ToString(CultureInfo.CurrentCulture) + "%";
             yield return null;
         }
     }

@@ -1,0 +1,364 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend.Ui;
+
+/// <summary>
+/// The UI's sprites, painted with shapes into one texture when the window opens: currency and
+/// resource icons (named as the game names them), symbols, and white shapes and panels for tinting.
+/// </summary>
+public sealed class SpriteAtlas : IDisposable
+{
+    public const int Cell = 192;
+    private const int Gap = 16;
+    private const int Stride = Cell + Gap;
+    private const int Columns = 9;
+    private const int AtlasWidth = 2048;
+    private const int AtlasHeight = 1024;
+
+    /// <summary>Every sprite name, in atlas order.</summary>
+    public static readonly string[] Names =
+    {
+        "coins", "coinsBig", "gems", "gemsBig", "tickets", "energy", "eventEnergy", "smallBoxKey", "bigBoxKey",
+        "blueprint0", "blueprint1", "blueprint2", "blueprint3", "blueprint4", "blueprint5",
+        "exchange", "lock", "star", "arrowUp", "arrowDown", "arrowLeft", "arrowRight", "check", "close",
+        "white", "circle", "panel", "panelFrame",
+    };
+
+    private readonly Dictionary<string, SpriteInfo> sprites = new(StringComparer.Ordinal);
+    private readonly Texture2D texture;
+
+    public SpriteAtlas()
+    {
+        var target = Raylib.LoadRenderTexture(AtlasWidth, AtlasHeight);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Raylib_cs.Color(255, 255, 255, 0));
+        IconPainter.BeginPainting();
+        for (var i = 0; i < Names.Length; i++)
+        {
+            var origin = new Vector2(Gap / 2 + i % Columns * Stride, Gap / 2 + i / Columns * Stride);
+            Paint(Names[i], origin, Cell);
+            var border = Names[i] is "panel" or "panelFrame" ? Cell * 0.34f : 0f;
+            var src = Names[i] == "white"
+                ? new Rectangle(origin.X + 8, origin.Y + 8, Cell - 16, Cell - 16)
+                : new Rectangle(origin.X, origin.Y, Cell, Cell);
+            sprites[Names[i]] = new SpriteInfo(src, border);
+        }
+        IconPainter.EndPainting();
+        Raylib.EndTextureMode();
+
+        // Render targets are stored bottom-up; a plain texture is easier to address.
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.UnloadRenderTexture(target);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        White = sprites["white"];
+    }
+
+    public Texture2D Texture => texture;
+
+    public SpriteInfo White { get; }
+
+    public bool TryGet(string name, out SpriteInfo sprite) => sprites.TryGetValue(name, out sprite);
+
+    public void Dispose() => Raylib.UnloadTexture(texture);
+
+    // ------------------------------------------------------------------ painting
+
+    private static readonly Raylib_cs.Color Gold = new(246, 190, 48, 255);
+    private static readonly Raylib_cs.Color GoldDark = new(184, 124, 20, 255);
+    private static readonly Raylib_cs.Color GoldMid = new(214, 150, 30, 255);
+    private static readonly Raylib_cs.Color GoldLight = new(255, 236, 150, 255);
+    private static readonly Raylib_cs.Color Paper = new(255, 255, 255, 255);
+    private static readonly Raylib_cs.Color Clear = new(0, 0, 0, 0);
+
+    private static void Paint(string name, Vector2 o, float s)
+    {
+        Vector2 P(float x, float y) => o + new Vector2(x * s, y * s);
+        switch (name)
+        {
+            case "coins":
+                Coin(P(0.5f, 0.5f), 0.42f * s);
+                break;
+            case "coinsBig":
+                Coin(P(0.32f, 0.64f), 0.27f * s);
+                Coin(P(0.68f, 0.64f), 0.27f * s);
+                Coin(P(0.5f, 0.36f), 0.27f * s);
+                break;
+            case "gems":
+                Gem(o, s, 0.5f, 0.5f, 1f);
+                break;
+            case "gemsBig":
+                Gem(o, s, 0.3f, 0.62f, 0.58f);
+                Gem(o, s, 0.7f, 0.62f, 0.58f);
+                Gem(o, s, 0.5f, 0.36f, 0.62f);
+                break;
+            case "tickets":
+                Ticket(o, s);
+                break;
+            case "energy":
+                Bolt(o, s, 0.5f, 0.5f, 1f, new Raylib_cs.Color(255, 214, 40, 255), new Raylib_cs.Color(225, 130, 20, 255));
+                break;
+            case "eventEnergy":
+                Raylib.DrawCircleV(P(0.5f, 0.5f), 0.44f * s, new Raylib_cs.Color(110, 50, 180, 255));
+                Raylib.DrawCircleV(P(0.5f, 0.5f), 0.38f * s, new Raylib_cs.Color(155, 85, 225, 255));
+                Bolt(o, s, 0.5f, 0.5f, 0.62f, Paper, new Raylib_cs.Color(110, 50, 180, 255));
+                break;
+            case "smallBoxKey":
+                Key(o, s, 0.8f, new Raylib_cs.Color(205, 210, 222, 255), new Raylib_cs.Color(120, 126, 145, 255), false);
+                break;
+            case "bigBoxKey":
+                Key(o, s, 1f, Gold, GoldDark, true);
+                break;
+            case "exchange":
+                Exchange(o, s);
+                break;
+            case "lock":
+                Lock(o, s);
+                break;
+            case "star":
+            {
+                Span<Vector2> pts = stackalloc Vector2[10];
+                IconPainter.Star(pts, P(0.5f, 0.54f), 0.45f * s, 0.2f * s);
+                IconPainter.FillPolygon(pts, new Raylib_cs.Color(255, 205, 50, 255));
+                IconPainter.Outline(pts, 0.035f * s, new Raylib_cs.Color(215, 140, 20, 255));
+                break;
+            }
+            case "arrowUp":
+                Arrow(o, s, 0);
+                break;
+            case "arrowRight":
+                Arrow(o, s, 1);
+                break;
+            case "arrowDown":
+                Arrow(o, s, 2);
+                break;
+            case "arrowLeft":
+                Arrow(o, s, 3);
+                break;
+            case "check":
+            {
+                Span<Vector2> pts = stackalloc Vector2[] { P(0.18f, 0.52f), P(0.42f, 0.76f), P(0.84f, 0.28f) };
+                IconPainter.Polyline(pts, 0.15f * s, Paper);
+                break;
+            }
+            case "close":
+            {
+                Span<Vector2> a = stackalloc Vector2[] { P(0.2f, 0.2f), P(0.8f, 0.8f) };
+                Span<Vector2> b = stackalloc Vector2[] { P(0.8f, 0.2f), P(0.2f, 0.8f) };
+                IconPainter.Polyline(a, 0.15f * s, Paper);
+                IconPainter.Polyline(b, 0.15f * s, Paper);
+                break;
+            }
+            case "white":
+                Raylib.DrawRectangleV(o, new Vector2(s, s), Paper);
+                break;
+            case "circle":
+                Raylib.DrawCircleV(P(0.5f, 0.5f), 0.48f * s, Paper);
+                break;
+            case "panel":
+                Raylib.DrawRectangleRounded(new Rectangle(o.X, o.Y, s, s), 0.6f, 24, Paper);
+                break;
+            case "panelFrame":
+                Raylib.DrawRectangleRoundedLinesEx(new Rectangle(o.X + 6, o.Y + 6, s - 12, s - 12), 0.6f, 24, 12f, Paper);
+                break;
+            default:
+                if (name.StartsWith("blueprint", StringComparison.Ordinal))
+                {
+                    Blueprint(o, s, name[^1] - '0');
+                }
+                break;
+        }
+    }
+
+    private static void Coin(Vector2 c, float r)
+    {
+        Raylib.DrawCircleV(c, r, GoldDark);
+        Raylib.DrawCircleV(c, r * 0.87f, Gold);
+        Raylib.DrawRing(c, r * 0.6f, r * 0.7f, 0f, 360f, 48, GoldMid);
+        Raylib.DrawRing(c, r * 0.74f, r * 0.82f, 200f, 260f, 16, GoldLight);
+        Span<Vector2> pts = stackalloc Vector2[10];
+        IconPainter.Star(pts, c, r * 0.42f, r * 0.18f);
+        IconPainter.FillPolygon(pts, GoldMid);
+    }
+
+    private static void Gem(Vector2 o, float s, float cx, float cy, float scale)
+    {
+        Vector2 P(float x, float y) => o + new Vector2((cx + (x - 0.5f) * scale) * s, (cy + (y - 0.5f) * scale) * s);
+        Span<Vector2> outline = stackalloc Vector2[] { P(0.3f, 0.18f), P(0.7f, 0.18f), P(0.92f, 0.42f), P(0.5f, 0.9f), P(0.08f, 0.42f) };
+        IconPainter.FillPolygon(outline, new Raylib_cs.Color(64, 200, 232, 255));
+        Span<Vector2> crown = stackalloc Vector2[] { P(0.3f, 0.18f), P(0.7f, 0.18f), P(0.92f, 0.42f), P(0.08f, 0.42f) };
+        IconPainter.FillPolygon(crown, new Raylib_cs.Color(150, 236, 252, 255));
+        Span<Vector2> left = stackalloc Vector2[] { P(0.08f, 0.42f), P(0.5f, 0.42f), P(0.5f, 0.9f) };
+        IconPainter.FillPolygon(left, new Raylib_cs.Color(34, 150, 205, 255));
+        Span<Vector2> mid = stackalloc Vector2[] { P(0.3f, 0.42f), P(0.7f, 0.42f), P(0.5f, 0.9f) };
+        IconPainter.FillPolygon(mid, new Raylib_cs.Color(90, 215, 240, 255));
+        IconPainter.Outline(outline, 0.03f * s * scale, new Raylib_cs.Color(20, 105, 160, 255));
+        Raylib.DrawLineEx(P(0.08f, 0.42f), P(0.92f, 0.42f), 0.02f * s * scale, new Raylib_cs.Color(20, 105, 160, 255));
+        Raylib.DrawCircleV(P(0.38f, 0.28f), 0.04f * s * scale, Paper);
+    }
+
+    private static void Ticket(Vector2 o, float s)
+    {
+        Vector2 P(float x, float y) => o + new Vector2(x * s, y * s);
+        var body = new Rectangle(P(0.08f, 0.26f), 0.84f * s, 0.48f * s);
+        Raylib.DrawRectangleRounded(body, 0.3f, 12, new Raylib_cs.Color(240, 150, 50, 255));
+        Raylib.DrawRectangleRounded(new Rectangle(P(0.12f, 0.3f), 0.76f * s, 0.4f * s), 0.3f, 12, new Raylib_cs.Color(252, 182, 70, 255));
+        IconPainter.Erase(() =>
+        {
+            Raylib.DrawCircleV(P(0.08f, 0.5f), 0.08f * s, Clear);
+            Raylib.DrawCircleV(P(0.92f, 0.5f), 0.08f * s, Clear);
+        });
+        for (var y = 0.32f; y < 0.68f; y += 0.08f)
+        {
+            Raylib.DrawRectangleV(P(0.33f, y), new Vector2(0.03f * s, 0.045f * s), new Raylib_cs.Color(200, 105, 30, 255));
+        }
+        Span<Vector2> pts = stackalloc Vector2[10];
+        IconPainter.Star(pts, P(0.62f, 0.51f), 0.15f * s, 0.065f * s);
+        IconPainter.FillPolygon(pts, new Raylib_cs.Color(255, 244, 205, 255));
+    }
+
+    private static void Bolt(Vector2 o, float s, float cx, float cy, float scale, Raylib_cs.Color fill, Raylib_cs.Color edge)
+    {
+        Vector2 P(float x, float y) => o + new Vector2((cx + (x - 0.5f) * scale) * s, (cy + (y - 0.5f) * scale) * s);
+        Span<Vector2> pts = stackalloc Vector2[]
+        {
+            P(0.6f, 0.06f), P(0.2f, 0.56f), P(0.46f, 0.56f), P(0.36f, 0.94f), P(0.8f, 0.4f), P(0.54f, 0.4f), P(0.68f, 0.06f),
+        };
+        IconPainter.FillPolygon(pts, fill);
+        IconPainter.Outline(pts, 0.035f * s * scale, edge);
+    }
+
+    private static void Key(Vector2 o, float s, float scale, Raylib_cs.Color fill, Raylib_cs.Color edge, bool jewel)
+    {
+        Vector2 P(float x, float y) => o + new Vector2((0.5f + (x - 0.5f) * scale) * s, (0.5f + (y - 0.5f) * scale) * s);
+        var bow = P(0.28f, 0.5f);
+        Raylib.DrawCircleV(bow, 0.21f * s * scale, edge);
+        Raylib.DrawCircleV(bow, 0.17f * s * scale, fill);
+        Raylib.DrawRectangleRec(new Rectangle(P(0.44f, 0.44f), 0.5f * s * scale, 0.12f * s * scale), edge);
+        Raylib.DrawRectangleRec(new Rectangle(P(0.46f, 0.465f), 0.46f * s * scale, 0.07f * s * scale), fill);
+        Raylib.DrawRectangleRec(new Rectangle(P(0.72f, 0.55f), 0.07f * s * scale, 0.14f * s * scale), edge);
+        Raylib.DrawRectangleRec(new Rectangle(P(0.84f, 0.55f), 0.07f * s * scale, 0.1f * s * scale), edge);
+        if (jewel)
+        {
+            Raylib.DrawCircleV(bow, 0.08f * s * scale, new Raylib_cs.Color(220, 40, 60, 255));
+            Raylib.DrawCircleV(bow - new Vector2(0.025f, 0.025f) * s * scale, 0.025f * s * scale, new Raylib_cs.Color(255, 180, 190, 255));
+        }
+        else
+        {
+            IconPainter.Erase(() => Raylib.DrawCircleV(bow, 0.07f * s * scale, Clear));
+        }
+    }
+
+    private static void Exchange(Vector2 o, float s)
+    {
+        var c = o + new Vector2(0.5f * s, 0.5f * s);
+        var green = new Raylib_cs.Color(60, 185, 105, 255);
+        var teal = new Raylib_cs.Color(40, 150, 200, 255);
+        ArcArrow(c, 0.3f * s, 0.1f * s, 200f, 330f, green);
+        ArcArrow(c, 0.3f * s, 0.1f * s, 20f, 150f, teal);
+    }
+
+    private static void ArcArrow(Vector2 c, float radius, float thick, float from, float to, Raylib_cs.Color color)
+    {
+        Raylib.DrawRing(c, radius - thick / 2, radius + thick / 2, from, to, 32, color);
+        var a = to * MathF.PI / 180f;
+        var n = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        var t = new Vector2(-n.Y, n.X); // along the arc, in the direction of growing angles
+        var p = c + n * radius;
+        Span<Vector2> head = stackalloc Vector2[] { p + t * thick * 1.5f, p + n * thick * 1.3f, p - n * thick * 1.3f };
+        IconPainter.FillPolygon(head, color);
+    }
+
+    private static void Lock(Vector2 o, float s)
+    {
+        Vector2 P(float x, float y) => o + new Vector2(x * s, y * s);
+        Raylib.DrawRing(P(0.5f, 0.44f), 0.15f * s, 0.23f * s, 180f, 360f, 32, new Raylib_cs.Color(150, 156, 172, 255));
+        Raylib.DrawRectangleRec(new Rectangle(P(0.27f, 0.4f), 0.08f * s, 0.06f * s), new Raylib_cs.Color(150, 156, 172, 255));
+        Raylib.DrawRectangleRec(new Rectangle(P(0.65f, 0.4f), 0.08f * s, 0.06f * s), new Raylib_cs.Color(150, 156, 172, 255));
+        Raylib.DrawRectangleRounded(new Rectangle(P(0.2f, 0.44f), 0.6f * s, 0.46f * s), 0.25f, 12, GoldDark);
+        Raylib.DrawRectangleRounded(new Rectangle(P(0.23f, 0.47f), 0.54f * s, 0.4f * s), 0.25f, 12, Gold);
+        Raylib.DrawCircleV(P(0.5f, 0.62f), 0.065f * s, new Raylib_cs.Color(90, 60, 20, 255));
+        Raylib.DrawRectangleRec(new Rectangle(P(0.47f, 0.63f), 0.06f * s, 0.14f * s), new Raylib_cs.Color(90, 60, 20, 255));
+    }
+
+    private static void Arrow(Vector2 o, float s, int quarterTurns)
+    {
+        Vector2 P(float x, float y) => o + new Vector2(x * s, y * s);
+        Span<Vector2> pts = stackalloc Vector2[]
+        {
+            P(0.5f, 0.1f), P(0.9f, 0.5f), P(0.65f, 0.5f), P(0.65f, 0.9f), P(0.35f, 0.9f), P(0.35f, 0.5f), P(0.1f, 0.5f),
+        };
+        IconPainter.Rotate(pts, P(0.5f, 0.5f), quarterTurns);
+        IconPainter.FillPolygon(pts, Paper);
+    }
+
+    private static readonly Raylib_cs.Color[] BlueprintStripes =
+    {
+        new(230, 80, 70, 255), new(245, 150, 50, 255), new(240, 210, 60, 255),
+        new(90, 200, 100, 255), new(60, 200, 200, 255), new(170, 110, 230, 255),
+    };
+
+    private static void Blueprint(Vector2 o, float s, int kind)
+    {
+        kind = Math.Clamp(kind, 0, 5);
+        Vector2 P(float x, float y) => o + new Vector2(x * s, y * s);
+        var sheet = new Rectangle(P(0.12f, 0.08f), 0.76f * s, 0.84f * s);
+        Raylib.DrawRectangleRounded(sheet, 0.12f, 8, new Raylib_cs.Color(28, 78, 160, 255));
+        Raylib.DrawRectangleRounded(new Rectangle(P(0.15f, 0.11f), 0.7f * s, 0.78f * s), 0.1f, 8, new Raylib_cs.Color(44, 108, 200, 255));
+        var grid = new Raylib_cs.Color(110, 160, 230, 255);
+        for (var i = 1; i < 7; i++)
+        {
+            Raylib.DrawLineEx(P(0.15f + i * 0.1f, 0.13f), P(0.15f + i * 0.1f, 0.87f), 2f, grid);
+            Raylib.DrawLineEx(P(0.17f, 0.11f + i * 0.11f), P(0.83f, 0.11f + i * 0.11f), 2f, grid);
+        }
+        Raylib.DrawRectangleRec(new Rectangle(P(0.15f, 0.11f), 0.7f * s, 0.08f * s), BlueprintStripes[kind]);
+        var line = 0.045f * s;
+        switch (kind)
+        {
+            case 0: // a bone
+                Raylib.DrawLineEx(P(0.32f, 0.68f), P(0.68f, 0.36f), line * 1.4f, Paper);
+                foreach (var end in new[] { P(0.29f, 0.64f), P(0.36f, 0.71f), P(0.64f, 0.33f), P(0.71f, 0.4f) })
+                {
+                    Raylib.DrawCircleV(end, 0.06f * s, Paper);
+                }
+                break;
+            case 1: // a skull
+                Raylib.DrawRing(P(0.5f, 0.48f), 0.13f * s, 0.13f * s + line, 0f, 360f, 32, Paper);
+                Raylib.DrawRectangleRec(new Rectangle(P(0.41f, 0.63f), 0.18f * s, 0.1f * s), Paper);
+                Raylib.DrawCircleV(P(0.45f, 0.48f), 0.035f * s, Paper);
+                Raylib.DrawCircleV(P(0.55f, 0.48f), 0.035f * s, Paper);
+                break;
+            case 2: // a claw
+            {
+                Span<Vector2> claw = stackalloc Vector2[] { P(0.34f, 0.74f), P(0.5f, 0.3f), P(0.7f, 0.26f), P(0.56f, 0.42f), P(0.48f, 0.74f) };
+                IconPainter.FillPolygon(claw, Paper);
+                break;
+            }
+            case 3: // a fern
+                Raylib.DrawLineEx(P(0.5f, 0.76f), P(0.5f, 0.28f), line, Paper);
+                for (var i = 0; i < 4; i++)
+                {
+                    var y = 0.36f + i * 0.1f;
+                    var w = 0.08f + i * 0.03f;
+                    Raylib.DrawLineEx(P(0.5f, y + 0.05f), P(0.5f - w, y), line * 0.8f, Paper);
+                    Raylib.DrawLineEx(P(0.5f, y + 0.05f), P(0.5f + w, y), line * 0.8f, Paper);
+                }
+                break;
+            case 4: // an egg
+                Raylib.DrawEllipse((int)P(0.5f, 0.52f).X, (int)P(0.5f, 0.52f).Y, 0.15f * s, 0.2f * s, Paper);
+                Raylib.DrawEllipse((int)P(0.5f, 0.52f).X, (int)P(0.5f, 0.52f).Y, 0.15f * s - line, 0.2f * s - line, new Raylib_cs.Color(44, 108, 200, 255));
+                break;
+            default: // a shell
+                for (var i = 0; i < 3; i++)
+                {
+                    Raylib.DrawRing(P(0.5f, 0.52f), (0.05f + i * 0.06f) * s, (0.05f + i * 0.06f) * s + line * 0.7f, 90f * i, 90f * i + 270f, 24, Paper);
+                }
+                break;
+        }
+        Raylib.DrawText(kind.ToString(System.Globalization.CultureInfo.InvariantCulture), (int)P(0.66f, 0.68f).X, (int)P(0.66f, 0.68f).Y, (int)(0.2f * s), Paper);
+    }
+}

@@ -1,0 +1,191 @@
+namespace Engine.UI;
+
+/// <summary>A label: its string (with optional markup tags), size, style, alignment and overflow.</summary>
+public sealed class Text : Graphic, ILayoutSize
+{
+    [ThreadStatic]
+    private static TextLayout? measureScratch;
+
+    private string content = "";
+    private float fontSize = 40f;
+    private FontStyle style;
+    private TextAlignment alignment = TextAlignment.MiddleCenter;
+    private TextOverflow overflow = TextOverflow.Wrap;
+    private bool richText = true;
+    private float lineSpacing = 1f;
+    private string? font;
+    private readonly TextLayout layout = new();
+    private bool layoutDirty = true;
+    private ITextMeasurer? layoutMeasurer;
+    private float layoutWidth = float.NaN;
+    private float layoutHeight = float.NaN;
+    internal readonly List<TextEffect> Effects = new(2);
+
+    /// <summary>The text shown, markup included.</summary>
+    public string Content
+    {
+        get => content;
+        set
+        {
+            value ??= "";
+            if (string.Equals(content, value, StringComparison.Ordinal))
+            {
+                return;
+            }
+            content = value;
+            Changed();
+        }
+    }
+
+    public float FontSize
+    {
+        get => fontSize;
+        set
+        {
+            value = MathF.Max(1f, value);
+            if (fontSize != value)
+            {
+                fontSize = value;
+                Changed();
+            }
+        }
+    }
+
+    public FontStyle Style
+    {
+        get => style;
+        set
+        {
+            if (style != value)
+            {
+                style = value;
+                Changed();
+            }
+        }
+    }
+
+    public TextAlignment Alignment
+    {
+        get => alignment;
+        set
+        {
+            if (alignment != value)
+            {
+                alignment = value;
+                Changed();
+            }
+        }
+    }
+
+    public TextOverflow Overflow
+    {
+        get => overflow;
+        set
+        {
+            if (overflow != value)
+            {
+                overflow = value;
+                Changed();
+            }
+        }
+    }
+
+    /// <summary>Reads &lt;b&gt; &lt;i&gt; &lt;color=…&gt; &lt;size=…&gt; tags when true; shows them as typed when false.</summary>
+    public bool RichText
+    {
+        get => richText;
+        set
+        {
+            if (richText != value)
+            {
+                richText = value;
+                Changed();
+            }
+        }
+    }
+
+    /// <summary>Multiplies the distance between lines.</summary>
+    public float LineSpacing
+    {
+        get => lineSpacing;
+        set
+        {
+            if (lineSpacing != value)
+            {
+                lineSpacing = value;
+                Changed();
+            }
+        }
+    }
+
+    /// <summary>A font name the backend may know; null for the default font.</summary>
+    public string? Font
+    {
+        get => font;
+        set => font = value;
+    }
+
+    /// <summary>Outline and shadow effects on this object, in component order.</summary>
+    public IReadOnlyList<TextEffect> TextEffects => Effects;
+
+    /// <summary>The text laid out in the current rectangle with the UI's metrics (rebuilt only after a change).</summary>
+    public TextLayout Layout
+    {
+        get
+        {
+            var m = Measurer;
+            var size = Rect?.Size ?? default;
+            if (layoutDirty || !ReferenceEquals(layoutMeasurer, m) || size.X != layoutWidth || size.Y != layoutHeight)
+            {
+                layout.Build(content, richText, fontSize, style, lineSpacing, alignment, overflow, size.X, size.Y, m);
+                layoutDirty = false;
+                layoutMeasurer = m;
+                layoutWidth = size.X;
+                layoutHeight = size.Y;
+            }
+            return layout;
+        }
+    }
+
+    /// <summary>Width of the text on one line per paragraph (no wrapping).</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            var scratch = measureScratch ??= new TextLayout();
+            scratch.Build(content, richText, fontSize, style, lineSpacing, alignment, TextOverflow.Overflow, 0f, 0f, Measurer);
+            return scratch.Width;
+        }
+    }
+
+    /// <summary>Height of the text wrapped at the current width.</summary>
+    public float PreferredHeight
+    {
+        get
+        {
+            var scratch = measureScratch ??= new TextLayout();
+            var width = Rect?.Size.X ?? 0f;
+            var wrapMode = overflow == TextOverflow.Overflow ? TextOverflow.Overflow : TextOverflow.Wrap;
+            scratch.Build(content, richText, fontSize, style, lineSpacing, alignment, wrapMode, width, 0f, Measurer);
+            return scratch.Height;
+        }
+    }
+
+    private ITextMeasurer Measurer =>
+        IsAttached && UiSystem.TryGet(Object.Runtime, out var ui) ? ui.TextMeasurer : FixedAdvanceTextMeasurer.Instance;
+
+    float ILayoutSize.GetMin(int axis) => 0f;
+
+    float ILayoutSize.GetPreferred(int axis) => axis == 0 ? PreferredWidth : PreferredHeight;
+
+    float ILayoutSize.GetFlexible(int axis) => 0f;
+
+    private void Changed()
+    {
+        layoutDirty = true;
+        if (IsAttached)
+        {
+            Rect?.ParentRect?.Layout?.SetDirty();
+        }
+    }
+}
