@@ -60,8 +60,8 @@ public class ProfileManagerTests
         Assert.Empty((JsonArray)written["mail"]!["mail"]!);
         Assert.Equal("{\"SessionStarted\":8,\"RoomBuilt\":2}", written["statistic"]!["events"]!.ToJsonString());
         Assert.Equal("1.5E+21", (string?)written["wallet"]!["coins"]);
-        // The sites are rebuilt from the galleries, never read back.
-        Assert.Equal("[]", written["sites"]!.ToJsonString());
+        // The sites are rebuilt from the galleries and the entrance, never read back.
+        Assert.Equal("[1003,1002,900]", written["sites"]!.ToJsonString());
         Assert.Equal(game.clock.UtcNow, ProfileManager.lastSaveDateTime);
     }
 

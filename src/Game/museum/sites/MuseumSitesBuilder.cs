@@ -48,6 +48,18 @@ public sealed class MuseumSitesBuilder
     public List<ConstructionTile> SitesOfGallery(int galleryId) =>
         m_sites.Where(s => m_definitions[s.uid].gallery == galleryId).ToList();
 
+    /// <summary>What a gallery and the entrance ask of their sites and pedestals, answered by the real ones.</summary>
+    public static void ConnectGalleries()
+    {
+        GallerySites.build = (site, animation) => site.IsAttached ? site._build(animation) : null;
+        GallerySites.holdsCompleteStatue = pedestal => pedestal.completed;
+        GallerySites.equipNewFossil = (pedestal, fossilId, value) => pedestal.Equip(GameContext.FossilDC.Create(fossilId, value));
+        GallerySites.punch = site =>
+        {
+            if (site.IsAttached) site.PlaySelectionAnimation();
+        };
+    }
+
     /// <summary>Makes the templates the sites and pedestals spawn known to the engine (again is harmless).</summary>
     public static void RegisterTemplates(Runtime runtime)
     {
@@ -65,6 +77,7 @@ public sealed class MuseumSitesBuilder
     {
         var runtime = museumMap.Object.Runtime;
         RegisterTemplates(runtime);
+        ConnectGalleries();
         var definitions = ParseSites(sitesText ?? LoadShipped());
 
         // One batch: every field is set before any site's creation step runs.

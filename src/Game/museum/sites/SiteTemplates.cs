@@ -52,7 +52,7 @@ public static class SiteTemplates
         return root;
     }
 
-    /// <summary>The site's own object: collider, props (removed by a purchase that leaves the site), sign and lock.</summary>
+    /// <summary>The site's own object: props (removed by a purchase that leaves the site), sign and lock.</summary>
     public static SceneObject BuildSite(SiteDefinition definition, Transform parent, float floorY,
         out MeshRenderer caption, out SceneObject props, out SceneObject? lockIcon)
     {
@@ -60,10 +60,7 @@ public static class SiteTemplates
         root.Transform.Position = new Vector3(definition.x, floorY, definition.z);
         float w = definition.floorCellsX * GridTransform.gridScale.X, d = definition.floorCellsZ * GridTransform.gridScale.Z;
 
-        var collider = root.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(w, 0.5f, d);
-        collider.Center = new Vector3(0f, 0.25f, 0f);
-
+        // No tap collider: a site covers most of its gallery, and a tap there must reach the gallery.
         props = MuseumPieces.Node("Props", root.Transform, Vector3.Zero);
         var p = props.Transform;
         var wood = MuseumPieces.Lit("Site wood", WoodColor);
