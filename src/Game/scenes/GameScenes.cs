@@ -45,6 +45,7 @@ public static class GameScenes
         var services = new SceneObject("Services", scene);
         services.AddComponent<ProfileManager>();
         services.AddComponent<EventManager>();
+        services.AddComponent<TimerUpdater>();
         services.AddComponent<IdleCounter>();
         services.AddComponent<EnergyGenerator>();
         services.AddComponent<InputHelper>();
