@@ -1,13 +1,13 @@
 using System.Numerics;
 using Engine;
 using Engine.Logging;
+using Engine.UI;
 
 /// <summary>
 /// Refills the general energy: the cap's worth for gems, or a few units for a rewarded ad. The
-/// wallet opens it when a price lacks energy. Its look comes with the popup kit; opening and
-/// closing show and hide its object until then.
+/// wallet opens it when a price lacks energy.
 /// </summary>
-public class EnergyPopup : Behaviour
+public class EnergyPopup : MPopup
 {
     public const int adEnergyReward = 12;
     public const int energyRefillGems = 99;
@@ -17,6 +17,11 @@ public class EnergyPopup : Behaviour
     /// <summary>Where the rewards fly from: the gems offer's and the ad offer's energy icons.</summary>
     public Transform? hardEnergyIcon;
     public Transform? adEnergyIcon;
+
+    // The offers' labels.
+    public Text? adEnergyLabel;
+    public Text? gemsEnergyLabel;
+    public Text? gemsPriceLabel;
 
     /// <summary>Analytics of a currency spend and gain (the analytics service binds here).</summary>
     public static Action<CurrencyTransactionData>? trackCurrencySpend;
@@ -44,13 +49,6 @@ public class EnergyPopup : Behaviour
         ShowPopup();
     }
 
-    public void ShowPopup() => Object.SetActive(true);
-
-    public void ClosePopup()
-    {
-        if (!IsDestroyed) Object.SetActive(false);
-    }
-
     protected override void OnStart()
     {
         energyTimer?.SetType(ItemType.energy);
@@ -59,6 +57,9 @@ public class EnergyPopup : Behaviour
         adEnergy = "+" + m_adEnergyReward.amount.ToIdleString();
         gemsEnergy = "+" + EnergyGenerator.maxEnergy;
         gemsPrice = m_energyRefillCost.amount.ToIdleString();
+        if (adEnergyLabel != null) adEnergyLabel.Content = adEnergy;
+        if (gemsEnergyLabel != null) gemsEnergyLabel.Content = gemsEnergy;
+        if (gemsPriceLabel != null) gemsPriceLabel.Content = gemsPrice;
     }
 
     /// <summary>Pays the gems and adds the cap's worth of energy; short of gems, the wallet sends the player to the shop.</summary>
