@@ -5,7 +5,7 @@ using Engine.UI;
 // The header: the wallet's plate with the coins, gems and energy counters and the income label.
 public static partial class ShellScene
 {
-    private const float ChipWidth = 322f;
+    private const float ChipWidth = 330f;
     private const float ChipHeight = 96f;
 
     private static (Wallet wallet, HeaderPlate plate) BuildHeader(RectTransform parent, UI hub)
@@ -21,7 +21,7 @@ public static partial class ShellScene
         var plate = plateRt.Object.AddComponent<HeaderPlate>();
         wallet.resourcesPlate = plateRt.Object;
 
-        float gap = 16f;
+        float gap = 22f;
         float start = -(ChipWidth * 1.5f + gap);
         var coins = Chip(plateRt, "Coins", ItemType.coins, start + ChipWidth * 0.5f, plus: false);
         var gems = Chip(plateRt, "Gems", ItemType.gems, start + ChipWidth * 1.5f + gap, plus: true);
@@ -57,19 +57,21 @@ public static partial class ShellScene
         var inset = Stretched("Inset", chip, 4, 4, 4, 4);
         Panel(inset, SlateLight.WithAlpha(0.35f), 0.4f, "panelFrame", hit: false);
 
-        var iconRt = Rect("Icon", chip, new Vector2(0f, 0.5f), new Vector2(-10f, 2f), new Vector2(112f, 112f), new Vector2(0f, 0.5f));
+        var iconRt = Rect("Icon", chip, new Vector2(0f, 0.5f), new Vector2(-8f, 2f), new Vector2(104f, 104f), new Vector2(0f, 0.5f));
         var icon = Icon(iconRt, UIServices.GetSprite(type));
 
-        var amountRt = Stretched("Amount", chip, 104, 0, plus ? 70 : 18, 0);
-        var amount = Outlined(Label(amountRt, "0", 50f, InkLight, TextAlignment.MiddleLeft, bold: true), Color.Black.WithAlpha(0.8f), 2.5f);
+        var amountRt = Stretched("Amount", chip, 96, 0, plus ? 66 : 14, 0);
+        var amount = Outlined(Label(amountRt, "0", 46f, InkLight, TextAlignment.MiddleLeft, bold: true), Color.Black.WithAlpha(0.8f), 2.5f);
         amount.Overflow = TextOverflow.Overflow;
 
         if (plus)
         {
-            var plusRt = Rect("Plus", chip, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(56f, 56f), new Vector2(1f, 0.5f));
-            Icon(plusRt, "circle", Green);
-            var plusText = Stretched("Text", plusRt, 0, 4, 0, 0);
-            Outlined(Label(plusText, "+", 52f, InkLight, TextAlignment.MiddleCenter, bold: true), Shade(Green, 0.4f), 2f);
+            // A small "+" at the chip's right end: this counter can be refilled.
+            var plusRt = Rect("Plus", chip, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(54f, 54f), new Vector2(1f, 0.5f));
+            Icon(plusRt, "circle", Shade(Green, 0.5f));
+            Icon(Stretched("Face", plusRt, 4, 4, 4, 4), "circle", Green);
+            var plusText = Stretched("Text", plusRt, 0, 3, 0, 0);
+            Outlined(Label(plusText, "+", 46f, InkLight, TextAlignment.MiddleCenter, bold: true), Shade(Green, 0.4f), 2f);
         }
 
         var counter = chip.Object.AddComponent<InventoryItemUI>();

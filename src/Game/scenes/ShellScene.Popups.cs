@@ -63,14 +63,14 @@ public static partial class ShellScene
         Label(hint, "Digging costs energy. Refill it now:", 36f, Shade(Ink, 1.4f), TextAlignment.MiddleCenter);
 
         var gems = Offer(body, "GemsOffer", -205f, "Refill", out var hardIcon, out var gemsAmount);
-        var buy = GameButton(gems, "Buy", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(310f, 120f), Green, "99", out var priceLabel, icon: "gems");
+        var buy = GameButton(gems, "Buy", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(316f, 116f), Green, "99", out var priceLabel, icon: "gems");
         buy.onClick = () => popup.PurchaseEnergy();
         popup.hardEnergyIcon = hardIcon;
         popup.gemsEnergyLabel = gemsAmount;
         popup.gemsPriceLabel = priceLabel;
 
         var ad = Offer(body, "AdOffer", 205f, "Free", out var adIcon, out var adAmount);
-        var watch = GameButton(ad, "Watch", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(310f, 120f), Blue, "Watch ad", out _, fontSize: 46f);
+        var watch = GameButton(ad, "Watch", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(316f, 116f), Blue, "Watch ad", out _, fontSize: 46f);
         watch.onClick = popup.WatchAd;
         popup.adEnergyIcon = adIcon;
         popup.adEnergyLabel = adAmount;
@@ -80,15 +80,15 @@ public static partial class ShellScene
     // One box of the energy popup: a heading, the energy icon, the amount; the button goes below.
     private static RectTransform Offer(RectTransform body, string name, float x, string heading, out Transform icon, out Text amount)
     {
-        var box = Rect(name, body, new Vector2(0.5f, 0f), new Vector2(x, 50f), new Vector2(380f, 520f), new Vector2(0.5f, 0f));
+        var box = Rect(name, body, new Vector2(0.5f, 0f), new Vector2(x, 46f), new Vector2(380f, 560f), new Vector2(0.5f, 0f));
         Panel(box, ParchmentDark, 0.5f, hit: false);
-        var headingRt = Rect("Heading", box, new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(340f, 60f));
+        var headingRt = Rect("Heading", box, new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(340f, 60f));
         Label(headingRt, heading, 44f, Ink, TextAlignment.MiddleCenter, bold: true);
-        var iconRt = Rect("Icon", box, new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(150f, 150f));
+        var iconRt = Rect("Icon", box, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(140f, 140f));
         Icon(iconRt, "energy");
         icon = iconRt;
-        var amountRt = Rect("Amount", box, new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(340f, 80f));
-        amount = Outlined(Label(amountRt, "", 68f, Gold, TextAlignment.MiddleCenter, bold: true), GoldDark, 3f);
+        var amountRt = Rect("Amount", box, new Vector2(0.5f, 1f), new Vector2(0f, -292f), new Vector2(340f, 80f));
+        amount = Outlined(Label(amountRt, "", 64f, Gold, TextAlignment.MiddleCenter, bold: true), GoldDark, 3f);
         return box;
     }
 

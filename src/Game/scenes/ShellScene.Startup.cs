@@ -16,12 +16,10 @@ public static partial class ShellScene
         canvasRt.Object.AddComponent<Canvas>();
         Backdrop(canvasRt);
 
-        var logo = Rect("Logo", canvasRt, new Vector2(0.5f), new Vector2(0f, 260f), new Vector2(320f, 320f));
-        Icon(Stretched("Glow", logo, -70, -70, -70, -70), "circle", Gold.WithAlpha(0.12f));
-        Icon(logo, "blueprint1");
-        var title = Rect("Title", canvasRt, new Vector2(0.5f), new Vector2(0f, 0f), new Vector2(1000f, 160f));
+        Medallion(canvasRt, new Vector2(0.5f), new Vector2(0f, 300f), 300f);
+        var title = Rect("Title", canvasRt, new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(1000f, 160f));
         Outlined(Label(title, "Relic Hall", 120f, Gold, TextAlignment.MiddleCenter, bold: true), GoldDark, 5f);
-        var tagline = Rect("Tagline", canvasRt, new Vector2(0.5f), new Vector2(0f, -110f), new Vector2(1000f, 70f));
+        var tagline = Rect("Tagline", canvasRt, new Vector2(0.5f), new Vector2(0f, -70f), new Vector2(1000f, 70f));
         Label(tagline, "A museum of fossils", 48f, Muted, TextAlignment.MiddleCenter);
 
         var track = Rect("Track", canvasRt, new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(760f, 48f), new Vector2(0.5f, 0f));
@@ -49,9 +47,7 @@ public static partial class ShellScene
         Backdrop(root);
         var screen = root.Object.AddComponent<PrivacyPolicyScreen>();
 
-        var logo = Rect("Logo", root, new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(260f, 260f));
-        Icon(Stretched("Glow", logo, -60, -60, -60, -60), "circle", Gold.WithAlpha(0.12f));
-        Icon(logo, "blueprint1");
+        Medallion(root, new Vector2(0.5f, 1f), new Vector2(0f, -250f), 250f);
         var title = Rect("Title", root, new Vector2(0.5f, 1f), new Vector2(0f, -470f), new Vector2(1000f, 140f));
         Outlined(Label(title, "Relic Hall", 110f, Gold, TextAlignment.MiddleCenter, bold: true), GoldDark, 5f);
 
@@ -127,12 +123,24 @@ public static partial class ShellScene
         return root.Object;
     }
 
-    // A full-screen night backdrop with a soft glow at the top.
+    // The game's emblem: a gold medal with a star.
+    private static void Medallion(RectTransform parent, Vector2 anchor, Vector2 position, float size)
+    {
+        var medal = Rect("Medallion", parent, anchor, position, new Vector2(size, size));
+        Icon(Stretched("Glow", medal, -size * 0.25f, -size * 0.25f, -size * 0.25f, -size * 0.25f), "circle", Gold.WithAlpha(0.08f));
+        Icon(medal, "circle", GoldDark);
+        Icon(Stretched("Rim", medal, size * 0.05f, size * 0.05f, size * 0.05f, size * 0.05f), "circle", Gold);
+        Icon(Stretched("Face", medal, size * 0.12f, size * 0.12f, size * 0.12f, size * 0.12f), "circle", Shade(Teal, 0.55f));
+        Icon(Stretched("Star", medal, size * 0.22f, size * 0.24f, size * 0.22f, size * 0.2f), "star");
+    }
+
+    // A full-screen night backdrop, darker toward the floor.
     private static void Backdrop(RectTransform root)
     {
         Fill(root, Night);
-        var glow = Rect("Glow", root, new Vector2(0.5f, 1f), new Vector2(0f, 200f), new Vector2(1800f, 1400f));
-        Icon(glow, "circle", Teal.WithAlpha(0.16f));
+        var sky = RectTransform.Create("Sky", root);
+        sky.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 760f));
+        Fill(sky, Teal.WithAlpha(0.10f), hit: false);
         var floor = RectTransform.Create("Floor", root);
         floor.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 420f));
         Fill(floor, Color.Black.WithAlpha(0.25f), hit: false);
