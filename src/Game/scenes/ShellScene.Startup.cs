@@ -91,9 +91,9 @@ public static partial class ShellScene
     {
         var box = Rect(name, body, new Vector2(0.5f, 0f), new Vector2(x, 230f), new Vector2(330f, 330f), new Vector2(0.5f, 0f));
         Panel(box, ParchmentDark, 0.5f, hit: false);
-        var iconRt = Rect("Icon", box, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(170f, 170f));
+        var iconRt = Rect("Icon", box, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(170f, 170f));
         Icon(iconRt, UIServices.GetSprite(type, big: true));
-        var amountRt = Rect("Amount", box, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(300f, 90f), new Vector2(0.5f, 0f));
+        var amountRt = Rect("Amount", box, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(300f, 90f), new Vector2(0.5f, 0f));
         Outlined(Label(amountRt, amount.ToString(System.Globalization.CultureInfo.InvariantCulture), 72f, Gold, TextAlignment.MiddleCenter, bold: true), GoldDark, 3f);
     }
 
@@ -134,13 +134,10 @@ public static partial class ShellScene
         Icon(Stretched("Star", medal, size * 0.22f, size * 0.24f, size * 0.22f, size * 0.2f), "star");
     }
 
-    // A full-screen night backdrop, darker toward the floor.
+    // A full-screen night backdrop with a darker floor.
     private static void Backdrop(RectTransform root)
     {
         Fill(root, Night);
-        var sky = RectTransform.Create("Sky", root);
-        sky.Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 760f));
-        Fill(sky, Teal.WithAlpha(0.10f), hit: false);
         var floor = RectTransform.Create("Floor", root);
         floor.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 420f));
         Fill(floor, Color.Black.WithAlpha(0.25f), hit: false);

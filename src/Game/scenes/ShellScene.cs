@@ -27,8 +27,9 @@ public static partial class ShellScene
         var pin = canvasRt.Object.AddComponent<PinToSafeArea>();
         pin.safeAreaTransform = safeArea;
 
-        var museum = BuildMuseumScreen(safeArea, hub);
+        BuildMuseumScreen(safeArea, hub);
         var header = BuildHeader(safeArea, hub);
+        hub.header = header.plate;
 
         var popups = Stretched("Popups", canvasRt);
         hub.energyPopup = BuildEnergyPopup(popups);
@@ -59,7 +60,6 @@ public static partial class ShellScene
         black.Object.SetActive(false);
 
         header.wallet.animatedCoins = coins;
-        _ = museum;
         canvasRt.Object.SetActive(true);
         return hub;
     }

@@ -30,8 +30,6 @@ public class InventoryItemUI : Behaviour
     private Routine? updateCoroutine;
     private Tween? m_sizeTween;
 
-    public BigAmount displayAmount => m_displayAmount;
-
     public void SetItem(ItemType type)
     {
         this.type = type;

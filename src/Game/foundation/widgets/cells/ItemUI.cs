@@ -14,8 +14,6 @@ public class ItemUI : Behaviour
     private Item m_item;
     private Action<ItemUI>? onTapAction;
 
-    public Item item => m_item;
-
     public void Init(Item item, bool showWalletAmount = false, Action<ItemUI>? callback = null)
     {
         m_item = item;

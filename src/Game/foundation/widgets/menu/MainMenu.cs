@@ -31,8 +31,6 @@ public class MainMenu : Behaviour
     private SceneObject? m_current;
     private Vector3 m_camTransform;
 
-    public SceneObject? current => m_current;
-
     protected override void OnCreate() => m_current = camera;
 
     protected override void OnEnable()

@@ -34,8 +34,6 @@ public class MainMenuButton : Behaviour, IPointerDownHandler, IPointerUpHandler,
     private Tween? m_iconTween;
     private Tween? m_iconScaleTween;
 
-    public static MainMenuButton? currentButton => m_currentButton;
-
     public bool interactable
     {
         get => m_interactable;
