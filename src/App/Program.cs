@@ -89,8 +89,10 @@ public static class Program
 
         try
         {
+            USettings.defaultUrlOpener = DesktopUrlOpener.Instance;
             GameScenes.Register(runtime);
             Galleries.UiGallery.Register(runtime);
+            Galleries.WorldGallery.Register(runtime);
             if (options.Scene != null && !runtime.HasScene(options.Scene))
             {
                 Log.Error("No scene named '" + options.Scene + "'.");

@@ -4,6 +4,7 @@ using Engine.Input;
 using Engine.Logging;
 using Engine.Platform;
 using Engine.RaylibBackend.Ui;
+using Engine.RaylibBackend.World;
 using Raylib_cs;
 
 namespace Engine.RaylibBackend;
@@ -29,6 +30,8 @@ public sealed class RaylibPlatform : IPlatform
     private readonly List<DebugLabel> labels = new(32);
     private readonly TextDrawer text;
     private readonly UiRenderer ui;
+    private readonly WorldRenderer world;
+    private Engine.RaylibBackend.Audio.RaylibAudioBackend? audio;
     private double lastFrameTime = -1;
     private bool drawing;
     private bool focused = true;
@@ -65,11 +68,15 @@ public sealed class RaylibPlatform : IPlatform
         Raylib.SetTargetFPS(Math.Max(1, options.TargetFps));
         text = new TextDrawer(options.FontPath);
         ui = new UiRenderer(options.FontPath);
+        world = new WorldRenderer();
     }
 
     public bool IsHeadless => false;
 
     public bool UsesBuiltInFont => text.UsesBuiltInFont;
+
+    /// <summary>What the 3D world drew last frame.</summary>
+    public RenderStats WorldStats => world.LastFrame;
 
     /// <summary>Set once the requested screenshot was written.</summary>
     public bool ScreenshotWritten { get; private set; }
@@ -130,6 +137,12 @@ public sealed class RaylibPlatform : IPlatform
         PollKeys(runtime.Input);
         runtime.Input.AddWheel(Raylib.GetMouseWheelMove());
         ui.Attach(runtime);
+        if (audio == null)
+        {
+            // Without a sound device this stays silent (and says so once in the log).
+            audio = Engine.RaylibBackend.Audio.RaylibAudioBackend.Open();
+            runtime.Audio.Backend = audio;
+        }
     }
 
     public void Render(Runtime runtime)
@@ -137,6 +150,7 @@ public sealed class RaylibPlatform : IPlatform
         BeginFrame();
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
+        world.Draw(runtime);
         ui.Draw(runtime);
         labels.Clear();
         var scenes = runtime.Scenes;
@@ -159,6 +173,7 @@ public sealed class RaylibPlatform : IPlatform
     public void EndFrame(Runtime runtime)
     {
         BeginFrame();
+        world.EndFrame(runtime);
         if (screenshotPath != null && runtime.QuitRequested && !ScreenshotWritten)
         {
             Capture(screenshotPath);
@@ -177,6 +192,8 @@ public sealed class RaylibPlatform : IPlatform
         disposed = true;
         text.Dispose();
         ui.Dispose();
+        world.Dispose();
+        audio?.Dispose();
         Raylib.CloseWindow();
         windowOpen = false;
     }

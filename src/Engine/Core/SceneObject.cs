@@ -161,8 +161,10 @@ public sealed class SceneObject
         {
             return own;
         }
-        foreach (var child in Transform.Children)
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++)
         {
+            var child = t.GetChild(i);
             if (!includeInactive && !child.Object.activeSelf)
             {
                 continue;
@@ -183,9 +185,10 @@ public sealed class SceneObject
             return;
         }
         GetComponents(results);
-        foreach (var child in Transform.Children)
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++)
         {
-            child.Object.GetComponentsInChildren(results, includeInactive);
+            t.GetChild(i).Object.GetComponentsInChildren(results, includeInactive);
         }
     }
 

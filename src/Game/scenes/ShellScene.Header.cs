@@ -23,9 +23,9 @@ public static partial class ShellScene
 
         float gap = 22f;
         float start = -(ChipWidth * 1.5f + gap);
-        var coins = Chip(plateRt, "Coins", ItemType.coins, start + ChipWidth * 0.5f, plus: false);
-        var gems = Chip(plateRt, "Gems", ItemType.gems, start + ChipWidth * 1.5f + gap, plus: true);
-        var energy = Chip(plateRt, "Energy", ItemType.energy, start + ChipWidth * 2.5f + gap * 2f, plus: true);
+        var coins = Chip(plateRt, "Coins", ItemType.coins, "coins", start + ChipWidth * 0.5f, plus: false);
+        var gems = Chip(plateRt, "Gems", ItemType.gems, "gems", start + ChipWidth * 1.5f + gap, plus: true);
+        var energy = Chip(plateRt, "Energy", ItemType.energy, "energy", start + ChipWidth * 2.5f + gap * 2f, plus: true);
         plate.coins = coins.counter;
         plate.gems = gems.counter;
         plate.energy = energy.counter;
@@ -50,7 +50,7 @@ public static partial class ShellScene
         return (wallet, plate);
     }
 
-    private static (InventoryItemUI counter, MButton button) Chip(RectTransform plate, string name, ItemType type, float x, bool plus)
+    private static (InventoryItemUI counter, MButton button) Chip(RectTransform plate, string name, ItemType type, string sprite, float x, bool plus)
     {
         var chip = Rect(name, plate, new Vector2(0.5f), new Vector2(x, 0f), new Vector2(ChipWidth, ChipHeight));
         var back = Panel(chip, Color.FromBytes(14, 12, 22, 220), 0.45f);
@@ -58,7 +58,7 @@ public static partial class ShellScene
         Panel(inset, SlateLight.WithAlpha(0.35f), 0.4f, "panelFrame", hit: false);
 
         var iconRt = Rect("Icon", chip, new Vector2(0f, 0.5f), new Vector2(-8f, 2f), new Vector2(104f, 104f), new Vector2(0f, 0.5f));
-        var icon = Icon(iconRt, UIServices.GetSprite(type));
+        var icon = Icon(iconRt, sprite);
 
         var amountRt = Stretched("Amount", chip, 96, 0, plus ? 66 : 14, 0);
         var amount = Outlined(Label(amountRt, "0", 46f, InkLight, TextAlignment.MiddleLeft, bold: true), Color.Black.WithAlpha(0.8f), 2.5f);

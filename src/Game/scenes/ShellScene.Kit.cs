@@ -81,6 +81,9 @@ public static partial class ShellScene
         return text;
     }
 
+    /// <summary>The label shows the text of a localization key.</summary>
+    private static LocalizedText Localized(Text text) => text.Object.AddComponent<LocalizedText>();
+
     /// <summary>A label that stands out on any backdrop.</summary>
     private static Text Outlined(Text text, Color outline, float distance = 3f)
     {

@@ -79,20 +79,20 @@ public static partial class ShellScene
         var textRt = Stretched("Text", body, 60, 560, 60, 110);
         Label(textRt, "Relic Hall has been updated.\nHere is a gift for your museum:", 44f, Ink, TextAlignment.MiddleCenter);
 
-        BonusItem(body, "Gems", ItemType.gems, RestartScreen.bonusGems, -190f);
-        BonusItem(body, "Tickets", ItemType.tickets, RestartScreen.bonusTickets, 190f);
+        BonusItem(body, "Gems", "gemsBig", RestartScreen.bonusGems, -190f);
+        BonusItem(body, "Tickets", "tickets", RestartScreen.bonusTickets, 190f);
 
         var collect = GameButton(body, "Collect", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(520f, 124f), Green, "Collect", out _);
         collect.onClick = screen.Close;
         return root.Object;
     }
 
-    private static void BonusItem(RectTransform body, string name, ItemType type, int amount, float x)
+    private static void BonusItem(RectTransform body, string name, string sprite, int amount, float x)
     {
         var box = Rect(name, body, new Vector2(0.5f, 0f), new Vector2(x, 230f), new Vector2(330f, 330f), new Vector2(0.5f, 0f));
         Panel(box, ParchmentDark, 0.5f, hit: false);
         var iconRt = Rect("Icon", box, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(170f, 170f));
-        Icon(iconRt, UIServices.GetSprite(type, big: true));
+        Icon(iconRt, sprite);
         var amountRt = Rect("Amount", box, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(300f, 90f), new Vector2(0.5f, 0f));
         Outlined(Label(amountRt, amount.ToString(System.Globalization.CultureInfo.InvariantCulture), 72f, Gold, TextAlignment.MiddleCenter, bold: true), GoldDark, 3f);
     }

@@ -1,24 +1,24 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Engine.World;
 using Game.Tests.Harness;
 
 namespace Game.Tests.Widgets;
 
 /// <summary>
-/// The real game scene past the privacy policy, with the museum shell open, a stand-in main
-/// camera, and fingers that press on the shell's widgets where they are drawn.
+/// The real game scene past the privacy policy, with the museum shell open, a main camera, and
+/// fingers that press on the shell's widgets where they are drawn.
 /// </summary>
 internal sealed class ShellWorld : IDisposable
 {
     public readonly GameHarness game = new();
-    public readonly MainCameraStub camera;
+    public readonly Camera camera;
 
     public ShellWorld()
     {
         game.Boot();
-        camera = new SceneObject("MainCamera", game.runtime.ActiveScene).AddComponent<MainCameraStub>();
-        UIServices.findMainCamera = () => camera;
+        camera = new SceneObject("MainCamera", game.runtime.ActiveScene) { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         game.Find<PrivacyPolicyScreen>().Close();
         game.Advance(1.1); // the intro's stand-in ends and the museum opens
         if (!hub.museumScreen!.Object.ActiveInHierarchy) throw new InvalidOperationException("The museum did not open.");

@@ -16,7 +16,8 @@ public class ToastAndTypewriterTests
         w.hub.OpenPedestal(new StatuePedestal());
         w.Step();
         Assert.True(toast.Object.ActiveSelf);
-        Assert.Equal("#MAP_LOCKED", toast.key);
+        Assert.Equal("#MAP_LOCKED", toast.text!.key);
+        Assert.Equal(LocalizationManager.GetString("#MAP_LOCKED"), toast.text.text);
         Assert.False(mapOpened);
         Assert.True(w.hub.museumScreen!.Object.ActiveSelf);
 
@@ -24,10 +25,10 @@ public class ToastAndTypewriterTests
         toast.Show("#PEDESTAL_REQUIRED");
         w.Advance(2.4);
         Assert.True(toast.Object.ActiveSelf);
-        Assert.Equal(UIServices.Localize("#PEDESTAL_REQUIRED"), toast.text!.Content);
+        Assert.Equal(LocalizationManager.GetString("#PEDESTAL_REQUIRED"), toast.text.text);
         w.Advance(0.2);
         Assert.False(toast.Object.ActiveSelf);
-        Assert.Equal("", toast.text.Content);
+        Assert.Equal("", toast.text.text);
     }
 
     [Fact]

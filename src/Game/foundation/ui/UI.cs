@@ -249,6 +249,5 @@ public class UI : Behaviour, IPurchaseRouter
         MainMenuButton.ResetForNewProcess();
         PinToSafeArea.ResetForNewProcess();
         ResolutionChangedEvent.ResetForNewProcess();
-        UIServices.ResetForNewProcess();
     }
 }

@@ -205,7 +205,7 @@ public class MButton : Behaviour, IPointerDownHandler, IPointerUpHandler, IPoint
         if (m_enabled && m_longPressActive) EndLongPress();
         if (pressedToDefault is { IsPlaying: true }) pressedToDefault.Pause();
         clickToDefault?.Restart();
-        UIServices.PlaySound(audioClip);
+        AudioManager.Play(audioClip, 1f);
     }
 
     private void OnLongPressTimeout()

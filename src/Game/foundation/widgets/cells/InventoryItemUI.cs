@@ -33,7 +33,7 @@ public class InventoryItemUI : Behaviour
     public void SetItem(ItemType type)
     {
         this.type = type;
-        if (image != null) image.Sprite = UIServices.GetSprite(type, big: false);
+        if (image != null) image.Sprite = SpriteManager.GetSprite(type, big: false);
         UpdateImmediate();
     }
 

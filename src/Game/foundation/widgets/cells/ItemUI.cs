@@ -18,7 +18,7 @@ public class ItemUI : Behaviour
     {
         m_item = item;
         onTapAction = callback;
-        if (image != null) image.Sprite = UIServices.GetSprite(item.itemType, big: true);
+        if (image != null) image.Sprite = SpriteManager.GetSprite(item.itemType, big: true);
         if (amount == null) return;
         if (showWalletAmount)
         {

@@ -90,7 +90,7 @@ public class MainMenuButton : Behaviour, IPointerDownHandler, IPointerUpHandler,
         m_currentButton?.Deselect();
         Select();
         m_OnClick?.Invoke();
-        UIServices.PlaySound(audioClip);
+        AudioManager.Play(audioClip, 1f);
     }
 
     public void Select()

@@ -1,0 +1,256 @@
+namespace Engine.RaylibBackend.World;
+
+/// <summary>
+/// GLSL 330 code of the shaders the backend brings. Colours from materials and textures are treated as
+/// display values and squared into linear light; lights arrive linear (the game squares them); the result
+/// is brought back with a square root.
+/// </summary>
+internal static class BuiltInShaders
+{
+    public const string SurfaceVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in vec4 vertexColor;
+
+        uniform mat4 u_model;
+        uniform mat4 u_viewProj;
+        uniform mat4 u_normalMatrix;
+
+        out vec3 v_worldPos;
+        out vec3 v_normal;
+        out vec2 v_uv;
+        out vec4 v_color;
+
+        void main()
+        {
+            vec4 world = u_model * vec4(vertexPosition, 1.0);
+            v_worldPos = world.xyz;
+            v_normal = mat3(u_normalMatrix) * vertexNormal;
+            v_uv = vertexTexCoord;
+            v_color = vertexColor;
+            gl_Position = u_viewProj * world;
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 v_worldPos;
+        in vec3 v_normal;
+        in vec2 v_uv;
+        in vec4 v_color;
+        out vec4 fragColor;
+
+        uniform vec4 _Color = vec4(1.0);
+        uniform sampler2D _MainTex;
+        uniform vec4 _EmissionColor = vec4(0.0);
+
+        // Hemisphere ambient (linear). Defaults: a soft daylight.
+        uniform vec4 _SkyColor = vec4(0.30, 0.34, 0.42, 1.0);
+        uniform vec4 _HorizonColor = vec4(0.22, 0.22, 0.24, 1.0);
+        uniform vec4 _GroundColor = vec4(0.10, 0.09, 0.08, 1.0);
+
+        // Four point lights, one slot per component.
+        uniform vec4 _ELightPositionX;
+        uniform vec4 _ELightPositionY;
+        uniform vec4 _ELightPositionZ;
+        uniform vec4 _ELightDirectionX;
+        uniform vec4 _ELightDirectionY;
+        uniform vec4 _ELightDirectionZ;
+        uniform vec4 _ELightColor0;
+        uniform vec4 _ELightColor1;
+        uniform vec4 _ELightColor2;
+        uniform vec4 _ELightColor3;
+
+        // The main spot light and its shadow map (linear depth from the light over _ShadowRange).
+        uniform vec4 _MainSpotPosition;
+        uniform vec4 _MainSpotDirection = vec4(0.0, -1.0, 0.0, 0.0);
+        uniform vec4 _MainSpotColor;
+        uniform mat4 WorldToDepthMap;
+        uniform sampler2D _DepthMap;
+        uniform float _ShadowRange = 20.0;
+        uniform float _ShadowBias = 0.01;
+        uniform float _ShadowNormalBias = 0.012;
+
+        uniform vec4 _RimDirection;
+        uniform vec4 _RimColor;
+        uniform vec4 _Exposure = vec4(1.0);
+
+        uniform vec3 u_cameraPos;
+        uniform vec4 u_fogColor;
+        uniform float u_fogDensity;
+        uniform float u_shadowMap;
+        uniform float u_shadowPacked;
+        uniform float u_receiveShadows = 1.0;
+        uniform float KW_SKIPPOINTLIGHTS;
+
+        float unpackDepth(vec4 c)
+        {
+            return dot(c, vec4(1.0, 1.0 / 255.0, 1.0 / 65025.0, 1.0 / 16581375.0));
+        }
+
+        float storedDepth(vec2 uv)
+        {
+            vec4 t = texture(_DepthMap, uv);
+            return u_shadowPacked > 0.5 ? unpackDepth(t) : t.r;
+        }
+
+        float spotShadow(vec3 p, vec3 n)
+        {
+            if (u_shadowMap < 0.5 || u_receiveShadows < 0.5)
+            {
+                return 1.0;
+            }
+            vec3 biased = p + n * (_ShadowNormalBias * _ShadowRange * 0.05);
+            vec4 sc = WorldToDepthMap * vec4(biased, 1.0);
+            if (sc.w <= 0.0)
+            {
+                return 1.0;
+            }
+            vec2 uv = sc.xy / sc.w;
+            if (uv.x < 0.0 || uv.x > 1.0 || uv.y < 0.0 || uv.y > 1.0)
+            {
+                return 1.0;
+            }
+            float depth = dot(biased - _MainSpotPosition.xyz, normalize(_MainSpotDirection.xyz)) / max(_ShadowRange, 0.001);
+            if (depth >= 1.0)
+            {
+                return 1.0;
+            }
+            float bias = _ShadowBias * 0.25;
+            vec2 texel = 1.0 / vec2(textureSize(_DepthMap, 0));
+            float lit = 0.0;
+            for (int y = -1; y <= 1; y++)
+            {
+                for (int x = -1; x <= 1; x++)
+                {
+                    lit += depth - bias > storedDepth(uv + vec2(x, y) * texel) ? 0.0 : 1.0;
+                }
+            }
+            return lit / 9.0;
+        }
+
+        vec3 pointLights(vec3 p, vec3 n)
+        {
+            vec4 dx = _ELightPositionX - p.x;
+            vec4 dy = _ELightPositionY - p.y;
+            vec4 dz = _ELightPositionZ - p.z;
+            vec4 s = max(dx * dx + dy * dy + dz * dz, vec4(0.000001));
+            vec4 r = inversesqrt(s);
+            vec4 wrap = (dx * n.x + dy * n.y + dz * n.z) * r * 0.4 + 0.6;
+            vec4 cone = max((dx * _ELightDirectionX + dy * _ELightDirectionY + dz * _ELightDirectionZ) * r, 0.0);
+            vec4 w = wrap * (1.0 / s) * cone;
+            return _ELightColor0.rgb * w.x + _ELightColor1.rgb * w.y + _ELightColor2.rgb * w.z + _ELightColor3.rgb * w.w;
+        }
+
+        void main()
+        {
+            vec3 n = normalize(v_normal);
+            // Our front faces wind clockwise, which GL reports as back faces.
+            if (gl_FrontFacing)
+            {
+                n = -n;
+            }
+            vec4 base = _Color * texture(_MainTex, v_uv) * v_color;
+            vec3 albedo = base.rgb * base.rgb;
+
+            float up = n.y;
+            vec3 ambient = up >= 0.0 ? mix(_HorizonColor.rgb, _SkyColor.rgb, up) : mix(_HorizonColor.rgb, _GroundColor.rgb, -up);
+
+            vec3 light = ambient;
+            if (KW_SKIPPOINTLIGHTS < 0.5)
+            {
+                light += pointLights(v_worldPos, n);
+            }
+
+            vec3 v = v_worldPos - _MainSpotPosition.xyz;
+            float s = max(0.00001, dot(v, v));
+            vec3 u = v * inversesqrt(s);
+            float nl = clamp(-dot(n, u), 0.0, 1.0);
+            float k = clamp(dot(normalize(_MainSpotDirection.xyz), u), 0.0, 1.0);
+            light += _MainSpotColor.rgb * nl * (1.0 / (s + 1.0)) * (k * k) * (k * k) * spotShadow(v_worldPos, n);
+
+            vec3 toEye = normalize(u_cameraPos - v_worldPos);
+            float rim = 1.0 - max(dot(n, toEye), 0.0);
+            light += _RimColor.rgb * rim * rim * max(dot(n, _RimDirection.xyz) * 0.5 + 0.5, 0.0);
+
+            vec3 emission = _EmissionColor.rgb * _EmissionColor.rgb;
+            vec3 color = albedo * light + emission;
+
+            float dist = length(u_cameraPos - v_worldPos);
+            float fog = exp(-u_fogDensity * dist);
+            color = mix(u_fogColor.rgb * u_fogColor.rgb, color, fog);
+
+            color *= _Exposure.rgb;
+            fragColor = vec4(sqrt(max(color, vec3(0.0))), base.a);
+        }
+        """;
+
+    public const string UnlitFragment = """
+        #version 330
+        in vec3 v_worldPos;
+        in vec3 v_normal;
+        in vec2 v_uv;
+        in vec4 v_color;
+        out vec4 fragColor;
+
+        uniform vec4 _Color = vec4(1.0);
+        uniform sampler2D _MainTex;
+
+        void main()
+        {
+            fragColor = _Color * texture(_MainTex, v_uv) * v_color;
+        }
+        """;
+
+    /// <summary>Linear depth from the camera over its far plane, into the depth buffer and (encoded) into colour.</summary>
+    public const string DepthFragment = """
+        #version 330
+        in vec3 v_worldPos;
+        in vec3 v_normal;
+        in vec2 v_uv;
+        in vec4 v_color;
+        out vec4 fragColor;
+
+        uniform vec3 u_cameraPos;
+        uniform vec3 u_cameraForward;
+        uniform float u_far = 20.0;
+
+        vec4 packDepth(float d)
+        {
+            vec4 enc = fract(vec4(1.0, 255.0, 65025.0, 16581375.0) * d);
+            enc -= enc.yzww * vec4(1.0 / 255.0, 1.0 / 255.0, 1.0 / 255.0, 0.0);
+            return enc;
+        }
+
+        void main()
+        {
+            float d = clamp(dot(v_worldPos - u_cameraPos, u_cameraForward) / max(u_far, 0.001), 0.0, 1.0);
+            gl_FragDepth = d;
+            fragColor = packDepth(d);
+        }
+        """;
+
+    /// <summary>Nine taps along <c>_BlurDirection</c> (in texels of the source).</summary>
+    public const string BlurFragment = """
+        #version 330
+        in vec3 v_worldPos;
+        in vec3 v_normal;
+        in vec2 v_uv;
+        in vec4 v_color;
+        out vec4 fragColor;
+
+        uniform sampler2D _MainTex;
+        uniform vec4 _BlurDirection = vec4(1.0, 0.0, 0.0, 0.0);
+
+        void main()
+        {
+            vec2 step = _BlurDirection.xy / vec2(textureSize(_MainTex, 0));
+            vec4 sum = texture(_MainTex, v_uv) * 0.2270270;
+            sum += (texture(_MainTex, v_uv + step * 1.3846154) + texture(_MainTex, v_uv - step * 1.3846154)) * 0.3162162;
+            sum += (texture(_MainTex, v_uv + step * 3.2307692) + texture(_MainTex, v_uv - step * 3.2307692)) * 0.0702703;
+            fragColor = vec4(sum.rgb, 1.0);
+        }
+        """;
+}

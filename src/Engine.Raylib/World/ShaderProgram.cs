@@ -1,0 +1,192 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Engine.World;
+using Raylib_cs;
+using Material = Engine.World.Material;
+using RlShader = Raylib_cs.Shader;
+
+namespace Engine.RaylibBackend.World;
+
+/// <summary>
+/// A compiled GLSL program and the table of its uniforms, read from its code: built-ins (u_*), keywords
+/// (KW_*) and everything else fed by name from the material, then the globals, then the code's default.
+/// </summary>
+internal sealed partial class ShaderProgram
+{
+    private const int DefaultTextureUnits = 8;
+
+    private readonly List<UniformSlot> values = new();
+    private readonly List<UniformSlot> samplers = new();
+    private readonly List<KeywordSlot> keywords = new();
+
+    private ShaderProgram(string name, RlShader shader)
+    {
+        Name = name;
+        Raylib = shader;
+    }
+
+    public string Name { get; }
+
+    public RlShader Raylib { get; }
+
+    public uint Id => Raylib.Id;
+
+    public IReadOnlyList<UniformSlot> Values => values;
+
+    public IReadOnlyList<UniformSlot> Samplers => samplers;
+
+    public IReadOnlyList<KeywordSlot> Keywords => keywords;
+
+    public int ModelLoc { get; private set; } = -1;
+    public int ViewProjLoc { get; private set; } = -1;
+    public int NormalMatrixLoc { get; private set; } = -1;
+    public int CameraPosLoc { get; private set; } = -1;
+    public int CameraForwardLoc { get; private set; } = -1;
+    public int FarLoc { get; private set; } = -1;
+    public int TimeLoc { get; private set; } = -1;
+    public int FogColorLoc { get; private set; } = -1;
+    public int FogDensityLoc { get; private set; } = -1;
+    public int ShadowMapLoc { get; private set; } = -1;
+    public int ShadowPackedLoc { get; private set; } = -1;
+    public int ReceiveShadowsLoc { get; private set; } = -1;
+
+    /// <summary>The camera pass whose globals were last uploaded.</summary>
+    public int PassStamp { get; set; } = -1;
+
+    /// <summary>The view-projection stamp last uploaded.</summary>
+    public int ViewProjStamp { get; set; } = -1;
+
+    /// <summary>The material (and its version) whose values are in the program now.</summary>
+    public Material? LastMaterial { get; set; }
+
+    public int LastMaterialVersion { get; set; } = -1;
+
+    /// <summary>Compiles; null (with a log line) when the code does not compile.</summary>
+    public static ShaderProgram? Compile(string name, string vertex, string fragment)
+    {
+        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            Logging.Log.Error($"Shader '{name}' does not compile; drawing with the lit shader instead.");
+            return null;
+        }
+        var p = new ShaderProgram(name, shader);
+        p.ReadUniforms(vertex + "\n" + fragment);
+        return p;
+    }
+
+    public void Unload() => Raylib_cs.Raylib.UnloadShader(Raylib);
+
+    private void ReadUniforms(string code)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var unit = 0;
+        foreach (Match m in UniformPattern().Matches(code))
+        {
+            var type = m.Groups["type"].Value;
+            var name = m.Groups["name"].Value;
+            if (!seen.Add(name))
+            {
+                continue;
+            }
+            var loc = Raylib_cs.Raylib.GetShaderLocation(Raylib, name);
+            if (loc < 0)
+            {
+                continue; // declared but optimised away
+            }
+            switch (name)
+            {
+                case "u_model": ModelLoc = loc; continue;
+                case "u_viewProj": ViewProjLoc = loc; continue;
+                case "u_normalMatrix": NormalMatrixLoc = loc; continue;
+                case "u_cameraPos": CameraPosLoc = loc; continue;
+                case "u_cameraForward": CameraForwardLoc = loc; continue;
+                case "u_far": FarLoc = loc; continue;
+                case "u_time": TimeLoc = loc; continue;
+                case "u_fogColor": FogColorLoc = loc; continue;
+                case "u_fogDensity": FogDensityLoc = loc; continue;
+                case "u_shadowMap": ShadowMapLoc = loc; continue;
+                case "u_shadowPacked": ShadowPackedLoc = loc; continue;
+                case "u_receiveShadows": ReceiveShadowsLoc = loc; continue;
+            }
+            if (name.StartsWith("KW_", StringComparison.Ordinal))
+            {
+                keywords.Add(new KeywordSlot(name[3..], loc));
+                continue;
+            }
+            var kind = type switch
+            {
+                "float" => UniformKind.Float,
+                "vec2" => UniformKind.Vec2,
+                "vec3" => UniformKind.Vec3,
+                "vec4" => UniformKind.Vec4,
+                "mat4" => UniformKind.Mat4,
+                "sampler2D" => UniformKind.Sampler,
+                "int" => UniformKind.Int,
+                _ => (UniformKind)(-1),
+            };
+            if ((int)kind < 0)
+            {
+                continue;
+            }
+            var slot = new UniformSlot(name, loc, kind, ShaderProperty.ToId(name), ParseDefault(m.Groups["init"].Value, kind));
+            if (kind == UniformKind.Sampler)
+            {
+                if (unit >= DefaultTextureUnits)
+                {
+                    Logging.Log.Warning($"Shader '{Name}' has more than {DefaultTextureUnits} textures; '{name}' is not bound.");
+                    continue;
+                }
+                slot.Unit = unit++;
+                samplers.Add(slot);
+            }
+            else
+            {
+                values.Add(slot);
+            }
+        }
+
+        // Samplers read fixed units for the program's life.
+        Rlgl.EnableShader(Id);
+        unsafe
+        {
+            foreach (var s in samplers)
+            {
+                var u = s.Unit;
+                Rlgl.SetUniform(s.Location, &u, (int)ShaderUniformDataType.Int, 1);
+            }
+        }
+        Rlgl.DisableShader();
+    }
+
+    private static Vector4 ParseDefault(string init, UniformKind kind)
+    {
+        if (kind == UniformKind.Mat4 || kind == UniformKind.Sampler)
+        {
+            return Vector4.Zero;
+        }
+        init = init.Trim();
+        if (init.Length == 0)
+        {
+            return Vector4.Zero;
+        }
+        var open = init.IndexOf('(');
+        var inner = open >= 0 && init.EndsWith(')') ? init[(open + 1)..^1] : init;
+        var parts = inner.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        Span<float> f = stackalloc float[4];
+        for (var i = 0; i < parts.Length && i < 4; i++)
+        {
+            float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out f[i]);
+        }
+        if (parts.Length == 1)
+        {
+            // vec4(1.0) fills every component.
+            f[1] = f[2] = f[3] = f[0];
+        }
+        return new Vector4(f[0], f[1], f[2], f[3]);
+    }
+
+    [GeneratedRegex(@"uniform\s+(?<type>\w+)\s+(?<name>\w+)\s*(=\s*(?<init>[^;]+))?;")]
+    private static partial Regex UniformPattern();
+}

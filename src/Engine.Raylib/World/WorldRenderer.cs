@@ -1,0 +1,981 @@
+using System.Numerics;
+using Engine.World;
+using Raylib_cs;
+using Material = Engine.World.Material;
+using Mesh = Engine.World.Mesh;
+using Texture2D = Engine.World.Texture2D;
+
+namespace Engine.RaylibBackend.World;
+
+/// <summary>
+/// Draws the 3D world: every enabled camera by depth into its target texture or the screen, opaque
+/// renderers first, then transparent ones back to front, with the shaders of <see cref="ShaderLibrary"/>.
+/// Call <see cref="Draw"/> inside the frame's drawing, before the user interface, and
+/// <see cref="EndFrame"/> after the user interface, before the frame is presented (screen captures).
+/// Needs an open window (a GL 3.3 context).
+/// </summary>
+public sealed class WorldRenderer : IDisposable
+{
+    private const int MaxUnits = 8;
+
+    private static readonly int DepthMapId = ShaderProperty.ToId("_DepthMap");
+    private static readonly int BlurDirectionId = ShaderProperty.ToId("_BlurDirection");
+
+    private readonly Dictionary<string, ShaderProgram?> programs = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ShaderSource> compiledSources = new(StringComparer.Ordinal);
+    private readonly List<GpuMesh> meshes = new(128);
+    private readonly List<GpuTarget> targets = new(16);
+    private readonly List<GpuTexture> textures = new(16);
+    private readonly List<Camera> cameraOrder = new(8);
+    private readonly List<DrawItem> opaque = new(256);
+    private readonly List<DrawItem> transparent = new(64);
+    private readonly uint[] bound = new uint[MaxUnits];
+    private readonly Engine.RaylibBackend.Effects.ParticleBillboardRenderer particles = new();
+    private readonly ShaderProgram lit;
+    private readonly ShaderProgram unlit;
+    private readonly ShaderProgram depth;
+    private readonly ShaderProgram blur;
+    private readonly Material defaultMaterial = new(ShaderLibrary.Lit, "Default");
+    private readonly Material copyMaterial = new(ShaderLibrary.Unlit, "Copy");
+    private readonly Material blurMaterial = new(ShaderLibrary.Blur, "Blur");
+    private readonly RaylibScreenCapture capture;
+    private readonly Mesh blitQuad = ProceduralMeshes.Quad();
+    private readonly Matrix4x4 blitModel = Matrix4x4.CreateScale(2f);
+    private float[] vertexScratch = new float[4096];
+    private ushort[] indexScratch = new ushort[4096];
+    private WorldServices? world;
+    private ShaderProgram? current;
+    private int activeUnit;
+    private int pass;
+    private int viewProjStamp;
+    private long frame;
+    private int screenWidth;
+    private int screenHeight;
+    private int drawCalls;
+    private int triangles;
+    private int camerasDrawn;
+    private bool disposed;
+
+    // The pass being drawn.
+    private Matrix4x4 viewProj = Matrix4x4.Identity;
+    private Vector3 cameraPos;
+    private Vector3 cameraForward = Vector3.UnitZ;
+    private float cameraFar = 1000f;
+    private RenderTexture? passTarget;
+    private RenderTexture? currentTarget;
+    private int currentTargetWidth;
+    private int currentTargetHeight;
+    private float time;
+
+    public WorldRenderer()
+    {
+        lit = Compile(ShaderLibrary.Lit, BuiltInShaders.SurfaceVertex, BuiltInShaders.LitFragment)
+              ?? throw new InvalidOperationException("The lit shader does not compile on this GPU.");
+        unlit = Compile(ShaderLibrary.Unlit, BuiltInShaders.SurfaceVertex, BuiltInShaders.UnlitFragment) ?? lit;
+        depth = Compile(ShaderLibrary.RenderDepth, BuiltInShaders.SurfaceVertex, BuiltInShaders.DepthFragment) ?? lit;
+        blur = Compile(ShaderLibrary.Blur, BuiltInShaders.SurfaceVertex, BuiltInShaders.BlurFragment) ?? unlit;
+        programs[ShaderLibrary.Lit] = lit;
+        programs[ShaderLibrary.Unlit] = unlit;
+        programs[ShaderLibrary.RenderDepth] = depth;
+        programs[ShaderLibrary.Blur] = blur;
+        copyMaterial.Cull = CullMode.Off;
+        blurMaterial.Cull = CullMode.Off;
+        capture = new RaylibScreenCapture(this);
+    }
+
+    /// <summary>Counts of the last <see cref="Draw"/>.</summary>
+    public RenderStats LastFrame { get; private set; }
+
+    /// <summary>The capture service this renderer serves (installed into the world on the first draw).</summary>
+    public IScreenCapture Capture => capture;
+
+    /// <summary>
+    /// The GPU texture behind a world texture, made or uploaded if needed, for 2D drawing (a raw image).
+    /// Render textures are stored bottom row first, so a 2D draw flips them.
+    /// </summary>
+    public bool TryGetGpuTexture(Texture texture, out Raylib_cs.Texture2D gpu)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        gpu = default;
+        if (disposed)
+        {
+            return false;
+        }
+        var id = Resolve(texture, out _);
+        InvalidateActiveUnit();
+        if (id == 0)
+        {
+            return false;
+        }
+        gpu = new Raylib_cs.Texture2D
+        {
+            Id = id,
+            Width = texture.Width,
+            Height = texture.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        return true;
+    }
+
+    /// <summary>Draws every enabled camera of <paramref name="runtime"/>'s world.</summary>
+    public void Draw(Runtime runtime)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        world = runtime.World();
+        if (!ReferenceEquals(world.Capture, capture))
+        {
+            world.Capture = capture;
+        }
+        frame++;
+        time = (float)runtime.Time.RealTime;
+        drawCalls = triangles = camerasDrawn = 0;
+        screenWidth = Math.Max(1, Raylib.GetRenderWidth());
+        screenHeight = Math.Max(1, Raylib.GetRenderHeight());
+
+        Rlgl.DrawRenderBatchActive();
+        FreeReleased();
+        BeginWorldState();
+
+        if (world.PendingCommands.Count > 0)
+        {
+            BeginPass(null, Matrix4x4.Identity, Vector3.Zero, Vector3.UnitZ, 1f);
+            BindTarget(null);
+            RunCommands(world.PendingCommands);
+            world.PendingCommands.Clear();
+        }
+
+        world.Cameras.GetRenderOrder(cameraOrder);
+        for (var i = 0; i < cameraOrder.Count; i++)
+        {
+            var cam = cameraOrder[i];
+            if (cam.IsActiveAndEnabled)
+            {
+                RenderCamera(cam);
+            }
+        }
+        EndWorldState();
+        LastFrame = new RenderStats(camerasDrawn, drawCalls, triangles);
+    }
+
+    /// <summary>After the user interface, before presenting: serves the frame's screen captures.</summary>
+    public void EndFrame(Runtime runtime)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (capture.HasRequests)
+        {
+            capture.Process();
+            EndWorldState();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        particles.Dispose();
+        foreach (var m in meshes)
+        {
+            m.Unload();
+        }
+        foreach (var t in targets)
+        {
+            t.Unload();
+        }
+        foreach (var t in textures)
+        {
+            t.Unload();
+        }
+        var unloaded = new HashSet<ShaderProgram>();
+        foreach (var p in programs.Values)
+        {
+            if (p != null && unloaded.Add(p))
+            {
+                p.Unload();
+            }
+        }
+        meshes.Clear();
+        targets.Clear();
+        textures.Clear();
+        programs.Clear();
+    }
+
+    // ------------------------------------------------------------------ cameras
+
+    private void RenderCamera(Camera cam)
+    {
+        cam.RaiseBeforeRender();
+        if (!cam.IsActiveAndEnabled)
+        {
+            return;
+        }
+        var target = cam.TargetTexture;
+        if (!BindTarget(target))
+        {
+            return;
+        }
+        camerasDrawn++;
+        passTarget = target;
+        switch (cam.ClearMode)
+        {
+            case CameraClearMode.SolidColor:
+                Clear(true, true, cam.BackgroundColor);
+                break;
+            case CameraClearMode.DepthOnly:
+                Clear(false, true, default);
+                break;
+        }
+
+        var view = cam.WorldToCameraMatrix;
+        var vp = view * cam.ProjectionMatrix;
+        BeginPass(target, vp, cam.Transform.Position, cam.Transform.Forward, cam.FarClipPlane);
+
+        Collect(cam, vp);
+        RunCommandLists(cam.GetCommands(CameraStage.BeforeOpaque));
+        DrawList(opaque, blend: false);
+        RunCommandLists(cam.GetCommands(CameraStage.AfterOpaque));
+        cam.RaiseAfterOpaque();
+        DrawList(transparent, blend: true);
+        DrawParticles(cam);
+        RunCommandLists(cam.GetCommands(CameraStage.AfterEverything));
+        opaque.Clear();
+        transparent.Clear();
+        cam.RaiseAfterRender();
+    }
+
+    // Billboards go after the transparent geometry; depth passes (replacement shaders) skip them.
+    private void DrawParticles(Camera cam)
+    {
+        if (world == null || cam.ReplacementShader != null || world.Runtime.Particles.Emitters.Count == 0)
+        {
+            return;
+        }
+        particles.Draw(world.Runtime, cam);
+        // The billboard drawer goes through Raylib's batch and leaves its own GL state behind.
+        current = null;
+        Array.Clear(bound);
+        activeUnit = 0;
+    }
+
+    private void BeginPass(RenderTexture? target, Matrix4x4 vp, Vector3 pos, Vector3 forward, float far)
+    {
+        passTarget = target;
+        viewProj = vp;
+        cameraPos = pos;
+        cameraForward = forward;
+        cameraFar = far;
+        pass++;
+        viewProjStamp++;
+    }
+
+    private void Collect(Camera cam, Matrix4x4 vp)
+    {
+        var frustum = Frustum.FromMatrix(vp);
+        var replacementName = cam.ReplacementShader;
+        var replacement = replacementName != null ? ProgramFor(replacementName) : null;
+        var tag = cam.ReplacementTag;
+        var depthPass = replacementName == ShaderLibrary.RenderDepth;
+        var list = world!.Renderers;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            var mesh = r.Mesh;
+            if (mesh == null || !r.IsActiveAndEnabled || !cam.DrawsLayer(r.Object.Layer))
+            {
+                continue;
+            }
+            var mat = r.SharedMaterial ?? defaultMaterial;
+            ShaderProgram program;
+            if (replacement != null)
+            {
+                if ((tag.Length > 0 && !mat.HasTag(tag)) || (depthPass && !r.CastShadows))
+                {
+                    continue;
+                }
+                program = replacement;
+            }
+            else
+            {
+                program = ProgramFor(mat.ShaderName);
+            }
+            var bounds = r.Bounds;
+            if (!frustum.Intersects(bounds))
+            {
+                continue;
+            }
+            var gpu = MeshFor(mesh);
+            if (!gpu.Drawable)
+            {
+                continue;
+            }
+            var item = new DrawItem
+            {
+                Renderer = r,
+                Material = mat,
+                Program = program,
+                Mesh = gpu,
+                Distance = Vector3.Dot(bounds.Center - cameraPos, cameraForward),
+                Queue = mat.RenderQueue,
+            };
+            if (mat.IsTransparent && replacement == null)
+            {
+                transparent.Add(item);
+            }
+            else
+            {
+                opaque.Add(item);
+            }
+        }
+        opaque.Sort(DrawOrder.Opaque.Comparison);
+        transparent.Sort(DrawOrder.Transparent.Comparison);
+    }
+
+    private void DrawList(List<DrawItem> items, bool blend)
+    {
+        if (items.Count == 0)
+        {
+            return;
+        }
+        if (blend)
+        {
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.DisableDepthMask();
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+            Rlgl.EnableDepthMask();
+        }
+        for (var i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            DrawMesh(it.Program, it.Mesh, it.Renderer.Transform.LocalToWorld, it.Material, it.Renderer.ReceiveShadows, 0);
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    // ------------------------------------------------------------------ one draw
+
+    private void DrawMesh(ShaderProgram program, GpuMesh mesh, Matrix4x4 model, Material material, bool receiveShadows, uint mainTexOverride)
+    {
+        Use(program);
+        if (program.PassStamp != pass)
+        {
+            UploadPass(program);
+        }
+        if (program.ViewProjStamp != viewProjStamp && program.ViewProjLoc >= 0)
+        {
+            Rlgl.SetUniformMatrix(program.ViewProjLoc, Matrix4x4.Transpose(viewProj));
+            program.ViewProjStamp = viewProjStamp;
+        }
+        ApplyMaterial(program, material);
+        BindSamplers(program, material, mainTexOverride);
+        if (program.ModelLoc >= 0)
+        {
+            // The engine's row-vector matrices go up transposed, so GLSL's m * v matches v × m.
+            Rlgl.SetUniformMatrix(program.ModelLoc, Matrix4x4.Transpose(model));
+        }
+        if (program.NormalMatrixLoc >= 0)
+        {
+            Matrix4x4.Invert(model, out var inv);
+            Rlgl.SetUniformMatrix(program.NormalMatrixLoc, inv);
+        }
+        if (program.ReceiveShadowsLoc >= 0)
+        {
+            SetFloat(program.ReceiveShadowsLoc, receiveShadows ? 1f : 0f);
+        }
+        switch (material.Cull)
+        {
+            case CullMode.Back:
+                // Our triangles are clockwise from the front, which GL calls the back: hide GL's front.
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.SetCullFace(0);
+                break;
+            case CullMode.Front:
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.SetCullFace(1);
+                break;
+            default:
+                Rlgl.DisableBackfaceCulling();
+                break;
+        }
+        mesh.Draw();
+        drawCalls++;
+        triangles += mesh.IndexCount / 3;
+    }
+
+    private void Use(ShaderProgram program)
+    {
+        if (!ReferenceEquals(current, program))
+        {
+            Rlgl.EnableShader(program.Id);
+            current = program;
+        }
+    }
+
+    private void UploadPass(ShaderProgram p)
+    {
+        p.PassStamp = pass;
+        var globals = world!.Globals;
+        if (p.CameraPosLoc >= 0)
+        {
+            SetVec3(p.CameraPosLoc, cameraPos);
+        }
+        if (p.CameraForwardLoc >= 0)
+        {
+            SetVec3(p.CameraForwardLoc, cameraForward);
+        }
+        if (p.FarLoc >= 0)
+        {
+            SetFloat(p.FarLoc, cameraFar);
+        }
+        if (p.TimeLoc >= 0)
+        {
+            SetFloat(p.TimeLoc, time);
+        }
+        var settings = world.Settings;
+        if (p.FogColorLoc >= 0)
+        {
+            SetVec4(p.FogColorLoc, settings.FogColor.ToVector4());
+        }
+        if (p.FogDensityLoc >= 0)
+        {
+            SetFloat(p.FogDensityLoc, settings.FogEnabled ? MathF.Max(0f, settings.FogDensity) : 0f);
+        }
+        var values = p.Values;
+        for (var i = 0; i < values.Count; i++)
+        {
+            var slot = values[i];
+            Upload(slot, globals.TryGet(slot.PropertyId, out var v) ? v : default);
+            slot.FromMaterial = false;
+        }
+        var kws = p.Keywords;
+        for (var i = 0; i < kws.Count; i++)
+        {
+            kws[i].Current = -1f;
+        }
+        p.LastMaterial = null;
+    }
+
+    private void ApplyMaterial(ShaderProgram p, Material m)
+    {
+        var globals = world!.Globals;
+        if (!ReferenceEquals(p.LastMaterial, m) || p.LastMaterialVersion != m.Version)
+        {
+            var values = p.Values;
+            for (var i = 0; i < values.Count; i++)
+            {
+                var slot = values[i];
+                if (m.TryGet(slot.PropertyId, out var v))
+                {
+                    Upload(slot, v);
+                    slot.FromMaterial = true;
+                }
+                else if (slot.FromMaterial)
+                {
+                    Upload(slot, globals.TryGet(slot.PropertyId, out var g) ? g : default);
+                    slot.FromMaterial = false;
+                }
+            }
+            p.LastMaterial = m;
+            p.LastMaterialVersion = m.Version;
+        }
+        var kws = p.Keywords;
+        for (var i = 0; i < kws.Count; i++)
+        {
+            var k = kws[i];
+            var on = m.IsKeywordEnabled(k.Keyword) || globals.IsKeywordEnabled(k.Keyword) ? 1f : 0f;
+            if (k.Current != on)
+            {
+                SetFloat(k.Location, on);
+                k.Current = on;
+            }
+        }
+    }
+
+    private void BindSamplers(ShaderProgram p, Material m, uint mainTexOverride)
+    {
+        var samplers = p.Samplers;
+        var globals = world!.Globals;
+        for (var i = 0; i < samplers.Count; i++)
+        {
+            var slot = samplers[i];
+            uint id;
+            var packed = false;
+            var present = true;
+            if (mainTexOverride != 0 && slot.PropertyId == Material.MainTextureId)
+            {
+                id = mainTexOverride;
+            }
+            else
+            {
+                var tex = m.GetTexture(slot.PropertyId) ?? globals.GetTexture(slot.PropertyId);
+                id = tex != null ? Resolve(tex, out packed) : 0;
+                if (id == 0)
+                {
+                    id = Rlgl.GetTextureIdDefault();
+                    present = false;
+                }
+            }
+            if (slot.PropertyId == DepthMapId)
+            {
+                if (p.ShadowMapLoc >= 0)
+                {
+                    SetFloat(p.ShadowMapLoc, present ? 1f : 0f);
+                }
+                if (p.ShadowPackedLoc >= 0)
+                {
+                    SetFloat(p.ShadowPackedLoc, packed ? 1f : 0f);
+                }
+            }
+            Bind(slot.Unit, id);
+        }
+        if (activeUnit != 0)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            activeUnit = 0;
+        }
+    }
+
+    private void Bind(int unit, uint id)
+    {
+        if (bound[unit] == id)
+        {
+            return;
+        }
+        if (activeUnit != unit)
+        {
+            Rlgl.ActiveTextureSlot(unit);
+            activeUnit = unit;
+        }
+        Rlgl.EnableTexture(id);
+        bound[unit] = id;
+    }
+
+    private unsafe void Upload(UniformSlot slot, ShaderValue v)
+    {
+        var kind = v.Kind;
+        switch (slot.Kind)
+        {
+            case UniformKind.Mat4:
+                Rlgl.SetUniformMatrix(slot.Location, Matrix4x4.Transpose(kind == ShaderValueKind.Matrix ? v.Matrix : Matrix4x4.Identity));
+                return;
+            case UniformKind.Sampler:
+                return;
+        }
+        var vec = kind is ShaderValueKind.Float or ShaderValueKind.Vector ? v.Vector : slot.DefaultVector;
+        if (kind == ShaderValueKind.Float && slot.Kind != UniformKind.Float && slot.Kind != UniformKind.Int)
+        {
+            vec = new Vector4(v.Float);
+        }
+        switch (slot.Kind)
+        {
+            case UniformKind.Float:
+                SetFloat(slot.Location, vec.X);
+                break;
+            case UniformKind.Int:
+                var iv = (int)vec.X;
+                Rlgl.SetUniform(slot.Location, &iv, (int)ShaderUniformDataType.Int, 1);
+                break;
+            case UniformKind.Vec2:
+                Rlgl.SetUniform(slot.Location, &vec, (int)ShaderUniformDataType.Vec2, 1);
+                break;
+            case UniformKind.Vec3:
+                Rlgl.SetUniform(slot.Location, &vec, (int)ShaderUniformDataType.Vec3, 1);
+                break;
+            default:
+                Rlgl.SetUniform(slot.Location, &vec, (int)ShaderUniformDataType.Vec4, 1);
+                break;
+        }
+    }
+
+    private static unsafe void SetFloat(int loc, float v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Float, 1);
+
+    private static unsafe void SetVec3(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
+
+    private static unsafe void SetVec4(int loc, Vector4 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1);
+
+    // ------------------------------------------------------------------ command lists
+
+    private void RunCommandLists(IReadOnlyList<RenderCommands> lists)
+    {
+        for (var i = 0; i < lists.Count; i++)
+        {
+            RunCommands(lists[i].Items);
+        }
+        // Commands may have moved the target; the camera's own drawing continues on its target.
+        if (lists.Count > 0 && !ReferenceEquals(currentTarget, passTarget))
+        {
+            BindTarget(passTarget);
+        }
+    }
+
+    private void RunCommands(IReadOnlyList<RenderCommand> items)
+    {
+        for (var i = 0; i < items.Count; i++)
+        {
+            var c = items[i];
+            switch (c.Kind)
+            {
+                case RenderCommandKind.SetTarget:
+                    BindTarget(c.Target ?? passTarget);
+                    break;
+                case RenderCommandKind.Clear:
+                    Clear(c.ClearColor, c.ClearDepth, c.Color);
+                    break;
+                case RenderCommandKind.SetGlobal:
+                    RenderCommands.ApplyGlobal(world!.Globals, c);
+                    pass++; // every program takes the new globals at its next draw
+                    break;
+                case RenderCommandKind.DrawMesh:
+                    if (c.Mesh != null && c.Material != null)
+                    {
+                        var gpu = MeshFor(c.Mesh);
+                        if (gpu.Drawable)
+                        {
+                            Rlgl.DisableColorBlend();
+                            DrawMesh(ProgramFor(c.Material.ShaderName), gpu, c.Matrix, c.Material, true, 0);
+                        }
+                    }
+                    break;
+                case RenderCommandKind.Blit:
+                    if (c.Source != null)
+                    {
+                        var id = Resolve(c.Source, out _);
+                        if (id != 0)
+                        {
+                            if (c.Target != null)
+                            {
+                                BindTarget(c.Target);
+                            }
+                            Blit(id, c.Material ?? copyMaterial);
+                        }
+                    }
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Covers the current target with <paramref name="source"/> through <paramref name="material"/>.</summary>
+    private void Blit(uint source, Material material)
+    {
+        var savedViewProj = viewProj;
+        viewProj = Matrix4x4.Identity;
+        viewProjStamp++;
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableColorBlend();
+        DrawMesh(ProgramFor(material.ShaderName), MeshFor(blitQuad), blitModel, material, false, source);
+        Rlgl.EnableDepthTest();
+        viewProj = savedViewProj;
+        viewProjStamp++;
+    }
+
+    // ------------------------------------------------------------------ capture support
+
+    /// <summary>
+    /// Scales a GL texture down into <paramref name="target"/>, halving step by step, then blurs it
+    /// horizontally and vertically by <paramref name="radius"/> target pixels.
+    /// </summary>
+    internal void DownsampleInto(uint source, int width, int height, RenderTexture target, float radius)
+    {
+        BeginWorldState();
+        var temps = new List<RenderTexture>();
+        var src = source;
+        while (width / 2 >= target.Width * 2 && height / 2 >= target.Height * 2)
+        {
+            width /= 2;
+            height /= 2;
+            var half = new RenderTexture(width, height, 0) { Name = "capture step" };
+            temps.Add(half);
+            BindTarget(half);
+            Blit(src, copyMaterial);
+            src = TargetFor(half).SampledTexture;
+        }
+        if (radius > 0f)
+        {
+            var a = new RenderTexture(target.Width, target.Height, 0) { Name = "capture blur" };
+            var b = new RenderTexture(target.Width, target.Height, 0) { Name = "capture blur" };
+            temps.Add(a);
+            temps.Add(b);
+            BindTarget(a);
+            Blit(src, copyMaterial);
+            var srcA = TargetFor(a).SampledTexture;
+            var srcB = TargetFor(b).SampledTexture;
+            // Two rounds of a separable blur: wide, then half as wide, to hide the taps.
+            foreach (var r in (ReadOnlySpan<float>)[radius, radius * 0.5f])
+            {
+                blurMaterial.SetVector(BlurDirectionId, new Vector4(r, 0, 0, 0));
+                BindTarget(b);
+                Blit(srcA, blurMaterial);
+                blurMaterial.SetVector(BlurDirectionId, new Vector4(0, r, 0, 0));
+                BindTarget(r == radius ? a : target);
+                Blit(srcB, blurMaterial);
+            }
+        }
+        else
+        {
+            BindTarget(target);
+            Blit(src, copyMaterial);
+        }
+        foreach (var t in temps)
+        {
+            t.Release();
+        }
+        FreeReleased();
+    }
+
+    // ------------------------------------------------------------------ targets and state
+
+    private bool BindTarget(RenderTexture? rt)
+    {
+        if (rt == null)
+        {
+            Rlgl.DisableFramebuffer();
+            Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+            currentTarget = null;
+            currentTargetWidth = screenWidth;
+            currentTargetHeight = screenHeight;
+            return true;
+        }
+        var gt = TargetFor(rt);
+        if (!gt.IsValid)
+        {
+            return false;
+        }
+        Rlgl.EnableFramebuffer(gt.Framebuffer);
+        Rlgl.Viewport(0, 0, gt.Width, gt.Height);
+        currentTarget = rt;
+        currentTargetWidth = gt.Width;
+        currentTargetHeight = gt.Height;
+        return true;
+    }
+
+    private static void Clear(bool color, bool depthToo, Engine.Color c)
+    {
+        if (!color && !depthToo)
+        {
+            return;
+        }
+        Rlgl.EnableDepthMask();
+        if (!color)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+        }
+        Rlgl.ClearColor(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+        Rlgl.ClearScreenBuffers();
+        if (!color)
+        {
+            Rlgl.ColorMask(true, true, true, true);
+        }
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    private void BeginWorldState()
+    {
+        Array.Clear(bound);
+        activeUnit = 0;
+        current = null;
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Leaves GL as the 2D drawing expects it: screen target, no depth test, alpha blending, culling back.</summary>
+    private void EndWorldState()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        current = null;
+        for (var u = MaxUnits - 1; u >= 0; u--)
+        {
+            if (bound[u] != 0)
+            {
+                Rlgl.ActiveTextureSlot(u);
+                Rlgl.DisableTexture();
+                bound[u] = 0;
+            }
+        }
+        Rlgl.ActiveTextureSlot(0);
+        activeUnit = 0;
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        currentTarget = null;
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    // ------------------------------------------------------------------ GPU objects
+
+    private ShaderProgram ProgramFor(string name)
+    {
+        // Built-in shaders have no registered code; game shaders are compiled on first use and again
+        // when their code is replaced.
+        var source = world?.Shaders.Find(name)?.Source;
+        var known = programs.TryGetValue(name, out var program);
+        if (known && (source == null || (compiledSources.TryGetValue(name, out var was) && ReferenceEquals(was, source))))
+        {
+            return program ?? lit;
+        }
+        if (source == null)
+        {
+            Logging.Log.Warning($"No shader named '{name}'; drawing with the lit shader.");
+            programs[name] = null;
+            return lit;
+        }
+        compiledSources[name] = source;
+        var compiled = Compile(name, source.VertexCode, source.FragmentCode);
+        program?.Unload();
+        programs[name] = compiled;
+        return compiled ?? lit;
+    }
+
+    private ShaderProgram? Compile(string name, string vs, string fs)
+    {
+        var p = ShaderProgram.Compile(name, vs, fs);
+        current = null;
+        return p;
+    }
+
+    private GpuMesh MeshFor(Mesh mesh)
+    {
+        if (mesh.GpuHandle is not GpuMesh gpu || !ReferenceEquals(gpu.Owner, this))
+        {
+            gpu = new GpuMesh(this, mesh);
+            mesh.GpuHandle = gpu;
+            meshes.Add(gpu);
+        }
+        if (gpu.Version != mesh.Version)
+        {
+            gpu.Upload(mesh, ref vertexScratch, ref indexScratch);
+        }
+        return gpu;
+    }
+
+    private GpuTarget TargetFor(RenderTexture rt)
+    {
+        if (rt.GpuHandle is not GpuTarget gt || !ReferenceEquals(gt.Owner, this))
+        {
+            gt = new GpuTarget(this, rt);
+            rt.GpuHandle = gt;
+            targets.Add(gt);
+        }
+        if (gt.Generation != rt.Generation)
+        {
+            gt.Create(rt);
+            InvalidateActiveUnit();
+        }
+        return gt;
+    }
+
+    /// <summary>The GL texture to sample for <paramref name="t"/> (0 when it cannot be made).</summary>
+    private uint Resolve(Texture t, out bool packedDepth)
+    {
+        packedDepth = false;
+        uint id;
+        int samplingVersion;
+        switch (t)
+        {
+            case RenderTexture rt:
+            {
+                var gt = TargetFor(rt);
+                if (!gt.IsValid)
+                {
+                    return 0;
+                }
+                packedDepth = gt.PackedDepth;
+                id = gt.SampledTexture;
+                samplingVersion = gt.SamplingVersion;
+                if (samplingVersion != rt.SamplingVersion)
+                {
+                    ApplySampling(id, rt);
+                    gt.SamplingVersion = rt.SamplingVersion;
+                }
+                return id;
+            }
+            case Texture2D t2:
+            {
+                if (t2.GpuHandle is not GpuTexture gpu || !ReferenceEquals(gpu.Owner, this))
+                {
+                    gpu = new GpuTexture(this, t2);
+                    t2.GpuHandle = gpu;
+                    textures.Add(gpu);
+                }
+                if (gpu.Version != t2.Version)
+                {
+                    gpu.Upload(t2);
+                    InvalidateActiveUnit();
+                }
+                if (gpu.SamplingVersion != t2.SamplingVersion)
+                {
+                    ApplySampling(gpu.Id, t2);
+                    gpu.SamplingVersion = t2.SamplingVersion;
+                }
+                return gpu.Id;
+            }
+            default:
+                return 0;
+        }
+    }
+
+    private void ApplySampling(uint id, Texture t)
+    {
+        var filter = t.Filter == Engine.World.TextureFilter.Point ? Rlgl.TEXTURE_FILTER_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR;
+        var wrap = t.Wrap == Engine.World.TextureWrap.Repeat ? Rlgl.TEXTURE_WRAP_REPEAT : Rlgl.TEXTURE_WRAP_CLAMP;
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, filter);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, filter);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, wrap);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_T, wrap);
+        InvalidateActiveUnit();
+    }
+
+    /// <summary>Uploads and parameter changes unbind the active unit's texture.</summary>
+    private void InvalidateActiveUnit() => bound[activeUnit] = 0;
+
+    /// <summary>Frees GPU objects whose engine object was released, resized or collected.</summary>
+    private void FreeReleased()
+    {
+        for (var i = targets.Count - 1; i >= 0; i--)
+        {
+            var gt = targets[i];
+            if (!gt.Source.TryGetTarget(out var rt))
+            {
+                gt.Unload();
+                targets.RemoveAt(i);
+            }
+            else if (gt.Generation != rt.Generation && gt.IsValid)
+            {
+                gt.Unload();
+                rt.GpuHandle = null;
+                targets.RemoveAt(i);
+            }
+        }
+        if (frame % 300 != 0)
+        {
+            return;
+        }
+        for (var i = meshes.Count - 1; i >= 0; i--)
+        {
+            if (!meshes[i].Source.TryGetTarget(out _))
+            {
+                meshes[i].Unload();
+                meshes.RemoveAt(i);
+            }
+        }
+        for (var i = textures.Count - 1; i >= 0; i--)
+        {
+            if (!textures[i].Source.TryGetTarget(out _))
+            {
+                textures[i].Unload();
+                textures.RemoveAt(i);
+            }
+        }
+    }
+}

@@ -1,0 +1,7 @@
+/// <summary>A geological period of the encyclopedia.</summary>
+public enum Period
+{
+    Triassic,
+    Jurassic,
+    Cretaceous,
+}

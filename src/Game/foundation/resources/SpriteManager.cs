@@ -1,0 +1,65 @@
+/// <summary>
+/// Maps every currency and resource to its icon and serves the gear pictures. Icons are sprite
+/// names in the sprite library the backend draws at start; a scene may point them elsewhere.
+/// </summary>
+public class SpriteManager : MonoSingleton<SpriteManager>
+{
+    public string coins = "coins";
+    public string gems = "gems";
+    public string tickets = "tickets";
+    public string energy = "energy";
+    public string eventEnergy = "eventEnergy";
+    public string exchange = "exchange";
+    public string smallBoxKey = "smallBoxKey";
+    public string bigBoxKey = "bigBoxKey";
+    public string blueprint0 = "blueprint0";
+    public string blueprint1 = "blueprint1";
+    public string blueprint2 = "blueprint2";
+    public string blueprint3 = "blueprint3";
+    public string blueprint4 = "blueprint4";
+    public string blueprint5 = "blueprint5";
+    public string coinsBig = "coinsBig";
+    public string gemsBig = "gemsBig";
+
+    /// <summary>One picture per gear slot type.</summary>
+    public string[] equipmentSlotTypeSprites = Array.Empty<string>();
+
+    /// <summary>One list of gear pictures per slot type.</summary>
+    public SpriteList[] spriteLists = Array.Empty<SpriteList>();
+
+    /// <summary>The icon of a type; big swaps in the large coins and gems. None for <see cref="ItemType.none"/>.</summary>
+    public static string? GetSprite(ItemType type, bool big = false) => instance?.SpriteOf(type, big);
+
+    public static string? GetEquipmentSlotTypeSprite(int slotType) => instance?.equipmentSlotTypeSprites[slotType];
+
+    public static string? GetEquipmentSprite(int slotType, int equipmentType) =>
+        instance?.spriteLists[slotType].sprites[equipmentType];
+
+    protected override void Init()
+    {
+    }
+
+    private string? SpriteOf(ItemType type, bool big)
+    {
+        if (big && type == ItemType.gems) return gemsBig;
+        if (big && type == ItemType.coins) return coinsBig;
+        return type switch
+        {
+            ItemType.coins => coins,
+            ItemType.gems => gems,
+            ItemType.tickets => tickets,
+            ItemType.exchange => exchange,
+            ItemType.smallBoxKey => smallBoxKey,
+            ItemType.bigBoxKey => bigBoxKey,
+            ItemType.blueprint0 => blueprint0,
+            ItemType.blueprint1 => blueprint1,
+            ItemType.blueprint2 => blueprint2,
+            ItemType.blueprint3 => blueprint3,
+            ItemType.blueprint4 => blueprint4,
+            ItemType.blueprint5 => blueprint5,
+            ItemType.energy => energy,
+            >= ItemType.energy1 and <= ItemType.energy9 => eventEnergy,
+            _ => null,
+        };
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Engine.Platform;
+using Engine.World;
+
+namespace Engine.Tests.World;
+
+public class ShaderGlobalsTests
+{
+    [Fact]
+    public void GlobalsKeepWhatWasSetUntilChanged()
+    {
+        var w = new WorldFixture();
+        var g = w.World.Globals;
+        var depth = new RenderTexture(256, 256, 24, RenderTextureFormat.Depth);
+        var toLight = Matrix4x4.CreateTranslation(1, 2, 3);
+
+        g.SetFloat("KVTime", 0.25f);
+        g.SetColor("_SkyColor", new Color(0.25f, 0.5f, 1f));
+        g.SetVector("_RimDirection", new Vector4(0, 1, 0, 0));
+        g.SetMatrix("WorldToLight", toLight);
+        g.SetTexture("_DepthMap", depth);
+        g.EnableKeyword("ADVANCED_FOG");
+
+        // Frames run (headless: no render), values stay.
+        for (var i = 0; i < 3; i++)
+        {
+            w.Runtime.RunFrame(1 / 60.0);
+        }
+        Assert.Equal(0.25f, g.GetFloat("KVTime"));
+        Assert.Equal(new Color(0.25f, 0.5f, 1f), g.GetColor("_SkyColor"));
+        Assert.Equal(new Vector4(0, 1, 0, 0), g.GetVector("_RimDirection"));
+        Assert.Equal(toLight, g.GetMatrix("WorldToLight"));
+        Assert.Same(depth, g.GetTexture("_DepthMap"));
+        Assert.True(g.IsKeywordEnabled("ADVANCED_FOG"));
+
+        g.SetFloat("KVTime", 0.5f);
+        g.DisableKeyword("ADVANCED_FOG");
+        Assert.Equal(0.5f, g.GetFloat("KVTime"));
+        Assert.False(g.IsKeywordEnabled("ADVANCED_FOG"));
+
+        // Unset names read as neutral values.
+        Assert.False(g.Has("_Nothing"));
+        Assert.Equal(0f, g.GetFloat("_Nothing"));
+        Assert.Equal(Matrix4x4.Identity, g.GetMatrix("_Nothing"));
+        Assert.Null(g.GetTexture("_Nothing"));
+
+        // Each runtime has its own store.
+        Assert.False(new WorldFixture().World.Globals.Has("KVTime"));
+    }
+
+    [Fact]
+    public void CommandListGlobalsReachTheStoreHeadless()
+    {
+        var w = new WorldFixture();
+        var list = new RenderCommands("Bake Fog");
+        list.SetGlobalVector("_MainCameraPosition", new Vector4(1, 2, 3, 0));
+        list.SetGlobalMatrix("_ViewToWorldMatrix", Matrix4x4.CreateScale(2));
+        list.DrawMesh(ProceduralMeshes.Quad(), Matrix4x4.Identity, new Material());
+        w.World.Execute(list);
+        list.Clear();
+        Assert.Equal(new Vector4(1, 2, 3, 0), w.World.Globals.GetVector("_MainCameraPosition"));
+        Assert.Equal(Matrix4x4.CreateScale(2), w.World.Globals.GetMatrix("_ViewToWorldMatrix"));
+    }
+
+    [Fact]
+    public void RendererMaterialIsAPrivateCopyOnFirstAccess()
+    {
+        var w = new WorldFixture();
+        var shared = new Material(ShaderLibrary.Lit, "Stone") { Color = Color.Gray };
+        shared.EnableKeyword("GLOW");
+        var a = new SceneObject("a").AddComponent<MeshRenderer>();
+        var b = new SceneObject("b").AddComponent<MeshRenderer>();
+        a.SharedMaterial = shared;
+        b.SharedMaterial = shared;
+
+        var own = a.Material;
+        Assert.NotSame(shared, own);
+        Assert.Same(own, a.Material);
+        Assert.Same(own, a.SharedMaterial);
+        Assert.Equal("Stone (Instance)", own.Name);
+        Assert.True(own.IsKeywordEnabled("GLOW"));
+        own.Color = Color.Red;
+        own.SetFloat("_PreShade", 1f);
+
+        Assert.Equal(Color.Gray, shared.Color);
+        Assert.False(shared.Has("_PreShade"));
+        Assert.Same(shared, b.SharedMaterial);
+
+        // Assigning a shared material again drops the private copy.
+        a.SharedMaterial = shared;
+        Assert.False(a.HasOwnMaterial);
+        Assert.Equal(Color.Gray, a.SharedMaterial!.Color);
+    }
+
+    [Fact]
+    public void ShaderLibraryKnowsBuiltInsAndRegisteredCode()
+    {
+        var w = new WorldFixture();
+        var lib = w.World.Shaders;
+        Assert.NotNull(lib.Find(ShaderLibrary.RenderDepth));
+        Assert.Null(lib.Find("Hidden/CubeFogToUV"));
+        lib.Register(new ShaderSource("Hidden/CubeFogToUV", "void main(){}", "void main(){}"));
+        Assert.NotNull(lib.Find("Hidden/CubeFogToUV")!.Source);
+        Assert.Throws<ArgumentException>(() => lib.Register(new ShaderSource(ShaderLibrary.Lit, "", "")));
+        Assert.Null(lib.Find(ShaderLibrary.Lit)!.Source);
+    }
+
+    [Fact]
+    public void HeadlessCaptureRecordsRequestsAndReportsFilesUnwritten()
+    {
+        var w = new WorldFixture();
+        var rt = new RenderTexture(135, 240, 0);
+        w.World.Capture.CaptureToTexture(rt, 3f);
+        bool? written = null;
+        w.World.Capture.CaptureToPng("/tmp/none.png", 9, ok => written = ok);
+        var rec = Assert.IsType<HeadlessScreenCapture>(w.World.Capture);
+        Assert.Equal(2, rec.Requests.Count);
+        Assert.Same(rt, rec.Requests[0].Target);
+        Assert.Equal(4, rec.Requests[1].Scale);
+        Assert.False(written);
+    }
+}
