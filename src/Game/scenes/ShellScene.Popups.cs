@@ -48,18 +48,18 @@ public static partial class ShellScene
     {
         var popup = Popup<EnergyPopup>(parent, "EnergyPopup", new Vector2(920f, 1060f), "Energy", out var body);
 
-        var hero = Rect("Hero", body, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(190f, 190f));
+        var hero = Rect("Hero", body, new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(170f, 170f));
         var glow = Stretched("Glow", hero, -40, -40, -40, -40);
         Icon(glow, "circle", Gold.WithAlpha(0.25f));
         Icon(hero, "energy");
 
         // The time to the next unit, empty while the energy is full.
-        var timerRt = Rect("Timer", body, new Vector2(0.5f, 1f), new Vector2(0f, -296f), new Vector2(800f, 64f));
+        var timerRt = Rect("Timer", body, new Vector2(0.5f, 1f), new Vector2(0f, -298f), new Vector2(800f, 64f));
         var timer = timerRt.Object.AddComponent<EnergyGeneratorTimerUI>();
         timer.timer = Outlined(Label(timerRt, "", 48f, Gold, TextAlignment.MiddleCenter, bold: true), GoldDark, 2.5f);
         popup.energyTimer = timer;
 
-        var hint = Rect("Hint", body, new Vector2(0.5f, 1f), new Vector2(0f, -360f), new Vector2(800f, 56f));
+        var hint = Rect("Hint", body, new Vector2(0.5f, 1f), new Vector2(0f, -366f), new Vector2(800f, 52f));
         Label(hint, "Digging costs energy. Refill it now:", 36f, Shade(Ink, 1.4f), TextAlignment.MiddleCenter);
 
         var gems = Offer(body, "GemsOffer", -205f, "Refill", out var hardIcon, out var gemsAmount);
