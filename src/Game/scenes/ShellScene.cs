@@ -38,7 +38,8 @@ public static partial class ShellScene
         EnergyPopup.showRewardedAd = ads.ShowRewardedAD;
         hub.dialogBox = BuildDialogBox(popups);
 
-        var toasts = Stretched("Toasts", safeArea);
+        // Toasts show over the popups too.
+        var toasts = Stretched("Toasts", canvasRt);
         hub.systemMessage = BuildSystemMessage(toasts);
         hub.achievementUnlocked = BuildAchievementToast(toasts);
 
