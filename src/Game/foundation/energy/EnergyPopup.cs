@@ -5,10 +5,9 @@ using Engine.UI;
 
 /// <summary>
 /// Refills the general energy: the cap's worth for gems, or a few units for a rewarded ad. The
-/// wallet opens it when a price lacks energy. Its look comes with the popup kit; opening and
-/// closing show and hide its object until then.
+/// wallet opens it when a price lacks energy.
 /// </summary>
-public class EnergyPopup : Behaviour
+public class EnergyPopup : MPopup
 {
     public const int adEnergyReward = 12;
     public const int energyRefillGems = 99;
@@ -41,13 +40,6 @@ public class EnergyPopup : Behaviour
             return;
         }
         ShowPopup();
-    }
-
-    public void ShowPopup() => Object.SetActive(true);
-
-    public void ClosePopup()
-    {
-        if (!IsDestroyed) Object.SetActive(false);
     }
 
     protected override void OnStart()

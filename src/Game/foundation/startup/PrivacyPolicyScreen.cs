@@ -12,6 +12,9 @@ public class PrivacyPolicyScreen : Behaviour
         Object.SetActive(true);
     }
 
+    /// <summary>Bound to a button: the policy in the system browser.</summary>
+    public void OpenPP() => USettings.OpenLink(null, USettings.ppURL);
+
     /// <summary>Bound to its button.</summary>
     public void Close()
     {
