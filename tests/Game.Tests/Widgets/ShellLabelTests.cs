@@ -27,7 +27,7 @@ public class ShellLabelTests
 
         LocalizationManager.NextLocale();
         Assert.Equal("DE", LocalizationManager.selectedLocaleKey);
-        Assert.Equal("Zustimmen und spielen", TextOf(privacy, accept));
+        Assert.Equal("Einverstanden", TextOf(privacy, accept));
 
         // Labels first shown after the switch read the new locale too.
         privacy.Close();
