@@ -18,7 +18,8 @@ public class NavMeshController : Behaviour
     protected override void OnCreate()
     {
         navMesh ??= Object.Runtime.Navigation;
-        navMeshDirty = false;
+        // The ground under it registered with it just now.
+        navMeshDirty = true;
     }
 
     /// <summary>Marks the surface; the rebuild follows after this frame's late update.</summary>
