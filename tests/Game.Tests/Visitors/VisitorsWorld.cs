@@ -18,7 +18,7 @@ internal sealed class VisitorsWorld : IDisposable
     private readonly Dictionary<int, Func<BigAmount>> m_fees = new();
 
     public VisitorsWorld(JsonObject? profile = null, int seed = 4242, Action<VisitorsWorld>? beforeRestore = null,
-        float frameSeconds = 1f / 60f)
+        float frameSeconds = 1f / 60f, bool autoSpawn = false)
     {
         VisitorMuseumLink.ResetForNewProcess();
         game = new GameHarness(seed: seed);
@@ -33,6 +33,8 @@ internal sealed class VisitorsWorld : IDisposable
         // The stored-profile start shows the museum again after its splash; the restore happens then.
         beforeRestore?.Invoke(this);
         game.Advance(1.5);
+        // Only the tests of the street spawner want new visitors of their own accord.
+        visitors.autoSpawner.AutoSpawnEnabled(autoSpawn);
     }
 
     public Runtime runtime => game.runtime;
