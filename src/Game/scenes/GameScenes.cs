@@ -45,11 +45,19 @@ public static class GameScenes
         var services = new SceneObject("Services", scene);
         services.AddComponent<ProfileManager>();
         services.AddComponent<EventManager>();
+        services.AddComponent<TimerUpdater>();
         services.AddComponent<IdleCounter>();
         services.AddComponent<EnergyGenerator>();
         services.AddComponent<InputHelper>();
         services.AddComponent<CinematicEngine>();
-        services.AddComponent<AudioManager>();
+        var audio = services.AddComponent<AudioManager>();
+        var sound = new SceneObject("Sound", services.Transform).AddComponent<Engine.Audio.AudioSource>();
+        var music = new SceneObject("Music", services.Transform).AddComponent<Engine.Audio.AudioSource>();
+        music.Clip = new Engine.Audio.AudioClip("music_main");
+        music.Loop = true;
+        music.Volume = 0.5f;
+        audio.soundSource = new EngineAudioSource(sound);
+        audio.musicSource = new EngineAudioSource(music);
         services.AddComponent<SpriteManager>();
         services.AddComponent<ObjectPool>();
         services.AddComponent<TestingManager>();
@@ -75,6 +83,8 @@ public static class GameScenes
         var hud = new SceneObject("HUD", canvas.Transform);
         var wallet = hud.AddComponent<Wallet>();
         wallet.resourcesPlate = new SceneObject("ResourcesPlate", hud.Transform);
+
+        MuseumScene.Build(scene, museumMap, museumScreen, wallet);
 
         var privacy = new SceneObject("PrivacyPolicyScreen", canvas.Transform);
         privacy.SetActive(false);
