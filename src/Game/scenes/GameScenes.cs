@@ -85,6 +85,7 @@ public static class GameScenes
         wallet.resourcesPlate = new SceneObject("ResourcesPlate", hud.Transform);
 
         MuseumScene.Build(scene, museumMap, museumScreen, wallet);
+        VisitorsSceneSetup.Build(scene, museumMap.Transform, museum, VisitorRoad.Load(GameServices.Content.LoadText));
 
         var privacy = new SceneObject("PrivacyPolicyScreen", canvas.Transform);
         privacy.SetActive(false);

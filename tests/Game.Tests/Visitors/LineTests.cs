@@ -67,14 +67,18 @@ public class LineTests
     }
 
     [Fact]
-    public void Before_the_entrance_hands_over_its_values_every_visitor_is_turned_away()
+    public void Without_an_unlocked_line_every_visitor_is_turned_away()
     {
         using var w = new VisitorsWorld();
+        w.OpenEntrance(0, 1f, () => 5);
+        var coins = w.coins;
         var v = w.StreetVisitor();
         POIBase.EnterTheMuseum(v);
         w.StepUntil(() => v.emotionShown, 40, "turned away");
         Assert.All(w.visitors.entranceLines, l => Assert.Equal(0, l.visitorsInLine));
         Assert.Equal(0, w.entrance.freePlacesInLines);
+        w.StepUntil(() => !v.Object.ActiveSelf, 60, "it leaves");
+        Assert.Equal(coins, w.coins);
     }
 
     [Fact]
@@ -137,29 +141,31 @@ public class LineTests
     public void The_gallery_fee_is_paid_when_a_visitor_joins_before_it_reaches_its_place()
     {
         using var w = new VisitorsWorld();
-        BigAmount fee = 12;
-        w.BuildGallery(1, 3, 2, () => fee);
+        var room = w.BuildGallery(1, 3, 2);
         var line = w.Line(1);
+        w.Guide(1).Object.SetActive(false);
+        var fee = room.entranceFee;
+        Assert.True(fee > BigAmount.Zero);
         var v = w.StreetVisitor(new Vector3(0f, 0f, 6f));
         var before = w.coins;
         v.StartRoute(POIBase.GetRoute());
         Assert.Equal(VisitorGoal.GoingToLine, v.goal);
 
         w.StepUntil(() => v.goal == VisitorGoal.WaitingInTheLine, 30, "joins the line");
-        Assert.Equal(before + 12, w.coins);
+        Assert.Equal(before + fee, w.coins);
         Assert.Single(line.queue);
         Assert.False(line.lineIsReady);
         Assert.True(Vector3.Distance(v.Transform.Position, line.places[0]) > 0.2f);
 
         w.StepUntil(() => line.lineIsReady, 20, "the head reaches place 0");
-        Assert.Equal(before + 12, w.coins);
+        Assert.Equal(before + fee, w.coins);
     }
 
     [Fact]
     public void A_gallery_line_full_on_arrival_makes_the_visitor_cross_and_sends_it_on_unpaid()
     {
         using var w = new VisitorsWorld();
-        w.BuildGallery(1, 3, 2, () => 12);
+        w.BuildGallery(1, 3, 2);
         w.Guide(1).Object.SetActive(false); // nobody takes the queue away
         var line = w.Line(1);
         line.PopulateVisitors(w.pool.GetVisitors(3).ToArray());
@@ -181,7 +187,7 @@ public class LineTests
     public void A_gallery_line_grows_its_shape_only_when_the_capacity_outgrows_it()
     {
         using var w = new VisitorsWorld();
-        w.BuildGallery(1, 3, 2, () => 1);
+        w.BuildGallery(1, 3, 2);
         var line = w.Line(1);
         Assert.Equal(5, line.shape!.capacity);
         var first = line.shape;
@@ -218,7 +224,7 @@ public class LineTests
     public void A_gallery_restore_places_visitors_at_once_ready_and_unpaid()
     {
         using var w = new VisitorsWorld();
-        w.BuildGallery(1, 4, 2, () => 9);
+        w.BuildGallery(1, 4, 2);
         w.Guide(1).Object.SetActive(false);
         var line = w.Line(1);
         var before = w.coins;

@@ -11,7 +11,7 @@ public class TourTests
     public void A_full_tour_cycle_takes_twenty_seconds_while_the_line_keeps_visitors_ready()
     {
         using var w = new VisitorsWorld();
-        w.BuildGallery(1, 12, 2, () => 1);
+        w.BuildGallery(1, 12, 2);
         var line = w.Line(1);
         var guide = w.Guide(1);
         line.PopulateVisitors(w.pool.GetVisitors(12).ToArray());
@@ -34,7 +34,7 @@ public class TourTests
     public void A_tour_takes_the_front_of_the_line_and_leads_it_at_falling_speeds()
     {
         using var w = new VisitorsWorld();
-        w.BuildGallery(1, 12, 4, () => 1);
+        w.BuildGallery(1, 12, 4);
         var line = w.Line(1);
         var guide = w.Guide(1);
         var queued = w.pool.GetVisitors(6).ToArray();
@@ -60,7 +60,7 @@ public class TourTests
     public void After_the_tour_each_follower_walks_to_the_gallery_exit_and_goes_on_with_its_route()
     {
         using var w = new VisitorsWorld(seed: 7);
-        w.BuildGallery(1, 12, 10, () => 1);
+        w.BuildGallery(1, 12, 10);
         var line = w.Line(1);
         var guide = w.Guide(1);
         var queued = w.pool.GetVisitors(10).ToArray();
@@ -92,7 +92,7 @@ public class TourTests
         Assert.True(guide.guideWalkSpeed > 0f && float.IsFinite(guide.guideWalkSpeed));
 
         // The shipped galleries at the highest gallery capacity.
-        w.BuildGallery(2, 12, 10, () => 1);
+        w.BuildGallery(2, 12, 10);
         var line = w.Line(2);
         var queued = w.pool.GetVisitors(10).ToArray();
         line.PopulateVisitors(queued);
@@ -108,7 +108,7 @@ public class TourTests
         var labelHolder = new SceneObject("Label", w.Guide(1).Transform);
         var label = new SceneObject("Text", labelHolder.Transform).AddComponent<Engine.UI.Text>();
         w.Guide(1).message = label;
-        w.BuildGallery(1, 12, 4, () => 1);
+        w.BuildGallery(1, 12, 4);
         Assert.Equal("0/4", label.Content);
         Assert.True(labelHolder.ActiveSelf);
         w.Line(1).PopulateVisitors(w.pool.GetVisitors(3).ToArray());
@@ -122,7 +122,7 @@ public class TourTests
     public void About_one_follower_in_five_leaves_the_tour_happy()
     {
         using var w = new VisitorsWorld(seed: 99);
-        w.BuildGallery(1, 12, 10, () => 1);
+        w.BuildGallery(1, 12, 10);
         var guide = w.Guide(1);
         var happy = new HashSet<Visitor>();
         int total = 0, happyCount = 0;

@@ -6,30 +6,23 @@ using Game.Tests.Harness;
 namespace Game.Tests.Visitors;
 
 /// <summary>
-/// The real game scene started from a stored profile, with the visitors placed into its museum map the
-/// way the museum scene places them, on the shipped layout. Galleries are built by a small stand-in
-/// that does what a gallery's build does to its line and guide; the entrance is opened the same way.
+/// The real game scene started from a stored profile: the museum map with its galleries and entrance
+/// and the visitors on it. Galleries are built the way loading builds them (no coins, no fossils).
 /// </summary>
 internal sealed class VisitorsWorld : IDisposable
 {
     public readonly GameHarness game;
     public VisitorsScene visitors = null!;
     public readonly List<int> builtGalleries = new();
-    private readonly Dictionary<int, Func<BigAmount>> m_fees = new();
 
     public VisitorsWorld(JsonObject? profile = null, int seed = 4242, Action<VisitorsWorld>? beforeRestore = null,
         float frameSeconds = 1f / 60f, bool autoSpawn = false)
     {
-        VisitorMuseumLink.ResetForNewProcess();
         game = new GameHarness(seed: seed);
         game.platform.FrameSeconds = frameSeconds;
         game.StoreProfile(profile ?? new JsonObject { ["profileVersion"] = 4 });
-        game.Boot(scene =>
-        {
-            var map = scene.RootObjects.First(o => o.Name == "MuseumMap");
-            var museum = game.runtime.FindFirst<Museum>(includeInactive: true);
-            visitors = VisitorsSceneSetup.Build(scene, map.Transform, museum, VisitorRoad.Load(GameServices.Content.LoadText));
-        });
+        game.Boot();
+        visitors = Find();
         // The stored-profile start shows the museum again after its splash; the restore happens then.
         beforeRestore?.Invoke(this);
         game.Advance(1.5);
@@ -48,21 +41,43 @@ internal sealed class VisitorsWorld : IDisposable
     /// <summary>Opens the entrance with a number of lines, a wait and a fee, as the entrance map object does.</summary>
     public void OpenEntrance(int lines, float waitTime, Func<BigAmount> fee) => entrance.Init(lines, waitTime, fee);
 
-    /// <summary>What a gallery's build does to the visitors: its line and guide come alive with its stats.</summary>
-    public void BuildGallery(int id, int lineCapacity, int galleryCapacity, Func<BigAmount> fee)
+    // What the scene builder placed, found as any component finds it.
+    private VisitorsScene Find()
     {
-        var line = visitors.galleryLines[id];
-        var guide = visitors.galleryGuides[id];
-        line.Object.SetActive(true);
-        guide.Object.SetActive(true);
-        line.SetEntranceFee(fee);
-        guide.SetGalleryCapacity(galleryCapacity);
-        line.SetLineCapacity(lineCapacity);
+        var found = new VisitorsScene
+        {
+            pool = game.Find<VisitorPool>(),
+            spawner = game.Find<VisitorSpawner>(),
+            autoSpawner = game.Find<VisitorAutoSpawner>(),
+            navMeshController = game.Find<NavMeshController>(),
+            moneyCollector = game.Find<MoneyCollector>(),
+            entrance = POIBase.GetEntrance(),
+            exit = POIBase.GetExit(),
+        };
+        found.entranceLines.AddRange(found.entrance!.lines);
+        found.streets.AddRange(POIBase.ActivePOI.OfType<POIStreet>());
+        foreach (var room in Rooms())
+        {
+            found.galleryLines[room.id] = room.waitingLine!.GetComponent<POIWaitingLine>()!;
+            found.galleryGuides[room.id] = room.roomGuide!.GetComponent<RoomGuide>()!;
+        }
+        return found;
+    }
+
+    public List<RoomMO> Rooms() => runtime.FindAll<RoomMO>(includeInactive: true);
+
+    public RoomMO Room(int id) => Rooms().First(r => r.id == id);
+
+    /// <summary>Builds a gallery as loading does, at the levels that give these capacities.</summary>
+    public RoomMO BuildGallery(int id, int lineCapacity = GameConstants.lineCapacityInitValue,
+        int galleryCapacity = GameConstants.roomCapacityInitValue, int incomeLevel = 0)
+    {
+        var room = Room(id);
+        room.room!.SetLevel(incomeLevel, lineCapacity - GameConstants.lineCapacityInitValue,
+            galleryCapacity - GameConstants.roomCapacityInitValue, 0);
+        room.BuildRoom(false);
         builtGalleries.Add(id);
-        m_fees[id] = fee;
-        VisitorMuseumLink.unlockedRoomCount = () => builtGalleries.Count;
-        VisitorMuseumLink.visitorsPerMinute = () => builtGalleries.Count == 0 ? 0.001f : 10.8f;
-        VisitorMuseumLink.RaiseRoomBuilt();
+        return room;
     }
 
     public POIWaitingLine Line(int id) => visitors.galleryLines[id];
@@ -93,6 +108,5 @@ internal sealed class VisitorsWorld : IDisposable
     public void Dispose()
     {
         game.Dispose();
-        VisitorMuseumLink.ResetForNewProcess();
     }
 }

@@ -20,6 +20,9 @@ public class NavMeshController : Behaviour
         navMesh ??= Object.Runtime.Navigation;
         // The ground under it registered with it just now.
         navMeshDirty = true;
+        // For the life of the process, like every static hook of the map.
+        GridTransform.gridHasChanged -= RebuildNavMesh;
+        GridTransform.gridHasChanged += RebuildNavMesh;
     }
 
     /// <summary>Marks the surface; the rebuild follows after this frame's late update.</summary>

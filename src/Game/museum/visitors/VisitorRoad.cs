@@ -33,7 +33,7 @@ public sealed class VisitorRoad
     public readonly List<Vector3> spawnPoints = new();
     public readonly List<Vector3> offScreenPoints = new();
     public Vector3 entrancePosition = new(0f, 0f, 2f);
-    public float entranceMinZ = 0.5f, entranceMaxZ = 3.5f;
+    public float entranceMinX = -2.5f, entranceMaxX = 2.5f, entranceMinZ = 0.5f, entranceMaxZ = 3.5f;
     public readonly List<Vector3> lineHeads = new();
     public Vector3 lineDirection = new(0f, 0f, -1f);
     public float lineSpacing = 0.35f;
@@ -79,7 +79,11 @@ public sealed class VisitorRoad
 
         var entrance = layout.GetObject("entrance");
         if (ReadPoint(entrance.GetArray("position"), out var ep)) road.entrancePosition = ep;
-        if (ReadRect(entrance.GetObject("rect"), out _, out var ez)) (road.entranceMinZ, road.entranceMaxZ) = ez;
+        if (ReadRect(entrance.GetObject("rect"), out var ex, out var ez))
+        {
+            (road.entranceMinX, road.entranceMaxX) = ex;
+            (road.entranceMinZ, road.entranceMaxZ) = ez;
+        }
         var lines = entrance.GetObject("lines");
         ReadPoints(lines.GetArray("heads"), road.lineHeads);
         if (ReadPoint(lines.GetArray("direction"), out var dir) && dir.LengthSquared() > 1e-6f) road.lineDirection = Vector3.Normalize(dir);

@@ -9,6 +9,8 @@ using Engine.World;
 /// navigation rebuild; the visitor road laid out from the museum layout (street points, the entrance
 /// and its lines, the exit with its two ways, each gallery's line with its shapes and its guide with
 /// the tour path); and, unless the scene brings its own, the ground the visitors walk on.
+/// Each gallery's line and guide go onto the holders its map object keeps for them, which its build
+/// activates, and follow its stats; the entrance map object hands its stats to the entrance point.
 /// The spawners sit on the museum screen, which a stored-profile start shows again after the parse,
 /// so a restore takes place then.
 /// </summary>
@@ -26,10 +28,8 @@ public static class VisitorsSceneSetup
 
     /// <param name="museumRoot">Parent of the 3D objects (the museum map).</param>
     /// <param name="museum">The museum screen, which holds the visitor controller and the spawners.</param>
-    /// <param name="galleryParent">Where each gallery's line and guide go (the gallery's object), by id; default the road.</param>
     /// <param name="buildGround">False when the scene's own floors, walls and steps already feed the navigation surface.</param>
-    public static VisitorsScene Build(Scene scene, Transform museumRoot, Museum? museum, VisitorRoad road,
-        Func<int, Transform?>? galleryParent = null, bool buildGround = true)
+    public static VisitorsScene Build(Scene scene, Transform museumRoot, Museum? museum, VisitorRoad road, bool buildGround = true)
     {
         var result = new VisitorsScene();
         var runtime = scene.Runtime;
@@ -51,8 +51,12 @@ public static class VisitorsSceneSetup
         BuildStreet(roadRoot, road, result);
         BuildEntrance(roadRoot, road, result);
         BuildExit(roadRoot, road, result);
+        var rooms = new Dictionary<int, RoomMO>();
+        foreach (var room in museumRoot.Object.GetComponentsInChildren<RoomMO>(includeInactive: true)) rooms[room.id] = room;
         foreach (var gallery in road.galleries)
-            BuildGallery(galleryParent?.Invoke(gallery.id) ?? roadRoot.Transform, road, gallery, result);
+            BuildGallery(roadRoot.Transform, road, gallery, rooms.GetValueOrDefault(gallery.id), result);
+        var entranceMO = museumRoot.Object.GetComponentInChildren<EntranceMO>(includeInactive: true);
+        if (entranceMO != null && result.entrance != null) entranceMO.poiEntrance = result.entrance.Init;
 
         var spawnerHost = new SceneObject("VisitorSpawner", museum != null ? museum.Transform : museumRoot);
         result.spawner = spawnerHost.AddComponent<VisitorSpawner>();
@@ -127,14 +131,15 @@ public static class VisitorsSceneSetup
             WallX(ground, road, z, road.archWidth / 2f, road.corridorMaxX);
         }
 
-        // Up from the forecourt into the museum: one step on each side of the entrance lines.
-        foreach (float side in new[] { -1f, 1f })
+        // The steps from the forecourt up to the museum floor, under the entrance.
+        const int steps = 3;
+        for (int i = 0; i < steps; i++)
         {
-            var step = new SceneObject(side < 0f ? "EntranceStepLeft" : "EntranceStepRight", ground.Transform);
-            var link = step.AddComponent<NavigationLink>();
-            link.Start = new Vector3(side * 1.6f, road.streetY, road.streetMaxZ - 0.4f);
-            link.End = new Vector3(side * 1.0f, road.floorY, road.entranceMaxZ + 0.5f);
-            link.Bidirectional = true;
+            float top = road.streetY + (road.floorY - road.streetY) * (i + 1) / steps;
+            float front = road.entranceMinZ - 0.6f + 0.2f * i;
+            float minX = road.entranceMinX + 0.5f, maxX = road.entranceMaxX - 0.5f;
+            Walkable(ground, "Step" + i, new Vector3((minX + maxX) / 2f, top, (front + road.entranceMinZ) / 2f),
+                maxX - minX, road.entranceMinZ - front);
         }
         return ground;
     }
@@ -204,11 +209,12 @@ public static class VisitorsSceneSetup
         }
 
         // The ticket seller behind the line heads.
-        var seller = VisitorLooks.BuildStandingFigure(root.Transform, "TicketSeller", new Color(0.2f, 0.3f, 0.55f), woman: true);
-        seller.Transform.Position = new Vector3(centre.X, road.floorY, road.entranceMinZ + 0.35f);
-        var woman = seller.AddComponent<Woman>();
-        woman.localHeight = seller.Transform.LocalPosition.Y;
-        woman.lookTarget = Marker(root, "TicketSellerLooksAt", centre + dir);
+        // The greeter beside the line heads, looking down the lines.
+        var greeter = VisitorLooks.BuildStandingFigure(root.Transform, "Greeter", new Color(0.2f, 0.3f, 0.55f), woman: true);
+        greeter.Transform.Position = new Vector3(road.entranceMinX + 0.3f, road.streetY, road.entranceMinZ - 0.75f);
+        var woman = greeter.AddComponent<Woman>();
+        woman.localHeight = greeter.Transform.LocalPosition.Y;
+        woman.lookTarget = Marker(root, "GreeterLooksAt", centre + dir * (tail / 2f));
     }
 
     private static void BuildExit(SceneObject root, VisitorRoad road, VisitorsScene result)
@@ -225,15 +231,16 @@ public static class VisitorsSceneSetup
         result.exit = exit;
     }
 
-    private static void BuildGallery(Transform parent, VisitorRoad road, VisitorRoad.Gallery g, VisitorsScene result)
+    private static void BuildGallery(Transform roadRoot, VisitorRoad road, VisitorRoad.Gallery g, RoomMO? room, VisitorsScene result)
     {
+        var parent = room != null ? room.Transform : roadRoot;
         float inward = g.inward;
         float y = road.floorY;
         float depth = g.maxX - g.minX;
         Vector3 At(float u, float z) => new(g.doorX + inward * u, y, z);
 
         // The line: waits in the corridor in front of the door, growing away from the entrance.
-        var lineObject = new SceneObject("Gallery" + g.id + " Line", parent);
+        var lineObject = room?.waitingLine ?? new SceneObject("Gallery" + g.id + " Line", parent);
         lineObject.SetActive(false);
         lineObject.Transform.Position = At(-1.0f, g.doorZ - 0.8f);
         lineObject.Transform.LocalScale = new Vector3(0.7f, 1f, 0.4f);
@@ -263,7 +270,7 @@ public static class VisitorsSceneSetup
         result.galleryLines[g.id] = line;
 
         // The guide: a tour around the room, clear of its middle where the pedestals stand.
-        var guideObject = new SceneObject("Gallery" + g.id + " Guide", parent);
+        var guideObject = room?.roomGuide ?? new SceneObject("Gallery" + g.id + " Guide", parent);
         guideObject.SetActive(false);
         var roomGuide = guideObject.AddComponent<RoomGuide>();
         roomGuide.line = line;
@@ -284,6 +291,17 @@ public static class VisitorsSceneSetup
         guide.Transform.Position = tour[0];
         roomGuide.guide = guide;
         result.galleryGuides[g.id] = roomGuide;
+
+        // The gallery's build, load and upgrades hand over its fee and capacities.
+        if (room != null) room.onChildrenUpdated += r => Follow(r, line, roomGuide);
+    }
+
+    private static void Follow(RoomMO gallery, POIWaitingLine line, RoomGuide guide)
+    {
+        if (gallery.room == null) return;
+        line.SetEntranceFee(() => gallery.entranceFee);
+        guide.SetGalleryCapacity(gallery.room.roomCapacity.value);
+        line.SetLineCapacity(gallery.room.lineCapacity.value);
     }
 
     // ---- small pieces ----
