@@ -63,7 +63,9 @@ public static class GameScenes
         // The interface: the museum shell, its header, popups and the start-up screens.
         var hub = ShellScene.Build(scene, launcher);
 
-        MuseumScene.Build(scene, museumMap, hub.museumScreen!.Object);
+        var museum = hub.museumScreen!;
+        MuseumScene.Build(scene, museumMap, museum.Object);
+        VisitorsSceneSetup.Build(scene, museumMap.Transform, museum, VisitorRoad.Load(GameServices.Content.LoadText));
         yield return 1f;
     }
 }

@@ -170,5 +170,12 @@ public class GameContext : Behaviour
         SelectableMapObject.ResetForNewProcess();
         GridTransform.ResetForNewProcess();
         MuseumTouchController.ResetForNewProcess();
+        FossilTemplates.ResetForNewProcess();
+        MainMenuButton.ResetForNewProcess();
+        NavMeshController.ResetForNewProcess();
+        PedestalScreens.ResetForNewProcess();
+        PinToSafeArea.ResetForNewProcess();
+        ResolutionChangedEvent.ResetForNewProcess();
+        SiteServices.ResetForNewProcess();
     }
 }
