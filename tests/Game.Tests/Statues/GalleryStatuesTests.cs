@@ -21,8 +21,7 @@ public class GalleryStatuesTests
         var site1003 = ConstructionTile.All.Single(s => s.uid == 1003);
 
         museum.Tap(museum.Entrance);
-        museum.Tap(museum.Gallery(1));
-        Assert.True(museum.BuildOffer.Build());
+        Assert.True(museum.Gallery(1).Build());
 
         // Each site is cleared away before its pedestal is told its construction is complete.
         Assert.Equal(new[] { "removed 900", "removed 1003", "constructed 1003", "removed 1002", "constructed 1002" }, order);
