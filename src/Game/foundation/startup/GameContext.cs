@@ -177,5 +177,6 @@ public class GameContext : Behaviour
         PinToSafeArea.ResetForNewProcess();
         ResolutionChangedEvent.ResetForNewProcess();
         SiteServices.ResetForNewProcess();
+        RoomBuildPopup.ResetForNewProcess();
     }
 }

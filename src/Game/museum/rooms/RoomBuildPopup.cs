@@ -14,7 +14,9 @@ public class RoomBuildPopup : Behaviour
     {
         get
         {
-            if (!IsAlive(s_me) && Runtime.HasCurrent) s_me = Runtime.Current.FindFirst<RoomBuildPopup>(includeInactive: true);
+            // A popup of an earlier game (another runtime) is not this game's.
+            if ((!IsAlive(s_me) || (Runtime.HasCurrent && s_me!.Object.Runtime != Runtime.Current)) && Runtime.HasCurrent)
+                s_me = Runtime.Current.FindFirst<RoomBuildPopup>(includeInactive: true);
             return s_me;
         }
     }
@@ -30,6 +32,8 @@ public class RoomBuildPopup : Behaviour
     public Action? showMenu;
 
     public RoomMO? m_roomMO { get; private set; }
+
+    internal static void ResetForNewProcess() => s_me = null;
 
     protected override void OnCreate()
     {
