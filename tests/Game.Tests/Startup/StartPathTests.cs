@@ -242,12 +242,12 @@ public class StartPathTests
     {
         using var game = new GameHarness();
         game.runtime.LoadScene(GameScenes.Loading);
-        var label = game.Find<Engine.Platform.DebugLabel>();
+        var label = game.Find<StartupScreen>().m_Text!;
         var texts = new List<string>();
         for (int i = 0; i < 20 && GameContext.ME == null; i++)
         {
             game.Step();
-            if (Engine.Component.IsAlive(label)) texts.Add(label.Text);
+            if (Engine.Component.IsAlive(label)) texts.Add(label.Content);
         }
         game.Step();
 

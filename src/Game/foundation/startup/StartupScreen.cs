@@ -1,12 +1,15 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
-using Engine.Platform;
+using Engine.UI;
 
 /// <summary>The loading scene's screen: loads the game scene and shows the progress.</summary>
 public class StartupScreen : Behaviour
 {
-    public DebugLabel? m_Text;
+    public Text? m_Text;
+
+    /// <summary>Filled as the load goes on, when set.</summary>
+    public Image? m_Bar;
 
     /// <summary>The scene loaded after this one.</summary>
     public string gameScene = "";
@@ -19,7 +22,8 @@ public class StartupScreen : Behaviour
         while (!load.IsDone)
         {
             if (m_Text != null)
-                m_Text.Text = "Loading... " + (load.Progress * 100f).ToString(CultureInfo.CurrentCulture) + "%";
+                m_Text.Content = "Loading... " + (load.Progress * 100f).ToString(CultureInfo.CurrentCulture) + "%";
+            if (m_Bar != null) m_Bar.FillAmount = load.Progress;
             yield return null;
         }
     }

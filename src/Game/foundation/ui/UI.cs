@@ -1,9 +1,14 @@
-using Engine.Logging;
+using System.Numerics;
 using Engine;
+using Engine.Logging;
+using Engine.Tweens;
+using Engine.UI;
 
 /// <summary>
-/// The scene hub of the interface. Minimal for now: the museum shell, the two start-up screens
-/// and the shortage routing of the wallet; the rest of the hub comes with the widget kit.
+/// The scene hub of the interface: it holds the screens and the popups other code opens, publishes
+/// the shared dialogs, switches between the museum and the other screens, fades to black and back,
+/// and lends the tutorial its arrows and its touch block. It is also where the wallet sends a
+/// player who is short of energy or gems.
 /// </summary>
 public class UI : Behaviour, IPurchaseRouter
 {
@@ -11,6 +16,13 @@ public class UI : Behaviour, IPurchaseRouter
 
     /// <summary>The main screen last left; the cinematics choose by it.</summary>
     public static ScreenID previousScreen = ScreenID.Museum;
+
+    // The shared dialogs, published when the hub is created.
+    public static AchievementUnlocked? AchievementUnlocked { get; private set; }
+    public static SystemMessage? SystemMessage { get; private set; }
+    public static DialogBox? DialogBox { get; private set; }
+
+    public TutorialTouchBlocker? touchBlocker;
 
     public PrivacyPolicyScreen? privacyPolicyScreen;
 
@@ -20,20 +32,53 @@ public class UI : Behaviour, IPurchaseRouter
     /// <summary>The main museum shell; showing the main interface means activating its object.</summary>
     public Museum? museumScreen;
 
+    public EnergyPopup? energyPopup;
+
+    /// <summary>Opens the shop; a stand-in until the shop arrives.</summary>
+    public ShopPopup? shopPopup;
+
+    public AchievementUnlocked? achievementUnlocked;
+    public SystemMessage? systemMessage;
+    public DialogBox? dialogBox;
+
+    /// <summary>The full-screen black fade.</summary>
+    public CanvasGroup? blackOverlay;
+
     /// <summary>The next <see cref="ShowMain"/> first shows the update-bonus screen (set for a converted profile).</summary>
     public bool showUpdateBonus;
+
+    /// <summary>Builds one tutorial arrow.</summary>
+    public TemplateBuilder? tutorialArrow;
+
+    // What opening a pedestal needs of the pedestal, the workshop and the world map, as they provide it.
+    public Func<StatuePedestal, bool>? pedestalHoldsStatue;
+    public Func<bool>? anyFossilUnfinished;
+    public Action<StatuePedestal>? openWorkshop;
+    public Action<StatuePedestal>? openWorldMap;
+
+    public const string mapLockedKey = "#MAP_LOCKED";
+
+    private Tween? m_fade;
 
     protected override void OnCreate()
     {
         if (ME != null && ME != this) Log.Error("other instance of UI detected");
         ME = this;
+        AchievementUnlocked = achievementUnlocked;
+        SystemMessage = systemMessage;
+        DialogBox = dialogBox;
+        touchBlocker?.Init();
         Wallet.router = this;
+        var ui = UiSystem.For(Object.Runtime);
+        InputHelper.uiHitTest = ui.IsPointerOverUi;
     }
 
     protected override void OnDestroy()
     {
         if (ME == this) ME = null;
     }
+
+    // ---- screens ----
 
     public void ShowMain()
     {
@@ -48,6 +93,35 @@ public class UI : Behaviour, IPurchaseRouter
     }
 
     public void HideMain() => museumScreen?.Object.SetActive(false);
+
+    /// <summary>The workshop for a pedestal with a statue, else the world map, unless another fossil is unfinished.</summary>
+    public void OpenPedestal(StatuePedestal pedestal)
+    {
+        if (pedestalHoldsStatue?.Invoke(pedestal) ?? false)
+        {
+            HideMain();
+            openWorkshop?.Invoke(pedestal);
+            return;
+        }
+        if (anyFossilUnfinished?.Invoke() ?? false)
+        {
+            SystemMessage?.Show(mapLockedKey);
+            return;
+        }
+        HideMain();
+        openWorldMap?.Invoke(pedestal);
+    }
+
+    /// <summary>For bindings in scenes.</summary>
+    public void ShowEnergyPopup() => ShowEnergyPopup(ItemType.energy);
+
+    public void ShowEnergyPopup(ItemType type)
+    {
+        if (energyPopup == null || (energyPopup.Object.ActiveInHierarchy && energyPopup.Enabled)) return;
+        energyPopup.Show(type);
+    }
+
+    public void ShowShop() => shopPopup?.ShowShop();
 
     public void ShowPrivacyPolicy(Action onClose)
     {
@@ -81,18 +155,97 @@ public class UI : Behaviour, IPurchaseRouter
         screen.Show(onClose);
     }
 
-    // The energy popup and the shop come with the widget kit.
-    public void ShowEnergyPopup(ItemType type)
+    // ---- black fade ----
+
+    /// <summary>To black; it stays black until <see cref="FadeIn"/> or <see cref="HideFade"/>.</summary>
+    public void FadeOut(float duration, Action? callback)
     {
+        if (blackOverlay == null)
+        {
+            callback?.Invoke();
+            return;
+        }
+        m_fade?.Kill();
+        blackOverlay.Object.SetActive(true);
+        blackOverlay.Alpha = 0f;
+        m_fade = blackOverlay.FadeTo(1f, duration).OnComplete(callback);
     }
 
-    public void ShowShop()
+    public void FadeIn(float duration, Action? callback)
     {
+        if (blackOverlay == null)
+        {
+            callback?.Invoke();
+            return;
+        }
+        m_fade?.Kill();
+        var overlay = blackOverlay;
+        m_fade = overlay.FadeTo(0f, duration).OnComplete(() =>
+        {
+            overlay.Object.SetActive(false);
+            callback?.Invoke();
+        });
     }
+
+    public void HideFade()
+    {
+        m_fade?.Kill();
+        blackOverlay?.Object.SetActive(false);
+    }
+
+    // ---- tutorial ----
+
+    public TutorialButton? CreateTutorialArrow(MButton button, bool enable, Action? callback)
+    {
+        var arrow = CreateArrowOn(button.Transform);
+        if (arrow == null) return null;
+        var component = arrow.AddComponent<TutorialButton>();
+        component.button = button;
+        if (callback != null) component.onTap = callback;
+        arrow.SetActive(enable);
+        return component;
+    }
+
+    public TutorialMainMenuButton? CreateTutorialArrow(MainMenuButton button, bool enable, Action? callback)
+    {
+        var arrow = CreateArrowOn(button.Transform);
+        if (arrow == null) return null;
+        var component = arrow.AddComponent<TutorialMainMenuButton>();
+        component.button = button;
+        if (callback != null) component.onTap = callback;
+        arrow.SetActive(enable);
+        return component;
+    }
+
+    // Made inactive, so the arrow's component starts its work only when the arrow is shown.
+    private SceneObject? CreateArrowOn(Transform button)
+    {
+        if (tutorialArrow == null) return null;
+        var arrow = Object.Runtime.Templates.Instantiate(tutorialArrow, button);
+        arrow.SetActive(false);
+        var t = arrow.Transform;
+        t.LocalScale = Vector3.One;
+        t.LocalPosition = Vector3.Zero;
+        if (t is RectTransform rt) rt.AnchoredPosition = new Vector2(0f, 128f);
+        return arrow;
+    }
+
+    public void BlockExcept(RectTransform rect) => touchBlocker?.Block(rect);
+
+    public void ReleaseBlock() => touchBlocker?.BlockersEnabled(false);
 
     internal static void ResetForNewProcess()
     {
         ME = null;
         previousScreen = ScreenID.Museum;
+        AchievementUnlocked = null;
+        SystemMessage = null;
+        DialogBox = null;
+        MPopup.ResetCounts();
+        EnergyPopup.ResetForNewProcess();
+        MainMenuButton.ResetForNewProcess();
+        PinToSafeArea.ResetForNewProcess();
+        ResolutionChangedEvent.ResetForNewProcess();
+        UIServices.ResetForNewProcess();
     }
 }

@@ -1,0 +1,65 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+using Engine.Routines;
+
+/// <summary>
+/// The time to the next energy unit, refreshed every real second while enabled: "06:42", or
+/// through a localization key; empty (or a zero span) while the type is at the cap.
+/// </summary>
+public class EnergyGeneratorTimerUI : Behaviour
+{
+    public ItemType energyType = ItemType.energy;
+
+    /// <summary>Receives every new plain text (the text widget binds here).</summary>
+    public Action<string>? onText;
+
+    /// <summary>A localization key whose text is a format with the time as {0}; used when <see cref="locText"/> is set.</summary>
+    public string key = "";
+
+    public ILocalizedLabel? locText;
+
+    private Routine? m_refresh;
+    private readonly WaitRealSeconds m_oneSecond = new(1f);
+
+    /// <summary>The plain label's text.</summary>
+    public string timer { get; private set; } = "";
+
+    protected override void OnEnable() => m_refresh = StartRoutine(Refresh());
+
+    protected override void OnDisable()
+    {
+        StopRoutine(m_refresh);
+        m_refresh = null;
+    }
+
+    private IEnumerator Refresh()
+    {
+        while (true)
+        {
+            UpdateText();
+            yield return m_oneSecond;
+        }
+    }
+
+    public void SetType(ItemType type)
+    {
+        energyType = type;
+        UpdateText();
+    }
+
+    public void UpdateText()
+    {
+        bool full = !EnergyGenerator.IsBelowCap(energyType);
+        if (locText != null && !string.IsNullOrEmpty(key))
+        {
+            string time = (full ? TimeSpan.Zero : EnergyGenerator.timeToNextGeneration).ToNiceLocalizedString();
+            locText.formatter = localized => KVTimerUI.FormatOne(localized, time, key);
+            locText.key = key;
+            return;
+        }
+        var left = EnergyGenerator.timeToNextGeneration;
+        timer = full ? "" : left.Minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + left.Seconds.ToString("00", CultureInfo.InvariantCulture);
+        onText?.Invoke(timer);
+    }
+}

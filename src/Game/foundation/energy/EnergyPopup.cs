@@ -1,0 +1,98 @@
+using System.Numerics;
+using Engine;
+using Engine.Logging;
+using Engine.UI;
+
+/// <summary>
+/// Refills the general energy: the cap's worth for gems, or a few units for a rewarded ad. The
+/// wallet opens it when a price lacks energy.
+/// </summary>
+public class EnergyPopup : MPopup
+{
+    public const int adEnergyReward = 12;
+    public const int energyRefillGems = 99;
+
+    public EnergyGeneratorTimerUI? energyTimer;
+
+    /// <summary>Where the rewards fly from: the gems offer's and the ad offer's energy icons.</summary>
+    public Transform? hardEnergyIcon;
+    public Transform? adEnergyIcon;
+
+    // The offers' labels.
+    public Text? adEnergyLabel;
+    public Text? gemsEnergyLabel;
+    public Text? gemsPriceLabel;
+
+    /// <summary>Analytics of a currency spend and gain (the analytics service binds here).</summary>
+    public static Action<CurrencyTransactionData>? trackCurrencySpend;
+    public static Action<CurrencyTransactionData>? trackCurrencyGet;
+
+    /// <summary>The rewarded-ad service: shows an ad for a placement and answers whether the reward was earned.</summary>
+    public static Action<ADManager.Placements, Action<bool>>? showRewardedAd;
+
+    private Item m_adEnergyReward = new(ItemType.energy, adEnergyReward);
+    private Item m_energyRefillCost = new(ItemType.gems, energyRefillGems);
+
+    /// <summary>The offers' texts, set when the popup first starts.</summary>
+    public string adEnergy { get; private set; } = "";
+    public string gemsEnergy { get; private set; } = "";
+    public string gemsPrice { get; private set; } = "";
+
+    /// <summary>Opens for any energy type, always offering the general energy.</summary>
+    public void Show(ItemType type)
+    {
+        if (!Item.IsEnergyType(type))
+        {
+            Log.Error("Energy popup: " + type + " is not energy type");
+            return;
+        }
+        ShowPopup();
+    }
+
+    protected override void OnStart()
+    {
+        energyTimer?.SetType(ItemType.energy);
+        m_adEnergyReward = new Item(ItemType.energy, adEnergyReward);
+        m_energyRefillCost = new Item(ItemType.gems, energyRefillGems);
+        adEnergy = "+" + m_adEnergyReward.amount.ToIdleString();
+        gemsEnergy = "+" + EnergyGenerator.maxEnergy;
+        gemsPrice = m_energyRefillCost.amount.ToIdleString();
+        if (adEnergyLabel != null) adEnergyLabel.Content = adEnergy;
+        if (gemsEnergyLabel != null) gemsEnergyLabel.Content = gemsEnergy;
+        if (gemsPriceLabel != null) gemsPriceLabel.Content = gemsPrice;
+    }
+
+    /// <summary>Pays the gems and adds the cap's worth of energy; short of gems, the wallet sends the player to the shop.</summary>
+    public bool PurchaseEnergy() => Wallet.Purchase(m_energyRefillCost, () =>
+    {
+        var refill = new Item(ItemType.energy, EnergyGenerator.maxEnergy);
+        trackCurrencySpend?.Invoke(new CurrencyTransactionData(m_energyRefillCost, Placement.energyPopup, Product.energy_big));
+        trackCurrencyGet?.Invoke(new CurrencyTransactionData(refill, Placement.energyPopup, Product.undefined));
+        Wallet.Add(refill, hardEnergyIcon?.Position ?? Vector3.Zero, ClosePopup);
+    });
+
+    public void WatchAd()
+    {
+        if (showRewardedAd == null)
+        {
+            Log.Info("Energy popup: no rewarded-ad service.");
+            OnAdComplete(false);
+            return;
+        }
+        showRewardedAd(ADManager.Placements.eventEnergy, OnAdComplete);
+    }
+
+    public void OnAdComplete(bool success)
+    {
+        if (!success) return;
+        trackCurrencyGet?.Invoke(new CurrencyTransactionData(m_adEnergyReward, Placement.energyPopup, Product.undefined));
+        Wallet.Add(m_adEnergyReward, adEnergyIcon?.Position ?? Vector3.Zero, ClosePopup);
+    }
+
+    internal static void ResetForNewProcess()
+    {
+        trackCurrencySpend = null;
+        trackCurrencyGet = null;
+        showRewardedAd = null;
+    }
+}

@@ -1,0 +1,53 @@
+using System.Text.Json.Nodes;
+using Engine;
+
+/// <summary>
+/// A UTC timer: one due time and a callback. It joins the scene's <see cref="TimerUpdater"/> when
+/// built and is asked once per real second whether it is due. Each kind re-arms by its own rule;
+/// owners keep only the due time in their profile blocks.
+/// </summary>
+public abstract class KVTimer
+{
+    public const string timerEndTimeKey = "timerEndTime";
+
+    protected DateTime m_invokeTime;
+    protected Action? m_callback;
+
+    /// <summary>Joins the updater and keeps the callback; each kind's constructor then arms it from its own period.</summary>
+    protected KVTimer(Action? callback)
+    {
+        TimerUpdater.Register(this);
+        m_callback = callback;
+    }
+
+    /// <summary>The due time (UTC).</summary>
+    public DateTime invokeTime => m_invokeTime;
+
+    /// <summary>The due time minus UTC now; negative once it has passed.</summary>
+    public TimeSpan timeleft => new(m_invokeTime.Ticks - UtcNow.Ticks);
+
+    /// <summary>UTC now on the engine's clock.</summary>
+    protected static DateTime UtcNow => Runtime.HasCurrent ? Runtime.Current.Clock.UtcNow : DateTime.UtcNow;
+
+    /// <summary>
+    /// Called by the updater. A due timer re-arms from now (missed periods are not replayed),
+    /// marks the profile dirty and calls back; the callback already sees the new due time.
+    /// </summary>
+    public virtual void Update(DateTime referenceDateTime)
+    {
+        if (m_invokeTime.Ticks > referenceDateTime.Ticks) return;
+        UpdateInvokeTime();
+        ProfileDirtyMark.Mark();
+        m_callback?.Invoke();
+    }
+
+    /// <summary>Sets the due time by the kind's rule, from UTC now.</summary>
+    public abstract void UpdateInvokeTime();
+
+    public bool TimeHasPassed(DateTime referenceDateTime) => m_invokeTime.Ticks <= referenceDateTime.Ticks;
+
+    public JsonObject GetObjectJSON() => new() { [timerEndTimeKey] = ProfileTime.Write(m_invokeTime) };
+
+    /// <summary>A missing node or member (or a count no date can hold) reads as 0001-01-01: due at the next step.</summary>
+    public void LoadObjectFromJSON(JsonNode? node) => m_invokeTime = ProfileTime.Read(node, timerEndTimeKey, "Timer");
+}

@@ -1,0 +1,14 @@
+/// <summary>Due at every N-minute point of the UTC grid.</summary>
+public class MinutelyTimer : KVTimer
+{
+    private readonly int m_everyNminutes;
+
+    public MinutelyTimer(int everyNminutes, Action callback)
+        : base(callback)
+    {
+        m_everyNminutes = everyNminutes;
+        UpdateInvokeTime();
+    }
+
+    public override void UpdateInvokeTime() => m_invokeTime = UtcNow.RoundUp(TimeSpan.FromMinutes(m_everyNminutes));
+}

@@ -1,0 +1,181 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.Routines;
+using Engine.Tweens;
+using Engine.UI;
+
+/// <summary>
+/// The header counter of one currency: it counts up or down to the wallet's amount in 0.7 s and
+/// punches its icon on every gain; an energy counter shows the cap after its amount.
+/// </summary>
+public class InventoryItemUI : Behaviour
+{
+    private const float CountDuration = 0.7f;
+
+    public ItemType type;
+    public Image? image;
+    public Text? amount;
+    public bool appendCap = true;
+    public bool adjustSize;
+
+    /// <summary>The counter's width without its text.</summary>
+    public float baseSize;
+
+    /// <summary>Rebuilt after the counter's size changed, when set.</summary>
+    public RectTransform? layout;
+
+    private BigAmount m_displayAmount;
+    private Tween? m_coinPunch;
+    private Routine? updateCoroutine;
+    private Tween? m_sizeTween;
+
+    public BigAmount displayAmount => m_displayAmount;
+
+    public void SetItem(ItemType type)
+    {
+        this.type = type;
+        if (image != null) image.Sprite = UIServices.GetSprite(type, big: false);
+        UpdateImmediate();
+    }
+
+    public void UpdateImmediate()
+    {
+        KillTween();
+        m_displayAmount = Wallet.inventory.AmountOf(type);
+        ShowAmount(m_displayAmount);
+        AdjustSize(immediate: true);
+    }
+
+    public void KillTween()
+    {
+        if (updateCoroutine != null) StopRoutine(updateCoroutine);
+        updateCoroutine = null;
+        ShowAmount(m_displayAmount);
+        AdjustSize(immediate: true);
+    }
+
+    public void UpdateVisuals(ItemType type, BigAmount delta)
+    {
+        if (type != this.type) return;
+        var target = Wallet.inventory.AmountOf(type);
+        if (m_displayAmount == target) return;
+        if (delta > BigAmount.Zero) m_coinPunch?.Restart();
+        KillTween();
+        var from = m_displayAmount;
+        m_displayAmount = target;
+        updateCoroutine = Object.ActiveInHierarchy ? StartRoutine(Count(from, target)) : null;
+        if (updateCoroutine == null) ShowAmount(target);
+        AdjustSize(immediate: false);
+    }
+
+    public string FormatAmount(BigAmount amount)
+    {
+        if (appendCap && Item.IsEnergyType(type))
+            return amount.ToInt().ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + EnergyGenerator.maxEnergy;
+        return amount.ToIdleString();
+    }
+
+    /// <summary>The width of a text estimated from fixed widths per character, so it needs no measuring.</summary>
+    public static float GetWidth(string text)
+    {
+        float width = 0f;
+        foreach (char c in text)
+        {
+            width += c switch
+            {
+                ' ' => 15f,
+                '.' => 16f,
+                '0' => 36f,
+                '1' => 18f,
+                '2' => 28f,
+                '3' => 29f,
+                '4' => 34f,
+                '5' => 29f,
+                '6' => 33f,
+                '7' => 28f,
+                '8' => 34f,
+                '9' => 31f,
+                'K' => 35f,
+                'M' => 46f,
+                _ => 30f,
+            };
+        }
+        return width;
+    }
+
+    public static int FastCountChars(string source, char[] chars)
+    {
+        int n = 0;
+        foreach (char c in source)
+        {
+            if (Array.IndexOf(chars, c) >= 0) n++;
+        }
+        return n;
+    }
+
+    public void OnTap()
+    {
+    }
+
+    protected override void OnStart()
+    {
+        if (image != null) m_coinPunch = image.Transform.PunchScale(new Vector3(0.15f, -0.15f, 0f), 1f, 4, 1f).SetAutoKill(false).SetPaused();
+    }
+
+    protected override void OnEnable()
+    {
+        KillTween();
+        Wallet.onWalletUpdated += UpdateVisuals;
+        Wallet.onWalletOverride += UpdateImmediate;
+        UpdateImmediate();
+    }
+
+    protected override void OnDisable()
+    {
+        KillTween();
+        Wallet.onWalletUpdated -= UpdateVisuals;
+        Wallet.onWalletOverride -= UpdateImmediate;
+    }
+
+    protected override void OnDestroy() => m_coinPunch?.Kill();
+
+    private IEnumerator Count(BigAmount from, BigAmount to)
+    {
+        float elapsed = 0f;
+        var time = Object.Runtime.Time;
+        while (elapsed < CountDuration)
+        {
+            var t = elapsed / CountDuration;
+            ShowAmount(from + (to - from) * t);
+            elapsed += time.DeltaTime;
+            yield return null;
+        }
+        ShowAmount(m_displayAmount);
+        updateCoroutine = null;
+    }
+
+    private void ShowAmount(BigAmount value)
+    {
+        if (amount != null) amount.Content = FormatAmount(value);
+    }
+
+    private void AdjustSize(bool immediate)
+    {
+        if (!adjustSize || Transform is not RectTransform rt) return;
+        var target = new Vector2(baseSize + GetWidth(FormatAmount(m_displayAmount)), rt.SizeDelta.Y);
+        m_sizeTween?.Kill();
+        if (immediate)
+        {
+            rt.SizeDelta = target;
+            RebuildLayout();
+            return;
+        }
+        m_sizeTween = rt.SizeTo(target, 0.4f).OnUpdate(RebuildLayout);
+    }
+
+    private void RebuildLayout()
+    {
+        if (layout != null) UiLayout.RebuildImmediate(layout);
+    }
+}

@@ -1,0 +1,4 @@
+/// <summary>A price label for coins.</summary>
+public class UIPriceCoins : UIPrice
+{
+}

@@ -1,0 +1,4 @@
+/// <summary>A price label for gems.</summary>
+public class UIPriceGems : UIPrice
+{
+}

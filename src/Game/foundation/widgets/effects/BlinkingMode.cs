@@ -1,0 +1,5 @@
+/// <summary>How a <see cref="BlinkingUI"/> blinks.</summary>
+public enum BlinkingMode
+{
+    Sinusoidal,
+}

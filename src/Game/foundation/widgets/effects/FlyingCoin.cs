@@ -1,0 +1,56 @@
+using System.Numerics;
+using Engine;
+using Engine.Tweens;
+using Engine.UI;
+
+/// <summary>One icon of a reward flight: it pops near its source, then flies to the header and is gone.</summary>
+public class FlyingCoin : Behaviour
+{
+    /// <summary>Trail on (the trail's sparks come with the particle effects).</summary>
+    public bool emit;
+
+    /// <summary>Run on arrival, in order.</summary>
+    public Action?[] onComplete = Array.Empty<Action?>();
+
+    private Tween? scaleTween;
+    private Tween? moveXTween;
+    private Tween? moveYTween;
+
+    /// <summary>Both points in the space of the object the icon flies in (its parent).</summary>
+    public void Init(Vector2 source, Vector2 destination, bool fast, Action?[] onComplete)
+    {
+        this.onComplete = onComplete;
+        emit = false;
+        Object.SetActive(true);
+        var random = Random.Shared;
+        var direction = new Vector2(random.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1f);
+        direction = direction.LengthSquared() > 0f ? Vector2.Normalize(direction) : Vector2.Zero;
+        var rt = (RectTransform)Transform;
+        rt.AnchoredPosition = source + direction * random.Next(0, 100);
+        Transform.LocalScale = Vector3.One;
+        float punch = 0.5f + random.NextSingle() * 0.4f;
+        scaleTween = Transform.PunchScale(new Vector3(0.3f, 0.3f, 0f), punch, 5, 1f).OnComplete(() =>
+        {
+            emit = true;
+            float flight = fast ? 0.9f : 0.9f + random.NextSingle() * 0.3f;
+            moveYTween = rt.AnchorMoveYTo(destination.Y, flight).SetEase(Ease.InOutSine);
+            moveXTween = rt.AnchorMoveXTo(destination.X, flight).SetEase(Ease.InCubic).OnComplete(Arrive);
+        });
+    }
+
+    /// <summary>Lands at once: its callbacks run and it is gone.</summary>
+    public void ForceComplete()
+    {
+        if (!Object.ActiveInHierarchy) return;
+        scaleTween?.Kill(complete: true);
+        moveYTween?.Kill(complete: true);
+        moveXTween?.Kill(complete: true);
+    }
+
+    private void Arrive()
+    {
+        emit = false;
+        foreach (var callback in onComplete) callback?.Invoke();
+        SceneObject.Destroy(Object);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>
+/// The museum's tab bar: the museum view and the pages of the other tabs. Leaving the museum
+/// parks its camera far away and hides the museum's panels; coming back puts both where they were.
+/// </summary>
+public class MainMenu : Behaviour
+{
+    private static readonly Vector3 FarAway = new(100f, 0f, 100f);
+
+    /// <summary>The museum camera's object: it stands for the museum view.</summary>
+    public SceneObject? camera;
+
+    // The museum camera and screen, as the museum provides them.
+    public Func<Vector3>? cameraPosition;
+    public Action<Vector3>? jumpCameraTo;
+    public Action? hideMuseumPanels;
+    public Action? showMuseumPanels;
+
+    /// <summary>How many galleries are built; the upgrades and events tabs open with the second.</summary>
+    public Func<int> unlockedRoomCount = () => 0;
+
+    public MainMenuButton? shopButton;
+    public MainMenuButton? upgradesButton;
+    public MainMenuButton? museumButton;
+    public MainMenuButton? dinopediaButton;
+    public MainMenuButton? eventsButton;
+    public SceneObject? dinopediaTutorialArrow;
+
+    private SceneObject? m_current;
+    private Vector3 m_camTransform;
+
+    public SceneObject? current => m_current;
+
+    protected override void OnCreate() => m_current = camera;
+
+    protected override void OnEnable()
+    {
+        GameLauncher.onProfileLoaded += UpdateButtonsAndNotifications;
+        UpdateButtonsAndNotifications();
+    }
+
+    protected override void OnDisable() => GameLauncher.onProfileLoaded -= UpdateButtonsAndNotifications;
+
+    /// <summary>Also to be run when a gallery is built.</summary>
+    public void UpdateButtonsAndNotifications()
+    {
+        if (shopButton != null) shopButton.interactable = true;
+        if (dinopediaButton != null) dinopediaButton.interactable = true;
+        bool unlocked = unlockedRoomCount() > 1;
+        if (upgradesButton != null) upgradesButton.interactable = unlocked;
+        if (eventsButton != null) eventsButton.interactable = unlocked;
+        dinopediaTutorialArrow?.SetActive(false);
+    }
+
+    /// <summary>Bound to each tab's click with the tab's page (the camera's object for the museum).</summary>
+    public void ShowGo(SceneObject? page)
+    {
+        if (m_current == camera)
+        {
+            m_camTransform = cameraPosition?.Invoke() ?? m_camTransform;
+            jumpCameraTo?.Invoke(FarAway);
+            hideMuseumPanels?.Invoke();
+        }
+        else
+        {
+            m_current?.SetActive(false);
+        }
+        m_current = page;
+        if (page == camera)
+        {
+            jumpCameraTo?.Invoke(m_camTransform);
+            showMuseumPanels?.Invoke();
+        }
+        else
+        {
+            page?.SetActive(true);
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Engine;
+using Engine.Tweens;
+using Engine.UI;
+
+/// <summary>A short toast: it pops up, stays for 1.5 s and fades. A new toast restarts it with its own text.</summary>
+public class SystemMessage : Behaviour
+{
+    public Text? text;
+    public CanvasGroup? cg;
+
+    private Sequence? sequence;
+    private Func<string, string>? m_formatter;
+
+    /// <summary>The key of the toast shown last.</summary>
+    public string key { get; private set; } = "";
+
+    public void Show(string messageKey, Func<string, string>? formatter = null)
+    {
+        // A formatter stays for the later toasts.
+        if (formatter != null) m_formatter = formatter;
+        key = messageKey;
+        sequence ??= Build();
+        sequence.Restart();
+    }
+
+    private Sequence Build()
+    {
+        var tweens = Object.Runtime.Tweens;
+        var s = tweens.Sequence();
+        s.AppendCallback(() =>
+        {
+            Object.SetActive(true);
+            Transform.LocalScale = Vector3.One;
+            if (cg != null) cg.Alpha = 1f;
+            if (text != null)
+            {
+                string shown = UIServices.Localize(key);
+                text.Content = m_formatter != null ? m_formatter(shown) : shown;
+            }
+        });
+        s.Append(Transform.PunchScale(new Vector3(-0.04f, -0.04f, 0f), 0.5f, 6, 1f));
+        s.AppendInterval(1.5f);
+        if (cg != null) s.Append(cg.FadeTo(0f, 0.5f));
+        else s.AppendInterval(0.5f);
+        s.AppendCallback(() =>
+        {
+            if (text != null) text.Content = "";
+            Object.SetActive(false);
+        });
+        return s.SetAutoKill(false).SetTarget(this);
+    }
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+// The popups, the toasts and the reward flights of the shell.
+public static partial class ShellScene
+{
+    /// <summary>A popup's frame: full-screen backdrop that closes it, the card and its "X" button.</summary>
+    private static T Popup<T>(RectTransform parent, string name, Vector2 cardSize, string title, out RectTransform body) where T : MPopup, new()
+    {
+        var root = Stretched(name, parent);
+        root.Object.SetActive(false);
+
+        var background = Stretched("Background", root);
+        background.Object.AddComponent<RawImage>().Color = Color.Black.WithAlpha(0.6f);
+        var group = background.Object.AddComponent<CanvasGroup>();
+        var backdropButton = background.Object.AddComponent<Button>();
+        backdropButton.Colors = SelectableColors.None;
+
+        body = Card(root, "Panel", cardSize, title, out var card);
+        var popup = root.Object.AddComponent<T>();
+        popup.background = group;
+        popup.panel = card;
+        backdropButton.Clicked += popup.ClosePopup;
+
+        var close = Rect("Close", card, new Vector2(1f, 1f), new Vector2(-8f, -8f), new Vector2(104f, 104f));
+        var closeLip = Stretched("Lip", close, 0, -8, 0, 8);
+        Icon(closeLip, "circle", Shade(Red, 0.55f));
+        var closePlate = close.Object.AddComponent<Image>();
+        closePlate.Sprite = "circle";
+        closePlate.PreserveAspect = true;
+        closePlate.Color = Red;
+        var closeText = Stretched("Label", close, 0, 4, 0, 0);
+        var closeLabel = Outlined(Label(closeText, MPopup.closeLabel, 54f, InkLight, TextAlignment.MiddleCenter, bold: true), Shade(Red, 0.4f), 2.5f);
+        var back = close.Object.AddComponent<MButton>();
+        back.targetGraphic = closePlate;
+        back.label = closeLabel;
+        back.animateScale = true;
+        back.pressedScale = new Vector3(0.9f, 0.9f, 1f);
+        back.hidePosition = new Vector2(0f, 60f);
+        back.onClick = popup.ClosePopup;
+        popup.backButton = back;
+        popup.closeButtonLabel = closeLabel;
+        return popup;
+    }
+
+    private static EnergyPopup BuildEnergyPopup(RectTransform parent)
+    {
+        var popup = Popup<EnergyPopup>(parent, "EnergyPopup", new Vector2(920f, 1060f), "Energy", out var body);
+
+        var hero = Rect("Hero", body, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(190f, 190f));
+        var glow = Stretched("Glow", hero, -40, -40, -40, -40);
+        Icon(glow, "circle", Gold.WithAlpha(0.25f));
+        Icon(hero, "energy");
+
+        var timerRt = Rect("Timer", body, new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(800f, 70f));
+        var timerText = Label(timerRt, "", 44f, Ink, TextAlignment.MiddleCenter, bold: true);
+        var timer = timerRt.Object.AddComponent<EnergyGeneratorTimerUI>();
+        timer.onText = t => timerText.Content = t.Length == 0 ? "Your energy is full" : "Next +1 in " + t;
+        popup.energyTimer = timer;
+
+        var hint = Rect("Hint", body, new Vector2(0.5f, 1f), new Vector2(0f, -360f), new Vector2(800f, 56f));
+        Label(hint, "Digging costs energy. Refill it now:", 36f, Shade(Ink, 1.4f), TextAlignment.MiddleCenter);
+
+        var gems = Offer(body, "GemsOffer", -205f, "Refill", out var hardIcon, out var gemsAmount);
+        var buy = GameButton(gems, "Buy", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(310f, 120f), Green, "99", out var priceLabel, icon: "gems");
+        buy.onClick = () => popup.PurchaseEnergy();
+        popup.hardEnergyIcon = hardIcon;
+        popup.gemsEnergyLabel = gemsAmount;
+        popup.gemsPriceLabel = priceLabel;
+
+        var ad = Offer(body, "AdOffer", 205f, "Free", out var adIcon, out var adAmount);
+        var watch = GameButton(ad, "Watch", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(310f, 120f), Blue, "Watch ad", out _, fontSize: 46f);
+        watch.onClick = popup.WatchAd;
+        popup.adEnergyIcon = adIcon;
+        popup.adEnergyLabel = adAmount;
+        return popup;
+    }
+
+    // One box of the energy popup: a heading, the energy icon, the amount; the button goes below.
+    private static RectTransform Offer(RectTransform body, string name, float x, string heading, out Transform icon, out Text amount)
+    {
+        var box = Rect(name, body, new Vector2(0.5f, 0f), new Vector2(x, 50f), new Vector2(380f, 520f), new Vector2(0.5f, 0f));
+        Panel(box, ParchmentDark, 0.5f, hit: false);
+        var headingRt = Rect("Heading", box, new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(340f, 60f));
+        Label(headingRt, heading, 44f, Ink, TextAlignment.MiddleCenter, bold: true);
+        var iconRt = Rect("Icon", box, new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(150f, 150f));
+        Icon(iconRt, "energy");
+        icon = iconRt;
+        var amountRt = Rect("Amount", box, new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(340f, 80f));
+        amount = Outlined(Label(amountRt, "", 68f, Gold, TextAlignment.MiddleCenter, bold: true), GoldDark, 3f);
+        return box;
+    }
+
+    private static ShopPopup BuildShopPopup(RectTransform parent)
+    {
+        var popup = Popup<ShopPopup>(parent, "ShopPopup", new Vector2(860f, 700f), "Shop", out var body);
+        var iconRt = Rect("Icon", body, new Vector2(0.5f), new Vector2(0f, 70f), new Vector2(220f, 220f));
+        Icon(iconRt, "gemsBig");
+        var textRt = Rect("Text", body, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(740f, 150f), new Vector2(0.5f, 0f));
+        Label(textRt, "The shop opens soon.", 48f, Ink, TextAlignment.MiddleCenter, bold: true);
+        return popup;
+    }
+
+    private static SimulatedRewardedAd BuildRewardedAd(RectTransform parent)
+    {
+        var popup = Popup<SimulatedRewardedAd>(parent, "RewardedAd", new Vector2(860f, 820f), "Advertisement", out var body);
+        var iconRt = Rect("Icon", body, new Vector2(0.5f), new Vector2(0f, 120f), new Vector2(240f, 240f));
+        Icon(iconRt, "star");
+        var textRt = Rect("Countdown", body, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(740f, 90f), new Vector2(0.5f, 0f));
+        popup.countdown = Label(textRt, "", 54f, Ink, TextAlignment.MiddleCenter, bold: true);
+        var track = Rect("Track", body, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(640f, 44f), new Vector2(0.5f, 0f));
+        Panel(track, Shade(ParchmentDark, 0.7f), 0.15f, hit: false);
+        var fill = Stretched("Fill", track, 6, 6, 6, 6);
+        var bar = Panel(fill, Blue, 0.12f, hit: false);
+        bar.Kind = ImageKind.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0f;
+        popup.progress = bar;
+        return popup;
+    }
+
+    private static DialogBox BuildDialogBox(RectTransform parent)
+    {
+        var root = Stretched("DialogBox", parent);
+        root.Object.SetActive(false);
+        Fill(Stretched("Backdrop", root), Color.Black.WithAlpha(0.6f));
+        var body = Card(root, "Panel", new Vector2(860f, 700f), "", out var card);
+        var dialog = root.Object.AddComponent<DialogBox>();
+        dialog.panel = card;
+        dialog.header = card.Find("Ribbon/Title")?.Object.GetComponent<Text>();
+        var messageRt = Stretched("Message", body, 50, 190, 50, 110);
+        dialog.message = Label(messageRt, "", 46f, Ink, TextAlignment.MiddleCenter);
+        var ok = GameButton(body, "Ok", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(380f, 120f), Green, "", out var okLabel);
+        ok.onClick = dialog.Close;
+        dialog.buttonText = okLabel;
+        return dialog;
+    }
+
+    private static SystemMessage BuildSystemMessage(RectTransform parent)
+    {
+        var toast = Rect("SystemMessage", parent, new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(900f, 120f));
+        Panel(toast, Chrome, 0.5f, hit: false);
+        var border = Stretched("Border", toast, 4, 4, 4, 4);
+        Panel(border, Gold.WithAlpha(0.5f), 0.45f, "panelFrame", hit: false);
+        var textRt = Stretched("Text", toast, 30, 6, 30, 6);
+        var message = toast.Object.AddComponent<SystemMessage>();
+        message.text = Outlined(Label(textRt, "", 42f, InkLight, TextAlignment.MiddleCenter, bold: true), Color.Black.WithAlpha(0.7f), 2f);
+        message.cg = toast.Object.AddComponent<CanvasGroup>();
+        message.cg.BlocksHits = false;
+        toast.Object.SetActive(false);
+        return message;
+    }
+
+    private static AchievementUnlocked BuildAchievementToast(RectTransform parent)
+    {
+        var root = Stretched("AchievementUnlocked", parent);
+        var panelRt = Rect("Panel", root, new Vector2(1f, 1f), new Vector2(-24f, -330f), new Vector2(520f, 210f), new Vector2(1f, 1f));
+        Panel(panelRt, Chrome, 0.5f, hit: false);
+        var iconRt = Rect("Icon", panelRt, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(130f, 130f), new Vector2(0f, 0.5f));
+        Icon(iconRt, "star");
+        var textRt = Stretched("Text", panelRt, 170, 10, 20, 10);
+        var toast = root.Object.AddComponent<AchievementUnlocked>();
+        toast.text = Outlined(Label(textRt, "", 38f, Gold, TextAlignment.MiddleLeft, bold: true), Color.Black.WithAlpha(0.7f), 2f);
+        var panel = panelRt.Object.AddComponent<MPanel>();
+        panel.hideOffset = new Vector2(600f, 0f);
+        toast.mpanel = panel;
+        panelRt.Object.SetActive(false);
+        return toast;
+    }
+
+    private static CoinsAnimation BuildCoinsAnimation(RectTransform layer)
+    {
+        var flights = layer.Object.AddComponent<CoinsAnimation>();
+        flights.coins = p => FlyingIcon(p, "coins");
+        flights.gems = p => FlyingIcon(p, "gems");
+        flights.tickets = p => FlyingIcon(p, "tickets");
+        flights.exchange = p => FlyingIcon(p, "exchange");
+        flights.energy = p => FlyingIcon(p, "energy");
+        flights.eventEnergy = p => FlyingIcon(p, "eventEnergy");
+        flights.blueprint = p => FlyingIcon(p, "blueprint0");
+        flights.smallBoxKey = p => FlyingIcon(p, "smallBoxKey");
+        flights.bigBoxKey = p => FlyingIcon(p, "bigBoxKey");
+        return flights;
+    }
+
+    private static SceneObject FlyingIcon(Transform? parent, string sprite)
+    {
+        var rt = RectTransform.Create("Flying " + sprite, parent);
+        rt.SizeDelta = new Vector2(84f, 84f);
+        Icon(rt, sprite);
+        rt.Object.AddComponent<FlyingCoin>();
+        return rt.Object;
+    }
+}

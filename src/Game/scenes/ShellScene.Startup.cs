@@ -1,0 +1,140 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+// The start-up screens: the loading screen, the privacy policy, the update bonus and the
+// developer start.
+public static partial class ShellScene
+{
+    private static readonly Color Night = Color.FromBytes(22, 20, 32);
+
+    /// <summary>The loading scene's screen: the game's name, a bar and the progress in percent.</summary>
+    public static StartupScreen BuildLoadingScreen(Scene scene)
+    {
+        var canvasRt = RectTransform.Create("StartupScreen", scene);
+        canvasRt.Object.SetActive(false);
+        canvasRt.Object.AddComponent<Canvas>();
+        Backdrop(canvasRt);
+
+        var logo = Rect("Logo", canvasRt, new Vector2(0.5f), new Vector2(0f, 260f), new Vector2(320f, 320f));
+        Icon(Stretched("Glow", logo, -70, -70, -70, -70), "circle", Gold.WithAlpha(0.12f));
+        Icon(logo, "blueprint1");
+        var title = Rect("Title", canvasRt, new Vector2(0.5f), new Vector2(0f, 0f), new Vector2(1000f, 160f));
+        Outlined(Label(title, "Relic Hall", 120f, Gold, TextAlignment.MiddleCenter, bold: true), GoldDark, 5f);
+        var tagline = Rect("Tagline", canvasRt, new Vector2(0.5f), new Vector2(0f, -110f), new Vector2(1000f, 70f));
+        Label(tagline, "A museum of fossils", 48f, Muted, TextAlignment.MiddleCenter);
+
+        var track = Rect("Track", canvasRt, new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(760f, 48f), new Vector2(0.5f, 0f));
+        Panel(track, Color.Black.WithAlpha(0.5f), 0.15f, hit: false);
+        var fillRt = Stretched("Fill", track, 6, 6, 6, 6);
+        var fill = Panel(fillRt, Gold, 0.12f, hit: false);
+        fill.Kind = ImageKind.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+
+        var labelRt = Rect("Progress", canvasRt, new Vector2(0.5f, 0f), new Vector2(0f, 240f), new Vector2(760f, 70f), new Vector2(0.5f, 0f));
+        var label = Label(labelRt, "Loading... 0%", 44f, InkLight, TextAlignment.MiddleCenter);
+
+        var screen = canvasRt.Object.AddComponent<StartupScreen>();
+        screen.m_Text = label;
+        screen.m_Bar = fill;
+        canvasRt.Object.SetActive(true);
+        return screen;
+    }
+
+    private static PrivacyPolicyScreen BuildPrivacyPolicyScreen(RectTransform parent)
+    {
+        var root = Stretched("PrivacyPolicyScreen", parent);
+        root.Object.SetActive(false);
+        Backdrop(root);
+        var screen = root.Object.AddComponent<PrivacyPolicyScreen>();
+
+        var logo = Rect("Logo", root, new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(260f, 260f));
+        Icon(Stretched("Glow", logo, -60, -60, -60, -60), "circle", Gold.WithAlpha(0.12f));
+        Icon(logo, "blueprint1");
+        var title = Rect("Title", root, new Vector2(0.5f, 1f), new Vector2(0f, -470f), new Vector2(1000f, 140f));
+        Outlined(Label(title, "Relic Hall", 110f, Gold, TextAlignment.MiddleCenter, bold: true), GoldDark, 5f);
+
+        var body = Card(root, "Card", new Vector2(920f, 860f), "Welcome!", out var card);
+        card.AnchoredPosition = new Vector2(0f, -230f);
+        var textRt = Stretched("Text", body, 60, 330, 60, 120);
+        var text = Label(textRt,
+            "Your museum is waiting for its first fossils.\n\nBefore you start, please read our <b>privacy policy</b>: it explains which data the game keeps and why.",
+            44f, Ink, TextAlignment.MiddleCenter);
+        text.LineSpacing = 1.1f;
+
+        var read = GameButton(body, "ReadPolicy", new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(560f, 104f), Teal, "Privacy policy", out _, fontSize: 44f);
+        read.onClick = screen.OpenPP;
+        var accept = GameButton(body, "Accept", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(560f, 124f), Green, "Accept and play", out _);
+        accept.onClick = screen.Close;
+        return screen;
+    }
+
+    /// <summary>The update-bonus screen; the hub copies it for each showing.</summary>
+    public static SceneObject BuildRestartScreen(Transform? parent)
+    {
+        var root = RectTransform.Create("RestartScreen", parent);
+        root.Stretch();
+        root.Object.SetActive(false);
+        Backdrop(root);
+        var screen = root.Object.AddComponent<RestartScreen>();
+
+        var body = Card(root, "Card", new Vector2(920f, 1000f), "A gift for you", out _);
+        var textRt = Stretched("Text", body, 60, 560, 60, 110);
+        Label(textRt, "Relic Hall has been updated.\nHere is a gift for your museum:", 44f, Ink, TextAlignment.MiddleCenter);
+
+        BonusItem(body, "Gems", ItemType.gems, RestartScreen.bonusGems, -190f);
+        BonusItem(body, "Tickets", ItemType.tickets, RestartScreen.bonusTickets, 190f);
+
+        var collect = GameButton(body, "Collect", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(520f, 124f), Green, "Collect", out _);
+        collect.onClick = screen.Close;
+        return root.Object;
+    }
+
+    private static void BonusItem(RectTransform body, string name, ItemType type, int amount, float x)
+    {
+        var box = Rect(name, body, new Vector2(0.5f, 0f), new Vector2(x, 230f), new Vector2(330f, 330f), new Vector2(0.5f, 0f));
+        Panel(box, ParchmentDark, 0.5f, hit: false);
+        var iconRt = Rect("Icon", box, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(170f, 170f));
+        Icon(iconRt, UIServices.GetSprite(type, big: true));
+        var amountRt = Rect("Amount", box, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(300f, 90f), new Vector2(0.5f, 0f));
+        Outlined(Label(amountRt, amount.ToString(System.Globalization.CultureInfo.InvariantCulture), 72f, Gold, TextAlignment.MiddleCenter, bold: true), GoldDark, 3f);
+    }
+
+    private static SceneObject BuildDeveloperStartScreen(RectTransform parent, GameLauncher launcher)
+    {
+        var root = Stretched("DeveloperStartScreen", parent);
+        root.Object.SetActive(false);
+        Backdrop(root);
+        var screen = root.Object.AddComponent<DeveloperStartScreen>();
+        screen.launcher = launcher;
+
+        var body = Card(root, "Card", new Vector2(860f, 900f), "Developer start", out _);
+        var play = GameButton(body, "Play", new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(600f, 124f), Green, "Play", out _);
+        play.onClick = screen.Play;
+        var dry = GameButton(body, "PlayWithoutSaving", new Vector2(0.5f, 1f), new Vector2(0f, -370f), new Vector2(600f, 124f), Blue, "Play without saving", out _, fontSize: 46f);
+        dry.onClick = screen.PlayWithoutSaving;
+        var demo = GameButton(body, "DemoMode", new Vector2(0.5f, 1f), new Vector2(0f, -540f), new Vector2(600f, 124f), Teal, "", out var demoLabel, fontSize: 46f);
+        void ShowDemoState() => demoLabel.Content = GameLauncher.IsDemoMode ? "Demo mode: on" : "Demo mode: off";
+        ShowDemoState();
+        demo.onClick = () =>
+        {
+            screen.ToggleDemoMode();
+            ShowDemoState();
+        };
+        var noteRt = Rect("Note", body, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(720f, 110f), new Vector2(0.5f, 0f));
+        Label(noteRt, "Demo mode takes effect at the next launch.", 36f, Shade(Ink, 1.4f), TextAlignment.MiddleCenter);
+        return root.Object;
+    }
+
+    // A full-screen night backdrop with a soft glow at the top.
+    private static void Backdrop(RectTransform root)
+    {
+        Fill(root, Night);
+        var glow = Rect("Glow", root, new Vector2(0.5f, 1f), new Vector2(0f, 200f), new Vector2(1800f, 1400f));
+        Icon(glow, "circle", Teal.WithAlpha(0.16f));
+        var floor = RectTransform.Create("Floor", root);
+        floor.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 420f));
+        Fill(floor, Color.Black.WithAlpha(0.25f), hit: false);
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+// The museum's tab bar and the pages its tabs open.
+public static partial class ShellScene
+{
+    private const float TabBarHeight = 196f;
+
+    private static MainMenu BuildTabBar(RectTransform museumScreen)
+    {
+        // The museum camera's object stands for the museum view until the map brings the camera.
+        var museumView = new SceneObject("MuseumView", museumScreen);
+
+        var pages = Stretched("Pages", museumScreen, 0, TabBarHeight - 10f, 0, 0);
+        var shopPage = Page(pages, "ShopPage", "Shop", "gemsBig");
+        var upgradesPage = Page(pages, "UpgradesPage", "Upgrades", "arrowUp");
+        var fossilsPage = Page(pages, "FossilsPage", "Fossils", "blueprint1");
+        var eventsPage = Page(pages, "EventsPage", "Events", "tickets");
+
+        var bar = RectTransform.Create("MainMenu", museumScreen);
+        bar.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, TabBarHeight));
+        bar.Object.AddComponent<MainMenuSafeArea>();
+        var back = Stretched("Back", bar);
+        Panel(back, Chrome, 0.5f);
+        var edge = Rect("Edge", bar);
+        edge.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(-40f, 6f));
+        Fill(edge, Gold.WithAlpha(0.55f), hit: false);
+
+        // The menu panel the tutorial looks for sits in the tab bar.
+        var tabs = Stretched("MenuPanel", bar, 12, 10, 12, 14);
+        var row = tabs.Object.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 8f;
+        row.ControlChildWidth = true;
+        row.ControlChildHeight = true;
+        row.ExpandChildHeight = true;
+
+        var menu = bar.Object.AddComponent<MainMenu>();
+        menu.camera = museumView;
+        menu.shopButton = Tab(tabs, "Shop", "gemsBig", menu, shopPage);
+        menu.upgradesButton = Tab(tabs, "Upgrades", "arrowUp", menu, upgradesPage);
+        menu.museumButton = Tab(tabs, "Museum", "star", menu, museumView, selected: true);
+        menu.dinopediaButton = Tab(tabs, "Fossils", "blueprint1", menu, fossilsPage);
+        menu.eventsButton = Tab(tabs, "Events", "tickets", menu, eventsPage);
+        return menu;
+    }
+
+    private static MainMenuButton Tab(RectTransform row, string name, string sprite, MainMenu menu, SceneObject page, bool selected = false)
+    {
+        var tab = Rect(name + "Tab", row);
+        var le = tab.Object.AddComponent<LayoutElement>();
+        le.FlexibleWidth = selected ? 1.4f : 1f;
+        var plate = Panel(tab, SlateLight, 0.45f);
+
+        var iconRt = Rect("Icon", tab, new Vector2(0.5f), Vector2.Zero, new Vector2(112f, 112f));
+        var icon = Icon(iconRt, sprite);
+
+        var labelRt = Rect("Label", tab, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(220f, 50f), new Vector2(0.5f, 0f));
+        Outlined(Label(labelRt, name, 38f, InkLight, TextAlignment.MiddleCenter, bold: true), Shade(Gold, 0.35f), 2f);
+
+        var button = tab.Object.AddComponent<MainMenuButton>();
+        button.targetGraphic = plate;
+        button.icon = icon;
+        button.label = labelRt.Object.GetComponent<Text>();
+        button.le = le;
+        button.normalColor = SlateLight;
+        button.pressedColor = Shade(Gold, 0.7f);
+        button.selectedColor = Gold;
+        button.defaultToggle = selected;
+        button.onClick = () => menu.ShowGo(page);
+        return button;
+    }
+
+    // Stand-ins for the pages the other parts of the game bring.
+    private static SceneObject Page(RectTransform pages, string name, string title, string sprite)
+    {
+        var page = Stretched(name, pages);
+        Fill(page, Slate);
+        var body = Card(page, "Card", new Vector2(860f, 560f), title, out var card);
+        card.AnchoredPosition = new Vector2(0f, -40f);
+        var iconRt = Rect("Icon", body, new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), new Vector2(180f, 180f));
+        Icon(iconRt, sprite);
+        var textRt = Rect("Text", body, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(760f, 120f), new Vector2(0.5f, 0f));
+        Label(textRt, "Opens soon", 48f, Ink, TextAlignment.MiddleCenter, bold: true);
+        page.Object.SetActive(false);
+        return page.Object;
+    }
+}

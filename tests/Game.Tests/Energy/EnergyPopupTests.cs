@@ -1,0 +1,112 @@
+using Engine;
+using static Game.Tests.Energy.EnergyWorld;
+
+namespace Game.Tests.Energy;
+
+public class EnergyPopupTests
+{
+    private sealed class Popup : IDisposable
+    {
+        public readonly EnergyWorld world = new(Boundary("2026-03-01 09:00:00").AddSeconds(10));
+        public readonly EnergyPopup popup;
+        public readonly List<string> records = new();
+        public readonly List<(ADManager.Placements placement, Action<bool> answer)> adRequests = new();
+
+        public Popup()
+        {
+            var obj = new SceneObject("EnergyPopup");
+            obj.SetActive(false);
+            popup = obj.AddComponent<EnergyPopup>();
+            popup.energyTimer = new SceneObject("EnergyTimer", obj.Transform).AddComponent<EnergyGeneratorTimerUI>();
+            EnergyPopup.trackCurrencySpend = r => records.Add("spend " + Text(r));
+            EnergyPopup.trackCurrencyGet = r => records.Add("get " + Text(r));
+            EnergyPopup.showRewardedAd = (placement, answer) => adRequests.Add((placement, answer));
+        }
+
+        private static string Text(CurrencyTransactionData r) => r.value + " " + r.item.itemType + " " + r.placement + " " + r.product;
+
+        public bool open => popup.Object.ActiveSelf;
+
+        public void Open()
+        {
+            popup.Show(ItemType.energy);
+            world.Step();
+        }
+
+        public void Dispose() => world.Dispose();
+    }
+
+    [Fact]
+    public void It_opens_for_every_energy_type_and_refuses_anything_else()
+    {
+        using var p = new Popup();
+        p.popup.Show(ItemType.gems);
+        Assert.False(p.open);
+        Assert.Contains("Energy popup: gems is not energy type", p.world.Errors);
+
+        p.popup.Show(ItemType.energy3);
+        p.world.Step();
+        Assert.True(p.open);
+        Assert.Equal(ItemType.energy, p.popup.energyTimer!.energyType); // always offers the general energy
+        Assert.Equal(("+12", "+60", "99"), (p.popup.adEnergy, p.popup.gemsEnergy, p.popup.gemsPrice));
+    }
+
+    [Fact]
+    public void The_refill_pays_99_gems_adds_60_energy_with_its_records_and_closes_when_the_reward_has_landed()
+    {
+        using var p = new Popup();
+        p.Open();
+        Set(ItemType.gems, 100);
+        Set(ItemType.energy, 3);
+
+        Assert.True(p.popup.PurchaseEnergy());
+        Assert.Equal(1, Units(ItemType.gems));
+        Assert.Equal(63, Units(ItemType.energy));
+        Assert.Equal(new[] { "spend 99 gems energyPopup energy_big", "get 60 energy energyPopup undefined" }, p.records);
+        Assert.True(p.open);
+        p.world.Advance(1);
+        Assert.False(p.open);
+    }
+
+    [Fact]
+    public void Short_of_gems_nothing_is_paid_the_shop_opens_and_the_popup_stays()
+    {
+        using var p = new Popup();
+        p.Open();
+        Set(ItemType.gems, 98);
+
+        Assert.False(p.popup.PurchaseEnergy());
+        Assert.Equal(98, Units(ItemType.gems));
+        Assert.Equal(0, Units(ItemType.energy));
+        Assert.Equal(new[] { "shop" }, p.world.routed);
+        Assert.Empty(p.records);
+        p.world.Advance(1);
+        Assert.True(p.open);
+    }
+
+    [Fact]
+    public void A_rewarded_ad_gives_12_energy_and_closes_and_a_failed_or_missing_ad_gives_nothing()
+    {
+        using var p = new Popup();
+        p.Open();
+
+        p.popup.WatchAd();
+        Assert.Equal(ADManager.Placements.eventEnergy, p.adRequests.Single().placement);
+        p.adRequests[0].answer(false);
+        p.world.Advance(1);
+        Assert.Equal(0, Units(ItemType.energy));
+        Assert.Empty(p.records);
+        Assert.True(p.open);
+
+        EnergyPopup.showRewardedAd = null;
+        p.popup.WatchAd();
+        Assert.Equal(0, Units(ItemType.energy));
+        Assert.True(p.open);
+
+        p.popup.OnAdComplete(true);
+        Assert.Equal(12, Units(ItemType.energy));
+        Assert.Equal(new[] { "get 12 energy energyPopup undefined" }, p.records);
+        p.world.Advance(1);
+        Assert.False(p.open);
+    }
+}
