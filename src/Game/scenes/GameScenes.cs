@@ -54,7 +54,9 @@ public static class GameScenes
         yield return 0.5f;
 
         // The interface: the museum shell, its header, popups and the start-up screens.
-        ShellScene.Build(scene, launcher);
+        var hub = ShellScene.Build(scene, launcher);
+        var museumScreen = hub.museumScreen!.Object;
+        MuseumScene.Build(scene, museumMap, museumScreen, hub.Object.GetComponentInChildren<Wallet>(includeInactive: true));
         yield return 1f;
     }
 }

@@ -1,0 +1,96 @@
+using System.Text.Json.Nodes;
+using Engine.Json;
+
+/// <summary>
+/// The registry of all galleries, kept in unlock order (ascending coin price, ties in registration
+/// order), with the galleries' income per minute and the "rooms" block of the profile.
+/// </summary>
+public class RoomController
+{
+    public readonly List<RoomMO> rooms = new();
+
+    public event Action<RoomMO>? onRoomUpgraded;
+    public event Action<RoomMO>? onRoomBuilt;
+
+    public void RegisterRoom(RoomMO roomMO)
+    {
+        if (rooms.Contains(roomMO)) return;
+        rooms.Add(roomMO);
+        // List.Sort is not stable; equal prices must keep their registration order.
+        var sorted = rooms.Select((room, index) => (room, index))
+            .OrderBy(entry => entry.room.constructionPrice.coins.amount)
+            .ThenBy(entry => entry.index)
+            .Select(entry => entry.room)
+            .ToList();
+        rooms.Clear();
+        rooms.AddRange(sorted);
+        roomMO.onRoonUpgraded += RoomUpgraded;
+        roomMO.onRoonBuilt += RoomBuilt;
+    }
+
+    /// <summary>A gallery that leaves the scene stops counting.</summary>
+    public void UnregisterRoom(RoomMO roomMO)
+    {
+        if (!rooms.Remove(roomMO)) return;
+        roomMO.onRoonUpgraded -= RoomUpgraded;
+        roomMO.onRoonBuilt -= RoomBuilt;
+    }
+
+    public void RoomBuilt(RoomMO roomMO) => onRoomBuilt?.Invoke(roomMO);
+
+    public void RoomUpgraded(RoomMO roomMO) => onRoomUpgraded?.Invoke(roomMO);
+
+    public int unlockedRoomCount
+    {
+        get
+        {
+            int count = 0;
+            foreach (var room in rooms)
+                if (room.wasBuilt) count++;
+            return count;
+        }
+    }
+
+    public bool constructionAvailable
+    {
+        get
+        {
+            foreach (var room in rooms)
+                if (!room.wasBuilt && Wallet.Has(room.constructionPrice.coins)) return true;
+            return false;
+        }
+    }
+
+    /// <summary>The first gallery in unlock order that is not built yet, or none.</summary>
+    public RoomMO? nextRoomToBuild => rooms.FirstOrDefault(room => !room.wasBuilt);
+
+    public RoomMO? GetRoom(int id) => rooms.FirstOrDefault(room => room.id == id);
+
+    public BigAmount GetRoomsIncomePerMinute()
+    {
+        var total = BigAmount.Zero;
+        foreach (var room in rooms)
+            if (room.wasBuilt) total += room.incomePerMinute;
+        return total;
+    }
+
+    /// <summary>The "rooms" block: the built galleries in unlock order.</summary>
+    public JsonArray GetObjectJson()
+    {
+        var array = new JsonArray();
+        foreach (var room in rooms)
+            if (room.wasBuilt) array.Add(room.GetRoomJSON());
+        return array;
+    }
+
+    /// <summary>Builds every stored gallery without animation; an unknown id is skipped.</summary>
+    public void LoadObjectFromJson(JsonNode? node)
+    {
+        if (node is not JsonArray array) return;
+        foreach (var element in array)
+        {
+            if (!element.TryGetInt("id", out int id)) continue;
+            GetRoom(id)?.LoadFromJSON(element);
+        }
+    }
+}

@@ -1,0 +1,101 @@
+namespace Game.Tests.Rooms;
+
+/// <summary>The entrance: its free build, visitor rate, fee and income, in the real museum scene.</summary>
+public class EntranceTests
+{
+    [Fact]
+    public void A_tap_on_the_unbuilt_entrance_builds_it_for_free()
+    {
+        using var museum = new MuseumGame();
+        var entrance = museum.Entrance;
+        Assert.False(entrance.wasBuilt);
+        Assert.Null(GameContext.EntranceController.GetObjectJSON());
+
+        museum.Tap(entrance);
+
+        Assert.True(entrance.wasBuilt);
+        Assert.Equal(250, museum.Coins.ToInt());
+        Assert.Null(MuseumTouchController.ME!.selectedObject);
+        Assert.Empty(museum.roomBuilt);
+        Assert.NotNull(entrance.m_entranceGO);
+        Assert.Equal("{\"waitTimeLevel\":0,\"linesCountLevel\":0}", GameContext.EntranceController.GetObjectJSON()!.ToJsonString());
+
+        // A second tap opens the entrance menu instead of building again.
+        EntranceMO? opened = null;
+        EntranceMO.openEntranceMenu = e => opened = e;
+        try
+        {
+            museum.Tap(entrance);
+        }
+        finally
+        {
+            EntranceMO.openEntranceMenu = null;
+        }
+        Assert.Same(entrance, opened);
+    }
+
+    [Fact]
+    public void Visitors_per_minute_follow_the_built_galleries_income_levels()
+    {
+        using var museum = new MuseumGame();
+        var entrance = museum.Entrance;
+        Assert.Equal(0.001f, entrance.GetVisitorsPerMinute());
+        Assert.Equal(BigAmount.Zero, entrance.GetEntranceFee());
+
+        Assert.True(museum.Gallery(1).Build());
+        Assert.Equal(10.8f, entrance.GetVisitorsPerMinute());
+
+        museum.AddCoins(new BigAmount(1, 6));
+        Assert.True(museum.Gallery(2).Build());
+        museum.Gallery(1).room!.SetLevel(10, 0, 0, 0);
+        museum.Gallery(2).room!.SetLevel(500, 0, 0, 0); // counted at most 400
+        Assert.Equal(14.08f, entrance.GetVisitorsPerMinute(), 4);
+    }
+
+    [Fact]
+    public void The_entrance_fee_and_income_derive_from_the_galleries_income()
+    {
+        using var museum = new MuseumGame();
+        museum.Tap(museum.Entrance);
+        Assert.True(museum.Gallery(1).Build());
+        var entrance = museum.Entrance;
+
+        var rooms = GameContext.RoomController.GetRoomsIncomePerMinute();
+        var fee = entrance.GetEntranceFee();
+        Assert.Equal(rooms.ToDouble() * 0.128 / 10.8, fee.ToDouble(), 4);
+        float wait = entrance.entrance.waitTime.value;
+        Assert.Equal(60.0 / wait * fee.ToDouble(), entrance.GetEntranceIncomePerMinute().ToDouble(), 4);
+        Assert.Equal((rooms + entrance.GetEntranceIncomePerMinute()).ToDouble(), GameContext.IncomeCalculator.GetMuseumIncomePerMinute().ToDouble(), 6);
+
+        // The next payment sees a gallery upgrade at once.
+        Func<BigAmount>? handed = null;
+        entrance.poiEntrance = (lines, waitTime, feeFunction) => handed = feeFunction;
+        entrance.UpdateChildren();
+        Assert.True(museum.Gallery(1).UpgradeIncome());
+        Assert.True(handed!() > fee);
+    }
+
+    [Fact]
+    public void Entrance_upgrades_charge_coins_and_stop_at_the_last_level()
+    {
+        using var museum = new MuseumGame();
+        museum.Tap(museum.Entrance);
+        var entrance = museum.Entrance;
+        museum.AddCoins(new BigAmount(1, 18));
+
+        var coins = museum.Coins;
+        var price = entrance.entrance.waitTime.upgradePrice.amount;
+        var model = entrance.m_entranceGO;
+        Assert.True(entrance.UpgradeWaitTime());
+        Assert.Equal(coins - price, museum.Coins);
+        Assert.Equal(1, entrance.entrance.waitTime.level);
+        Assert.NotSame(model, entrance.m_entranceGO);
+
+        while (!entrance.entrance.linesCount.isMaxLevel) Assert.True(entrance.UpgradeLinesCount());
+        coins = museum.Coins;
+        Assert.False(entrance.UpgradeLinesCount());
+        entrance.entrance.SetLevel(int.MaxValue, int.MaxValue);
+        Assert.False(entrance.UpgradeWaitTime());
+        Assert.Equal(coins, museum.Coins);
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Engine.World;
+using Game.Tests.Harness;
+
+namespace Game.Tests.Rooms;
+
+/// <summary>
+/// The real game with its museum open: a new player past the privacy policy and the intro, or a
+/// returning player from a stored profile. Taps go through the touch router at the screen point
+/// where the camera shows a map object; the game-wide events raised are recorded.
+/// </summary>
+internal sealed class MuseumGame : IDisposable
+{
+    public readonly GameHarness game;
+    public readonly List<KVEventData?> roomBuilt = new();
+    public readonly List<RoomUpgradedKVEventData> roomUpgraded = new();
+
+    public MuseumGame(JsonNode? storedProfile = null)
+    {
+        SelectableMapObject.ResetForNewProcess();
+        game = new GameHarness();
+        if (storedProfile != null)
+        {
+            game.StoreProfile(storedProfile);
+            game.Boot();
+        }
+        else
+        {
+            game.Boot();
+            game.Find<PrivacyPolicyScreen>().Close();
+            game.Advance(1.2); // the intro ends and the museum opens
+        }
+        EventManager.StartListening(KVEvent.RoomBuilt, roomBuilt.Add);
+        EventManager.StartListening(KVEvent.RoomUpgraded, e => roomUpgraded.Add((RoomUpgradedKVEventData)e!));
+        game.Step();
+    }
+
+    public RoomMO Gallery(int id) => GameContext.RoomController.GetRoom(id) ?? throw new InvalidOperationException("No gallery " + id);
+
+    public EntranceMO Entrance => GameContext.EntranceController.entrance ?? throw new InvalidOperationException("No entrance");
+
+    public RoomBuildPopup BuildOffer => game.Find<RoomBuildPopup>();
+
+    public BigAmount Coins => Wallet.inventory.AmountOf(ItemType.coins);
+
+    public void AddCoins(BigAmount amount) => Wallet.Add(new Item(ItemType.coins, amount));
+
+    public MuseumCamera Camera => game.Find<MuseumCamera>();
+
+    /// <summary>Brings the object under the screen centre, as the tutorial does, and taps where it shows.</summary>
+    public void Tap(MapObject target)
+    {
+        var point = target.Transform.Position + new Vector3(0f, 0.2f, 0f);
+        Camera.FocusImmediate(point);
+        var screen = Camera.camera!.WorldToScreen(point);
+        game.platform.FingerDown(new Vector2(screen.X, screen.Y));
+        game.Step();
+        game.platform.FingerUp();
+        game.Step();
+    }
+
+    /// <summary>Saves, then boots a new game from the profile this one wrote.</summary>
+    public JsonObject SavedProfile()
+    {
+        ProfileManager.SaveProfile();
+        game.Step();
+        return game.ReadProfile();
+    }
+
+    public void Dispose()
+    {
+        game.Dispose();
+        SelectableMapObject.ResetForNewProcess();
+    }
+}
