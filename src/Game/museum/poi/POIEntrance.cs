@@ -1,0 +1,90 @@
+using Engine.Logging;
+
+/// <summary>
+/// The museum entrance: visitors from the street walk toward it and, once near, go to its shortest
+/// unlocked entrance line. The entrance map object hands it the lines count, wait time and fee.
+/// </summary>
+public class POIEntrance : POIBase
+{
+    public List<POIEntranceLine> lines = new();
+
+    private int m_unlockedLinesCount;
+
+    public int unlockedLinesCount => Math.Min(lines.Count, m_unlockedLinesCount);
+
+    public int maxCapacity => m_unlockedLinesCount * GameConstants.entranceLineCapacity;
+
+    public int lineCapacity => GameConstants.entranceLineCapacity;
+
+    public void Init(int unlockedLinesCount, float waitTime, Func<BigAmount> entranceFee)
+    {
+        m_unlockedLinesCount = Math.Max(0, unlockedLinesCount);
+        foreach (var line in lines)
+        {
+            if (line == null) continue;
+            line.SetLineCapacity(GameConstants.entranceLineCapacity);
+            line.SetEntranceFee(entranceFee);
+            line.SetWaitTime(waitTime);
+        }
+    }
+
+    public int freePlacesInLines
+    {
+        get
+        {
+            int free = 0;
+            for (int i = 0; i < unlockedLinesCount; i++) free += Math.Max(0, lines[i].freePlacesInLine);
+            return free;
+        }
+    }
+
+    public override void TakeControl(Visitor visitor)
+    {
+        visitor.goal = VisitorGoal.GoingToMuseum;
+        visitor.GoTo(GetPosition(), OnPoiReached, OnPoiReached);
+    }
+
+    public override void OnPoiReached(Visitor visitor)
+    {
+        var line = GetShortestLine();
+        if (line != null) line.TakeControl(visitor);
+        else ExitFromTheEntrance(visitor);
+    }
+
+    /// <summary>The first unlocked line with the fewest visitors, among those with fewer than 8; else a random unlocked one.</summary>
+    public POIEntranceLine? GetShortestLine()
+    {
+        int best = GameConstants.entranceLineCapacity;
+        POIEntranceLine? shortest = null;
+        int unlocked = unlockedLinesCount;
+        for (int i = 0; i < unlocked; i++)
+        {
+            if (lines[i].visitorsInLine < best)
+            {
+                best = lines[i].visitorsInLine;
+                shortest = lines[i];
+            }
+        }
+        if (shortest != null) return shortest;
+        // Every unlocked line is full (or none is unlocked yet): the line chosen turns the visitor away.
+        if (unlocked > 0) return lines.Take(unlocked).TakeRandom();
+        return lines.Count > 0 ? lines[0] : null;
+    }
+
+    /// <summary>Restore: deals the visitors to the unlocked lines in turn and puts them straight into place.</summary>
+    public void PopulateVisitors(Visitor[] visitors)
+    {
+        if (visitors == null || visitors.Length == 0) return;
+        if (freePlacesInLines < visitors.Length)
+        {
+            Log.Error("Can't populate visitors, the number of visitors exceeds the capacity of the entrance");
+            return;
+        }
+        int unlocked = unlockedLinesCount;
+        var shares = new List<Visitor>[unlocked];
+        for (int i = 0; i < unlocked; i++) shares[i] = new List<Visitor>();
+        for (int i = 0; i < visitors.Length; i++) shares[i % unlocked].Add(visitors[i]);
+        for (int i = 0; i < unlocked; i++)
+            if (shares[i].Count > 0) lines[i].PopulateVisitors(shares[i].ToArray());
+    }
+}

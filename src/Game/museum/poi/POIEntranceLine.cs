@@ -1,0 +1,215 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.Logging;
+using Engine.Routines;
+using Engine.UI;
+
+/// <summary>
+/// One entrance line: visitors queue on its places; the head waits the entrance wait time, pays the
+/// entrance fee and walks into the museum. Not in the registry of points (only the entrance finds it).
+/// </summary>
+public class POIEntranceLine : POIBase
+{
+    public const float turnAwaySeconds = 1.5f;
+
+    public List<Transform> points = new();
+    public Image? timerImage;
+    public Text? message;
+    public bool lineIsReady;
+
+    private readonly List<Visitor> m_queue = new();
+    private Vector3[] m_path = Array.Empty<Vector3>();
+
+    public float toLineWalkSpeed = 0.8f;
+    public float lineWalkSpeed = 0.5f;
+    public int lineCapacity;
+    public Func<BigAmount>? entranceFee;
+    public float waitTime;
+
+    private Routine? m_timerRoutine;
+    private string? m_shownMessage;
+
+    public IReadOnlyList<Vector3> places => m_path;
+
+    public IReadOnlyList<Visitor> queue => m_queue;
+
+    public int visitorsInLine => m_queue.Count;
+
+    // A capacity beyond the places would send visitors nowhere; the smaller of the two counts.
+    private int usableCapacity => Math.Min(m_path.Length, lineCapacity);
+
+    public int freePlacesInLine => usableCapacity - m_queue.Count;
+
+    public bool lineIsFull => m_queue.Count >= usableCapacity;
+
+    protected override void OnCreate()
+    {
+        m_path = new Vector3[points.Count];
+        for (int i = 0; i < points.Count; i++) m_path[i] = points[i] != null ? points[i].Position : Transform.Position;
+        SetTimerActive(false);
+    }
+
+    protected override void OnStart()
+    {
+        DestroyWaypoints(points);
+        UpdateMessage();
+    }
+
+    protected override void OnEnable()
+    {
+        if (m_queue.Count == 0) return;
+        var head = m_queue[0];
+        if (lineIsReady && head.state == Visitor.State.Waiting)
+            ShowTimer(waitTime - head.remainingWaitingTime, waitTime);
+    }
+
+    public void SetLineCapacity(int capacity)
+    {
+        lineCapacity = capacity;
+        UpdateMessage();
+    }
+
+    public void SetEntranceFee(Func<BigAmount> entranceFee) => this.entranceFee = entranceFee;
+
+    public void SetWaitTime(float waitTime) => this.waitTime = waitTime;
+
+    public override void TakeControl(Visitor visitor)
+    {
+        visitor.goal = VisitorGoal.WaitingAtTheMuseumEntrance;
+        visitor.GoTo(GetPosition(), OnPoiReached, OnPoiReached);
+    }
+
+    /// <summary>Called as soon as the visitor is near: it queues, or a full line sends it away.</summary>
+    public override void OnPoiReached(Visitor visitor)
+    {
+        if (lineIsFull)
+        {
+            visitor.Stop();
+            visitor.ShowEmotion(Visitor.Emotion.Angry);
+            visitor.Wait(turnAwaySeconds, ExitFromTheEntrance);
+            return;
+        }
+        visitor.SetSpeed(toLineWalkSpeed);
+        Enqueue(visitor);
+    }
+
+    public void Enqueue(Visitor visitor)
+    {
+        int i = m_queue.Count;
+        if (i > 0) visitor.GoTo(m_path[i], null, null);
+        else visitor.GoTo(m_path[0], FirstVisitorIsInLineHead, null);
+        m_queue.Add(visitor);
+        UpdateMessage();
+    }
+
+    /// <summary>The head has arrived: it waits, then pays.</summary>
+    public void FirstVisitorIsInLineHead(Visitor visitor)
+    {
+        lineIsReady = true;
+        visitor.Wait(waitTime, LeaveLine);
+        ShowTimer(0f, waitTime);
+    }
+
+    /// <summary>The head's wait is over: the fee, then into the museum.</summary>
+    public void LeaveLine(Visitor visitor)
+    {
+        MoneyCollector.ME?.ShowVFX(visitor.Transform.Position + Vector3.UnitY * 0.5f);
+        if (entranceFee != null) Wallet.Add(new Item(ItemType.coins, entranceFee()));
+        Dequeue(1);
+        visitor.StartRoute(GetRoute());
+    }
+
+    public List<Visitor> Dequeue(int visitorsCount)
+    {
+        int n = Math.Clamp(visitorsCount, 0, m_queue.Count);
+        var taken = m_queue.GetRange(0, n);
+        m_queue.RemoveRange(0, n);
+        foreach (var v in taken) v.ResetSpeed();
+        RebildLine();
+        UpdateMessage();
+        return taken;
+    }
+
+    /// <summary>The queue moves up, slowly; the new head waits again when it reaches place 0.</summary>
+    public void RebildLine()
+    {
+        lineIsReady = false;
+        for (int i = 0; i < m_queue.Count; i++)
+        {
+            var v = m_queue[i];
+            v.SetSpeed(lineWalkSpeed);
+            if (i > 0) v.GoTo(m_path[i], null, null);
+            else v.GoTo(m_path[0], FirstVisitorIsInLineHead, null);
+        }
+    }
+
+    /// <summary>Restore: the visitors stand straight in their places; the first starts the head's wait.</summary>
+    public void PopulateVisitors(Visitor[] visitors)
+    {
+        if (visitors == null) return;
+        if (usableCapacity - m_queue.Count < visitors.Length)
+        {
+            Log.Error("Can't populate visitors, the number of visitors exceeds the size of the line");
+            return;
+        }
+        if (visitors.Length == 0) return;
+        foreach (var v in visitors)
+        {
+            v.goal = VisitorGoal.WaitingAtTheMuseumEntrance;
+            int i = m_queue.Count;
+            v.SetPosition(m_path[i], FacingAt(i));
+            m_queue.Add(v);
+        }
+        FirstVisitorIsInLineHead(visitors[0]);
+        lineIsReady = true;
+        UpdateMessage();
+    }
+
+    // Place i faces place i-1; the head faces along place 1 -> place 0.
+    private Vector3 FacingAt(int i)
+    {
+        if (m_path.Length < 2) return Vector3.UnitZ;
+        return i > 0 ? m_path[i - 1] - m_path[i] : m_path[0] - m_path[1];
+    }
+
+    public void UpdateMessage()
+    {
+        if (message == null) return;
+        string text = m_queue.Count + "/" + lineCapacity;
+        if (text == m_shownMessage) return;
+        m_shownMessage = text;
+        message.Content = text;
+    }
+
+    public void ShowTimer(float startTime, float duration)
+    {
+        if (!Object.ActiveInHierarchy) return;
+        m_timerRoutine?.Stop();
+        m_timerRoutine = StartRoutine(TimerRoutine(startTime, duration));
+    }
+
+    private IEnumerator TimerRoutine(float startTime, float duration)
+    {
+        SetTimerActive(true);
+        float t = startTime;
+        while (true)
+        {
+            if (t >= duration)
+            {
+                SetTimerActive(false);
+                m_timerRoutine = null;
+                yield break;
+            }
+            if (timerImage != null) timerImage.FillAmount = t / duration;
+            t += Object.Runtime.Time.DeltaTime;
+            yield return null;
+        }
+    }
+
+    public void SetTimerActive(bool state)
+    {
+        var display = timerImage?.Transform.Parent;
+        if (display != null) display.Object.SetActive(state);
+    }
+}
