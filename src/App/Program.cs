@@ -89,6 +89,7 @@ public static class Program
 
         try
         {
+            USettings.defaultUrlOpener = DesktopUrlOpener.Instance;
             GameScenes.Register(runtime);
             Galleries.UiGallery.Register(runtime);
             Galleries.WorldGallery.Register(runtime);

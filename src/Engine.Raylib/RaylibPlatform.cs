@@ -31,6 +31,7 @@ public sealed class RaylibPlatform : IPlatform
     private readonly TextDrawer text;
     private readonly UiRenderer ui;
     private readonly WorldRenderer world;
+    private Engine.RaylibBackend.Audio.RaylibAudioBackend? audio;
     private double lastFrameTime = -1;
     private bool drawing;
     private bool focused = true;
@@ -136,6 +137,12 @@ public sealed class RaylibPlatform : IPlatform
         PollKeys(runtime.Input);
         runtime.Input.AddWheel(Raylib.GetMouseWheelMove());
         ui.Attach(runtime);
+        if (audio == null)
+        {
+            // Without a sound device this stays silent (and says so once in the log).
+            audio = Engine.RaylibBackend.Audio.RaylibAudioBackend.Open();
+            runtime.Audio.Backend = audio;
+        }
     }
 
     public void Render(Runtime runtime)
@@ -186,6 +193,7 @@ public sealed class RaylibPlatform : IPlatform
         text.Dispose();
         ui.Dispose();
         world.Dispose();
+        audio?.Dispose();
         Raylib.CloseWindow();
         windowOpen = false;
     }

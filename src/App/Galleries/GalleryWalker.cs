@@ -1,55 +1,55 @@
 using System.Numerics;
 using Engine;
+using Engine.Navigation;
 
 namespace App.Galleries;
 
-/// <summary>Walks a closed loop of ground points at a steady speed, facing where it goes.</summary>
+/// <summary>Wanders between random walkable points of the floor on its navigation agent.</summary>
 public sealed class GalleryWalker : Behaviour
 {
-    private int next = 1;
+    private NavigationAgent agent = null!;
+    private Random random = new(1);
+    private float waitUntil;
 
-    public Vector3[] Path { get; set; } = [];
+    public int Seed { get; set; }
 
-    public float Speed { get; set; } = 1.5f;
-
-    /// <summary>Starts this far along the loop (0..1 of its points).</summary>
-    public float Phase { get; set; }
+    /// <summary>Half the width of the square it picks points in, around the origin.</summary>
+    public float Range { get; set; } = 9f;
 
     protected override void OnStart()
     {
-        if (Path.Length < 2)
-        {
-            return;
-        }
-        var start = (int)(Phase * Path.Length) % Path.Length;
-        Transform.Position = Path[start];
-        next = (start + 1) % Path.Length;
+        agent = GetComponent<NavigationAgent>() ?? AddComponent<NavigationAgent>();
+        random = new Random(Seed);
+        PickNext();
     }
 
     protected override void OnUpdate()
     {
-        if (Path.Length < 2)
+        if (agent.PathPending || (agent.HasPath && agent.RemainingDistance > agent.StoppingDistance + 0.05f))
         {
             return;
         }
-        var step = Speed * Object.Runtime.Time.DeltaTime;
-        var pos = Transform.Position;
-        while (step > 0f)
+        if (waitUntil == 0f)
         {
-            var target = Path[next];
-            var to = target - pos;
-            var dist = to.Length();
-            if (dist <= step)
-            {
-                pos = target;
-                step -= dist;
-                next = (next + 1) % Path.Length;
-                continue;
-            }
-            pos += to / dist * step;
-            step = 0f;
-            Transform.Rotation = EngineMath.LookRotation(new Vector3(to.X, 0f, to.Z));
+            // A short look around before the next walk.
+            waitUntil = (float)Object.Runtime.Time.Time + 0.5f + (float)random.NextDouble();
         }
-        Transform.Position = pos;
+        else if (Object.Runtime.Time.Time >= waitUntil)
+        {
+            PickNext();
+        }
+    }
+
+    private void PickNext()
+    {
+        waitUntil = 0f;
+        for (var tries = 0; tries < 8; tries++)
+        {
+            var p = new Vector3((float)(random.NextDouble() * 2 - 1) * Range, 0f, (float)(random.NextDouble() * 2 - 1) * Range);
+            if (Object.Runtime.Navigation.SamplePosition(p, 1f, out var hit) && agent.SetDestination(hit.Position))
+            {
+                return;
+            }
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Navigation;
 using Engine.Logging;
 using Engine.World;
 
@@ -47,6 +48,7 @@ public static class WorldGallery
         var stone = new Material(ShaderLibrary.Lit, "Floor") { Color = new Color(0.78f, 0.74f, 0.66f) };
         var floor = Solid(root, "Floor", ProceduralMeshes.Plane(26f, 26f, 8, 8), stone, Vector3.Zero);
         floor.Object.AddComponent<BoxCollider>().Size = new Vector3(26f, 0.01f, 26f);
+        floor.Object.AddComponent<WalkableSource>().Size = new Vector3(24f, 0f, 24f);
         var wallMat = new Material(ShaderLibrary.Lit, "Wall") { Color = new Color(0.7f, 0.66f, 0.7f) };
         Solid(root, "Back Wall", ProceduralMeshes.Box(new Vector3(26f, 4f, 0.6f)), wallMat, new Vector3(0f, 2f, 13f));
         Solid(root, "Left Wall", ProceduralMeshes.Box(new Vector3(0.6f, 4f, 26f)), wallMat, new Vector3(-13f, 2f, 0f));
@@ -55,6 +57,7 @@ public static class WorldGallery
         var pedestal = Solid(root, "Pedestal", ProceduralMeshes.Box(new Vector3(3f, 1.2f, 3f)),
             new Material(ShaderLibrary.Lit, "Pedestal") { Color = new Color(0.55f, 0.5f, 0.6f) }, new Vector3(0f, 0.6f, 0f));
         pedestal.Object.AddComponent<BoxCollider>().Size = new Vector3(3f, 1.2f, 3f);
+        pedestal.Object.AddComponent<NavigationObstacle>().Size = new Vector3(3f, 1.2f, 3f);
         var statue = Solid(root, "Statue", ProceduralMeshes.Sphere(0.9f, 32, 20),
             new Material(ShaderLibrary.Lit, "Bone") { Color = new Color(0.93f, 0.88f, 0.74f) }, new Vector3(0f, 2.1f, 0f));
         statue.Object.AddComponent<SphereCollider>().Radius = 0.9f;
@@ -71,6 +74,10 @@ public static class WorldGallery
             var p = Solid(root, "Pillar", ProceduralMeshes.Cylinder(0.55f, 5f, 24), pillarMat, new Vector3(x, 2.5f, z));
             var c = p.Object.AddComponent<BoxCollider>();
             c.Size = new Vector3(1.1f, 5f, 1.1f);
+            var o = p.Object.AddComponent<NavigationObstacle>();
+            o.Shape = NavigationObstacleShape.Cylinder;
+            o.Radius = 0.55f;
+            o.Height = 5f;
         }
         var crateColors = new[] { new Color(0.8f, 0.45f, 0.3f), new Color(0.35f, 0.6f, 0.8f), new Color(0.5f, 0.75f, 0.4f), new Color(0.85f, 0.75f, 0.35f) };
         for (var i = 0; i < 4; i++)
@@ -80,6 +87,7 @@ public static class WorldGallery
                 new Material(ShaderLibrary.Lit, "Crate") { Color = crateColors[i] }, new Vector3(-4.5f + 3f * i, size * 0.5f, 10f));
             crate.EulerAngles = new Vector3(0f, 15f * i, 0f);
             crate.Object.AddComponent<BoxCollider>().Size = new Vector3(size);
+            crate.Object.AddComponent<NavigationObstacle>().Size = new Vector3(size * 1.2f, size, size * 1.2f);
         }
         var capsule = Solid(root, "Capsule", ProceduralMeshes.Capsule(0.45f, 1.8f),
             new Material(ShaderLibrary.Lit, "Capsule") { Color = new Color(0.7f, 0.4f, 0.7f) }, new Vector3(8.5f, 0.9f, 2f));
@@ -99,22 +107,18 @@ public static class WorldGallery
         }
         yield return 0.8f;
 
-        // Visitors walking loops around the pedestal.
-        var loop = new[]
-        {
-            new Vector3(-3.5f, 0f, -3.5f), new Vector3(3.5f, 0f, -3.5f), new Vector3(4.2f, 0f, 0f), new Vector3(3.5f, 0f, 3.5f),
-            new Vector3(-3.5f, 0f, 3.5f), new Vector3(-4.2f, 0f, 0f),
-        };
-        var wide = loop.Select(p => p * 1.45f).Reverse().ToArray();
+        // Visitors wandering the floor on the navigation surface, around the pedestal and pillars.
         var shirts = new[] { new Color(0.9f, 0.3f, 0.3f), new Color(0.3f, 0.5f, 0.9f), new Color(0.95f, 0.8f, 0.3f), new Color(0.4f, 0.8f, 0.5f), new Color(0.8f, 0.5f, 0.9f) };
+        var starts = new[] { new Vector3(-3.5f, 0f, -3.5f), new Vector3(3.5f, 0f, -3.5f), new Vector3(4.5f, 0f, 3f), new Vector3(-4.5f, 0f, 3f), new Vector3(0f, 0f, -5f) };
         var skin = new Material(ShaderLibrary.Lit, "Skin") { Color = new Color(0.95f, 0.8f, 0.68f) };
         for (var i = 0; i < shirts.Length; i++)
         {
             var visitor = new SceneObject("Visitor " + i, root.Transform);
-            var walker = visitor.AddComponent<GalleryWalker>();
-            walker.Path = i % 2 == 0 ? loop : wide;
-            walker.Speed = 1.3f + 0.25f * i;
-            walker.Phase = i / (float)shirts.Length;
+            visitor.Transform.Position = starts[i];
+            var agent = visitor.AddComponent<NavigationAgent>();
+            agent.Speed = 1.3f + 0.25f * i;
+            agent.StoppingDistance = 0.1f;
+            visitor.AddComponent<GalleryWalker>().Seed = 17 + i;
             var body = Solid(visitor, "Body", ProceduralMeshes.Capsule(0.3f, 1.4f),
                 new Material(ShaderLibrary.Lit, "Shirt") { Color = shirts[i] }, new Vector3(0f, 0.7f, 0f));
             body.Object.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 1.4f, 0.6f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Effects;
 using Raylib_cs;
+using Camera = Engine.World.Camera;
 
 namespace Engine.RaylibBackend.Effects;
 
@@ -10,12 +11,19 @@ namespace Engine.RaylibBackend.Effects;
 /// writing depth. The camera is given as row-vector matrices (a point times view times projection
 /// lands in GL clip space), so the quads are laid out in view space and sent already projected; the
 /// rlgl matrices are set to identity for the draw and restored after it.
+/// It draws through rlgl's own batch, so it leaves no shader bound, texture unit 0 active, blending on
+/// (alpha), depth writes and back-face culling on: a renderer that caches its GL bindings must forget
+/// them after calling it.
 /// </summary>
 public sealed class ParticleBillboardRenderer : IDisposable
 {
     private const int ChunkParticles = 1024;
     private Texture2D dot;
     private bool hasTexture;
+
+    /// <summary>Draws for one camera pass, with the camera's matrices and culling layers.</summary>
+    public void Draw(Runtime runtime, Camera camera) =>
+        Draw(runtime, camera.WorldToCameraMatrix, camera.ProjectionMatrix, camera.CullingMask);
 
     /// <param name="cullingMask">Layers to draw (bit per object layer), as the camera's culling.</param>
     public void Draw(Runtime runtime, Matrix4x4 view, Matrix4x4 projection, int cullingMask = -1)
@@ -41,6 +49,7 @@ public sealed class ParticleBillboardRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableColorBlend();
         for (var i = 0; i < emitters.Count; i++)
         {
             var e = emitters[i];

@@ -30,6 +30,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<DrawItem> opaque = new(256);
     private readonly List<DrawItem> transparent = new(64);
     private readonly uint[] bound = new uint[MaxUnits];
+    private readonly Engine.RaylibBackend.Effects.ParticleBillboardRenderer particles = new();
     private readonly ShaderProgram lit;
     private readonly ShaderProgram unlit;
     private readonly ShaderProgram depth;
@@ -175,6 +176,7 @@ public sealed class WorldRenderer : IDisposable
             return;
         }
         disposed = true;
+        particles.Dispose();
         foreach (var m in meshes)
         {
             m.Unload();
@@ -237,10 +239,25 @@ public sealed class WorldRenderer : IDisposable
         RunCommandLists(cam.GetCommands(CameraStage.AfterOpaque));
         cam.RaiseAfterOpaque();
         DrawList(transparent, blend: true);
+        DrawParticles(cam);
         RunCommandLists(cam.GetCommands(CameraStage.AfterEverything));
         opaque.Clear();
         transparent.Clear();
         cam.RaiseAfterRender();
+    }
+
+    // Billboards go after the transparent geometry; depth passes (replacement shaders) skip them.
+    private void DrawParticles(Camera cam)
+    {
+        if (world == null || cam.ReplacementShader != null || world.Runtime.Particles.Emitters.Count == 0)
+        {
+            return;
+        }
+        particles.Draw(world.Runtime, cam);
+        // The billboard drawer goes through Raylib's batch and leaves its own GL state behind.
+        current = null;
+        Array.Clear(bound);
+        activeUnit = 0;
     }
 
     private void BeginPass(RenderTexture? target, Matrix4x4 vp, Vector3 pos, Vector3 forward, float far)

@@ -108,7 +108,10 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Plays a clip once at this source's volume times <paramref name="volumeScale"/>; sounds overlap.</summary>
-    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f) => PlayOneShot(clip?.Name, volumeScale);
+
+    /// <summary>The same, by clip name.</summary>
+    public void PlayOneShot(string? clip, float volumeScale = 1f)
     {
         if (mute)
         {
@@ -138,7 +141,7 @@ public sealed class AudioSource : Behaviour
 
     internal void RestartVoice()
     {
-        if (Clip == null || !Audio.Known(Clip))
+        if (Clip == null || !Audio.Known(Clip.Name))
         {
             return;
         }

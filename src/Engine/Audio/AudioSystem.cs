@@ -60,24 +60,27 @@ public sealed class AudioSystem
     }
 
     /// <summary>Plays a clip once at a volume (0..1); nothing for no clip or while muted.</summary>
-    public void PlayOneShot(AudioClip? clip, float volume = 1f)
+    public void PlayOneShot(AudioClip? clip, float volume = 1f) => PlayOneShot(clip?.Name, volume);
+
+    /// <summary>Plays a clip by name once at a volume (0..1); nothing for no name or while muted.</summary>
+    public void PlayOneShot(string? clip, float volume = 1f)
     {
-        if (clip == null || muted || !Known(clip))
+        if (string.IsNullOrEmpty(clip) || muted || !Known(clip))
         {
             return;
         }
-        backend.PlayOneShot(clip.Name, Math.Clamp(volume, 0f, 1f));
+        backend.PlayOneShot(clip, Math.Clamp(volume, 0f, 1f));
     }
 
-    internal bool Known(AudioClip clip)
+    internal bool Known(string clip)
     {
-        if (!backend.IsAvailable || backend.HasClip(clip.Name))
+        if (!backend.IsAvailable || backend.HasClip(clip))
         {
             return true;
         }
-        if (reportedMissing.Add(clip.Name))
+        if (reportedMissing.Add(clip))
         {
-            Log.Warning($"No sound named '{clip.Name}'; it plays silent.");
+            Log.Warning($"No sound named '{clip}'; it plays silent.");
         }
         return false;
     }

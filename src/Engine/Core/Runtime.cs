@@ -109,44 +109,14 @@ public sealed partial class Runtime
         Guard(UiEventStage, "UI events");
 
         // 4. update
-        MergeUpdateList();
-        for (var i = 0; i < updateList.Count; i++)
-        {
-            var b = updateList[i];
-            if (b.WantsUpdate && b.IsStarted && b.IsActiveAndEnabled)
-            {
-                try
-                {
-                    b.CallUpdate();
-                }
-                catch (Exception ex)
-                {
-                    Logging.Log.Exception(ex, $"Update of {b.GetType().Name} on '{b.Name}'");
-                }
-            }
-        }
+        RunPerFrameCalls(late: false);
 
         // 5. routines, 6. tweens
         Routines.Resume(endOfFrame: false);
         Tweens.Update();
 
         // 7. late update
-        MergeUpdateList();
-        for (var i = 0; i < updateList.Count; i++)
-        {
-            var b = updateList[i];
-            if (b.WantsUpdate && b.IsStarted && b.IsActiveAndEnabled)
-            {
-                try
-                {
-                    b.CallLateUpdate();
-                }
-                catch (Exception ex)
-                {
-                    Logging.Log.Exception(ex, $"Late update of {b.GetType().Name} on '{b.Name}'");
-                }
-            }
-        }
+        RunPerFrameCalls(late: true);
         if (AfterLateUpdate != null)
         {
             try
@@ -181,6 +151,34 @@ public sealed partial class Runtime
             RunFrame(Platform.NextFrameDelta());
         }
         Shutdown();
+    }
+
+    private void RunPerFrameCalls(bool late)
+    {
+        MergeUpdateList();
+        for (var i = 0; i < updateList.Count; i++)
+        {
+            var b = updateList[i];
+            if (!b.WantsUpdate || !b.IsStarted || !b.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            try
+            {
+                if (late)
+                {
+                    b.CallLateUpdate();
+                }
+                else
+                {
+                    b.CallUpdate();
+                }
+            }
+            catch (Exception ex)
+            {
+                Logging.Log.Exception(ex, $"{(late ? "Late update" : "Update")} of {b.GetType().Name} on '{b.Name}'");
+            }
+        }
     }
 
     private void Guard(Action<Runtime>? stage, string what)

@@ -41,7 +41,14 @@ public static class GameScenes
         services.AddComponent<EnergyGenerator>();
         services.AddComponent<InputHelper>();
         services.AddComponent<CinematicEngine>();
-        services.AddComponent<AudioManager>();
+        var audio = services.AddComponent<AudioManager>();
+        var sound = new SceneObject("Sound", services.Transform).AddComponent<Engine.Audio.AudioSource>();
+        var music = new SceneObject("Music", services.Transform).AddComponent<Engine.Audio.AudioSource>();
+        music.Clip = new Engine.Audio.AudioClip("music_main");
+        music.Loop = true;
+        music.Volume = 0.5f;
+        audio.soundSource = new EngineAudioSource(sound);
+        audio.musicSource = new EngineAudioSource(music);
         services.AddComponent<SpriteManager>();
         services.AddComponent<ObjectPool>();
         services.AddComponent<TestingManager>();

@@ -5,7 +5,7 @@ using Engine.UI;
 // The header: the wallet's plate with the coins, gems and energy counters and the income label.
 public static partial class ShellScene
 {
-    private const float ChipWidth = 322f;
+    private const float ChipWidth = 330f;
     private const float ChipHeight = 96f;
 
     private static (Wallet wallet, HeaderPlate plate) BuildHeader(RectTransform parent, UI hub)
@@ -21,11 +21,11 @@ public static partial class ShellScene
         var plate = plateRt.Object.AddComponent<HeaderPlate>();
         wallet.resourcesPlate = plateRt.Object;
 
-        float gap = 16f;
+        float gap = 22f;
         float start = -(ChipWidth * 1.5f + gap);
-        var coins = Chip(plateRt, "Coins", ItemType.coins, start + ChipWidth * 0.5f, plus: false);
-        var gems = Chip(plateRt, "Gems", ItemType.gems, start + ChipWidth * 1.5f + gap, plus: true);
-        var energy = Chip(plateRt, "Energy", ItemType.energy, start + ChipWidth * 2.5f + gap * 2f, plus: true);
+        var coins = Chip(plateRt, "Coins", ItemType.coins, "coins", start + ChipWidth * 0.5f, plus: false);
+        var gems = Chip(plateRt, "Gems", ItemType.gems, "gems", start + ChipWidth * 1.5f + gap, plus: true);
+        var energy = Chip(plateRt, "Energy", ItemType.energy, "energy", start + ChipWidth * 2.5f + gap * 2f, plus: true);
         plate.coins = coins.counter;
         plate.gems = gems.counter;
         plate.energy = energy.counter;
@@ -50,26 +50,28 @@ public static partial class ShellScene
         return (wallet, plate);
     }
 
-    private static (InventoryItemUI counter, MButton button) Chip(RectTransform plate, string name, ItemType type, float x, bool plus)
+    private static (InventoryItemUI counter, MButton button) Chip(RectTransform plate, string name, ItemType type, string sprite, float x, bool plus)
     {
         var chip = Rect(name, plate, new Vector2(0.5f), new Vector2(x, 0f), new Vector2(ChipWidth, ChipHeight));
         var back = Panel(chip, Color.FromBytes(14, 12, 22, 220), 0.45f);
         var inset = Stretched("Inset", chip, 4, 4, 4, 4);
         Panel(inset, SlateLight.WithAlpha(0.35f), 0.4f, "panelFrame", hit: false);
 
-        var iconRt = Rect("Icon", chip, new Vector2(0f, 0.5f), new Vector2(-10f, 2f), new Vector2(112f, 112f), new Vector2(0f, 0.5f));
-        var icon = Icon(iconRt, UIServices.GetSprite(type));
+        var iconRt = Rect("Icon", chip, new Vector2(0f, 0.5f), new Vector2(-8f, 2f), new Vector2(104f, 104f), new Vector2(0f, 0.5f));
+        var icon = Icon(iconRt, sprite);
 
-        var amountRt = Stretched("Amount", chip, 104, 0, plus ? 70 : 18, 0);
-        var amount = Outlined(Label(amountRt, "0", 50f, InkLight, TextAlignment.MiddleLeft, bold: true), Color.Black.WithAlpha(0.8f), 2.5f);
+        var amountRt = Stretched("Amount", chip, 96, 0, plus ? 66 : 14, 0);
+        var amount = Outlined(Label(amountRt, "0", 46f, InkLight, TextAlignment.MiddleLeft, bold: true), Color.Black.WithAlpha(0.8f), 2.5f);
         amount.Overflow = TextOverflow.Overflow;
 
         if (plus)
         {
-            var plusRt = Rect("Plus", chip, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(56f, 56f), new Vector2(1f, 0.5f));
-            Icon(plusRt, "circle", Green);
-            var plusText = Stretched("Text", plusRt, 0, 4, 0, 0);
-            Outlined(Label(plusText, "+", 52f, InkLight, TextAlignment.MiddleCenter, bold: true), Shade(Green, 0.4f), 2f);
+            // A small "+" at the chip's right end: this counter can be refilled.
+            var plusRt = Rect("Plus", chip, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(54f, 54f), new Vector2(1f, 0.5f));
+            Icon(plusRt, "circle", Shade(Green, 0.5f));
+            Icon(Stretched("Face", plusRt, 4, 4, 4, 4), "circle", Green);
+            var plusText = Stretched("Text", plusRt, 0, 3, 0, 0);
+            Outlined(Label(plusText, "+", 46f, InkLight, TextAlignment.MiddleCenter, bold: true), Shade(Green, 0.4f), 2f);
         }
 
         var counter = chip.Object.AddComponent<InventoryItemUI>();

@@ -81,6 +81,9 @@ public static partial class ShellScene
         return text;
     }
 
+    /// <summary>The label shows the text of a localization key.</summary>
+    private static LocalizedText Localized(Text text) => text.Object.AddComponent<LocalizedText>();
+
     /// <summary>A label that stands out on any backdrop.</summary>
     private static Text Outlined(Text text, Color outline, float distance = 3f)
     {
@@ -104,8 +107,8 @@ public static partial class ShellScene
         var lip = Stretched("Lip", rt, 0, -10, 0, 10);
         Panel(lip, Shade(color, 0.62f), 0.45f, hit: false);
         var plate = Panel(rt, color, 0.45f);
-        var shine = Stretched("Shine", rt, 10, size.Y * 0.52f, 10, 8);
-        Panel(shine, Color.White.WithAlpha(0.16f), 0.3f, hit: false);
+        var shine = Stretched("Shine", rt, 14, size.Y * 0.55f, 14, 10);
+        Panel(shine, Color.White.WithAlpha(0.12f), 0.25f, hit: false);
         var content = Stretched("Content", rt);
         var labelRt = icon == null ? Stretched("Label", content) : Stretched("Label", content, size.Y * 0.95f, 0, 16, 0);
         label = Outlined(Label(labelRt, caption, fontSize, InkLight, TextAlignment.MiddleCenter, bold: true), Shade(color, 0.45f), 2.5f);

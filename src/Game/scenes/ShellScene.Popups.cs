@@ -48,47 +48,46 @@ public static partial class ShellScene
     {
         var popup = Popup<EnergyPopup>(parent, "EnergyPopup", new Vector2(920f, 1060f), "Energy", out var body);
 
-        var hero = Rect("Hero", body, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(190f, 190f));
+        var hero = Rect("Hero", body, new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(170f, 170f));
         var glow = Stretched("Glow", hero, -40, -40, -40, -40);
         Icon(glow, "circle", Gold.WithAlpha(0.25f));
         Icon(hero, "energy");
 
-        var timerRt = Rect("Timer", body, new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(800f, 70f));
-        var timerText = Label(timerRt, "", 44f, Ink, TextAlignment.MiddleCenter, bold: true);
+        // The time to the next unit, empty while the energy is full.
+        var timerRt = Rect("Timer", body, new Vector2(0.5f, 1f), new Vector2(0f, -298f), new Vector2(800f, 64f));
         var timer = timerRt.Object.AddComponent<EnergyGeneratorTimerUI>();
-        timer.onText = t => timerText.Content = t.Length == 0 ? "Your energy is full" : "Next +1 in " + t;
+        timer.timer = Outlined(Label(timerRt, "", 48f, Gold, TextAlignment.MiddleCenter, bold: true), GoldDark, 2.5f);
         popup.energyTimer = timer;
 
-        var hint = Rect("Hint", body, new Vector2(0.5f, 1f), new Vector2(0f, -360f), new Vector2(800f, 56f));
+        var hint = Rect("Hint", body, new Vector2(0.5f, 1f), new Vector2(0f, -366f), new Vector2(800f, 52f));
         Label(hint, "Digging costs energy. Refill it now:", 36f, Shade(Ink, 1.4f), TextAlignment.MiddleCenter);
 
         var gems = Offer(body, "GemsOffer", -205f, "Refill", out var hardIcon, out var gemsAmount);
-        var buy = GameButton(gems, "Buy", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(310f, 120f), Green, "99", out var priceLabel, icon: "gems");
+        var buy = GameButton(gems, "Buy", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(316f, 116f), Green, "99", out var priceLabel, icon: "gems");
         buy.onClick = () => popup.PurchaseEnergy();
         popup.hardEnergyIcon = hardIcon;
-        popup.gemsEnergyLabel = gemsAmount;
-        popup.gemsPriceLabel = priceLabel;
+        popup.gemsEnergy = gemsAmount;
+        popup.gemsPrice = priceLabel;
 
         var ad = Offer(body, "AdOffer", 205f, "Free", out var adIcon, out var adAmount);
-        var watch = GameButton(ad, "Watch", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(310f, 120f), Blue, "Watch ad", out _, fontSize: 46f);
+        var watch = GameButton(ad, "Watch", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(316f, 116f), Blue, "Watch ad", out _, fontSize: 46f);
         watch.onClick = popup.WatchAd;
         popup.adEnergyIcon = adIcon;
-        popup.adEnergyLabel = adAmount;
+        popup.adEnergy = adAmount;
         return popup;
     }
 
     // One box of the energy popup: a heading, the energy icon, the amount; the button goes below.
-    private static RectTransform Offer(RectTransform body, string name, float x, string heading, out Transform icon, out Text amount)
+    private static RectTransform Offer(RectTransform body, string name, float x, string heading, out Image icon, out Text amount)
     {
-        var box = Rect(name, body, new Vector2(0.5f, 0f), new Vector2(x, 50f), new Vector2(380f, 520f), new Vector2(0.5f, 0f));
+        var box = Rect(name, body, new Vector2(0.5f, 0f), new Vector2(x, 46f), new Vector2(380f, 560f), new Vector2(0.5f, 0f));
         Panel(box, ParchmentDark, 0.5f, hit: false);
-        var headingRt = Rect("Heading", box, new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(340f, 60f));
+        var headingRt = Rect("Heading", box, new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(340f, 60f));
         Label(headingRt, heading, 44f, Ink, TextAlignment.MiddleCenter, bold: true);
-        var iconRt = Rect("Icon", box, new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(150f, 150f));
-        Icon(iconRt, "energy");
-        icon = iconRt;
-        var amountRt = Rect("Amount", box, new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(340f, 80f));
-        amount = Outlined(Label(amountRt, "", 68f, Gold, TextAlignment.MiddleCenter, bold: true), GoldDark, 3f);
+        var iconRt = Rect("Icon", box, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(140f, 140f));
+        icon = Icon(iconRt, "energy");
+        var amountRt = Rect("Amount", box, new Vector2(0.5f, 1f), new Vector2(0f, -292f), new Vector2(340f, 80f));
+        amount = Outlined(Label(amountRt, "", 64f, Gold, TextAlignment.MiddleCenter, bold: true), GoldDark, 3f);
         return box;
     }
 
@@ -128,12 +127,12 @@ public static partial class ShellScene
         var body = Card(root, "Panel", new Vector2(860f, 700f), "", out var card);
         var dialog = root.Object.AddComponent<DialogBox>();
         dialog.panel = card;
-        dialog.header = card.Find("Ribbon/Title")?.Object.GetComponent<Text>();
+        dialog.header = card.Find("Ribbon/Title")?.Object.AddComponent<LocalizedText>();
         var messageRt = Stretched("Message", body, 50, 190, 50, 110);
-        dialog.message = Label(messageRt, "", 46f, Ink, TextAlignment.MiddleCenter);
+        dialog.message = Localized(Label(messageRt, "", 46f, Ink, TextAlignment.MiddleCenter));
         var ok = GameButton(body, "Ok", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(380f, 120f), Green, "", out var okLabel);
         ok.onClick = dialog.Close;
-        dialog.buttonText = okLabel;
+        dialog.buttonText = Localized(okLabel);
         return dialog;
     }
 
@@ -145,7 +144,7 @@ public static partial class ShellScene
         Panel(border, Gold.WithAlpha(0.5f), 0.45f, "panelFrame", hit: false);
         var textRt = Stretched("Text", toast, 30, 6, 30, 6);
         var message = toast.Object.AddComponent<SystemMessage>();
-        message.text = Outlined(Label(textRt, "", 42f, InkLight, TextAlignment.MiddleCenter, bold: true), Color.Black.WithAlpha(0.7f), 2f);
+        message.text = Localized(Outlined(Label(textRt, "", 42f, InkLight, TextAlignment.MiddleCenter, bold: true), Color.Black.WithAlpha(0.7f), 2f));
         message.cg = toast.Object.AddComponent<CanvasGroup>();
         message.cg.BlocksHits = false;
         toast.Object.SetActive(false);
@@ -161,7 +160,7 @@ public static partial class ShellScene
         Icon(iconRt, "star");
         var textRt = Stretched("Text", panelRt, 170, 10, 20, 10);
         var toast = root.Object.AddComponent<AchievementUnlocked>();
-        toast.text = Outlined(Label(textRt, "", 38f, Gold, TextAlignment.MiddleLeft, bold: true), Color.Black.WithAlpha(0.7f), 2f);
+        toast.text = Localized(Outlined(Label(textRt, "", 38f, Gold, TextAlignment.MiddleLeft, bold: true), Color.Black.WithAlpha(0.7f), 2f));
         var panel = panelRt.Object.AddComponent<MPanel>();
         panel.hideOffset = new Vector2(600f, 0f);
         toast.mpanel = panel;

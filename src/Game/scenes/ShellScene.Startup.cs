@@ -16,12 +16,10 @@ public static partial class ShellScene
         canvasRt.Object.AddComponent<Canvas>();
         Backdrop(canvasRt);
 
-        var logo = Rect("Logo", canvasRt, new Vector2(0.5f), new Vector2(0f, 260f), new Vector2(320f, 320f));
-        Icon(Stretched("Glow", logo, -70, -70, -70, -70), "circle", Gold.WithAlpha(0.12f));
-        Icon(logo, "blueprint1");
-        var title = Rect("Title", canvasRt, new Vector2(0.5f), new Vector2(0f, 0f), new Vector2(1000f, 160f));
+        Medallion(canvasRt, new Vector2(0.5f), new Vector2(0f, 300f), 300f);
+        var title = Rect("Title", canvasRt, new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(1000f, 160f));
         Outlined(Label(title, "Relic Hall", 120f, Gold, TextAlignment.MiddleCenter, bold: true), GoldDark, 5f);
-        var tagline = Rect("Tagline", canvasRt, new Vector2(0.5f), new Vector2(0f, -110f), new Vector2(1000f, 70f));
+        var tagline = Rect("Tagline", canvasRt, new Vector2(0.5f), new Vector2(0f, -70f), new Vector2(1000f, 70f));
         Label(tagline, "A museum of fossils", 48f, Muted, TextAlignment.MiddleCenter);
 
         var track = Rect("Track", canvasRt, new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(760f, 48f), new Vector2(0.5f, 0f));
@@ -49,9 +47,7 @@ public static partial class ShellScene
         Backdrop(root);
         var screen = root.Object.AddComponent<PrivacyPolicyScreen>();
 
-        var logo = Rect("Logo", root, new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(260f, 260f));
-        Icon(Stretched("Glow", logo, -60, -60, -60, -60), "circle", Gold.WithAlpha(0.12f));
-        Icon(logo, "blueprint1");
+        Medallion(root, new Vector2(0.5f, 1f), new Vector2(0f, -250f), 250f);
         var title = Rect("Title", root, new Vector2(0.5f, 1f), new Vector2(0f, -470f), new Vector2(1000f, 140f));
         Outlined(Label(title, "Relic Hall", 110f, Gold, TextAlignment.MiddleCenter, bold: true), GoldDark, 5f);
 
@@ -83,21 +79,21 @@ public static partial class ShellScene
         var textRt = Stretched("Text", body, 60, 560, 60, 110);
         Label(textRt, "Relic Hall has been updated.\nHere is a gift for your museum:", 44f, Ink, TextAlignment.MiddleCenter);
 
-        BonusItem(body, "Gems", ItemType.gems, RestartScreen.bonusGems, -190f);
-        BonusItem(body, "Tickets", ItemType.tickets, RestartScreen.bonusTickets, 190f);
+        BonusItem(body, "Gems", "gemsBig", RestartScreen.bonusGems, -190f);
+        BonusItem(body, "Tickets", "tickets", RestartScreen.bonusTickets, 190f);
 
         var collect = GameButton(body, "Collect", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(520f, 124f), Green, "Collect", out _);
         collect.onClick = screen.Close;
         return root.Object;
     }
 
-    private static void BonusItem(RectTransform body, string name, ItemType type, int amount, float x)
+    private static void BonusItem(RectTransform body, string name, string sprite, int amount, float x)
     {
         var box = Rect(name, body, new Vector2(0.5f, 0f), new Vector2(x, 230f), new Vector2(330f, 330f), new Vector2(0.5f, 0f));
         Panel(box, ParchmentDark, 0.5f, hit: false);
-        var iconRt = Rect("Icon", box, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(170f, 170f));
-        Icon(iconRt, UIServices.GetSprite(type, big: true));
-        var amountRt = Rect("Amount", box, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(300f, 90f), new Vector2(0.5f, 0f));
+        var iconRt = Rect("Icon", box, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(170f, 170f));
+        Icon(iconRt, sprite);
+        var amountRt = Rect("Amount", box, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(300f, 90f), new Vector2(0.5f, 0f));
         Outlined(Label(amountRt, amount.ToString(System.Globalization.CultureInfo.InvariantCulture), 72f, Gold, TextAlignment.MiddleCenter, bold: true), GoldDark, 3f);
     }
 
@@ -127,12 +123,21 @@ public static partial class ShellScene
         return root.Object;
     }
 
-    // A full-screen night backdrop with a soft glow at the top.
+    // The game's emblem: a gold medal with a star.
+    private static void Medallion(RectTransform parent, Vector2 anchor, Vector2 position, float size)
+    {
+        var medal = Rect("Medallion", parent, anchor, position, new Vector2(size, size));
+        Icon(Stretched("Glow", medal, -size * 0.25f, -size * 0.25f, -size * 0.25f, -size * 0.25f), "circle", Gold.WithAlpha(0.08f));
+        Icon(medal, "circle", GoldDark);
+        Icon(Stretched("Rim", medal, size * 0.05f, size * 0.05f, size * 0.05f, size * 0.05f), "circle", Gold);
+        Icon(Stretched("Face", medal, size * 0.12f, size * 0.12f, size * 0.12f, size * 0.12f), "circle", Shade(Teal, 0.55f));
+        Icon(Stretched("Star", medal, size * 0.22f, size * 0.24f, size * 0.22f, size * 0.2f), "star");
+    }
+
+    // A full-screen night backdrop with a darker floor.
     private static void Backdrop(RectTransform root)
     {
         Fill(root, Night);
-        var glow = Rect("Glow", root, new Vector2(0.5f, 1f), new Vector2(0f, 200f), new Vector2(1800f, 1400f));
-        Icon(glow, "circle", Teal.WithAlpha(0.16f));
         var floor = RectTransform.Create("Floor", root);
         floor.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 420f));
         Fill(floor, Color.Black.WithAlpha(0.25f), hit: false);

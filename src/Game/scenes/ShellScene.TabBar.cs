@@ -9,9 +9,6 @@ public static partial class ShellScene
 
     private static MainMenu BuildTabBar(RectTransform museumScreen)
     {
-        // The museum camera's object stands for the museum view until the map brings the camera.
-        var museumView = new SceneObject("MuseumView", museumScreen);
-
         var pages = Stretched("Pages", museumScreen, 0, TabBarHeight - 10f, 0, 0);
         var shopPage = Page(pages, "ShopPage", "Shop", "gemsBig");
         var upgradesPage = Page(pages, "UpgradesPage", "Upgrades", "arrowUp");
@@ -35,17 +32,18 @@ public static partial class ShellScene
         row.ControlChildHeight = true;
         row.ExpandChildHeight = true;
 
+        // The museum camera is the map's; the museum scene gives it to the menu.
         var menu = bar.Object.AddComponent<MainMenu>();
-        menu.camera = museumView;
         menu.shopButton = Tab(tabs, "Shop", "gemsBig", menu, shopPage);
         menu.upgradesButton = Tab(tabs, "Upgrades", "arrowUp", menu, upgradesPage);
-        menu.museumButton = Tab(tabs, "Museum", "star", menu, museumView, selected: true);
+        menu.museumButton = Tab(tabs, "Museum", "star", menu, null, selected: true);
         menu.dinopediaButton = Tab(tabs, "Fossils", "blueprint1", menu, fossilsPage);
         menu.eventsButton = Tab(tabs, "Events", "tickets", menu, eventsPage);
         return menu;
     }
 
-    private static MainMenuButton Tab(RectTransform row, string name, string sprite, MainMenu menu, SceneObject page, bool selected = false)
+    // No page: the museum view.
+    private static MainMenuButton Tab(RectTransform row, string name, string sprite, MainMenu menu, SceneObject? page, bool selected = false)
     {
         var tab = Rect(name + "Tab", row);
         var le = tab.Object.AddComponent<LayoutElement>();
@@ -67,7 +65,7 @@ public static partial class ShellScene
         button.pressedColor = Shade(Gold, 0.7f);
         button.selectedColor = Gold;
         button.defaultToggle = selected;
-        button.onClick = () => menu.ShowGo(page);
+        button.onClick = () => menu.ShowGo(page ?? menu.museumView);
         return button;
     }
 

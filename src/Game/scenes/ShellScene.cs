@@ -27,8 +27,9 @@ public static partial class ShellScene
         var pin = canvasRt.Object.AddComponent<PinToSafeArea>();
         pin.safeAreaTransform = safeArea;
 
-        var museum = BuildMuseumScreen(safeArea, hub);
+        BuildMuseumScreen(safeArea, hub);
         var header = BuildHeader(safeArea, hub);
+        hub.header = header.plate;
 
         var popups = Stretched("Popups", canvasRt);
         hub.energyPopup = BuildEnergyPopup(popups);
@@ -37,7 +38,8 @@ public static partial class ShellScene
         EnergyPopup.showRewardedAd = ads.ShowRewardedAD;
         hub.dialogBox = BuildDialogBox(popups);
 
-        var toasts = Stretched("Toasts", safeArea);
+        // Toasts show over the popups too.
+        var toasts = Stretched("Toasts", canvasRt);
         hub.systemMessage = BuildSystemMessage(toasts);
         hub.achievementUnlocked = BuildAchievementToast(toasts);
 
@@ -59,7 +61,6 @@ public static partial class ShellScene
         black.Object.SetActive(false);
 
         header.wallet.animatedCoins = coins;
-        _ = museum;
         canvasRt.Object.SetActive(true);
         return hub;
     }

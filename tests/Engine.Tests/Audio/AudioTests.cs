@@ -29,8 +29,8 @@ public class AudioTests
         var (f, backend, sound, _) = Make();
         sound.Volume = 0.5f;
         sound.PlayOneShot(Coin, 0.4f);
-        sound.PlayOneShot(Coin);
-        sound.PlayOneShot(null);
+        sound.PlayOneShot("coin");
+        sound.PlayOneShot((AudioClip?)null);
         f.Runtime.Audio.Muted = true;
         sound.PlayOneShot(Coin);
         f.Runtime.Audio.Muted = false;

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using static Game.Tests.Energy.EnergyWorld;
 
 namespace Game.Tests.Energy;
@@ -25,9 +26,9 @@ public class EnergyGeneratorTests
         Assert.Equal(13, Units(ItemType.energy9));
         Assert.Equal(1, Units(ItemType.energy4)); // types never held start from zero
         Assert.Equal(0, Units(ItemType.gems));
-        Assert.Equal(boundary + Period, EnergyGenerator.generatorTimer.invokeTime);
+        Assert.Equal(boundary + GenerationPeriod, EnergyGenerator.generatorTimer.invokeTime);
 
-        world.clock.UtcNow = boundary + Period + TimeSpan.FromSeconds(0.1);
+        world.clock.UtcNow = boundary + GenerationPeriod + TimeSpan.FromSeconds(0.1);
         world.Advance(1);
         Assert.Equal(60, Units(ItemType.energy)); // the cap holds
         Assert.Equal(2, Units(ItemType.energy1));
@@ -40,23 +41,23 @@ public class EnergyGeneratorTests
         var boundary = Boundary("2026-03-01 09:00:00");
         using var world = new EnergyWorld(boundary - TimeSpan.FromSeconds(185));
         Set(ItemType.energy, 59);
-        var label = new SceneObject("EnergyTimer").AddComponent<EnergyGeneratorTimerUI>();
-        Assert.Equal("03:05", label.timer);
+        var label = Label();
+        Assert.Equal("03:05", label.timer!.Content);
 
         world.Advance(1);
-        Assert.Equal("03:04", label.timer);
+        Assert.Equal("03:04", label.timer.Content);
         label.SetType(ItemType.energy5);
-        Assert.Equal("03:04", label.timer); // one timer for every energy type
+        Assert.Equal("03:04", label.timer.Content); // one timer for every energy type
 
         world.clock.UtcNow = boundary + TimeSpan.FromSeconds(0.5);
         world.Advance(1);
         label.SetType(ItemType.energy);
         Assert.Equal(60, Units(ItemType.energy));
-        Assert.Equal("", label.timer);
+        Assert.Equal("", label.timer.Content);
         world.Advance(1);
-        Assert.Equal("", label.timer);
+        Assert.Equal("", label.timer.Content);
         label.SetType(ItemType.energy5);
-        Assert.Equal("06:57", label.timer);
+        Assert.Equal("06:57", label.timer.Content);
     }
 
     [Fact]
@@ -64,28 +65,27 @@ public class EnergyGeneratorTests
     {
         var boundary = Boundary("2026-03-01 09:00:00");
         using var world = new EnergyWorld(boundary - TimeSpan.FromSeconds(185));
-        var localize = ExtMethods.localize;
-        ExtMethods.localize = k => k switch { "#TIMESPAN_MINUTES_SHORT" => "m", "#TIMESPAN_SECONDS" => "s", _ => k };
-        try
-        {
-            var obj = new SceneObject("EnergyTimer");
-            obj.SetActive(false);
-            var fake = obj.AddComponent<Timers.FakeLocalizedLabel>();
-            fake.table["#NEXT_ENERGY"] = "Next in {0}";
-            var label = obj.AddComponent<EnergyGeneratorTimerUI>();
-            label.key = "#NEXT_ENERGY";
-            label.locText = fake;
-            obj.SetActive(true);
-            Assert.Equal("Next in 3m 5s", fake.shown);
+        using var texts = new Timers.LocalizedTexts("key,EN\n#NEXT_ENERGY,Next in {0}\n#TIMESPAN_MINUTES_SHORT,m\n#TIMESPAN_SECONDS,s\n");
+        var label = Label(localized: true);
+        label.key = "#NEXT_ENERGY";
+        label.UpdateText();
+        Assert.Equal("Next in 3m 5s", label.timer!.Content);
 
-            Set(ItemType.energy, 60);
-            label.UpdateText();
-            Assert.Equal("Next in 0m 0s", fake.shown);
-        }
-        finally
-        {
-            ExtMethods.localize = localize;
-        }
+        Set(ItemType.energy, 60);
+        label.UpdateText();
+        Assert.Equal("Next in 0m 0s", label.timer.Content);
+    }
+
+    private static EnergyGeneratorTimerUI Label(bool localized = false)
+    {
+        var obj = RectTransform.Create("EnergyTimer").Object;
+        obj.SetActive(false);
+        var text = obj.AddComponent<Text>();
+        var label = obj.AddComponent<EnergyGeneratorTimerUI>();
+        label.timer = text;
+        if (localized) label.locText = obj.AddComponent<LocalizedText>();
+        obj.SetActive(true);
+        return label;
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using static Game.Tests.Energy.EnergyWorld;
 
 namespace Game.Tests.Energy;
@@ -18,12 +19,17 @@ public class EnergyPopupTests
             obj.SetActive(false);
             popup = obj.AddComponent<EnergyPopup>();
             popup.energyTimer = new SceneObject("EnergyTimer", obj.Transform).AddComponent<EnergyGeneratorTimerUI>();
-            EnergyPopup.trackCurrencySpend = r => records.Add("spend " + Text(r));
-            EnergyPopup.trackCurrencyGet = r => records.Add("get " + Text(r));
+            popup.adEnergy = TextUnder(obj, "AdEnergy");
+            popup.gemsEnergy = TextUnder(obj, "GemsEnergy");
+            popup.gemsPrice = TextUnder(obj, "GemsPrice");
+            EnergyPopup.trackCurrencySpend = r => records.Add("spend " + Record(r));
+            EnergyPopup.trackCurrencyGet = r => records.Add("get " + Record(r));
             EnergyPopup.showRewardedAd = (placement, answer) => adRequests.Add((placement, answer));
         }
 
-        private static string Text(CurrencyTransactionData r) => r.value + " " + r.item.itemType + " " + r.placement + " " + r.product;
+        private static Text TextUnder(SceneObject parent, string name) => RectTransform.Create(name, parent.Transform).Object.AddComponent<Text>();
+
+        private static string Record(CurrencyTransactionData r) => r.value + " " + r.item.itemType + " " + r.placement + " " + r.product;
 
         public bool open => popup.Object.ActiveSelf;
 
@@ -48,7 +54,7 @@ public class EnergyPopupTests
         p.world.Step();
         Assert.True(p.open);
         Assert.Equal(ItemType.energy, p.popup.energyTimer!.energyType); // always offers the general energy
-        Assert.Equal(("+12", "+60", "99"), (p.popup.adEnergy, p.popup.gemsEnergy, p.popup.gemsPrice));
+        Assert.Equal(("+12", "+60", "99"), (p.popup.adEnergy!.Content, p.popup.gemsEnergy!.Content, p.popup.gemsPrice!.Content));
     }
 
     [Fact]

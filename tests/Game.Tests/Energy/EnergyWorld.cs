@@ -13,7 +13,7 @@ namespace Game.Tests.Energy;
 internal sealed class EnergyWorld : IDisposable, IPurchaseRouter
 {
     public const float FrameSeconds = 0.25f;
-    public static readonly TimeSpan Period = TimeSpan.FromMinutes(7);
+    public static readonly TimeSpan GenerationPeriod = TimeSpan.FromMinutes(7);
 
     public readonly ManualClock clock;
     public readonly HeadlessPlatform platform;
@@ -40,7 +40,7 @@ internal sealed class EnergyWorld : IDisposable, IPurchaseRouter
 
     /// <summary>A 7-minute boundary of the UTC grid.</summary>
     public static DateTime Boundary(string near) =>
-        DateTime.SpecifyKind(DateTime.Parse(near, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc).RoundUp(Period);
+        DateTime.SpecifyKind(DateTime.Parse(near, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc).RoundUp(GenerationPeriod);
 
     public static BigAmount Amount(ItemType type) => Wallet.inventory.AmountOf(type);
 

@@ -252,4 +252,21 @@ public class BigAmountTests
 
     [Theory, MemberData(nameof(IntCases))]
     public void ToInt(BigAmount value, int expected) => Assert.Equal(expected, value.ToInt());
+
+    [Fact]
+    public void Whole_amounts_stay_whole_through_everyday_sums()
+    {
+        BigAmount gems = 100;
+        gems -= 99;
+        Assert.True(gems >= 1, $"100 - 99 gave {gems.mantissa}e{gems.exponent}");
+        Assert.Equal(BigAmount.One, gems);
+
+        BigAmount energy = 0;
+        for (var i = 0; i < 60; i++)
+        {
+            energy += 1;
+        }
+        Assert.Equal((BigAmount)60, energy);
+        Assert.False(energy < 60);
+    }
 }

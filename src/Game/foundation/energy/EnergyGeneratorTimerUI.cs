@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 using Engine.Routines;
+using Engine.UI;
 
 /// <summary>
 /// The time to the next energy unit, refreshed every real second while enabled: "06:42", or
@@ -11,19 +12,16 @@ public class EnergyGeneratorTimerUI : Behaviour
 {
     public ItemType energyType = ItemType.energy;
 
-    /// <summary>Receives every new plain text (the text widget binds here).</summary>
-    public Action<string>? onText;
+    /// <summary>The plain label.</summary>
+    public Text? timer;
 
     /// <summary>A localization key whose text is a format with the time as {0}; used when <see cref="locText"/> is set.</summary>
     public string key = "";
 
-    public ILocalizedLabel? locText;
+    public LocalizedText? locText;
 
     private Routine? m_refresh;
     private readonly WaitRealSeconds m_oneSecond = new(1f);
-
-    /// <summary>The plain label's text.</summary>
-    public string timer { get; private set; } = "";
 
     protected override void OnEnable() => m_refresh = StartRoutine(Refresh());
 
@@ -54,12 +52,12 @@ public class EnergyGeneratorTimerUI : Behaviour
         if (locText != null && !string.IsNullOrEmpty(key))
         {
             string time = (full ? TimeSpan.Zero : EnergyGenerator.timeToNextGeneration).ToNiceLocalizedString();
-            locText.formatter = localized => KVTimerUI.FormatOne(localized, time, key);
-            locText.key = key;
+            locText.SetFormater(localized => KVTimerUI.FormatOne(localized, time, key));
+            locText.UpdateTextWithKey(key);
             return;
         }
+        if (timer == null) return;
         var left = EnergyGenerator.timeToNextGeneration;
-        timer = full ? "" : left.Minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + left.Seconds.ToString("00", CultureInfo.InvariantCulture);
-        onText?.Invoke(timer);
+        timer.Content = full ? "" : left.Minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + left.Seconds.ToString("00", CultureInfo.InvariantCulture);
     }
 }

@@ -13,15 +13,13 @@ public class EnergyPopup : MPopup
     public const int energyRefillGems = 99;
 
     public EnergyGeneratorTimerUI? energyTimer;
+    public Text? adEnergy;
+    public Text? gemsEnergy;
+    public Text? gemsPrice;
 
     /// <summary>Where the rewards fly from: the gems offer's and the ad offer's energy icons.</summary>
-    public Transform? hardEnergyIcon;
-    public Transform? adEnergyIcon;
-
-    // The offers' labels.
-    public Text? adEnergyLabel;
-    public Text? gemsEnergyLabel;
-    public Text? gemsPriceLabel;
+    public Image? hardEnergyIcon;
+    public Image? adEnergyIcon;
 
     /// <summary>Analytics of a currency spend and gain (the analytics service binds here).</summary>
     public static Action<CurrencyTransactionData>? trackCurrencySpend;
@@ -32,11 +30,6 @@ public class EnergyPopup : MPopup
 
     private Item m_adEnergyReward = new(ItemType.energy, adEnergyReward);
     private Item m_energyRefillCost = new(ItemType.gems, energyRefillGems);
-
-    /// <summary>The offers' texts, set when the popup first starts.</summary>
-    public string adEnergy { get; private set; } = "";
-    public string gemsEnergy { get; private set; } = "";
-    public string gemsPrice { get; private set; } = "";
 
     /// <summary>Opens for any energy type, always offering the general energy.</summary>
     public void Show(ItemType type)
@@ -54,12 +47,9 @@ public class EnergyPopup : MPopup
         energyTimer?.SetType(ItemType.energy);
         m_adEnergyReward = new Item(ItemType.energy, adEnergyReward);
         m_energyRefillCost = new Item(ItemType.gems, energyRefillGems);
-        adEnergy = "+" + m_adEnergyReward.amount.ToIdleString();
-        gemsEnergy = "+" + EnergyGenerator.maxEnergy;
-        gemsPrice = m_energyRefillCost.amount.ToIdleString();
-        if (adEnergyLabel != null) adEnergyLabel.Content = adEnergy;
-        if (gemsEnergyLabel != null) gemsEnergyLabel.Content = gemsEnergy;
-        if (gemsPriceLabel != null) gemsPriceLabel.Content = gemsPrice;
+        if (adEnergy != null) adEnergy.Content = "+" + m_adEnergyReward.amount.ToIdleString();
+        if (gemsEnergy != null) gemsEnergy.Content = "+" + EnergyGenerator.maxEnergy;
+        if (gemsPrice != null) gemsPrice.Content = m_energyRefillCost.amount.ToIdleString();
     }
 
     /// <summary>Pays the gems and adds the cap's worth of energy; short of gems, the wallet sends the player to the shop.</summary>
@@ -68,7 +58,7 @@ public class EnergyPopup : MPopup
         var refill = new Item(ItemType.energy, EnergyGenerator.maxEnergy);
         trackCurrencySpend?.Invoke(new CurrencyTransactionData(m_energyRefillCost, Placement.energyPopup, Product.energy_big));
         trackCurrencyGet?.Invoke(new CurrencyTransactionData(refill, Placement.energyPopup, Product.undefined));
-        Wallet.Add(refill, hardEnergyIcon?.Position ?? Vector3.Zero, ClosePopup);
+        Wallet.Add(refill, hardEnergyIcon?.Transform.Position ?? Vector3.Zero, ClosePopup);
     });
 
     public void WatchAd()
@@ -86,7 +76,7 @@ public class EnergyPopup : MPopup
     {
         if (!success) return;
         trackCurrencyGet?.Invoke(new CurrencyTransactionData(m_adEnergyReward, Placement.energyPopup, Product.undefined));
-        Wallet.Add(m_adEnergyReward, adEnergyIcon?.Position ?? Vector3.Zero, ClosePopup);
+        Wallet.Add(m_adEnergyReward, adEnergyIcon?.Transform.Position ?? Vector3.Zero, ClosePopup);
     }
 
     internal static void ResetForNewProcess()

@@ -143,6 +143,17 @@ public readonly struct BigAmount : IEquatable<BigAmount>, IComparable<BigAmount>
         if (bInf) return b;
         if (a.IsZero) return b;
         if (b.IsZero) return a;
+        // Whole everyday amounts add as plain doubles, where they stay exact: adding the scaled
+        // mantissas would leave 100 - 99 at 0.99999999999999, short of the one gem it should buy.
+        if (a.exponent is >= 0 and <= 15 && b.exponent is >= 0 and <= 15)
+        {
+            double x = a.ToDouble(), y = b.ToDouble();
+            if (Math.Floor(x) == x && Math.Floor(y) == y)
+            {
+                double sum = x + y;
+                return sum == 0d ? Zero : new BigAmount(sum, 0L);
+            }
+        }
         if (a.exponent < b.exponent) (a, b) = (b, a);
         Int128 gap = (Int128)a.exponent - b.exponent;
         if (gap > MaxSignificantGap) return a;

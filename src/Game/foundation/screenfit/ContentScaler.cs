@@ -22,4 +22,14 @@ public class ContentScaler : Behaviour
             if (content[i] != null) content[i].Transform.LocalScale = initSize[i] * scale;
         }
     }
+
+    /// <summary>Smaller for bigger pedestals, so every statue fits the view.</summary>
+    public void SetScale(PedestalSize size) => SetScale(size switch
+    {
+        PedestalSize.Small => 1f,
+        PedestalSize.Medium => 0.8f,
+        PedestalSize.Large => 0.6f,
+        PedestalSize.Huge => 0.4f,
+        _ => 1f,
+    });
 }

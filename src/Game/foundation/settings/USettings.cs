@@ -49,8 +49,12 @@ public class USettings : Behaviour
 
     public void OpenPP() => OpenLink(urlOpener, ppURL);
 
+    /// <summary>The opener for screens that have none of their own; the desktop app sets it.</summary>
+    public static IUrlOpener? defaultUrlOpener;
+
     internal static void OpenLink(IUrlOpener? opener, string url)
     {
+        opener ??= defaultUrlOpener;
         if (opener == null)
         {
             Log.Warning("No link opener; cannot open " + url);

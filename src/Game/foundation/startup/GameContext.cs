@@ -163,5 +163,12 @@ public class GameContext : Behaviour
         ConstructionTile.ResetForNewProcess();
         StatuePedestal.ResetForNewProcess();
         ToolManager.ResetForNewProcess();
+        AudioManager.ResetForNewProcess();
+        EnergyPopup.ResetForNewProcess();
+        ObjectPool.ResetForNewProcess();
+        TestingManager.ResetForNewProcess();
+        SelectableMapObject.ResetForNewProcess();
+        GridTransform.ResetForNewProcess();
+        MuseumTouchController.ResetForNewProcess();
     }
 }

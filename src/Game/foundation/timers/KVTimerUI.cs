@@ -3,35 +3,31 @@ using System.Globalization;
 using Engine;
 using Engine.Logging;
 using Engine.Routines;
+using Engine.UI;
 
 /// <summary>A label that shows a timer's remaining time, refreshed at once and then every real second while enabled.</summary>
 public class KVTimerUI : Behaviour
 {
+    public Text? text;
     public string prefix = "";
     public string sufix = "";
 
     /// <summary>A localization key whose text is a format with the remaining time as {0}; empty for the plain form.</summary>
     public string key = "";
 
-    /// <summary>The localized text on the same widget, found by <see cref="Init"/> when a key is set.</summary>
-    public ILocalizedLabel? ltext;
-
-    /// <summary>Receives every new plain text (the text widget binds here).</summary>
-    public Action<string>? onText;
+    /// <summary>The localized text on the text widget, found by <see cref="Init"/> when a key is set.</summary>
+    public LocalizedText? ltext;
 
     private KVTimer? m_timer;
     private Routine? m_refresh;
     private readonly WaitRealSeconds m_oneSecond = new(1f);
-
-    /// <summary>The plain text last shown.</summary>
-    public string text { get; private set; } = "";
 
     public KVTimer? timer => m_timer;
 
     public void Init(KVTimer timer)
     {
         m_timer = timer;
-        if (!string.IsNullOrEmpty(key)) ltext = GetComponent<ILocalizedLabel>();
+        if (!string.IsNullOrEmpty(key)) ltext = text?.Object.GetComponent<LocalizedText>();
         if (IsActiveAndEnabled) RestartRefresh();
     }
 
@@ -65,14 +61,13 @@ public class KVTimerUI : Behaviour
     {
         if (m_timer == null) return;
         string left = m_timer.timeleft.ToNiceString();
-        if (ltext != null && !string.IsNullOrEmpty(key))
+        if (ltext != null)
         {
-            ltext.formatter = localized => FormatOne(localized, left, key);
-            ltext.key = key;
+            ltext.SetFormater(localized => FormatOne(localized, left, key));
+            ltext.UpdateTextWithKey(key);
             return;
         }
-        text = prefix + left + sufix;
-        onText?.Invoke(text);
+        if (text != null) text.Content = prefix + left + sufix;
     }
 
     /// <summary>The localized text as a format of one argument; a text that is no valid format is shown as it is.</summary>

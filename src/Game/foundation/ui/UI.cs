@@ -32,6 +32,9 @@ public class UI : Behaviour, IPurchaseRouter
     /// <summary>The main museum shell; showing the main interface means activating its object.</summary>
     public Museum? museumScreen;
 
+    /// <summary>The header's money plate: the currency counters and the income label.</summary>
+    public HeaderPlate? header;
+
     public EnergyPopup? energyPopup;
 
     /// <summary>Opens the shop; a stand-in until the shop arrives.</summary>
@@ -246,6 +249,5 @@ public class UI : Behaviour, IPurchaseRouter
         MainMenuButton.ResetForNewProcess();
         PinToSafeArea.ResetForNewProcess();
         ResolutionChangedEvent.ResetForNewProcess();
-        UIServices.ResetForNewProcess();
     }
 }

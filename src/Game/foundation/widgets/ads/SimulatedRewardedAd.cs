@@ -6,7 +6,8 @@ using Engine.UI;
 
 /// <summary>
 /// The desktop's rewarded ad: after a short fade a popup counts down a few seconds of real time
-/// and then grants the reward; closing it before the end grants nothing and answers nothing.
+/// with the sound off and then grants the reward; closing it before the end grants nothing and
+/// answers nothing.
 /// </summary>
 public class SimulatedRewardedAd : MPopup, IRewardedAds
 {
@@ -43,6 +44,7 @@ public class SimulatedRewardedAd : MPopup, IRewardedAds
 
     private void Play()
     {
+        AudioManager.SetMute(true);
         ShowPopup();
         if (m_watching != null) StopRoutine(m_watching);
         m_watching = StartRoutine(Watch());
@@ -69,6 +71,7 @@ public class SimulatedRewardedAd : MPopup, IRewardedAds
         var callback = m_callback;
         m_callback = null;
         m_busy = false;
+        AudioManager.SetMute(false);
         ClosePopup();
         EventManager.TriggerEvent(KVEvent.AdServed, new AdServedKVEventData(m_placement, true));
         callback?.Invoke(true);
@@ -81,5 +84,7 @@ public class SimulatedRewardedAd : MPopup, IRewardedAds
         m_watching = null;
         m_callback = null;
         m_busy = false;
+        // Closed early the sound comes back too, or it would stay off for good.
+        AudioManager.SetMute(false);
     }
 }

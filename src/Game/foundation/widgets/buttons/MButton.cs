@@ -80,9 +80,6 @@ public class MButton : Behaviour, IPointerDownHandler, IPointerUpHandler, IPoint
 
     public Tween? hideTween => m_hideTween;
 
-    /// <summary>A long press is under way (held past the timeout, not yet released).</summary>
-    public bool longPressActive => m_longPressActive;
-
     public void UpdateInteractableState()
     {
         if (targetGraphic != null) targetGraphic.Tint = m_interactable ? Color.White : Color.White.WithAlpha(0.4f);
@@ -208,7 +205,7 @@ public class MButton : Behaviour, IPointerDownHandler, IPointerUpHandler, IPoint
         if (m_enabled && m_longPressActive) EndLongPress();
         if (pressedToDefault is { IsPlaying: true }) pressedToDefault.Pause();
         clickToDefault?.Restart();
-        UIServices.PlaySound(audioClip);
+        AudioManager.Play(audioClip, 1f);
     }
 
     private void OnLongPressTimeout()

@@ -30,12 +30,10 @@ public class InventoryItemUI : Behaviour
     private Routine? updateCoroutine;
     private Tween? m_sizeTween;
 
-    public BigAmount displayAmount => m_displayAmount;
-
     public void SetItem(ItemType type)
     {
         this.type = type;
-        if (image != null) image.Sprite = UIServices.GetSprite(type, big: false);
+        if (image != null) image.Sprite = SpriteManager.GetSprite(type, big: false);
         UpdateImmediate();
     }
 

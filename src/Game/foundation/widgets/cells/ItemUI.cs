@@ -14,13 +14,11 @@ public class ItemUI : Behaviour
     private Item m_item;
     private Action<ItemUI>? onTapAction;
 
-    public Item item => m_item;
-
     public void Init(Item item, bool showWalletAmount = false, Action<ItemUI>? callback = null)
     {
         m_item = item;
         onTapAction = callback;
-        if (image != null) image.Sprite = UIServices.GetSprite(item.itemType, big: true);
+        if (image != null) image.Sprite = SpriteManager.GetSprite(item.itemType, big: true);
         if (amount == null) return;
         if (showWalletAmount)
         {

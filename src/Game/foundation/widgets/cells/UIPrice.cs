@@ -22,8 +22,6 @@ public class UIPrice : Behaviour
     private TextEffect? m_outline;
     private bool m_initialized;
 
-    public Item item => m_item;
-
     public void Init(Item item)
     {
         if (!m_initialized)

@@ -1,27 +1,22 @@
 using System.Numerics;
 using Engine;
 using Engine.Tweens;
-using Engine.UI;
 
 /// <summary>The big caption of a dig level: it punches, stays a moment and shrinks away.</summary>
 public class CaptionUI : Behaviour
 {
-    public Text? title;
+    public LocalizedText? title;
 
     private Sequence? m_titleSequence;
     private Action? m_onComplete;
-
-    /// <summary>The key shown last.</summary>
-    public string key { get; private set; } = "";
 
     public void ShowTitle(string messageKey, Action? onComplete)
     {
         // A caption not yet finished loses its callback to the new one.
         m_onComplete = onComplete;
-        key = messageKey;
         if (title != null)
         {
-            title.Content = UIServices.Localize(messageKey);
+            title.UpdateTextWithKey(messageKey);
             title.Transform.LocalScale = Vector3.One;
         }
         Object.SetActive(true);

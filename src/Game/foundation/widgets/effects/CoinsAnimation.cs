@@ -88,7 +88,7 @@ public class CoinsAnimation : Behaviour, IRewardFlight
         var coin = copy.GetComponent<FlyingCoin>() ?? copy.AddComponent<FlyingCoin>();
         // One blueprint template serves the six kinds.
         if (Item.IsBlueprintType(type) && copy.GetComponentInChildren<Image>(includeInactive: true) is { } icon)
-            icon.Sprite = UIServices.GetSprite(type);
+            icon.Sprite = SpriteManager.GetSprite(type);
         return coin;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.World;
 
 /// <summary>Keeps a label over a 3-D object: after every frame it moves to the object's screen point.</summary>
 public class PinUI : Behaviour
@@ -9,7 +10,8 @@ public class PinUI : Behaviour
 
     protected override void OnLateUpdate()
     {
-        if (anchor == null || UIServices.worldToScreen?.Invoke(anchor.Position + offset) is not { } screen) return;
-        Transform.Position = new Vector3(screen, Transform.Position.Z);
+        if (anchor == null || Camera.Main is not { } camera) return;
+        var screen = camera.WorldToScreen(anchor.Position + offset);
+        Transform.Position = new Vector3(screen.X, screen.Y, Transform.Position.Z);
     }
 }

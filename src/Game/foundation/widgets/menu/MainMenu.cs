@@ -9,12 +9,10 @@ public class MainMenu : Behaviour
 {
     private static readonly Vector3 FarAway = new(100f, 0f, 100f);
 
-    /// <summary>The museum camera's object: it stands for the museum view.</summary>
-    public SceneObject? camera;
+    /// <summary>The museum camera; its object stands for the museum view.</summary>
+    public MuseumCamera? camera;
 
-    // The museum camera and screen, as the museum provides them.
-    public Func<Vector3>? cameraPosition;
-    public Action<Vector3>? jumpCameraTo;
+    // The museum screen's panels, as the museum screen provides them.
     public Action? hideMuseumPanels;
     public Action? showMuseumPanels;
 
@@ -31,9 +29,10 @@ public class MainMenu : Behaviour
     private SceneObject? m_current;
     private Vector3 m_camTransform;
 
-    public SceneObject? current => m_current;
+    /// <summary>The page that stands for the museum view.</summary>
+    public SceneObject? museumView => camera?.Object;
 
-    protected override void OnCreate() => m_current = camera;
+    protected override void OnCreate() => m_current = museumView;
 
     protected override void OnEnable()
     {
@@ -57,10 +56,13 @@ public class MainMenu : Behaviour
     /// <summary>Bound to each tab's click with the tab's page (the camera's object for the museum).</summary>
     public void ShowGo(SceneObject? page)
     {
-        if (m_current == camera)
+        if (m_current == museumView)
         {
-            m_camTransform = cameraPosition?.Invoke() ?? m_camTransform;
-            jumpCameraTo?.Invoke(FarAway);
+            if (camera != null)
+            {
+                m_camTransform = camera.Transform.Position;
+                camera.JumpTo(FarAway);
+            }
             hideMuseumPanels?.Invoke();
         }
         else
@@ -68,9 +70,9 @@ public class MainMenu : Behaviour
             m_current?.SetActive(false);
         }
         m_current = page;
-        if (page == camera)
+        if (page == museumView)
         {
-            jumpCameraTo?.Invoke(m_camTransform);
+            camera?.JumpTo(m_camTransform);
             showMuseumPanels?.Invoke();
         }
         else

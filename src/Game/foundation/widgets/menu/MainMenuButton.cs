@@ -34,8 +34,6 @@ public class MainMenuButton : Behaviour, IPointerDownHandler, IPointerUpHandler,
     private Tween? m_iconTween;
     private Tween? m_iconScaleTween;
 
-    public static MainMenuButton? currentButton => m_currentButton;
-
     public bool interactable
     {
         get => m_interactable;
@@ -92,7 +90,7 @@ public class MainMenuButton : Behaviour, IPointerDownHandler, IPointerUpHandler,
         m_currentButton?.Deselect();
         Select();
         m_OnClick?.Invoke();
-        UIServices.PlaySound(audioClip);
+        AudioManager.Play(audioClip, 1f);
     }
 
     public void Select()

@@ -1,30 +1,22 @@
 using System.Numerics;
 using Engine;
 using Engine.Tweens;
-using Engine.UI;
 
 /// <summary>A one-button message box: a header, a message and the button's text, each a localization key.</summary>
 public class DialogBox : Behaviour
 {
     public Transform? panel;
-    public Text? header;
-    public Text? message;
-    public Text? buttonText;
-
-    public string headerKey { get; private set; } = "";
-    public string messageKey { get; private set; } = "";
-    public string buttonKey { get; private set; } = "";
+    public LocalizedText? header;
+    public LocalizedText? message;
+    public LocalizedText? buttonText;
 
     private Tween? m_punch;
 
     public void Show(string headerKey, string messageKey, string buttonTextKey)
     {
-        this.headerKey = headerKey;
-        this.messageKey = messageKey;
-        buttonKey = buttonTextKey;
-        if (header != null) header.Content = UIServices.Localize(headerKey);
-        if (message != null) message.Content = UIServices.Localize(messageKey);
-        if (buttonText != null) buttonText.Content = UIServices.Localize(buttonTextKey);
+        header?.UpdateTextWithKey(headerKey);
+        message?.UpdateTextWithKey(messageKey);
+        buttonText?.UpdateTextWithKey(buttonTextKey);
         Object.SetActive(true);
         if (panel == null) return;
         m_punch?.Kill();
@@ -35,9 +27,9 @@ public class DialogBox : Behaviour
     /// <summary>Bound to its button: the texts go, the keys stay.</summary>
     public void Close()
     {
-        if (header != null) header.Content = "";
-        if (message != null) message.Content = "";
-        if (buttonText != null) buttonText.Content = "";
+        header?.Dispose();
+        message?.Dispose();
+        buttonText?.Dispose();
         Object.SetActive(false);
     }
 }

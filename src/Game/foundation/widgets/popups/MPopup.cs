@@ -4,6 +4,7 @@ using Engine;
 using Engine.Routines;
 using Engine.Tweens;
 using Engine.UI;
+using Engine.World;
 
 /// <summary>
 /// The base of every modal popup. The first popup puts a blurred picture of the screen behind
@@ -26,7 +27,10 @@ public class MPopup : Behaviour
     public static int popupsCount { get; private set; }
 
     /// <summary>The main camera that popups switch off and on.</summary>
-    public static Behaviour? mainCamera { get; private set; }
+    public static Camera? mainCamera { get; private set; }
+
+    /// <summary>Takes the blurred picture behind the first popup; without one it dims what lies behind.</summary>
+    public static IScreenshotTaker? screenshotTaker;
 
     public MButton? backButton;
     public Text? closeButtonLabel;
@@ -89,7 +93,7 @@ public class MPopup : Behaviour
 
         if (bgImage != null)
         {
-            var picture = popupsCount == 1 ? UIServices.screenshotTaker?.TakeScreenshot(backgroundBlur) : null;
+            var picture = popupsCount == 1 ? screenshotTaker?.TakeScreenshot(backgroundBlur) : null;
             bgImage.Texture = picture;
             bgImage.Color = picture != null ? new Color(backgroundFade, backgroundFade, backgroundFade, 1f)
                 : popupsCount == 1 ? PlainBackdrop : StackedBackdrop;
@@ -117,7 +121,7 @@ public class MPopup : Behaviour
         if (background != null) m_backdropFade = background.FadeTo(1f, 0.3f);
         if (popupsCount == 1)
         {
-            mainCamera = UIServices.findMainCamera?.Invoke();
+            mainCamera = Camera.Main;
             Invoke(CoverScreen, 0.3f, realTime: true);
         }
         OnPopupOpen();
@@ -196,7 +200,7 @@ public class MPopup : Behaviour
 
     public virtual void Dispose()
     {
-        if (popupsCount == 0) UIServices.screenshotTaker?.ReleaseScreenshot();
+        if (popupsCount == 0) screenshotTaker?.ReleaseScreenshot();
         if (bgImage != null) bgImage.Texture = null;
         Object.SetActive(false);
         if (destroyOnClose) SceneObject.Destroy(Object);
@@ -243,5 +247,6 @@ public class MPopup : Behaviour
     {
         popupsCount = 0;
         mainCamera = null;
+        screenshotTaker = null;
     }
 }

@@ -6,38 +6,29 @@ using Engine.UI;
 /// <summary>A short toast: it pops up, stays for 1.5 s and fades. A new toast restarts it with its own text.</summary>
 public class SystemMessage : Behaviour
 {
-    public Text? text;
+    public LocalizedText? text;
     public CanvasGroup? cg;
 
     private Sequence? sequence;
-    private Func<string, string>? m_formatter;
-
-    /// <summary>The key of the toast shown last.</summary>
-    public string key { get; private set; } = "";
 
     public void Show(string messageKey, Func<string, string>? formatter = null)
     {
         // A formatter stays for the later toasts.
-        if (formatter != null) m_formatter = formatter;
-        key = messageKey;
+        if (formatter != null) text?.SetFormater(formatter);
+        if (text != null) text.key = messageKey;
         sequence ??= Build();
         sequence.Restart();
     }
 
     private Sequence Build()
     {
-        var tweens = Object.Runtime.Tweens;
-        var s = tweens.Sequence();
+        var s = Object.Runtime.Tweens.Sequence();
         s.AppendCallback(() =>
         {
             Object.SetActive(true);
             Transform.LocalScale = Vector3.One;
             if (cg != null) cg.Alpha = 1f;
-            if (text != null)
-            {
-                string shown = UIServices.Localize(key);
-                text.Content = m_formatter != null ? m_formatter(shown) : shown;
-            }
+            text?.UpdateText();
         });
         s.Append(Transform.PunchScale(new Vector3(-0.04f, -0.04f, 0f), 0.5f, 6, 1f));
         s.AppendInterval(1.5f);
@@ -45,7 +36,7 @@ public class SystemMessage : Behaviour
         else s.AppendInterval(0.5f);
         s.AppendCallback(() =>
         {
-            if (text != null) text.Content = "";
+            text?.Dispose();
             Object.SetActive(false);
         });
         return s.SetAutoKill(false).SetTarget(this);
