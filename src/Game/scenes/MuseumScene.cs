@@ -33,8 +33,9 @@ public static class MuseumScene
 
         BuildStreet(museumMap, layout);
         BuildBuilding(museumMap, layout);
-        BuildEntrance(museumMap, layout);
-        foreach (var gallery in layout.galleries) BuildGallery(museumMap, layout, gallery);
+        var sites = MuseumSitesBuilder.Build(museumMap.Transform, layout.floorY);
+        BuildEntrance(museumMap, layout, sites);
+        foreach (var gallery in layout.galleries) BuildGallery(museumMap, layout, gallery, sites);
 
         MuseumHud.Build(museumScreen, wallet);
         return layout;
@@ -165,13 +166,14 @@ public static class MuseumScene
 
     // ---- entrance ----
 
-    private static void BuildEntrance(SceneObject map, MuseumLayout layout)
+    private static void BuildEntrance(SceneObject map, MuseumLayout layout, MuseumSitesBuilder sites)
     {
         var spec = layout.entrance;
         var position = MuseumLayout.Point(spec.position);
+        // The building is made under the area, so punching the area punches whichever model shows.
         var holder = new SceneObject("EntranceArea", map.Transform);
+        holder.Transform.Position = position;
         var entranceObject = new SceneObject("Entrance", holder.Transform);
-        entranceObject.Transform.Position = position;
         var collider = entranceObject.AddComponent<BoxCollider>();
         collider.Size = new Vector3(spec.rect.width, 1.6f, spec.rect.depth);
         collider.Center = new Vector3(0f, 0.8f, 0f);
@@ -184,12 +186,14 @@ public static class MuseumScene
         {
             float top = y + (layout.floorY - y) * (i + 1) / count;
             float front = spec.rect.zMin - 0.6f + 0.2f * i;
-            Slab(steps, "Step", spec.rect.xMin + 0.5f, spec.rect.xMax - 0.5f, front, spec.rect.zMin, y, top, MuseumPalette.steps);
+            Slab(steps, "Step", spec.rect.xMin + 0.5f - position.X, spec.rect.xMax - 0.5f - position.X,
+                front - position.Z, spec.rect.zMin - position.Z, y - position.Y, top - position.Y, MuseumPalette.steps);
         }
 
         var mo = entranceObject.AddComponent<EntranceMO>();
         mo.entrances = Enumerable.Range(1, entranceModelCount).Select(n => entranceModelTemplate + n).ToArray();
-        mo.constructionSite = new ConstructionTile();
+        mo.constructionSite = sites.entranceSite;
+        mo.slectionTransform = holder.Transform;
     }
 
     private static void RegisterEntranceModels(Runtime runtime, MuseumLayout layout)
@@ -204,7 +208,7 @@ public static class MuseumScene
 
     // ---- galleries ----
 
-    private static void BuildGallery(SceneObject map, MuseumLayout layout, MuseumLayout.GallerySpec spec)
+    private static void BuildGallery(SceneObject map, MuseumLayout layout, MuseumLayout.GallerySpec spec, MuseumSitesBuilder siteBuilder)
     {
         var r = spec.rect;
         var centre = r.centre;
@@ -251,8 +255,8 @@ public static class MuseumScene
             float size = spec.sites.Length == 1 ? 1.6f : 1.2f;
             float x = p.X - centre.X, z = p.Z - centre.Y;
             Slab(spots, "Spot " + spec.sites[i], x - size * 0.5f, x + size * 0.5f, z - size * 0.5f, z + size * 0.5f, 0.02f, 0.05f, spotMaterial);
-            sites.Add(new ConstructionTile());
         }
+        sites.AddRange(siteBuilder.SitesOfGallery(spec.id));
 
         // The coin over a gallery the player can afford.
         var icon = new SceneObject("BuildIcon", gallery.Transform);

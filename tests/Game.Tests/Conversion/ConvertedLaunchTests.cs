@@ -38,7 +38,9 @@ public class ConvertedLaunchTests
         var written = game.ReadProfile();
         Assert.False(written.ContainsKey("updateBonus"));
         Assert.Equal(4, (int)written["profileVersion"]!);
-        Assert.Equal("""[{"uid":1003,"sculptureUID":41},{"uid":1002,"sculptureUID":1}]""", written["pedestals"]!.ToJsonString());
+        // Galleries 1 and 2 are rebuilt with their four pedestals; gallery 1's hold the kept and the added fossil.
+        var pedestals = written["pedestals"]!.AsArray().Select(p => ((int)p!["uid"]!, (int?)p["sculptureUID"])).ToArray();
+        Assert.Equal(new (int, int?)[] { (1003, 41), (1002, 1), (1006, null), (1005, null) }, pedestals);
         Assert.Equal(2, written["rooms"]!.AsArray().Count);
         Assert.Equal("""{"street":10,"entrance":4,"museum":6,"lines":6}""", written["visitors"]!.ToJsonString());
     }

@@ -73,7 +73,7 @@ public class StatisticTests
     public void Ad_pacing_counters(ADManager.Placements placement, bool result, int interstitialDigs, int rewardedDigs, int interstitials)
     {
         using var world = new FoundationWorld();
-        var fossil = new Fossil();
+        var fossil = new Fossil("d2-01");
         EventManager.TriggerEvent(KVEvent.DiggingCompleted, new DiggingCompletedKVEventData(new DigInfo()));
         EventManager.TriggerEvent(KVEvent.DiggingCompleted);
         EventManager.TriggerEvent(KVEvent.DiggingCompleted, new DiggingCompletedKVEventData(new DigInfo { fossil = new Statue { showpiece = fossil } }));

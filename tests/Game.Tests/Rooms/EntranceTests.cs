@@ -98,4 +98,22 @@ public class EntranceTests
         Assert.False(entrance.UpgradeWaitTime());
         Assert.Equal(coins, museum.Coins);
     }
+
+    [Fact]
+    public void The_header_shows_the_coins_and_follows_the_museum_income()
+    {
+        using var museum = new MuseumGame();
+        var header = museum.game.Find<MuseumHeader>();
+        Assert.Equal("250", header.coinsLabel!.Content);
+        Assert.StartsWith("0<", header.incomeLabel!.Content);
+
+        museum.Tap(museum.Entrance);
+        Assert.True(museum.Gallery(1).Build());
+        museum.game.Step();
+
+        var income = GameContext.IncomeCalculator.GetMuseumIncomePerMinute();
+        Assert.True(income > BigAmount.Zero);
+        Assert.StartsWith(income.ToIdleString() + "<", header.incomeLabel.Content);
+        Assert.Equal("150", header.coinsLabel.Content);
+    }
 }

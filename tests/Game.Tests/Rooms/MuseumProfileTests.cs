@@ -84,4 +84,18 @@ public class MuseumProfileTests
         Assert.False(second.Entrance.wasBuilt);
         Assert.Equal(0, GameContext.RoomController.unlockedRoomCount);
     }
+
+    [Fact]
+    public void The_profile_is_written_at_least_every_10_seconds_while_the_game_runs()
+    {
+        using var museum = new MuseumGame();
+        museum.game.Step(2);
+        int writes = museum.game.files.profileWrites;
+
+        museum.game.Advance(10.5);
+
+        Assert.True(museum.game.files.profileWrites > writes);
+        Assert.InRange(GameContext.podiumIncomeController.incomeProgress, 0f, 1f);
+        Assert.Equal(BigAmount.Zero, GameContext.podiumIncomeController.GetTotalIncomePerMinute());
+    }
 }

@@ -52,15 +52,16 @@ public class ProfileManagerTests
         var stored = Stored();
 
         Assert.Equal(ProfileKeys.writeOrder, written.Select(p => p.Key));
-        foreach (string key in new[] { "specials", "rooms", "entrance", "showpiecesCollection", "pedestals", "tools", "ad", "equipment", "visitors", "managers", "energyGenerator" })
+        // The pedestals are written from the pedestals the galleries rebuild, like the sites.
+        foreach (string key in new[] { "specials", "rooms", "entrance", "showpiecesCollection", "tools", "ad", "equipment", "visitors", "managers", "energyGenerator" })
             Assert.True(JsonNode.DeepEquals(stored[key], written[key]), key + ": " + written[key]?.ToJsonString());
         Assert.True(JsonNode.DeepEquals(stored["context"], written["context"]), written["context"]!.ToJsonString());
         Assert.True(JsonNode.DeepEquals(stored["mail"]!["subscriptions"], written["mail"]!["subscriptions"]));
         Assert.Empty((JsonArray)written["mail"]!["mail"]!);
         Assert.Equal("{\"SessionStarted\":8,\"RoomBuilt\":2}", written["statistic"]!["events"]!.ToJsonString());
         Assert.Equal("1.5E+21", (string?)written["wallet"]!["coins"]);
-        // The sites are rebuilt from the galleries, never read back.
-        Assert.Equal("[]", written["sites"]!.ToJsonString());
+        // The sites are rebuilt from the galleries and the entrance, never read back.
+        Assert.Equal("[1003,1002,900]", written["sites"]!.ToJsonString());
         Assert.Equal(game.clock.UtcNow, ProfileManager.lastSaveDateTime);
     }
 

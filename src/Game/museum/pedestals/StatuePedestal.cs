@@ -1,0 +1,210 @@
+using System.Text.Json.Nodes;
+using Engine.Json;
+using Engine.Logging;
+using Engine.World;
+
+/// <summary>
+/// A pedestal on the museum map, created by its construction site, holding at most one statue.
+/// A pedestal reserved for an event fossil stays out of the search for the fossil in progress
+/// until that fossil has been completed once.
+/// </summary>
+public class StatuePedestal : SelectableMapObject
+{
+    public const string nonEmptyError = "Trying to assign new fossil to non empty pedestal";
+
+    /// <summary>Every pedestal, in creation order; the registry only grows.</summary>
+    public static readonly List<StatuePedestal> All = new();
+
+    /// <summary>Raised when a pedestal's construction completes with the event flag.</summary>
+    public static event Action<StatuePedestal>? onPedestalConstracted;
+
+    public PedestalSize size;
+
+    /// <summary>Off from creation until the construction completes.</summary>
+    public Collider? collider;
+
+    public IPedestalViewingPoint? poi;
+
+    private PedestalVisuals? m_visuals;
+    private Statue? m_sculpture;
+    public string bindedShowpieceID = "";
+    private int m_uid;
+
+    protected override void OnCreate()
+    {
+        All.Add(this);
+        if (collider != null) collider.Enabled = false;
+        m_visuals = GetComponent<PedestalVisuals>();
+    }
+
+    public PedestalVisuals? visuals => m_visuals;
+
+    public Statue? sculpture => m_sculpture;
+
+    public bool noShowpieceAssigned => m_sculpture == null;
+
+    /// <summary>No statue, or a statue whose fossil has nothing restored yet.</summary>
+    public bool empty => m_sculpture == null || m_sculpture.progress == 0f;
+
+    public bool notBinded => string.IsNullOrEmpty(bindedShowpieceID) || (GameContext.FossilDC?.WasCompleted(bindedShowpieceID) ?? false);
+
+    public bool isBinded => !notBinded;
+
+    public bool completed => !empty && m_sculpture!.completed;
+
+    public float progress => empty ? 0f : m_sculpture!.progress;
+
+    public int coinsCap => empty ? 0 : m_sculpture!.coinsCap;
+
+    public float coinsPerSecond => empty ? 0f : m_sculpture!.coinsPerSecond;
+
+    public float idleRewardCapAddition => empty ? 0f : m_sculpture!.idleRewardCapAddition;
+
+    public float idleRewardCollectionRateAddition => noShowpieceAssigned ? 1f : m_sculpture!.idleRewardCollectionRate;
+
+    public int uid => m_uid;
+
+    public void SetUid(int uid) => m_uid = uid;
+
+    public void ConstructionCompleted(bool fireEvent)
+    {
+        if (collider != null) collider.Enabled = true;
+        m_visuals?.ConstructionCompleted();
+        if (fireEvent) onPedestalConstracted?.Invoke(this);
+    }
+
+    public void BindShowpiece(string showpieceID)
+    {
+        bindedShowpieceID = showpieceID ?? "";
+        m_visuals?.UpdateVisuals();
+    }
+
+    public void EquipNew(string showpieceID)
+    {
+        if (m_sculpture != null)
+        {
+            Log.Error(nonEmptyError);
+            return;
+        }
+        Equip(GameContext.FossilDC.Create(showpieceID));
+    }
+
+    /// <summary>Puts the fossil's statue on this pedestal; callers equip pedestals without one.</summary>
+    public void Equip(Fossil fossil)
+    {
+        var statue = fossil.SpawnShowpiece();
+        if (statue == null) return;
+        m_sculpture = statue;
+        fossil.Equip(this);
+        if (m_visuals != null) m_visuals.Equip(statue);
+        else statue.Transform.SetParent(Transform, keepWorld: false);
+        poi?.ResetTimers();
+        ProfileManager.SaveProfile();
+    }
+
+    /// <summary>Puts the statue away into storage; a fossil with nothing restored stays.</summary>
+    public void Unequip()
+    {
+        poi?.CollectCoins();
+        if (empty) return;
+        m_sculpture!.showpiece?.Unequip();
+        Engine.SceneObject.Destroy(m_sculpture.Object);
+        m_sculpture = null;
+        m_visuals?.UpdateVisuals();
+        ProfileManager.SaveProfile();
+    }
+
+    public void Open() => PedestalScreens.Open(this);
+
+    /// <summary>A tap selects nothing and plays nothing.</summary>
+    public override bool Select() => false;
+
+    public override void Deselect()
+    {
+        base.Deselect();
+        m_visuals?.OnSelectionChanged(false);
+        ProfileManager.SaveProfile();
+    }
+
+    // ---- registry queries ----
+
+    public static int count => All.Count;
+
+    public static int Count(PedestalSize size) => All.Count(p => p.size == size);
+
+    public static int completedCount => All.Count(p => p.completed);
+
+    public static int sculpturesCount => All.Count(p => !p.empty);
+
+    public static float idleRewardCap => All.Sum(p => p.idleRewardCapAddition);
+
+    public static float idleRewardCollectionRate
+    {
+        get
+        {
+            var withStatue = All.Where(p => !p.noShowpieceAssigned).ToList();
+            return withStatue.Count == 0 ? 1f : withStatue.Average(p => p.idleRewardCollectionRateAddition);
+        }
+    }
+
+    public static StatuePedestal? FindByBinded(string showpieceID) =>
+        All.FirstOrDefault(p => !string.IsNullOrEmpty(p.bindedShowpieceID) && string.Equals(p.bindedShowpieceID, showpieceID, StringComparison.Ordinal));
+
+    /// <summary>The fossil in progress: the first pedestal not reserved, with a statue, not complete.</summary>
+    public static StatuePedestal? GetUnfinished() => All.FirstOrDefault(p => p.notBinded && !p.noShowpieceAssigned && !p.completed);
+
+    // ---- the "pedestals" block ----
+
+    public static JsonArray GetObjectJson()
+    {
+        var array = new JsonArray();
+        foreach (var pedestal in All)
+        {
+            var position = pedestal.Transform.Position;
+            var element = new JsonObject
+            {
+                ["uid"] = pedestal.m_uid,
+                ["x"] = position.X,
+                ["z"] = position.Z,
+                ["size"] = pedestal.size.ToString(),
+            };
+            if (pedestal.m_sculpture?.showpiece is { } fossil) element["sculptureUID"] = fossil.uid;
+            if (pedestal.isBinded) element["bindedID"] = pedestal.bindedShowpieceID;
+            array.Add(element);
+        }
+        return array;
+    }
+
+    /// <summary>
+    /// Puts every stored fossil back on its pedestal. Each pedestal takes a fossil no other pedestal
+    /// holds yet; a stored uid without a fossil leaves the pedestal empty.
+    /// </summary>
+    public static void LoadObjectFromJson(JsonNode? node)
+    {
+        if (node is not JsonArray array) return;
+        foreach (var element in array)
+        {
+            if (!element.TryGetInt("uid", out int uid)) continue;
+            var pedestal = All.FirstOrDefault(p => p.m_uid == uid);
+            if (pedestal == null) continue;
+            if (element.KeyExist("sculptureUID") && element.TryGetInt("sculptureUID", out int sculptureUid) && pedestal.m_sculpture == null)
+            {
+                var fossil = GameContext.FossilDC.GetShowpieceForPedestal(sculptureUid);
+                if (fossil != null) pedestal.Equip(fossil);
+            }
+            if (element.KeyExist("bindedID") && element.TryGetString("bindedID", out string? binded))
+            {
+                pedestal.bindedShowpieceID = binded;
+                pedestal.m_visuals?.UpdateVisuals();
+            }
+        }
+    }
+
+    // Also forgets the stand-ins this class reaches the later screens through.
+    internal static new void ResetForNewProcess()
+    {
+        PedestalScreens.ResetForNewProcess();
+        All.Clear();
+        onPedestalConstracted = null;
+    }
+}
