@@ -47,11 +47,18 @@ public class POIEntrance : POIBase
     public override void OnPoiReached(Visitor visitor)
     {
         var line = GetShortestLine();
-        if (line != null) line.TakeControl(visitor);
-        else ExitFromTheEntrance(visitor);
+        if (line != null)
+        {
+            line.TakeControl(visitor);
+            return;
+        }
+        // No usable line at all: turned away as by a full one.
+        visitor.Stop();
+        visitor.ShowEmotion(Visitor.Emotion.Angry);
+        visitor.Wait(POIEntranceLine.turnAwaySeconds, ExitFromTheEntrance);
     }
 
-    /// <summary>The first unlocked line with the fewest visitors, among those with fewer than 8; else a random unlocked one.</summary>
+    /// <summary>The first unlocked line with the fewest visitors, among those with fewer than 8; else a random unlocked one; none without unlocked lines.</summary>
     public POIEntranceLine? GetShortestLine()
     {
         int best = GameConstants.entranceLineCapacity;
@@ -66,9 +73,8 @@ public class POIEntrance : POIBase
             }
         }
         if (shortest != null) return shortest;
-        // Every unlocked line is full (or none is unlocked yet): the line chosen turns the visitor away.
-        if (unlocked > 0) return lines.Take(unlocked).TakeRandom();
-        return lines.Count > 0 ? lines[0] : null;
+        // Every unlocked line is full: the line chosen turns the visitor away. None unlocked: none.
+        return unlocked > 0 ? lines.Take(unlocked).TakeRandom() : null;
     }
 
     /// <summary>Restore: deals the visitors to the unlocked lines in turn and puts them straight into place.</summary>

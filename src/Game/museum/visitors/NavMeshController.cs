@@ -18,7 +18,11 @@ public class NavMeshController : Behaviour
     protected override void OnCreate()
     {
         navMesh ??= Object.Runtime.Navigation;
-        navMeshDirty = false;
+        // The ground under it registered with it just now.
+        navMeshDirty = true;
+        // For the life of the process, like every static hook of the map.
+        GridTransform.gridHasChanged -= RebuildNavMesh;
+        GridTransform.gridHasChanged += RebuildNavMesh;
     }
 
     /// <summary>Marks the surface; the rebuild follows after this frame's late update.</summary>

@@ -36,6 +36,7 @@ public class Visitor : Behaviour
     public const float lookTargetTolerance = 0.1f;
     public const float turnToleranceDegrees = 3f;
     public const int maxTurnFrames = 30;
+    public const float arrivalTolerance = 1e-3f;
 
     private static readonly string[] s_stateNames = { "None", "GoingToTarget", "OnThePath", "Waiting" };
 
@@ -324,7 +325,8 @@ public class Visitor : Behaviour
     {
         var a = m_agent;
         if (a == null) return false;
-        return a.PathPending || a.RemainingDistance > a.StoppingDistance || (a.HasPath && a.Velocity != Vector3.Zero);
+        // The agent settles within a hair of its stopping distance; that counts as standing.
+        return a.PathPending || a.RemainingDistance > a.StoppingDistance + arrivalTolerance || (a.HasPath && a.Velocity != Vector3.Zero);
     }
 
     // ---- placing, routes, looks ----

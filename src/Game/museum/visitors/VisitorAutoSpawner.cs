@@ -3,13 +3,16 @@ using Engine;
 /// <summary>Sends one new visitor from the street every 60 / (visitors per minute) seconds of game time.</summary>
 public class VisitorAutoSpawner : Behaviour
 {
+    /// <summary>The rate without an entrance in the scene, as with no gallery built: one visitor every 60000 s.</summary>
+    public const float noGalleryVisitorsPerMinute = 0.001f;
+
     public VisitorSpawner? visitorSpawner;
 
     private float m_elapsedTime;
     // The interval in seconds.
     private float m_spawnFrequency = float.PositiveInfinity;
     private bool m_spawnEnabled;
-    private bool m_subscribed;
+    private RoomController? m_rooms;
 
     public float spawnInterval => m_spawnFrequency;
 
@@ -19,10 +22,10 @@ public class VisitorAutoSpawner : Behaviour
 
     protected override void OnStart()
     {
-        if (!m_subscribed)
+        if (m_rooms == null && GameContext.RoomController != null)
         {
-            VisitorMuseumLink.roomBuilt += UpdateSpawnFrequency;
-            m_subscribed = true;
+            m_rooms = GameContext.RoomController;
+            m_rooms.onRoomBuilt += OnRoomBuilt;
         }
         UpdateSpawnFrequency();
         m_elapsedTime = 0f;
@@ -31,15 +34,18 @@ public class VisitorAutoSpawner : Behaviour
 
     protected override void OnDestroy()
     {
-        if (m_subscribed) VisitorMuseumLink.roomBuilt -= UpdateSpawnFrequency;
-        m_subscribed = false;
+        if (m_rooms != null) m_rooms.onRoomBuilt -= OnRoomBuilt;
+        m_rooms = null;
     }
+
+    // The elapsed time is kept: the new interval counts from it.
+    private void OnRoomBuilt(RoomMO _) => UpdateSpawnFrequency();
 
     public void AutoSpawnEnabled(bool state) => m_spawnEnabled = state;
 
     public void UpdateSpawnFrequency()
     {
-        float rate = VisitorMuseumLink.visitorsPerMinute();
+        float rate = GameContext.EntranceController?.entrance?.GetVisitorsPerMinute() ?? noGalleryVisitorsPerMinute;
         // No rate (or a broken one) sends nobody rather than a visitor every frame.
         m_spawnFrequency = rate > 0f && float.IsFinite(rate) ? 60f / rate : float.PositiveInfinity;
     }

@@ -36,6 +36,15 @@ public class VisitorController : Behaviour
                     case VisitorGoal.WaitingInTheLine: lines++; break;
                 }
             }
+            // A save between the parse and the restore keeps the visitors still to be placed.
+            if (visitorSpawner != null && visitorSpawner.delayedSpawnPending)
+            {
+                var pending = visitorSpawner.pendingCounts;
+                street += pending.street;
+                entrance += pending.entrance;
+                museum += pending.museum;
+                lines += pending.lines;
+            }
         }
         return new JsonObject
         {

@@ -51,6 +51,11 @@ public class VisitorSpawner : Behaviour
 
     public bool delayedSpawnPending => m_delayedSpawn;
 
+    public (int street, int entrance, int museum, int lines) pendingCounts =>
+        (m_delayedSpawnStreetVisitors, m_delayedSpawnEntranceVisitors, m_delayedSpawnMuseumVisitors, m_delayedSpawnLinesVisitors);
+
+    private static int builtGalleries => GameContext.RoomController?.unlockedRoomCount ?? 0;
+
     protected override void OnCreate()
     {
         streetSpawnArea = new SpawnArea(CollectBounds(streetArea));
@@ -120,7 +125,7 @@ public class VisitorSpawner : Behaviour
     {
         foreach (var v in SpawnVisitors(count, museumSpawnArea))
         {
-            int k = VisitorRandom.RangeInclusive(0, VisitorMuseumLink.unlockedRoomCount());
+            int k = VisitorRandom.RangeInclusive(0, builtGalleries);
             v.StartRoute(POIBase.GetRoute(k));
         }
     }
@@ -141,7 +146,7 @@ public class VisitorSpawner : Behaviour
             var visitors = visitorPool.GetVisitors(n);
             foreach (var v in visitors)
             {
-                int k = VisitorRandom.RangeInclusive(0, VisitorMuseumLink.unlockedRoomCount());
+                int k = VisitorRandom.RangeInclusive(0, builtGalleries);
                 v.SetRoute(POIBase.GetRoute(k));
             }
             line.PopulateVisitors(visitors.ToArray());
