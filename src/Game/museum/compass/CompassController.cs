@@ -53,6 +53,19 @@ public class CompassController : Behaviour
     public CompassTarget? GetPoi()
     {
         m_target = null;
+        foreach (var pedestal in StatuePedestal.All)
+        {
+            if (pedestal.size == PedestalSize.Huge || pedestal.progress >= 1f || !pedestal.notBinded) continue;
+            m_target = new CompassTarget(pedestal.Transform.Position, CompassTargetType.Podium);
+            return m_target;
+        }
+        ConstructionTile? cheapest = null;
+        foreach (var site in ConstructionTile.All)
+        {
+            if (!site.unlocked || site.autobuild || !site.visibleByCompass) continue;
+            if (cheapest == null || site.constructionCost < cheapest.constructionCost) cheapest = site;
+        }
+        if (cheapest != null) m_target = new CompassTarget(cheapest.Transform.Position, CompassTargetType.ConstructionSite);
         return m_target;
     }
 

@@ -28,6 +28,7 @@ public static partial class MenusLayout
         EntranceMO.openEntranceMenu = entranceMenu.Show;
         RoomMO.managersIncomeMultiplier = () => GameContext.MuseumManagersController?.getIncomeMultiplier ?? 1f;
 
+        museum.hallLockers = HallLockers(museumMap, layout);
         museum.museumManagersPopup = BuildManagersPopup(popups);
         museum.managersButton = BuildManagersOnMap(museumMap, ManagersOfficePosition(layout));
 
@@ -36,6 +37,22 @@ public static partial class MenusLayout
         BuildSidePanels(screen, museum, allRooms, upgrades);
         BuildCompass(screen, museum);
         BuildDevPopup(popups, hub);
+    }
+
+    // A hall opens with its first gallery: that gallery's first construction site locks it.
+    private static List<ConstructionTile> HallLockers(SceneObject museumMap, MuseumLayout? layout)
+    {
+        var lockers = new List<ConstructionTile>();
+        if (layout == null) return lockers;
+        var rooms = museumMap.GetComponentsInChildren<RoomMO>(includeInactive: true);
+        foreach (var hall in layout.halls.OrderBy(h => h.id))
+        {
+            var first = layout.galleries.Where(g => g.hall == hall.id).OrderBy(g => g.id).FirstOrDefault();
+            var room = first == null ? null : rooms.Find(r => r.id == first.id);
+            if (room == null || room.constructionSites.Count == 0) break;
+            lockers.Add(room.constructionSites[0]);
+        }
+        return lockers;
     }
 
     // On the forecourt, beside the entrance lines.
