@@ -34,15 +34,16 @@ public static partial class MenusLayout
 
         // The two figures the managers raise.
         var summary = Box(content, "Summary", top, new Vector2(0f, -190f), new Vector2(920f, 150f));
-        Localized(Rect("OfflineLabel", summary, new Vector2(0.25f, 1f), new Vector2(0f, -42f), new Vector2(440f, 50f)), "#MANAGERS_MAX_OFFLINE", 32f, ShellScene.Ink);
-        view.maxOfflineTime = Label(Rect("Offline", summary, new Vector2(0.25f, 0f), new Vector2(0f, 48f), new Vector2(440f, 70f)), "", 52f, ShellScene.Teal, bold: true);
-        Localized(Rect("RateLabel", summary, new Vector2(0.75f, 1f), new Vector2(0f, -42f), new Vector2(440f, 50f)), "#MANAGERS_INCOME_RATE", 32f, ShellScene.Ink);
-        view.incomeRate = Label(Rect("Rate", summary, new Vector2(0.75f, 0f), new Vector2(0f, 48f), new Vector2(440f, 70f)), "", 52f, ShellScene.GoldDark, bold: true);
+        Localized(Rect("OfflineLabel", summary, new Vector2(0.25f, 1f), new Vector2(0f, -14f), new Vector2(440f, 50f), new Vector2(0.5f, 1f)), "#MANAGERS_MAX_OFFLINE", 34f, ShellScene.Ink);
+        view.maxOfflineTime = Label(Rect("Offline", summary, new Vector2(0.25f, 0f), new Vector2(0f, 12f), new Vector2(440f, 70f), new Vector2(0.5f, 0f)), "", 54f, ShellScene.Teal, bold: true);
+        Localized(Rect("RateLabel", summary, new Vector2(0.75f, 1f), new Vector2(0f, -14f), new Vector2(440f, 50f), new Vector2(0.5f, 1f)), "#MANAGERS_INCOME_RATE", 34f, ShellScene.Ink);
+        view.incomeRate = Label(Rect("Rate", summary, new Vector2(0.75f, 0f), new Vector2(0f, 12f), new Vector2(440f, 70f), new Vector2(0.5f, 0f)), "", 54f, ShellScene.GoldDark, bold: true);
 
-        Localized(Rect("OfflineGroup", content, top, new Vector2(0f, -320f), new Vector2(900f, 60f)), "#MANAGERS_GROUP_OFFLINE", 40f, ShellScene.Ink, bold: true);
-        Localized(Rect("IncomeGroup", content, top, new Vector2(0f, -870f), new Vector2(900f, 60f)), "#MANAGERS_GROUP_INCOME", 40f, ShellScene.Ink, bold: true);
+        Localized(Rect("OfflineGroup", content, top, new Vector2(0f, -320f), new Vector2(900f, 60f), new Vector2(0.5f)), "#MANAGERS_GROUP_OFFLINE", 40f, ShellScene.Ink, bold: true);
+        Localized(Rect("IncomeGroup", content, top, new Vector2(0f, -870f), new Vector2(900f, 60f), new Vector2(0.5f)), "#MANAGERS_GROUP_INCOME", 40f, ShellScene.Ink, bold: true);
 
-        var controller = GameContext.MuseumManagersController;
+        // The managers are fixed: a catalogue of them names the cards while the game is still being built.
+        var controller = GameContext.MuseumManagersController ?? new MuseumManagersController();
         var panels = new MuseumManagerPanel[6];
         for (int i = 0; i < 6; i++)
         {
@@ -57,28 +58,26 @@ public static partial class MenusLayout
 
     private static MuseumManagerPanel ManagerCard(RectTransform parent, int index, Vector2 position, IUnlockableManager? manager)
     {
-        var card = Rect("Manager" + (index + 1), parent, new Vector2(0.5f, 1f), position, new Vector2(290f, 470f));
+        var card = Rect("Manager" + (index + 1), parent, new Vector2(0.5f, 1f), position, new Vector2(290f, 470f), new Vector2(0.5f));
         var plate = Panel(card, Color.White, 0.5f, hit: true);
         var tint = Stretched("Tint", card, 6, 6, 6, 6);
         Panel(tint, ShellScene.ParchmentDark, 0.45f);
 
-        Portrait(Rect("Portrait", card, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(170f, 170f)), index,
-            manager is MuseumManager<int> a ? a.name : manager is MuseumManager<float> b ? b.name : "");
+        string fullName = MuseumManagerPanel.NameOf(manager);
+        Portrait(Rect("Portrait", card, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(170f, 170f)), index, fullName);
 
-        string fullName = manager is MuseumManager<int> o ? o.name : manager is MuseumManager<float> f ? f.name : "";
         int split = fullName.LastIndexOf(' ');
         string title = split > 0 ? fullName[..split] : fullName;
         string first = split > 0 ? fullName[(split + 1)..] : "";
-        Label(Rect("Name", card, new Vector2(0.5f, 1f), new Vector2(0f, -222f), new Vector2(270f, 50f)), first, 38f, ShellScene.Ink, bold: true);
-        Label(Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0f, -264f), new Vector2(270f, 40f)), title, 30f, Shade(ShellScene.Ink, 1.5f));
-        Localized(Rect("Bonus", card, new Vector2(0.5f, 1f), new Vector2(0f, -318f), new Vector2(270f, 56f)), managerBonusKeys[index], 32f, ShellScene.Teal, bold: true);
+        Label(Rect("Name", card, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(270f, 50f)), first, 38f, ShellScene.Ink, bold: true);
+        Label(Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(270f, 40f)), title, 30f, Shade(ShellScene.Ink, 1.5f));
+        Localized(Rect("Bonus", card, new Vector2(0.5f, 1f), new Vector2(0f, -294f), new Vector2(270f, 52f)), managerBonusKeys[index], 32f, ShellScene.Teal, bold: true);
 
-        var pricePlate = Rect("PricePlate", card, new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(240f, 90f));
+        var pricePlate = Rect("PricePlate", card, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(240f, 90f));
         Panel(pricePlate, ShellScene.Green, 0.45f);
         var price = Price(Stretched("Price", pricePlate, 20, 0, 10, 0), ItemType.gems, 40f);
-        if (manager != null) price.Init(manager.unlockCost);
 
-        var hired = Rect("Hired", card, new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(240f, 90f));
+        var hired = Rect("Hired", card, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(240f, 90f));
         Panel(hired, Shade(ShellScene.Gold, 0.9f), 0.45f);
         Icon(Rect("Check", hired, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(64f, 64f), new Vector2(0f, 0.5f)), "check", ShellScene.InkLight);
         Outlined(Localized(Stretched("Label", hired, 70, 0, 8, 0), "#MANAGER_HIRED", 38f, ShellScene.InkLight, bold: true), ShellScene.GoldDark, 2f);
@@ -90,6 +89,7 @@ public static partial class MenusLayout
         button.pressedScale = new Vector3(0.95f, 0.95f, 1f);
 
         var panel = card.Object.AddComponent<MuseumManagerPanel>();
+        panel.price = price;
         panel.pricePlate = pricePlate.Object;
         panel.unlocked = hired.Object;
         panel.button = button;

@@ -6,6 +6,7 @@ public class MuseumManagerPanel : Behaviour
     public SceneObject? pricePlate;
     public SceneObject? unlocked;
     public MButton? button;
+    public UIPrice? price;
 
     public IUnlockableManager? m_manager;
     private Action<IUnlockableManager>? m_onTap;
@@ -14,6 +15,7 @@ public class MuseumManagerPanel : Behaviour
     {
         m_manager = manager;
         m_onTap = onTap;
+        if (manager != null) price?.Init(manager.unlockCost);
         bool hired = manager?.unlocked ?? false;
         unlocked?.SetActive(hired);
         pricePlate?.SetActive(!hired);
@@ -23,6 +25,14 @@ public class MuseumManagerPanel : Behaviour
             button.interactable = !hired;
         }
     }
+
+    /// <summary>The manager's display name: a job title and a first name.</summary>
+    public static string NameOf(IUnlockableManager? manager) => manager switch
+    {
+        MuseumManager<int> m => m.name,
+        MuseumManager<float> m => m.name,
+        _ => "",
+    };
 
     public void OnTap()
     {

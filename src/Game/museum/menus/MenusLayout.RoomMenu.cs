@@ -9,11 +9,11 @@ public static partial class MenusLayout
 
     private static UIMapObjectRoomMenu BuildRoomMenu(RectTransform parent)
     {
-        var menu = Popup<UIMapObjectRoomMenu>(parent, "RoomMenu", new Vector2(1000f, 1640f), "#MENU_GALLERY", out var body, out _);
+        var menu = Popup<UIMapObjectRoomMenu>(parent, "RoomMenu", new Vector2(1000f, 1500f), "#MENU_GALLERY", out var body, out _);
         var top = new Vector2(0.5f, 1f);
 
         // The fee a visitor pays.
-        var fee = Rect("Fee", body, top, new Vector2(0f, -150f), new Vector2(900f, 110f));
+        var fee = Rect("Fee", body, top, new Vector2(0f, -150f), new Vector2(900f, 110f), new Vector2(0.5f));
         Localized(Rect("Label", fee, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(380f, 80f), new Vector2(0f, 0.5f)),
             "#MENU_FEE", 44f, ShellScene.Ink, TextAlignment.MiddleLeft, bold: true);
         Icon(Rect("Coin", fee, new Vector2(1f, 0.5f), new Vector2(-370f, 0f), new Vector2(84f, 84f)), "coins");
@@ -35,8 +35,8 @@ public static partial class MenusLayout
         menu.incomeDelta = Label(Rect("Delta", incomeBox, new Vector2(0f, 0f), new Vector2(28f, 40f), new Vector2(500f, 56f), new Vector2(0f, 0.5f)),
             "", 40f, ShellScene.Green, TextAlignment.MiddleLeft, bold: true);
         var upgrade = Button(incomeBox, "Upgrade", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(330f, 150f), ShellScene.Green, pivot: new Vector2(1f, 0.5f));
-        Localized(Rect("Caption", upgrade.buttonContent!, new Vector2(0.5f, 1f), new Vector2(0f, -32f), new Vector2(300f, 50f)), "#MENU_UPGRADE", 36f, ShellScene.InkLight, bold: true);
-        menu.upgradePrice = Price(Rect("Price", upgrade.buttonContent!, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(280f, 64f)), ItemType.coins);
+        Outlined(Localized(Rect("Caption", upgrade.buttonContent!, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(300f, 48f)), "#MENU_UPGRADE", 36f, ShellScene.InkLight, bold: true), Shade(ShellScene.Green, 0.45f), 2f);
+        menu.upgradePrice = Price(Rect("Price", upgrade.buttonContent!, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(260f, 66f)), ItemType.coins);
         menu.upgradeButton = upgrade;
         var placeholder = Rect("Max", incomeBox, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(330f, 150f), new Vector2(1f, 0.5f));
         Panel(placeholder, Shade(ShellScene.ParchmentDark, 0.8f), 0.45f);
@@ -71,7 +71,7 @@ public static partial class MenusLayout
         menu.tickets = decorations;
 
         // The fossils on the pedestals, or the dig event's card.
-        var fossils = Rect("Fossils", body, top, new Vector2(0f, -1195f), new Vector2(920f, 460f));
+        var fossils = Rect("Fossils", body, top, new Vector2(0f, -1195f), new Vector2(920f, 460f), new Vector2(0.5f));
         menu.fossil01 = FossilPanel(fossils, "Fossil1", -232f);
         menu.fossil02 = FossilPanel(fossils, "Fossil2", 232f);
         var placeholder2 = Box(fossils, "Fossil2Placeholder", new Vector2(0.5f), new Vector2(232f, 0f), new Vector2(450f, 450f));
@@ -144,17 +144,17 @@ public static partial class MenusLayout
 
     private static UIMapObjectEntranceMenu BuildEntranceMenu(RectTransform parent)
     {
-        var menu = Popup<UIMapObjectEntranceMenu>(parent, "EntranceMenu", new Vector2(1000f, 1000f), "#MENU_ENTRANCE", out var body, out _);
+        var menu = Popup<UIMapObjectEntranceMenu>(parent, "EntranceMenu", new Vector2(1000f, 860f), "#MENU_ENTRANCE", out var body, out _);
         var top = new Vector2(0.5f, 1f);
 
-        var fee = Rect("Fee", body, top, new Vector2(0f, -150f), new Vector2(900f, 110f));
+        var fee = Rect("Fee", body, top, new Vector2(0f, -150f), new Vector2(900f, 110f), new Vector2(0.5f));
         Localized(Rect("Label", fee, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(420f, 80f), new Vector2(0f, 0.5f)),
             "#MENU_ENTRANCE_FEE", 44f, ShellScene.Ink, TextAlignment.MiddleLeft, bold: true);
         Icon(Rect("Coin", fee, new Vector2(1f, 0.5f), new Vector2(-370f, 0f), new Vector2(84f, 84f)), "coins");
         menu.entranceFee = Outlined(Label(Rect("Value", fee, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(320f, 100f), new Vector2(1f, 0.5f)),
             "0", 72f, ShellScene.Gold, TextAlignment.MiddleRight, bold: true), ShellScene.GoldDark, 3f);
 
-        var visitors = Rect("Visitors", body, top, new Vector2(0f, -260f), new Vector2(900f, 90f));
+        var visitors = Rect("Visitors", body, top, new Vector2(0f, -260f), new Vector2(900f, 90f), new Vector2(0.5f));
         Localized(Rect("Label", visitors, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(560f, 70f), new Vector2(0f, 0.5f)),
             "#MENU_VISITORS_PER_MINUTE", 40f, ShellScene.Ink, TextAlignment.MiddleLeft);
         menu.visitorsPerMinute = Label(Rect("Value", visitors, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(300f, 80f), new Vector2(1f, 0.5f)),

@@ -24,6 +24,9 @@ public class UIMapObjectRoomSubmenu : Behaviour
     public Image? timer;
     public Text? timerLabel;
 
+    /// <summary>Shown for a species without a picture of its own.</summary>
+    public string defaultThumb = "blueprint1";
+
     public StatuePedestal? m_podium;
     public Statue? m_sculpture;
     private bool m_showDigButton;
@@ -46,7 +49,7 @@ public class UIMapObjectRoomSubmenu : Behaviour
     public void UpdateVisuals()
     {
         var fossil = m_sculpture?.showpiece;
-        if (dinoIcon != null) dinoIcon.Sprite = m_sculpture?.thumb ?? fossil?.thumb;
+        if (dinoIcon != null) dinoIcon.Sprite = m_sculpture?.thumb ?? fossil?.thumb ?? defaultThumb;
         if (dinoName != null)
         {
             string id = m_sculpture?.showpieceID ?? "";

@@ -10,7 +10,7 @@ public static partial class MenusLayout
     private static AllRoomsPopup BuildAllRoomsPopup(RectTransform parent)
     {
         var popup = Popup<AllRoomsPopup>(parent, "AllRoomsPopup", new Vector2(1000f, 1600f), "#ALL_ROOMS_TITLE", out var body, out _);
-        var header = Rect("Header", body, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(900f, 70f));
+        var header = Rect("Header", body, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(900f, 70f), new Vector2(0.5f));
         Localized(Rect("Label", header, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(600f, 60f), new Vector2(0f, 0.5f)),
             "#ALL_ROOMS_FOSSILS", 40f, ShellScene.Ink, TextAlignment.MiddleLeft, bold: true);
         popup.unitsCount = Label(Rect("Count", header, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(200f, 60f), new Vector2(1f, 0.5f)),
@@ -63,10 +63,10 @@ public static partial class MenusLayout
 
     private static Image Thumb(RectTransform row, string name, float x, out Text progress)
     {
-        var back = Rect(name, row, new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(130f, 130f), new Vector2(0f, 0.5f));
-        Icon(back, "circle", ShellScene.Slate.WithAlpha(0.85f));
-        var image = Icon(Stretched("Fossil", back, 18, 18, 18, 18), "blueprint1");
-        var label = Rect("Progress", back, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(120f, 44f));
+        // The thumbnail carries its percentage, so hiding it hides both.
+        var back = Rect(name, row, new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(120f, 120f), new Vector2(0f, 0.5f));
+        var image = Icon(back, "blueprint1");
+        var label = Rect("Progress", back, new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(120f, 44f));
         progress = Outlined(Label(label, "", 32f, ShellScene.InkLight, bold: true), Color.Black.WithAlpha(0.7f), 2f);
         return image;
     }
@@ -144,14 +144,11 @@ public static partial class MenusLayout
 
         var left = Rect("LeftPanel", screen, new Vector2(0f, 1f), new Vector2(20f, -330f), new Vector2(170f, 400f), new Vector2(0f, 1f));
         var leftPanel = AddPanel(left.Object, new Vector2(-260f, 0f));
-        var column = left.Object.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 20f;
-        column.ControlChildHeight = false;
-        column.ControlChildWidth = false;
+        // Each button keeps its slot: the panels slide from where they rest.
         museum.layout = left;
 
-        var coinsBonus = BonusButton(left, "CoinsBonus", "coinsBig", "#SIDE_COINS_BONUS", ShellScene.Gold, () => MuseumNeighbours.openCoinsBonus());
-        var freeGems = BonusButton(left, "FreeGems", "gemsBig", "#SIDE_FREE_GEMS", ShellScene.Blue, () => UI.ME?.ShowShop());
+        var coinsBonus = BonusButton(left, "CoinsBonus", 0f, "coinsBig", "#SIDE_COINS_BONUS", ShellScene.Gold, () => MuseumNeighbours.openCoinsBonus());
+        var freeGems = BonusButton(left, "FreeGems", -200f, "gemsBig", "#SIDE_FREE_GEMS", ShellScene.Blue, () => UI.ME?.ShowShop());
         museum.digBonusButton = coinsBonus;
         museum.gemBonusButton = freeGems;
         museum.panels = new List<MPanel> { rightPanel, leftPanel };
@@ -174,10 +171,9 @@ public static partial class MenusLayout
         notification.hideIfNotifierActive = true;
     }
 
-    private static MPanel BonusButton(RectTransform parent, string name, string icon, string key, Color color, Action onClick)
+    private static MPanel BonusButton(RectTransform parent, string name, float y, string icon, string key, Color color, Action onClick)
     {
-        var holder = RectTransform.Create(name, parent);
-        holder.SizeDelta = new Vector2(160f, 160f);
+        var holder = Rect(name, parent, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(160f, 160f), new Vector2(0.5f, 1f));
         var button = Button(holder, "Button", new Vector2(0.5f), Vector2.Zero, new Vector2(160f, 160f), color);
         Icon(Rect("Icon", button.buttonContent!, new Vector2(0.5f), new Vector2(0f, 18f), new Vector2(100f, 100f)), icon);
         Outlined(Localized(Rect("Label", button.buttonContent!, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(200f, 40f)), key, 28f, ShellScene.InkLight, bold: true), Shade(color, 0.4f), 2f);

@@ -60,7 +60,7 @@ public static partial class MenusLayout
     {
         if (layout == null) return new Vector3(5.5f, -0.39f, -1.8f);
         var entrance = layout.entrance.rect;
-        return new Vector3(entrance.xMax + 3f, layout.street.y, entrance.zMin - 2.3f);
+        return new Vector3(entrance.xMax + 1.9f, layout.street.y, entrance.zMin - 1.9f);
     }
 
     // ---- kit: rectangles, panels, labels and buttons in the shell's colours ----
@@ -165,7 +165,7 @@ public static partial class MenusLayout
     private static UIPrice Price(RectTransform parent, ItemType type, float fontSize = 42f)
     {
         var iconRt = Rect("PriceIcon", parent, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(fontSize * 1.3f, fontSize * 1.3f), new Vector2(0f, 0.5f));
-        Icon(iconRt, SpriteManager.GetSprite(type));
+        Icon(iconRt, SpriteManager.GetSprite(type) ?? type.ToString());
         var amountRt = Stretched("PriceAmount", parent, 16f + fontSize * 1.3f, 0, 10, 0);
         var amount = Label(amountRt, "", fontSize, ShellScene.InkLight, TextAlignment.MiddleLeft, bold: true);
         amount.Overflow = TextOverflow.Overflow;
@@ -232,7 +232,7 @@ public static partial class MenusLayout
     /// <summary>A tinted box inside a card.</summary>
     private static RectTransform Box(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
-        var rt = Rect(name, parent, anchor, position, size, pivot);
+        var rt = Rect(name, parent, anchor, position, size, pivot ?? new Vector2(0.5f));
         Panel(rt, ShellScene.ParchmentDark, 0.5f);
         return rt;
     }
