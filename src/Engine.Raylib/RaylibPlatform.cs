@@ -67,8 +67,8 @@ public sealed class RaylibPlatform : IPlatform
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(Math.Max(1, options.TargetFps));
         text = new TextDrawer(options.FontPath);
-        ui = new UiRenderer(options.FontPath);
         world = new WorldRenderer();
+        ui = new UiRenderer(options.FontPath, world);
     }
 
     public bool IsHeadless => false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Logging;
+using Engine.RaylibBackend.World;
 using Engine.UI;
 using Raylib_cs;
 using Image = Engine.UI.Image;
@@ -19,11 +20,14 @@ public sealed class UiRenderer : IDisposable
     private readonly SpriteAtlas atlas;
     private readonly UiFont font;
     private readonly HashSet<string> missingSprites = new(StringComparer.Ordinal);
+    private readonly WorldRenderer? world;
 
-    public UiRenderer(string? fontPath)
+    /// <param name="world">Finds the GPU side of world textures (captures, camera targets) that raw images show.</param>
+    public UiRenderer(string? fontPath, WorldRenderer? world = null)
     {
         atlas = new SpriteAtlas();
         font = new UiFont(fontPath);
+        this.world = world;
     }
 
     public SpriteAtlas Atlas => atlas;
@@ -251,15 +255,28 @@ public sealed class UiRenderer : IDisposable
     private void DrawRaw(RawImage raw, in UiDrawItem item, in UiQuads quads)
     {
         var color = ToRaylib(item.Color);
-        if (raw.Texture is not RaylibUiTexture t)
-        {
-            quads.Rect(atlas.Texture, atlas.White.Source, item.Rect, color);
-            return;
-        }
         var uv = raw.UvRect;
-        var tex = t.Texture;
-        var src = new Rectangle(uv.X * tex.Width, (1f - uv.YMax) * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
-        quads.Rect(tex, src, item.Rect, color);
+        switch (raw.Texture)
+        {
+            case RaylibUiTexture t:
+            {
+                // Loaded from an image: top row first.
+                var tex = t.Texture;
+                var src = new Rectangle(uv.X * tex.Width, (1f - uv.YMax) * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
+                quads.Rect(tex, src, item.Rect, color);
+                return;
+            }
+            case Engine.World.Texture wt when world != null && world.TryGetGpuTexture(wt, out var tex):
+            {
+                // World textures and render targets keep the bottom row first: the region is read upside down.
+                var src = new Rectangle(uv.X * tex.Width, uv.YMax * tex.Height, uv.Width * tex.Width, -uv.Height * tex.Height);
+                quads.Rect(tex, src, item.Rect, color);
+                return;
+            }
+            default:
+                quads.Rect(atlas.Texture, atlas.White.Source, item.Rect, color);
+                return;
+        }
     }
 
     // ------------------------------------------------------------------ text

@@ -63,7 +63,7 @@ public static class GameScenes
         // The interface: the museum shell, its header, popups and the start-up screens.
         var hub = ShellScene.Build(scene, launcher);
         var museum = hub.museumScreen!;
-        var layout = MuseumScene.Build(scene, museumMap, museum.Object, hub.Object.GetComponentInChildren<Wallet>(includeInactive: true));
+        var layout = MuseumScene.Build(scene, museumMap, museum.Object);
         VisitorsSceneSetup.Build(scene, museumMap.Transform, museum, VisitorRoad.Load(GameServices.Content.LoadText));
         MenusLayout.Build(hub, museumMap, layout);
         yield return 1f;

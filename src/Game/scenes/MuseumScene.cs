@@ -7,15 +7,15 @@ using Engine.World;
 /// <summary>
 /// Builds the museum map from its layout, as a designer would place it: the street, the museum on
 /// its plinth with the corridor and the halls, the entrance, the 12 galleries with their pedestal
-/// spots, the camera, and the museum's header and build offer over it.
+/// spots, the camera, and the gallery build offer over it.
 /// </summary>
 public static class MuseumScene
 {
     public const string entranceModelTemplate = "EntranceModel";
     public const int entranceModelCount = 4;
 
-    /// <summary>The museum map under <paramref name="museumMap"/>; the header and the build offer under the museum screen.</summary>
-    public static MuseumLayout? Build(Scene scene, SceneObject museumMap, SceneObject museumScreen, Wallet? wallet)
+    /// <summary>The museum map under <paramref name="museumMap"/>; the build offer under the museum screen.</summary>
+    public static MuseumLayout? Build(Scene scene, SceneObject museumMap, SceneObject museumScreen)
     {
         if (!GameServices.Content.TryLoadText(MuseumLayout.resourceName, out string text))
         {
@@ -27,6 +27,12 @@ public static class MuseumScene
 
         Lighting(scene);
         var museumCamera = BuildCamera(scene, layout);
+        var menu = museumScreen.GetComponentInChildren<MainMenu>(includeInactive: true);
+        if (menu != null)
+        {
+            menu.camera = museumCamera;
+            menu.unlockedRoomCount = () => GameContext.RoomController?.unlockedRoomCount ?? 0;
+        }
         // Touches reach the map only once the museum is open.
         new SceneObject("MuseumTouch", museumMap.Transform).AddComponent<MuseumTouchController>().museumCamera = museumCamera;
         RegisterEntranceModels(scene.Runtime, layout);
@@ -35,9 +41,16 @@ public static class MuseumScene
         BuildBuilding(museumMap, layout);
         var sites = MuseumSitesBuilder.Build(museumMap.Transform, layout.floorY);
         BuildEntrance(museumMap, layout, sites);
-        foreach (var gallery in layout.galleries) BuildGallery(museumMap, layout, gallery, sites);
+        foreach (var gallery in layout.galleries)
+        {
+            var room = BuildGallery(museumMap, layout, gallery, sites);
+            // The tab bar opens more tabs as galleries are built.
+            if (menu != null) room.onRoonBuilt += _ => menu.UpdateButtonsAndNotifications();
+        }
 
-        MuseumHud.Build(museumScreen, wallet);
+        var offer = MuseumHud.Build(museumScreen);
+        offer.hideMenu = () => menu?.Object.SetActive(false);
+        offer.showMenu = () => menu?.Object.SetActive(true);
         return layout;
     }
 
@@ -208,7 +221,7 @@ public static class MuseumScene
 
     // ---- galleries ----
 
-    private static void BuildGallery(SceneObject map, MuseumLayout layout, MuseumLayout.GallerySpec spec, MuseumSitesBuilder siteBuilder)
+    private static RoomMO BuildGallery(SceneObject map, MuseumLayout layout, MuseumLayout.GallerySpec spec, MuseumSitesBuilder siteBuilder)
     {
         var r = spec.rect;
         var centre = r.centre;
@@ -286,6 +299,7 @@ public static class MuseumScene
         view.floorMaterial = floorMaterial;
         view.wallMaterial = wallMaterial;
         view.spotMaterial = spotMaterial;
+        return room;
     }
 
     // ---- pieces ----

@@ -84,6 +84,13 @@ public static partial class ShellScene
     /// <summary>The label shows the text of a localization key.</summary>
     private static LocalizedText Localized(Text text) => text.Object.AddComponent<LocalizedText>();
 
+    /// <summary>The label shows the text of <paramref name="key"/> and follows the locale.</summary>
+    private static Text Localized(Text text, string key)
+    {
+        text.Object.AddComponent<LocalizedText>().key = key;
+        return text;
+    }
+
     /// <summary>A label that stands out on any backdrop.</summary>
     private static Text Outlined(Text text, Color outline, float distance = 3f)
     {
@@ -126,8 +133,8 @@ public static partial class ShellScene
         return button;
     }
 
-    /// <summary>A parchment card with a ribbon title; returns the card's body.</summary>
-    private static RectTransform Card(Transform parent, string name, Vector2 size, string title, out RectTransform card)
+    /// <summary>A parchment card with a ribbon title (a localization key, or none); returns the card's body.</summary>
+    private static RectTransform Card(Transform parent, string name, Vector2 size, string titleKey, out RectTransform card)
     {
         card = Rect(name, parent, new Vector2(0.5f), Vector2.Zero, size);
         var shadow = Stretched("Shadow", card, -6, -18, -6, 0);
@@ -144,7 +151,8 @@ public static partial class ShellScene
         Panel(ribbonLip, Shade(Teal, 0.6f), 0.5f, hit: false);
         Panel(ribbon, Teal, 0.5f, hit: false);
         var ribbonText = Stretched("Title", ribbon, 20, 0, 20, 0);
-        Outlined(Label(ribbonText, title, 62f, InkLight, TextAlignment.MiddleCenter, bold: true), Shade(Teal, 0.4f), 3f);
+        var title = Outlined(Label(ribbonText, "", 62f, InkLight, TextAlignment.MiddleCenter, bold: true), Shade(Teal, 0.4f), 3f);
+        if (titleKey.Length > 0) Localized(title, titleKey);
         return body;
     }
 

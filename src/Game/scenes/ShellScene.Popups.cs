@@ -6,7 +6,7 @@ using Engine.UI;
 public static partial class ShellScene
 {
     /// <summary>A popup's frame: full-screen backdrop that closes it, the card and its "X" button.</summary>
-    private static T Popup<T>(RectTransform parent, string name, Vector2 cardSize, string title, out RectTransform body) where T : MPopup, new()
+    private static T Popup<T>(RectTransform parent, string name, Vector2 cardSize, string titleKey, out RectTransform body) where T : MPopup, new()
     {
         var root = Stretched(name, parent);
         root.Object.SetActive(false);
@@ -17,7 +17,7 @@ public static partial class ShellScene
         var backdropButton = background.Object.AddComponent<Button>();
         backdropButton.Colors = SelectableColors.None;
 
-        body = Card(root, "Panel", cardSize, title, out var card);
+        body = Card(root, "Panel", cardSize, titleKey, out var card);
         var popup = root.Object.AddComponent<T>();
         popup.background = group;
         popup.panel = card;
@@ -46,7 +46,7 @@ public static partial class ShellScene
 
     private static EnergyPopup BuildEnergyPopup(RectTransform parent)
     {
-        var popup = Popup<EnergyPopup>(parent, "EnergyPopup", new Vector2(920f, 1060f), "Energy", out var body);
+        var popup = Popup<EnergyPopup>(parent, "EnergyPopup", new Vector2(920f, 1060f), "#ENERGY", out var body);
 
         var hero = Rect("Hero", body, new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(170f, 170f));
         var glow = Stretched("Glow", hero, -40, -40, -40, -40);
@@ -60,17 +60,18 @@ public static partial class ShellScene
         popup.energyTimer = timer;
 
         var hint = Rect("Hint", body, new Vector2(0.5f, 1f), new Vector2(0f, -366f), new Vector2(800f, 52f));
-        Label(hint, "Digging costs energy. Refill it now:", 36f, Shade(Ink, 1.4f), TextAlignment.MiddleCenter);
+        Localized(Label(hint, "", 36f, Shade(Ink, 1.4f), TextAlignment.MiddleCenter), "#ENERGY_HINT");
 
-        var gems = Offer(body, "GemsOffer", -205f, "Refill", out var hardIcon, out var gemsAmount);
+        var gems = Offer(body, "GemsOffer", -205f, "#ENERGY_REFILL", out var hardIcon, out var gemsAmount);
         var buy = GameButton(gems, "Buy", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(316f, 116f), Green, "99", out var priceLabel, icon: "gems");
         buy.onClick = () => popup.PurchaseEnergy();
         popup.hardEnergyIcon = hardIcon;
         popup.gemsEnergy = gemsAmount;
         popup.gemsPrice = priceLabel;
 
-        var ad = Offer(body, "AdOffer", 205f, "Free", out var adIcon, out var adAmount);
-        var watch = GameButton(ad, "Watch", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(316f, 116f), Blue, "Watch ad", out _, fontSize: 46f);
+        var ad = Offer(body, "AdOffer", 205f, "#ENERGY_FREE", out var adIcon, out var adAmount);
+        var watch = GameButton(ad, "Watch", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(316f, 116f), Blue, "", out var watchLabel, fontSize: 46f);
+        Localized(watchLabel, "#WATCH_AD");
         watch.onClick = popup.WatchAd;
         popup.adEnergyIcon = adIcon;
         popup.adEnergy = adAmount;
@@ -78,12 +79,12 @@ public static partial class ShellScene
     }
 
     // One box of the energy popup: a heading, the energy icon, the amount; the button goes below.
-    private static RectTransform Offer(RectTransform body, string name, float x, string heading, out Image icon, out Text amount)
+    private static RectTransform Offer(RectTransform body, string name, float x, string headingKey, out Image icon, out Text amount)
     {
         var box = Rect(name, body, new Vector2(0.5f, 0f), new Vector2(x, 46f), new Vector2(380f, 560f), new Vector2(0.5f, 0f));
         Panel(box, ParchmentDark, 0.5f, hit: false);
         var headingRt = Rect("Heading", box, new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(340f, 60f));
-        Label(headingRt, heading, 44f, Ink, TextAlignment.MiddleCenter, bold: true);
+        Localized(Label(headingRt, "", 44f, Ink, TextAlignment.MiddleCenter, bold: true), headingKey);
         var iconRt = Rect("Icon", box, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(140f, 140f));
         icon = Icon(iconRt, "energy");
         var amountRt = Rect("Amount", box, new Vector2(0.5f, 1f), new Vector2(0f, -292f), new Vector2(340f, 80f));
@@ -93,17 +94,17 @@ public static partial class ShellScene
 
     private static ShopPopup BuildShopPopup(RectTransform parent)
     {
-        var popup = Popup<ShopPopup>(parent, "ShopPopup", new Vector2(860f, 700f), "Shop", out var body);
+        var popup = Popup<ShopPopup>(parent, "ShopPopup", new Vector2(860f, 700f), "#MENU_SHOP", out var body);
         var iconRt = Rect("Icon", body, new Vector2(0.5f), new Vector2(0f, 70f), new Vector2(220f, 220f));
         Icon(iconRt, "gemsBig");
         var textRt = Rect("Text", body, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(740f, 150f), new Vector2(0.5f, 0f));
-        Label(textRt, "The shop opens soon.", 48f, Ink, TextAlignment.MiddleCenter, bold: true);
+        Localized(Label(textRt, "", 48f, Ink, TextAlignment.MiddleCenter, bold: true), "#SHOP_OPENS_SOON");
         return popup;
     }
 
     private static SimulatedRewardedAd BuildRewardedAd(RectTransform parent)
     {
-        var popup = Popup<SimulatedRewardedAd>(parent, "RewardedAd", new Vector2(860f, 820f), "Advertisement", out var body);
+        var popup = Popup<SimulatedRewardedAd>(parent, "RewardedAd", new Vector2(860f, 820f), "#ADVERTISEMENT", out var body);
         var iconRt = Rect("Icon", body, new Vector2(0.5f), new Vector2(0f, 120f), new Vector2(240f, 240f));
         Icon(iconRt, "star");
         var textRt = Rect("Countdown", body, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(740f, 90f), new Vector2(0.5f, 0f));

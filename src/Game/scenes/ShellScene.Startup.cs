@@ -51,17 +51,17 @@ public static partial class ShellScene
         var title = Rect("Title", root, new Vector2(0.5f, 1f), new Vector2(0f, -470f), new Vector2(1000f, 140f));
         Outlined(Label(title, "Relic Hall", 110f, Gold, TextAlignment.MiddleCenter, bold: true), GoldDark, 5f);
 
-        var body = Card(root, "Card", new Vector2(920f, 860f), "Welcome!", out var card);
+        var body = Card(root, "Card", new Vector2(920f, 860f), "#PRIVACY_WELCOME", out var card);
         card.AnchoredPosition = new Vector2(0f, -230f);
         var textRt = Stretched("Text", body, 60, 330, 60, 120);
-        var text = Label(textRt,
-            "Your museum is waiting for its first fossils.\n\nBefore you start, please read our <b>privacy policy</b>: it explains which data the game keeps and why.",
-            44f, Ink, TextAlignment.MiddleCenter);
+        var text = Localized(Label(textRt, "", 44f, Ink, TextAlignment.MiddleCenter), "#PRIVACY_TEXT");
         text.LineSpacing = 1.1f;
 
-        var read = GameButton(body, "ReadPolicy", new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(560f, 104f), Teal, "Privacy policy", out _, fontSize: 44f);
+        var read = GameButton(body, "ReadPolicy", new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(560f, 104f), Teal, "", out var readLabel, fontSize: 44f);
+        Localized(readLabel, "#PRIVACY_POLICY");
         read.onClick = screen.OpenPP;
-        var accept = GameButton(body, "Accept", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(560f, 124f), Green, "Accept and play", out _);
+        var accept = GameButton(body, "Accept", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(560f, 124f), Green, "", out var acceptLabel);
+        Localized(acceptLabel, "#PRIVACY_ACCEPT");
         accept.onClick = screen.Close;
         return screen;
     }
@@ -75,14 +75,15 @@ public static partial class ShellScene
         Backdrop(root);
         var screen = root.Object.AddComponent<RestartScreen>();
 
-        var body = Card(root, "Card", new Vector2(920f, 1000f), "A gift for you", out _);
+        var body = Card(root, "Card", new Vector2(920f, 1000f), "#UPDATE_BONUS_TITLE", out _);
         var textRt = Stretched("Text", body, 60, 560, 60, 110);
-        Label(textRt, "Relic Hall has been updated.\nHere is a gift for your museum:", 44f, Ink, TextAlignment.MiddleCenter);
+        Localized(Label(textRt, "", 44f, Ink, TextAlignment.MiddleCenter), "#UPDATE_BONUS_TEXT");
 
         BonusItem(body, "Gems", "gemsBig", RestartScreen.bonusGems, -190f);
         BonusItem(body, "Tickets", "tickets", RestartScreen.bonusTickets, 190f);
 
-        var collect = GameButton(body, "Collect", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(520f, 124f), Green, "Collect", out _);
+        var collect = GameButton(body, "Collect", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(520f, 124f), Green, "", out var collectLabel);
+        Localized(collectLabel, "#COLLECT");
         collect.onClick = screen.Close;
         return root.Object;
     }
@@ -105,21 +106,18 @@ public static partial class ShellScene
         var screen = root.Object.AddComponent<DeveloperStartScreen>();
         screen.launcher = launcher;
 
-        var body = Card(root, "Card", new Vector2(860f, 900f), "Developer start", out _);
-        var play = GameButton(body, "Play", new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(600f, 124f), Green, "Play", out _);
+        var body = Card(root, "Card", new Vector2(860f, 900f), "#DEV_START_TITLE", out _);
+        var play = GameButton(body, "Play", new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(600f, 124f), Green, "", out var playLabel);
+        Localized(playLabel, "#DEV_PLAY");
         play.onClick = screen.Play;
-        var dry = GameButton(body, "PlayWithoutSaving", new Vector2(0.5f, 1f), new Vector2(0f, -370f), new Vector2(600f, 124f), Blue, "Play without saving", out _, fontSize: 46f);
+        var dry = GameButton(body, "PlayWithoutSaving", new Vector2(0.5f, 1f), new Vector2(0f, -370f), new Vector2(600f, 124f), Blue, "", out var dryLabel, fontSize: 46f);
+        Localized(dryLabel, "#DEV_PLAY_WITHOUT_SAVING");
         dry.onClick = screen.PlayWithoutSaving;
         var demo = GameButton(body, "DemoMode", new Vector2(0.5f, 1f), new Vector2(0f, -540f), new Vector2(600f, 124f), Teal, "", out var demoLabel, fontSize: 46f);
-        void ShowDemoState() => demoLabel.Content = GameLauncher.IsDemoMode ? "Demo mode: on" : "Demo mode: off";
-        ShowDemoState();
-        demo.onClick = () =>
-        {
-            screen.ToggleDemoMode();
-            ShowDemoState();
-        };
+        screen.demoModeLabel = demoLabel.Object.AddComponent<LocalizedText>();
+        demo.onClick = screen.ToggleDemoMode;
         var noteRt = Rect("Note", body, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(720f, 110f), new Vector2(0.5f, 0f));
-        Label(noteRt, "Demo mode takes effect at the next launch.", 36f, Shade(Ink, 1.4f), TextAlignment.MiddleCenter);
+        Localized(Label(noteRt, "", 36f, Shade(Ink, 1.4f), TextAlignment.MiddleCenter), "#DEV_DEMO_MODE_NOTE");
         return root.Object;
     }
 

@@ -10,10 +10,10 @@ public static partial class ShellScene
     private static MainMenu BuildTabBar(RectTransform museumScreen)
     {
         var pages = Stretched("Pages", museumScreen, 0, TabBarHeight - 10f, 0, 0);
-        var shopPage = Page(pages, "ShopPage", "Shop", "gemsBig");
-        var upgradesPage = Page(pages, "UpgradesPage", "Upgrades", "arrowUp");
-        var fossilsPage = Page(pages, "FossilsPage", "Fossils", "blueprint1");
-        var eventsPage = Page(pages, "EventsPage", "Events", "tickets");
+        var shopPage = Page(pages, "ShopPage", "#MENU_SHOP", "gemsBig");
+        var upgradesPage = Page(pages, "UpgradesPage", "#MENU_UPGRADES", "arrowUp");
+        var fossilsPage = Page(pages, "FossilsPage", "#MENU_FOSSILS", "blueprint1");
+        var eventsPage = Page(pages, "EventsPage", "#MENU_EVENTS", "tickets");
 
         var bar = RectTransform.Create("MainMenu", museumScreen);
         bar.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, TabBarHeight));
@@ -34,16 +34,16 @@ public static partial class ShellScene
 
         // The museum camera is the map's; the museum scene gives it to the menu.
         var menu = bar.Object.AddComponent<MainMenu>();
-        menu.shopButton = Tab(tabs, "Shop", "gemsBig", menu, shopPage);
-        menu.upgradesButton = Tab(tabs, "Upgrades", "arrowUp", menu, upgradesPage);
-        menu.museumButton = Tab(tabs, "Museum", "star", menu, null, selected: true);
-        menu.dinopediaButton = Tab(tabs, "Fossils", "blueprint1", menu, fossilsPage);
-        menu.eventsButton = Tab(tabs, "Events", "tickets", menu, eventsPage);
+        menu.shopButton = Tab(tabs, "Shop", "#MENU_SHOP", "gemsBig", menu, shopPage);
+        menu.upgradesButton = Tab(tabs, "Upgrades", "#MENU_UPGRADES", "arrowUp", menu, upgradesPage);
+        menu.museumButton = Tab(tabs, "Museum", "#MENU_MUSEUM", "star", menu, null, selected: true);
+        menu.dinopediaButton = Tab(tabs, "Fossils", "#MENU_FOSSILS", "blueprint1", menu, fossilsPage);
+        menu.eventsButton = Tab(tabs, "Events", "#MENU_EVENTS", "tickets", menu, eventsPage);
         return menu;
     }
 
     // No page: the museum view.
-    private static MainMenuButton Tab(RectTransform row, string name, string sprite, MainMenu menu, SceneObject? page, bool selected = false)
+    private static MainMenuButton Tab(RectTransform row, string name, string labelKey, string sprite, MainMenu menu, SceneObject? page, bool selected = false)
     {
         var tab = Rect(name + "Tab", row);
         var le = tab.Object.AddComponent<LayoutElement>();
@@ -54,7 +54,7 @@ public static partial class ShellScene
         var icon = Icon(iconRt, sprite);
 
         var labelRt = Rect("Label", tab, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(220f, 50f), new Vector2(0.5f, 0f));
-        Outlined(Label(labelRt, name, 38f, InkLight, TextAlignment.MiddleCenter, bold: true), Shade(Gold, 0.35f), 2f);
+        Localized(Outlined(Label(labelRt, "", 38f, InkLight, TextAlignment.MiddleCenter, bold: true), Shade(Gold, 0.35f), 2f), labelKey);
 
         var button = tab.Object.AddComponent<MainMenuButton>();
         button.targetGraphic = plate;
@@ -70,16 +70,16 @@ public static partial class ShellScene
     }
 
     // Stand-ins for the pages the other parts of the game bring.
-    private static SceneObject Page(RectTransform pages, string name, string title, string sprite)
+    private static SceneObject Page(RectTransform pages, string name, string titleKey, string sprite)
     {
         var page = Stretched(name, pages);
         Fill(page, Slate);
-        var body = Card(page, "Card", new Vector2(860f, 560f), title, out var card);
+        var body = Card(page, "Card", new Vector2(860f, 560f), titleKey, out var card);
         card.AnchoredPosition = new Vector2(0f, -40f);
         var iconRt = Rect("Icon", body, new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), new Vector2(180f, 180f));
         Icon(iconRt, sprite);
         var textRt = Rect("Text", body, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(760f, 120f), new Vector2(0.5f, 0f));
-        Label(textRt, "Opens soon", 48f, Ink, TextAlignment.MiddleCenter, bold: true);
+        Localized(Label(textRt, "", 48f, Ink, TextAlignment.MiddleCenter, bold: true), "#OPENS_SOON");
         page.Object.SetActive(false);
         return page.Object;
     }

@@ -100,20 +100,18 @@ public class EntranceTests
     }
 
     [Fact]
-    public void The_header_shows_the_coins_and_follows_the_museum_income()
+    public void The_header_income_label_follows_the_museum_income()
     {
         using var museum = new MuseumGame();
-        var header = museum.game.Find<MuseumHeader>();
-        Assert.Equal("250", header.coinsLabel!.Content);
+        var header = museum.game.Find<HeaderPlate>();
         Assert.StartsWith("0<", header.incomeLabel!.Content);
 
         museum.Tap(museum.Entrance);
         Assert.True(museum.Gallery(1).Build());
-        museum.game.Step();
+        museum.game.Step(2);
 
         var income = GameContext.IncomeCalculator.GetMuseumIncomePerMinute();
         Assert.True(income > BigAmount.Zero);
         Assert.StartsWith(income.ToIdleString() + "<", header.incomeLabel.Content);
-        Assert.Equal("150", header.coinsLabel.Content);
     }
 }

@@ -195,4 +195,28 @@ public class GalleryTests
         Assert.Equal(MuseumGalleryView.State.Buildable, views[2].state);
         Assert.False(GameContext.RoomController.constructionAvailable); // 150 coins, gallery 2 costs 1200
     }
+
+    [Fact]
+    public void Building_a_gallery_puts_its_fossils_on_its_pedestals_and_complete_ones_raise_the_fee()
+    {
+        using var museum = new MuseumGame();
+        var layout = MuseumLayout.Parse(Engine.Content.ContentResources.CreateDefault().LoadText(MuseumLayout.resourceName))!;
+        foreach (var spec in layout.galleries)
+            Assert.Equal(spec.sites, museum.Gallery(spec.id).constructionSites.Select(s => s.uid).Take(spec.sites.Length));
+
+        var gallery = museum.Gallery(1);
+        Assert.True(gallery.Build());
+
+        Assert.Equal(new[] { 1003, 1002 }, gallery.podiums.Select(p => p.uid));
+        Assert.Equal(new[] { "d2-01", "d2-02" }, gallery.podiums.Select(p => p.sculpture?.showpiece?.showpieceID));
+        Assert.Empty(gallery.constructionSites);
+        Assert.Equal(0f, gallery.fossilCompletenessDiscrete);
+        var plainFee = gallery.entranceFee;
+
+        gallery.podiums[1].sculpture!.showpiece!.debug_force_complete();
+
+        Assert.Equal(0.5f, gallery.fossilCompletenessDiscrete);
+        Assert.Equal((0f, 0.1f), (gallery.firstFossilBonus, gallery.secondFossilBonus));
+        Assert.Equal(plainFee.ToDouble() * 1.1, gallery.entranceFee.ToDouble(), 5);
+    }
 }

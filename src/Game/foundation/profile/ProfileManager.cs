@@ -170,7 +170,8 @@ public class ProfileManager : Behaviour
         catch (Exception e)
         {
             userData = null;
-            Log.Info("Exception on profile load attempt: " + e);
+            // A first launch has no file: its message says enough, the stack says nothing.
+            Log.Info("Exception on profile load attempt: " + (e is FileNotFoundException ? e.Message : e.ToString()));
             AnalyticsManager.TrackProfileCreation_Delayed("New", e.GetType().Name, e.Message);
         }
 

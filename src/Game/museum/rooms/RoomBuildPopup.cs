@@ -19,8 +19,8 @@ public class RoomBuildPopup : Behaviour
         }
     }
 
-    // Scene data (a plain look until the widget kit's panel and purchase button).
-    public SceneObject? panel;
+    // Scene data (a plain build button until it gets the purchase button).
+    public MPanel? panel;
     public Button? buildButton;
     public Button? closeButton;
     public Text? priceLabel;
@@ -53,7 +53,7 @@ public class RoomBuildPopup : Behaviour
     {
         m_roomMO = room;
         Object.SetActive(true);
-        panel?.SetActive(true);
+        panel?.Show();
         if (priceLabel != null)
             priceLabel.Content = "Build gallery " + room.id + "\n" + room.constructionPrice.coins.amount.ToIdleString() + " coins";
         hideMenu?.Invoke();
