@@ -126,11 +126,11 @@ public static class PedestalTemplates
         if (construction)
         {
             var wood = MuseumPieces.Lit("Scaffold", Wood);
-            float h = top + 0.35f;
+            float h = top + 0.16f;
             foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
                 MuseumPieces.Block("Post", t, new Vector3(0.04f, h, 0.04f), wood, x * w * 0.5f, 0f, z * w * 0.5f);
-            MuseumPieces.Block("Plank", t, new Vector3(w, 0.03f, 0.06f), wood, 0f, h - 0.03f, -w * 0.5f);
-            MuseumPieces.Block("Plank", t, new Vector3(w, 0.03f, 0.06f), wood, 0f, h - 0.03f, w * 0.5f);
+            MuseumPieces.Block("Plank", t, new Vector3(w, 0.025f, 0.05f), wood, 0f, h - 0.025f, -w * 0.5f);
+            MuseumPieces.Block("Plank", t, new Vector3(w, 0.025f, 0.05f), wood, 0f, h - 0.025f, w * 0.5f);
         }
 
         // The size plate on the front, towards the camera.

@@ -8,7 +8,7 @@ using Engine.World;
 /// A pedestal reserved for an event fossil stays out of the search for the fossil in progress
 /// until that fossil has been completed once.
 /// </summary>
-public class StatuePedestal : SelectableMapObject
+public class StatuePedestal : MovableMapObject
 {
     public const string nonEmptyError = "Trying to assign new fossil to non empty pedestal";
 

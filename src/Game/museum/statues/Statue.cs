@@ -188,13 +188,14 @@ public class Statue : Behaviour
             if (!repeatsAllowed && candidates.Count != 1) return Random(candidates, 2);
             var pair = new List<SceneObject>(2);
             AddPick(pair, candidates);
-            AddPick(pair, restored);
+            // A statue that shows none of its restored shards has no repeat to give: a second new one instead.
+            if (!AddPick(pair, restored)) AddPick(pair, candidates.Where(c => !pair.Contains(c)).ToList());
             return pair;
         }
         // Nothing asks for three; give up to three new shards.
         if (count == 3) return Random(candidates, 3);
 
-        bool repeat = repeatsAllowed && ExtMethods.RandomFloat() <= 0.5f;
+        bool repeat = repeatsAllowed && restored.Count > 0 && ExtMethods.RandomFloat() <= 0.5f;
         return Random(repeat ? restored : candidates, 1);
     }
 
@@ -219,9 +220,11 @@ public class Statue : Behaviour
 
     private static List<SceneObject> Random(IReadOnlyList<SceneObject> from, int count) => from.TakeRandom(count).ToList();
 
-    private static void AddPick(List<SceneObject> picks, List<SceneObject> from)
+    private static bool AddPick(List<SceneObject> picks, List<SceneObject> from)
     {
-        if (from.Count > 0) picks.Add(from.TakeRandom()!);
+        if (from.Count == 0) return false;
+        picks.Add(from.TakeRandom()!);
+        return true;
     }
 
     // ---- close-up helpers ----
