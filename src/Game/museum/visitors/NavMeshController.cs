@@ -23,7 +23,11 @@ public class NavMeshController : Behaviour
         // For the life of the process, like every static hook of the map.
         GridTransform.gridHasChanged -= RebuildNavMesh;
         GridTransform.gridHasChanged += RebuildNavMesh;
+        ConstructionTile.onConstructionSiteRemoved -= OnConstructionSiteRemoved;
+        ConstructionTile.onConstructionSiteRemoved += OnConstructionSiteRemoved;
     }
+
+    private static void OnConstructionSiteRemoved(int uid) => RebuildNavMesh();
 
     /// <summary>Marks the surface; the rebuild follows after this frame's late update.</summary>
     public static void RebuildNavMesh() => navMeshDirty = true;

@@ -43,6 +43,7 @@ public static class VisitorsSceneSetup
         result.navMeshController.navMesh = surface;
         result.pool = system.AddComponent<VisitorPool>();
         result.pool.visitor = VisitorLooks.BuildVisitor;
+        system.AddComponent<VisitorPedestals>();
         result.moneyCollector = BuildCoinBurst(system);
 
         if (buildGround) result.ground = BuildGround(museumRoot, road);
