@@ -28,6 +28,12 @@ public static partial class MenusLayout
         EntranceMO.openEntranceMenu = entranceMenu.Show;
         RoomMO.managersIncomeMultiplier = () => GameContext.MuseumManagersController?.getIncomeMultiplier ?? 1f;
 
+        // The build offer hides the screen's side panels and tab bar while it is open.
+        if (museum.Object.GetComponentInChildren<RoomBuildPopup>(includeInactive: true) is { } offer)
+        {
+            offer.hideMenu = museum.HideMenu;
+            offer.showMenu = museum.ShowMenu;
+        }
         museum.hallLockers = HallLockers(museumMap, layout);
         museum.museumManagersPopup = BuildManagersPopup(popups);
         museum.managersButton = BuildManagersOnMap(museumMap, ManagersOfficePosition(layout));
