@@ -64,8 +64,9 @@ public static class GameScenes
         var hub = ShellScene.Build(scene, launcher);
 
         var museum = hub.museumScreen!;
-        MuseumScene.Build(scene, museumMap, museum.Object);
+        var layout = MuseumScene.Build(scene, museumMap, museum.Object);
         VisitorsSceneSetup.Build(scene, museumMap.Transform, museum, VisitorRoad.Load(GameServices.Content.LoadText));
+        MenusLayout.Build(hub, museumMap, layout);
         yield return 1f;
     }
 }

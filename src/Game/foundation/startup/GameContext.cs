@@ -178,5 +178,7 @@ public class GameContext : Behaviour
         ResolutionChangedEvent.ResetForNewProcess();
         SiteServices.ResetForNewProcess();
         RoomBuildPopup.ResetForNewProcess();
+        MuseumNeighbours.ResetForNewProcess();
+        DevNeighbours.ResetForNewProcess();
     }
 }

@@ -1,0 +1,5 @@
+public enum CompassTargetType
+{
+    ConstructionSite = 0,
+    Podium = 1,
+}

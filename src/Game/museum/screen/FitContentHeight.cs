@@ -1,0 +1,15 @@
+using Engine;
+using Engine.UI;
+
+/// <summary>Keeps a scroll view's content as tall as its column of rows, so every row can be scrolled to.</summary>
+public class FitContentHeight : Behaviour
+{
+    public VerticalLayoutGroup? column;
+
+    protected override void OnLateUpdate()
+    {
+        if (column == null || Transform is not RectTransform rt) return;
+        float height = column.GetPreferred(1);
+        if (MathF.Abs(rt.SizeDelta.Y - height) > 0.5f) rt.SizeDelta = new System.Numerics.Vector2(rt.SizeDelta.X, height);
+    }
+}

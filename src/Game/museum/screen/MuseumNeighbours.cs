@@ -1,0 +1,62 @@
+using Engine.Logging;
+
+/// <summary>
+/// What the museum's menus, screen and the developer popup ask of screens and services that the
+/// excavation, live-operations and presentation parts of the game bring. Each has a stand-in
+/// that says in the log what would happen; the owners point these at the real services.
+/// A dig event is named by the fossil id it is about.
+/// </summary>
+public static class MuseumNeighbours
+{
+    /// <summary>The dig event about a fossil id, or none.</summary>
+    public static Func<string, string?> findDigEvent = _ => null;
+
+    /// <summary>Shows a dig event's card in a gallery menu (its cover, progress and countdown).</summary>
+    public static Action<string> describeDigEvent = id => Log.Info("Dig event card for " + id + " (the events screen is not built yet).");
+
+    /// <summary>Hides the museum and opens a dig event's screen.</summary>
+    public static Action<string> showEvent = StandInShowEvent;
+
+    /// <summary>Opens the encyclopedia page of a statue's species.</summary>
+    public static Action<Statue> openDinopedia = statue => Log.Info("The encyclopedia is not built yet; it would open " + statue.showpieceID + ".");
+
+    /// <summary>Opens the workshop with the bone-bed map of a pedestal's unfinished fossil.</summary>
+    public static Action<StatuePedestal> openWorkshopMap = pedestal => Log.Info("The workshop is not built yet; it would open the bone-bed map of pedestal " + pedestal.uid + ".");
+
+    /// <summary>Opens the battle-pass screen.</summary>
+    public static Action showBattlePass = () => Log.Info("The battle pass is not built yet.");
+
+    /// <summary>The coins bonus can be offered now.</summary>
+    public static Func<bool> coinsBonusAvailable = () => false;
+
+    /// <summary>Opens the coins-bonus popup.</summary>
+    public static Action openCoinsBonus = () => Log.Info("The coins bonus is not built yet.");
+
+    /// <summary>The tour bus's rewarded ad, and the bus driving in after it.</summary>
+    public static Action showBusAd = () => Log.Info("The tour bus is not built yet; no bus ad.");
+    public static Action deployBus = () => Log.Info("The tour bus is not built yet; it would drive in.");
+
+    /// <summary>The tutorial's part-one ending, run by a museum screen flagged for it.</summary>
+    public static Action endOnboarding = () => GameContext.OnboardingController?.EndOnboarding();
+
+    private static void StandInShowEvent(string id)
+    {
+        UI.ME?.HideMain();
+        Log.Info("The dig-event screen is not built yet; it would show the event of " + id + ".");
+    }
+
+    internal static void ResetForNewProcess()
+    {
+        findDigEvent = _ => null;
+        describeDigEvent = id => Log.Info("Dig event card for " + id + " (the events screen is not built yet).");
+        showEvent = StandInShowEvent;
+        openDinopedia = statue => Log.Info("The encyclopedia is not built yet; it would open " + statue.showpieceID + ".");
+        openWorkshopMap = pedestal => Log.Info("The workshop is not built yet; it would open the bone-bed map of pedestal " + pedestal.uid + ".");
+        showBattlePass = () => Log.Info("The battle pass is not built yet.");
+        coinsBonusAvailable = () => false;
+        openCoinsBonus = () => Log.Info("The coins bonus is not built yet.");
+        showBusAd = () => Log.Info("The tour bus is not built yet; no bus ad.");
+        deployBus = () => Log.Info("The tour bus is not built yet; it would drive in.");
+        endOnboarding = () => GameContext.OnboardingController?.EndOnboarding();
+    }
+}
