@@ -33,6 +33,23 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>
         }
     }
 
+    /// <summary>The instance if the scene has one yet, without complaining when it has not (scene still building).</summary>
+    public static T? existing
+    {
+        get
+        {
+            if (m_shuttingDown) return null;
+            if (m_instance == null || m_instance.IsDestroyed)
+            {
+                var found = FindInLoadedScenes();
+                if (found == null) return null;
+                m_instance = found;
+                found.Init();
+            }
+            return m_instance;
+        }
+    }
+
     private static T? FindInLoadedScenes()
     {
         if (!Runtime.HasCurrent) return null;

@@ -87,7 +87,8 @@ public static class LocalizationManager
     {
         if (m_selectedLocale != null && m_selectedLocale.TryGetValue(key, out var text))
             return text;
-        Log.Warning("Localization unavalilable for: [" + m_selectedLocaleKey + "]:" + key);
+        // Before the tables are read (a scene still building) every label shows its key for a moment.
+        if (initialized) Log.Warning("Localization unavalilable for: [" + m_selectedLocaleKey + "]:" + key);
         return key;
     }
 

@@ -101,6 +101,8 @@ public class LocalizedText : Behaviour
     /// <summary>Shows the current text; with nothing to show the label keeps what it has.</summary>
     public void UpdateText()
     {
+        // Labels set up while the scene is building wait for the tables (their creation step refreshes them).
+        if (!LocalizationManager.initialized) return;
         string? localized = GetLocalizedString();
         if (localized == null) return;
         if (textComponent is { } label) label.Content = localized;

@@ -28,12 +28,18 @@ public class SpriteManager : MonoSingleton<SpriteManager>
     public SpriteList[] spriteLists = Array.Empty<SpriteList>();
 
     /// <summary>The icon of a type; big swaps in the large coins and gems. None for <see cref="ItemType.none"/>.</summary>
-    public static string? GetSprite(ItemType type, bool big = false) => instance?.SpriteOf(type, big);
+    public static string? GetSprite(ItemType type, bool big = false) => Current.SpriteOf(type, big);
 
-    public static string? GetEquipmentSlotTypeSprite(int slotType) => instance?.equipmentSlotTypeSprites[slotType];
+    public static string? GetEquipmentSlotTypeSprite(int slotType) => Current.equipmentSlotTypeSprites[slotType];
 
     public static string? GetEquipmentSprite(int slotType, int equipmentType) =>
-        instance?.spriteLists[slotType].sprites[equipmentType];
+        Current.spriteLists[slotType].sprites[equipmentType];
+
+    // Screens laid out while the scene is still building ask before the scene's manager is live;
+    // they get the library's own names.
+    private static readonly SpriteManager Defaults = new();
+
+    private static SpriteManager Current => existing ?? Defaults;
 
     protected override void Init()
     {
