@@ -10,7 +10,7 @@ public class ObjectPool : Behaviour
 {
     public static ObjectPool? ME { get; private set; }
 
-    /// <summary>The statue templates, one per species (the statues register here).</summary>
+    /// <summary>The statue templates, one for each species (the statues register here).</summary>
     public readonly List<StatueTemplate> statues = new();
 
     /// <summary>One pedestal template per size.</summary>

@@ -9,7 +9,7 @@ using Engine.World;
 /// </summary>
 public static class StatueBuilder
 {
-    // One shared pair of materials per species and colour; statues never tint a single shard.
+    // One shared pair of materials for each species and colour; statues never tint a single shard.
     private static readonly Dictionary<(string, Color), Material> s_materials = new();
 
     private static readonly Color MountColor = new(0.22f, 0.23f, 0.26f);
