@@ -137,3 +137,42 @@ public class PopupTests
         Assert.Equal(new[] { "callback", "event", "event" }, order);
     }
 }
+
+/// <summary>Esc on the desktop is the back button: it steps out of the popup on top, one step a press.</summary>
+public class BackKeyTests
+{
+    private static void PressBack(ShellWorld w)
+    {
+        w.game.platform.KeyDown(Engine.Input.Key.Escape);
+        w.Step();
+        w.game.platform.KeyUp(Engine.Input.Key.Escape);
+        w.Step();
+    }
+
+    [Fact]
+    public void Back_leaves_a_sub_panel_then_closes_the_top_popup_then_the_one_below()
+    {
+        using var w = new ShellWorld();
+        var below = w.AddPopup("Below");
+        var top = w.AddPopup("Top");
+        below.ShowPopup();
+        top.ShowPopup();
+        top.ShowNextPanel();
+        w.Advance(0.5);
+
+        PressBack(w);
+        Assert.True(top.isOpen);
+        Assert.Equal(0, top.panels);
+
+        PressBack(w);
+        Assert.False(top.isOpen);
+        Assert.True(below.isOpen);
+
+        PressBack(w);
+        Assert.False(below.isOpen);
+        Assert.Equal(0, MPopup.popupsCount);
+
+        PressBack(w); // nothing open: harmless
+        Assert.Null(MPopup.topmost);
+    }
+}

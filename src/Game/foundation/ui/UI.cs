@@ -76,6 +76,12 @@ public class UI : Behaviour, IPurchaseRouter
         InputHelper.uiHitTest = ui.IsPointerOverUi;
     }
 
+    protected override void OnUpdate()
+    {
+        // Esc on the desktop is the phone's back button: it steps out of the popup on top.
+        if (Object.Runtime.Input.BackPressed) MPopup.CloseTopmost();
+    }
+
     protected override void OnDestroy()
     {
         if (ME == this) ME = null;

@@ -26,6 +26,28 @@ public class MPopup : Behaviour
     /// <summary>How many popups are open now.</summary>
     public static int popupsCount { get; private set; }
 
+    // Open popups, latest last: the back key closes the one on top.
+    private static readonly List<MPopup> s_open = new();
+
+    /// <summary>The popup opened last that is still open.</summary>
+    public static MPopup? topmost
+    {
+        get
+        {
+            while (s_open.Count > 0 && s_open[^1].IsDestroyed) s_open.RemoveAt(s_open.Count - 1);
+            return s_open.Count > 0 ? s_open[^1] : null;
+        }
+    }
+
+    /// <summary>The back key: the top popup steps back a sub-panel or closes. False when none is open.</summary>
+    public static bool CloseTopmost()
+    {
+        var top = topmost;
+        if (top == null) return false;
+        top.ClosePopup();
+        return true;
+    }
+
     /// <summary>The main camera that popups switch off and on.</summary>
     public static Camera? mainCamera { get; private set; }
 
@@ -84,6 +106,7 @@ public class MPopup : Behaviour
         Initialize();
         m_open = true;
         popupsCount++;
+        s_open.Add(this);
         Object.SetActive(true);
         m_backdropFade?.Kill();
         if (background != null) background.Alpha = 0f;
@@ -164,6 +187,7 @@ public class MPopup : Behaviour
         if (!m_open) return;
         m_open = false;
         popupsCount--;
+        s_open.Remove(this);
 
         var callback = m_onClosePressed;
         callback?.Invoke();
@@ -188,6 +212,7 @@ public class MPopup : Behaviour
         {
             m_open = false;
             popupsCount--;
+            s_open.Remove(this);
         }
         m_backdropFade?.Kill();
         SetBackdropClickable(false);
@@ -246,6 +271,7 @@ public class MPopup : Behaviour
     internal static void ResetCounts()
     {
         popupsCount = 0;
+        s_open.Clear();
         mainCamera = null;
         screenshotTaker = null;
     }
