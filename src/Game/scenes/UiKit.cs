@@ -136,13 +136,7 @@ internal static class UiKit
             var iconRt = Rect("Icon", content, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(size.Y * 0.72f, size.Y * 0.72f), new Vector2(0f, 0.5f));
             Icon(iconRt, icon);
         }
-        var button = rt.Object.AddComponent<MButton>();
-        button.targetGraphic = plate;
-        button.label = label;
-        button.buttonContent = content;
-        button.animateScale = true;
-        button.pressedScale = new Vector3(0.94f, 0.94f, 1f);
-        return button;
+        return Pressable(rt, plate, label, content);
     }
 
     /// <summary>A button plate with a lip and an optional caption key; the content goes into the returned button's rectangle.</summary>
@@ -157,6 +151,12 @@ internal static class UiKit
         Text? label = null;
         if (captionKey != null)
             label = OutlinedFlat(Localized(Stretched("Label", content, 10, 0, 10, 0), captionKey, fontSize, ShellScene.InkLight, bold: true), Shade(color, 0.45f), 2.5f);
+        return Pressable(rt, plate, label, content);
+    }
+
+    // The button goes on last, so its rectangle rests where it was placed.
+    private static MButton Pressable(RectTransform rt, Image plate, Text? label, RectTransform content)
+    {
         var button = rt.Object.AddComponent<MButton>();
         button.targetGraphic = plate;
         button.label = label;
