@@ -1,66 +1,45 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using static UiKit;
 
 /// <summary>
-/// The gallery build offer on the museum screen: a panel with the price, a build button and a close
-/// button, sliding in from below. A plain look until it gets the widget kit's purchase button.
+/// The gallery build offer on the museum screen: a card with the gallery's title, its price and the
+/// build and close buttons, sliding in from below. It has no backdrop, so the map stays tappable.
 /// </summary>
 public static class MuseumHud
 {
     public static RoomBuildPopup Build(SceneObject museumScreen)
     {
-        var offer = RectTransform.Create("RoomBuildPopup", museumScreen.Transform);
-        offer.Stretch();
-        var panelRt = RectTransform.Create("Panel", offer);
-        panelRt.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(760f, 330f));
-        var panelImage = panelRt.Object.AddComponent<Image>();
-        panelImage.Sprite = "panel";
-        panelImage.Kind = ImageKind.Sliced;
-        panelImage.SliceScale = 0.4f;
-        panelImage.Color = new Color(0.22f, 0.2f, 0.28f, 0.95f);
-        var panel = panelRt.Object.AddComponent<MPanel>();
-        panel.hideOffset = new Vector2(0f, -700f);
+        var offer = Stretched("RoomBuildPopup", museumScreen.Transform);
+        var body = Card(offer, "Panel", new Vector2(900f, 540f), "", out var card, out var title);
+        card.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 240f), new Vector2(900f, 540f));
+        var panel = AddPanel(card.Object, new Vector2(0f, -900f));
 
-        var price = Label(panelRt, "Price", new Vector2(0.05f, 0.45f), new Vector2(0.95f, 0.95f), Color.White);
-        var build = Button(panelRt, "Build", new Vector2(0.06f, 0.08f), new Vector2(0.62f, 0.42f), new Color(0.27f, 0.67f, 0.37f));
-        var close = Button(panelRt, "Close", new Vector2(0.66f, 0.08f), new Vector2(0.94f, 0.42f), new Color(0.45f, 0.42f, 0.5f));
+        // The price, gold on the card and red while the wallet falls short.
+        var priceBox = Rect("Price", body, new Vector2(0.5f, 1f), new Vector2(0f, -220f), new Vector2(460f, 130f));
+        Panel(priceBox, ShellScene.ParchmentDark, 0.5f);
+        var priceRow = Rect("Row", priceBox, new Vector2(0.5f), Vector2.Zero, new Vector2(340f, 110f));
+        var price = Price(priceRow, ItemType.coins, 66f);
+        price.normalTextColor = ShellScene.Gold;
+        price.normalOutlineColor = ShellScene.GoldDark;
+        price.normalShadowColor = Color.Black.WithAlpha(0.3f);
+        price.insufficientTextColor = ShellScene.Red;
+        price.insufficientOutlineColor = Shade(ShellScene.Red, 0.4f);
+        price.insufficientShadowColor = Color.Black.WithAlpha(0.3f);
+
+        var build = GameButton(body, "Build", new Vector2(0.5f, 0f), new Vector2(-195f, 44f), new Vector2(340f, 124f), ShellScene.Green, "", out var buildLabel);
+        Localized(buildLabel, "#BUILD_GALLERY_BUILD");
+        var close = GameButton(body, "Close", new Vector2(0.5f, 0f), new Vector2(195f, 44f), new Vector2(340f, 124f), ShellScene.SlateLight, "", out var closeLabel, fontSize: 46f);
+        Localized(closeLabel, "#BUILD_GALLERY_CLOSE");
 
         var popup = offer.Object.AddComponent<RoomBuildPopup>();
         popup.panel = panel;
         popup.buildButton = build;
         popup.closeButton = close;
-        popup.priceLabel = price;
+        popup.title = title;
+        popup.price = price;
         offer.Object.SetActive(false);
         return popup;
-    }
-
-    private static RectTransform Box(RectTransform parent, string name, Vector2 anchorMin, Vector2 anchorMax)
-    {
-        var rt = RectTransform.Create(name, parent);
-        rt.Place(anchorMin, anchorMax, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        return rt;
-    }
-
-    private static Text Label(RectTransform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Color color)
-    {
-        var text = Box(parent, name, anchorMin, anchorMax).Object.AddComponent<Text>();
-        text.FontSize = 46f;
-        text.Alignment = TextAlignment.MiddleCenter;
-        text.Color = color;
-        text.HitTarget = false;
-        return text;
-    }
-
-    private static Button Button(RectTransform parent, string caption, Vector2 anchorMin, Vector2 anchorMax, Color color)
-    {
-        var rt = Box(parent, caption, anchorMin, anchorMax);
-        var image = rt.Object.AddComponent<Image>();
-        image.Sprite = "panel";
-        image.Kind = ImageKind.Sliced;
-        image.SliceScale = 0.4f;
-        image.Color = color;
-        Label(rt, "Label", Vector2.Zero, Vector2.One, Color.White).Content = caption;
-        return rt.Object.AddComponent<Button>();
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using static UiKit;
 
 // The header: the wallet's plate with the coins, gems and energy counters and the income label.
 public static partial class ShellScene
@@ -53,7 +54,7 @@ public static partial class ShellScene
     private static (InventoryItemUI counter, MButton button) Chip(RectTransform plate, string name, ItemType type, string sprite, float x, bool plus)
     {
         var chip = Rect(name, plate, new Vector2(0.5f), new Vector2(x, 0f), new Vector2(ChipWidth, ChipHeight));
-        var back = Panel(chip, Color.FromBytes(14, 12, 22, 220), 0.45f);
+        var back = Panel(chip, Color.FromBytes(14, 12, 22, 220), 0.45f, hit: true);
         var inset = Stretched("Inset", chip, 4, 4, 4, 4);
         Panel(inset, SlateLight.WithAlpha(0.35f), 0.4f, "panelFrame", hit: false);
 

@@ -1,49 +1,11 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using static UiKit;
 
 // The popups, the toasts and the reward flights of the shell.
 public static partial class ShellScene
 {
-    /// <summary>A popup's frame: full-screen backdrop that closes it, the card and its "X" button.</summary>
-    private static T Popup<T>(RectTransform parent, string name, Vector2 cardSize, string titleKey, out RectTransform body) where T : MPopup, new()
-    {
-        var root = Stretched(name, parent);
-        root.Object.SetActive(false);
-
-        var background = Stretched("Background", root);
-        background.Object.AddComponent<RawImage>().Color = Color.Black.WithAlpha(0.6f);
-        var group = background.Object.AddComponent<CanvasGroup>();
-        var backdropButton = background.Object.AddComponent<Button>();
-        backdropButton.Colors = SelectableColors.None;
-
-        body = Card(root, "Panel", cardSize, titleKey, out var card);
-        var popup = root.Object.AddComponent<T>();
-        popup.background = group;
-        popup.panel = card;
-        backdropButton.Clicked += popup.ClosePopup;
-
-        var close = Rect("Close", card, new Vector2(1f, 1f), new Vector2(-8f, -8f), new Vector2(104f, 104f));
-        var closeLip = Stretched("Lip", close, 0, -8, 0, 8);
-        Icon(closeLip, "circle", Shade(Red, 0.55f));
-        var closePlate = close.Object.AddComponent<Image>();
-        closePlate.Sprite = "circle";
-        closePlate.PreserveAspect = true;
-        closePlate.Color = Red;
-        var closeText = Stretched("Label", close, 0, 4, 0, 0);
-        var closeLabel = Outlined(Label(closeText, MPopup.closeLabel, 54f, InkLight, TextAlignment.MiddleCenter, bold: true), Shade(Red, 0.4f), 2.5f);
-        var back = close.Object.AddComponent<MButton>();
-        back.targetGraphic = closePlate;
-        back.label = closeLabel;
-        back.animateScale = true;
-        back.pressedScale = new Vector3(0.9f, 0.9f, 1f);
-        back.hidePosition = new Vector2(0f, 60f);
-        back.onClick = popup.ClosePopup;
-        popup.backButton = back;
-        popup.closeButtonLabel = closeLabel;
-        return popup;
-    }
-
     private static EnergyPopup BuildEnergyPopup(RectTransform parent)
     {
         var popup = Popup<EnergyPopup>(parent, "EnergyPopup", new Vector2(920f, 1060f), "#ENERGY", out var body);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using static UiKit;
 
 // The start-up screens: the loading screen, the privacy policy, the update bonus and the
 // developer start.

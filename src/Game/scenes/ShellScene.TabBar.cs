@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using static UiKit;
 
 // The museum's tab bar and the pages its tabs open.
 public static partial class ShellScene
@@ -19,7 +20,7 @@ public static partial class ShellScene
         bar.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, TabBarHeight));
         bar.Object.AddComponent<MainMenuSafeArea>();
         var back = Stretched("Back", bar);
-        Panel(back, Chrome, 0.5f);
+        Panel(back, Chrome, 0.5f, hit: true);
         var edge = Rect("Edge", bar);
         edge.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(-40f, 6f));
         Fill(edge, Gold.WithAlpha(0.55f), hit: false);
@@ -48,7 +49,7 @@ public static partial class ShellScene
         var tab = Rect(name + "Tab", row);
         var le = tab.Object.AddComponent<LayoutElement>();
         le.FlexibleWidth = selected ? 1.4f : 1f;
-        var plate = Panel(tab, SlateLight, 0.45f);
+        var plate = Panel(tab, SlateLight, 0.45f, hit: true);
 
         var iconRt = Rect("Icon", tab, new Vector2(0.5f), Vector2.Zero, new Vector2(112f, 112f));
         var icon = Icon(iconRt, sprite);

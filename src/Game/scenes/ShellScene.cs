@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using static UiKit;
 
 /// <summary>
 /// The museum shell as a designer would lay it out on the portrait reference canvas (1080 × 1920):

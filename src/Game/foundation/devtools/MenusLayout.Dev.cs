@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using static UiKit;
 
 // The developer popup: a grid of cheat buttons and three switch indicators.
 public static partial class MenusLayout
@@ -19,7 +20,7 @@ public static partial class MenusLayout
         {
             var cell = RectTransform.Create(name.Length > 0 ? name : label, grid);
             var button = Button(cell, "Button", new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 104f), color);
-            Outlined(Label(Stretched("Label", button.buttonContent!, 8, 0, 8, 0), label, 30f, ShellScene.InkLight, bold: true), Shade(color, 0.45f), 2f);
+            OutlinedFlat(Label(Stretched("Label", button.buttonContent!, 8, 0, 8, 0), label, 30f, ShellScene.InkLight, bold: true), Shade(color, 0.45f), 2f);
             button.onClick = onClick;
         }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using static UiKit;
 
 // The compass over the museum map.
 public static partial class MenusLayout

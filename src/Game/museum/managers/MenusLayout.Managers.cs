@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Engine.World;
+using static UiKit;
 
 // The managers: their popup with a card each, and their office on the museum forecourt.
 public static partial class MenusLayout
@@ -80,7 +81,7 @@ public static partial class MenusLayout
         var hired = Rect("Hired", card, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(240f, 90f));
         Panel(hired, Shade(ShellScene.Gold, 0.9f), 0.45f);
         Icon(Rect("Check", hired, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(64f, 64f), new Vector2(0f, 0.5f)), "check", ShellScene.InkLight);
-        Outlined(Localized(Stretched("Label", hired, 70, 0, 8, 0), "#MANAGER_HIRED", 38f, ShellScene.InkLight, bold: true), ShellScene.GoldDark, 2f);
+        OutlinedFlat(Localized(Stretched("Label", hired, 70, 0, 8, 0), "#MANAGER_HIRED", 38f, ShellScene.InkLight, bold: true), ShellScene.GoldDark, 2f);
         hired.Object.SetActive(false);
 
         var button = card.Object.AddComponent<MButton>();
@@ -108,7 +109,7 @@ public static partial class MenusLayout
         string initials = string.Concat(name.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(w => w[0]));
         var tag = Rect("Initials", rt, new Vector2(1f, 0f), new Vector2(6f, -6f), new Vector2(76f, 76f), new Vector2(1f, 0f));
         Icon(tag, "circle", ShellScene.Gold);
-        Outlined(Label(Stretched("Text", tag, 0, 3, 0, 0), initials.Length > 3 ? initials[..3] : initials, 30f, ShellScene.InkLight, bold: true), ShellScene.GoldDark, 2f);
+        OutlinedFlat(Label(Stretched("Text", tag, 0, 3, 0, 0), initials.Length > 3 ? initials[..3] : initials, 30f, ShellScene.InkLight, bold: true), ShellScene.GoldDark, 2f);
     }
 
     // ---- the managers' office on the forecourt ----

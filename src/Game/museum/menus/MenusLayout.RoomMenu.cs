@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using static UiKit;
 
 // The gallery menu and the entrance menu.
 public static partial class MenusLayout
@@ -17,7 +18,7 @@ public static partial class MenusLayout
         Localized(Rect("Label", fee, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(380f, 80f), new Vector2(0f, 0.5f)),
             "#MENU_FEE", 44f, ShellScene.Ink, TextAlignment.MiddleLeft, bold: true);
         Icon(Rect("Coin", fee, new Vector2(1f, 0.5f), new Vector2(-370f, 0f), new Vector2(84f, 84f)), "coins");
-        menu.income = Outlined(Label(Rect("Value", fee, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(320f, 100f), new Vector2(1f, 0.5f)),
+        menu.income = OutlinedFlat(Label(Rect("Value", fee, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(320f, 100f), new Vector2(1f, 0.5f)),
             "0", 72f, ShellScene.Gold, TextAlignment.MiddleRight, bold: true), ShellScene.GoldDark, 3f);
         menu.income.Overflow = TextOverflow.Overflow;
 
@@ -35,7 +36,7 @@ public static partial class MenusLayout
         menu.incomeDelta = Label(Rect("Delta", incomeBox, new Vector2(0f, 0f), new Vector2(28f, 40f), new Vector2(500f, 56f), new Vector2(0f, 0.5f)),
             "", 40f, ShellScene.Green, TextAlignment.MiddleLeft, bold: true);
         var upgrade = Button(incomeBox, "Upgrade", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(330f, 150f), ShellScene.Green, pivot: new Vector2(1f, 0.5f));
-        Outlined(Localized(Rect("Caption", upgrade.buttonContent!, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(300f, 48f)), "#MENU_UPGRADE", 36f, ShellScene.InkLight, bold: true), Shade(ShellScene.Green, 0.45f), 2f);
+        OutlinedFlat(Localized(Rect("Caption", upgrade.buttonContent!, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(300f, 48f)), "#MENU_UPGRADE", 36f, ShellScene.InkLight, bold: true), Shade(ShellScene.Green, 0.45f), 2f);
         menu.upgradePrice = Price(Rect("Price", upgrade.buttonContent!, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(260f, 66f)), ItemType.coins);
         menu.upgradeButton = upgrade;
         var placeholder = Rect("Max", incomeBox, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(330f, 150f), new Vector2(1f, 0.5f));
@@ -151,7 +152,7 @@ public static partial class MenusLayout
         Localized(Rect("Label", fee, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(420f, 80f), new Vector2(0f, 0.5f)),
             "#MENU_ENTRANCE_FEE", 44f, ShellScene.Ink, TextAlignment.MiddleLeft, bold: true);
         Icon(Rect("Coin", fee, new Vector2(1f, 0.5f), new Vector2(-370f, 0f), new Vector2(84f, 84f)), "coins");
-        menu.entranceFee = Outlined(Label(Rect("Value", fee, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(320f, 100f), new Vector2(1f, 0.5f)),
+        menu.entranceFee = OutlinedFlat(Label(Rect("Value", fee, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(320f, 100f), new Vector2(1f, 0.5f)),
             "0", 72f, ShellScene.Gold, TextAlignment.MiddleRight, bold: true), ShellScene.GoldDark, 3f);
 
         var visitors = Rect("Visitors", body, top, new Vector2(0f, -260f), new Vector2(900f, 90f), new Vector2(0.5f));

@@ -21,11 +21,12 @@ public class RoomBuildPopup : Behaviour
         }
     }
 
-    // Scene data (a plain build button until it gets the purchase button).
+    // Scene data.
     public MPanel? panel;
-    public Button? buildButton;
-    public Button? closeButton;
-    public Text? priceLabel;
+    public MButton? buildButton;
+    public MButton? closeButton;
+    public Text? title;
+    public UIPrice? price;
 
     /// <summary>The museum screen's panels and main menu.</summary>
     public Action? hideMenu;
@@ -38,15 +39,15 @@ public class RoomBuildPopup : Behaviour
     protected override void OnCreate()
     {
         s_me = this;
-        if (buildButton != null) buildButton.Clicked += OnBuildClicked;
-        if (closeButton != null) closeButton.Clicked += Hide;
+        if (buildButton != null) buildButton.onClick = OnBuildClicked;
+        if (closeButton != null) closeButton.onClick = Hide;
+        LocalizationManager.onLocaleChanged += UpdateTitle;
     }
 
     protected override void OnDestroy()
     {
         if (s_me == this) s_me = null;
-        if (buildButton != null) buildButton.Clicked -= OnBuildClicked;
-        if (closeButton != null) closeButton.Clicked -= Hide;
+        LocalizationManager.onLocaleChanged -= UpdateTitle;
     }
 
     private void OnBuildClicked() => Build();
@@ -58,9 +59,16 @@ public class RoomBuildPopup : Behaviour
         m_roomMO = room;
         Object.SetActive(true);
         panel?.Show();
-        if (priceLabel != null)
-            priceLabel.Content = "Build gallery " + room.id + "\n" + room.constructionPrice.coins.amount.ToIdleString() + " coins";
+        UpdateTitle();
+        price?.Init(room.constructionPrice.coins);
         hideMenu?.Invoke();
+    }
+
+    // The title carries the gallery's number, so it is written here rather than by a localized label.
+    private void UpdateTitle()
+    {
+        if (title != null && m_roomMO != null)
+            title.Content = LocalizationManager.GetString("#BUILD_GALLERY_TITLE").Replace("{0}", m_roomMO.id.ToString());
     }
 
     /// <summary>Buys the gallery on offer; the offer closes only when the purchase went through.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using static UiKit;
 
 // The two gallery overviews, the side panels of the museum screen with their buttons and badges.
 public static partial class MenusLayout
@@ -67,7 +68,7 @@ public static partial class MenusLayout
         var back = Rect(name, row, new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(120f, 120f), new Vector2(0f, 0.5f));
         var image = Icon(back, "blueprint1");
         var label = Rect("Progress", back, new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(120f, 44f));
-        progress = Outlined(Label(label, "", 32f, ShellScene.InkLight, bold: true), Color.Black.WithAlpha(0.7f), 2f);
+        progress = OutlinedFlat(Label(label, "", 32f, ShellScene.InkLight, bold: true), Color.Black.WithAlpha(0.7f), 2f);
         return image;
     }
 
@@ -158,12 +159,12 @@ public static partial class MenusLayout
     {
         var button = Button(parent, name, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(160f, 160f), color, pivot: new Vector2(0.5f, 1f));
         Icon(Rect("Icon", button.buttonContent!, new Vector2(0.5f), new Vector2(0f, 18f), new Vector2(96f, 96f)), icon);
-        Outlined(Localized(Rect("Label", button.buttonContent!, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(200f, 40f)), key, 30f, ShellScene.InkLight, bold: true), Shade(color, 0.4f), 2f);
+        OutlinedFlat(Localized(Rect("Label", button.buttonContent!, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(200f, 40f)), key, 30f, ShellScene.InkLight, bold: true), Shade(color, 0.4f), 2f);
         button.onClick = onClick;
 
         var badge = Rect("Badge", button.Transform, new Vector2(1f, 1f), new Vector2(8f, 8f), new Vector2(56f, 56f), new Vector2(1f, 1f));
         Icon(badge, "circle", ShellScene.Red);
-        Outlined(Label(Stretched("Text", badge, 0, 3, 0, 0), "!", 40f, ShellScene.InkLight, bold: true), Shade(ShellScene.Red, 0.4f), 2f);
+        OutlinedFlat(Label(Stretched("Text", badge, 0, 3, 0, 0), "!", 40f, ShellScene.InkLight, bold: true), Shade(ShellScene.Red, 0.4f), 2f);
         badge.Object.SetActive(false);
         var notification = button.Object.AddComponent<Notification>();
         notification.notifier = notifier;
@@ -176,7 +177,7 @@ public static partial class MenusLayout
         var holder = Rect(name, parent, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(160f, 160f), new Vector2(0.5f, 1f));
         var button = Button(holder, "Button", new Vector2(0.5f), Vector2.Zero, new Vector2(160f, 160f), color);
         Icon(Rect("Icon", button.buttonContent!, new Vector2(0.5f), new Vector2(0f, 18f), new Vector2(100f, 100f)), icon);
-        Outlined(Localized(Rect("Label", button.buttonContent!, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(200f, 40f)), key, 28f, ShellScene.InkLight, bold: true), Shade(color, 0.4f), 2f);
+        OutlinedFlat(Localized(Rect("Label", button.buttonContent!, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(200f, 40f)), key, 28f, ShellScene.InkLight, bold: true), Shade(color, 0.4f), 2f);
         button.onClick = onClick;
         var panel = AddPanel(holder.Object, new Vector2(-260f, 0f));
         holder.Object.SetActive(false);
