@@ -24,7 +24,7 @@ public class DevPopup : MPopup
         {
             var saved = ProfileManager.lastSaveDateTime;
             var local = TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(saved, DateTimeKind.Utc), GameServices.LocalZone);
-            lastSaveTime.Content = "Last Save Time:\n" + local.ToString(CultureInfo.CurrentCulture);
+            lastSaveTime.Content = LocalizationManager.GetString("#DEV_LAST_SAVE").Replace("{0}", local.ToString(CultureInfo.CurrentCulture));
         }
         completeButtonsOn?.SetActive(DevNeighbours.digEventInstantComplete);
         addToolsButtonOn?.SetActive(addToolButton?.ActiveSelf ?? false);

@@ -16,17 +16,17 @@ public static partial class MenusLayout
         layout.CellSize = new Vector2(300f, 104f);
         layout.Spacing = new Vector2(10f, 12f);
 
-        void Action(string label, Action onClick, Color color, string name = "")
+        void Action(string name, string captionKey, Action onClick, Color color)
         {
-            var cell = RectTransform.Create(name.Length > 0 ? name : label, grid);
+            var cell = RectTransform.Create(name, grid);
             var button = Button(cell, "Button", new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 104f), color);
-            OutlinedFlat(Label(Stretched("Label", button.buttonContent!, 8, 0, 8, 0), label, 30f, ShellScene.InkLight, bold: true), Shade(color, 0.45f), 2f);
+            OutlinedFlat(Localized(Stretched("Label", button.buttonContent!, 8, 0, 8, 0), captionKey, 30f, ShellScene.InkLight, bold: true), Shade(color, 0.45f), 2f);
             button.onClick = onClick;
         }
 
-        SceneObject Switch(string label, Action onClick)
+        SceneObject Switch(string name, string captionKey, Action onClick)
         {
-            Action(label, onClick, ShellScene.SlateLight);
+            Action(name, captionKey, onClick, ShellScene.SlateLight);
             var cell = grid.Transform.GetChild(grid.Transform.ChildCount - 1);
             var on = Rect("On", cell, new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(40f, 40f), new Vector2(1f, 1f));
             Icon(on, "check", ShellScene.Green);
@@ -34,34 +34,34 @@ public static partial class MenusLayout
             return on.Object;
         }
 
-        Action("Complete first fossil", popup.CompleteFirstShowpiece, ShellScene.Teal);
-        Action("Complete statue", popup.CompleteStatue, ShellScene.Teal);
-        Action("Almost complete", popup.AlmostCompleteStatue, ShellScene.Teal);
-        Action("Unlock all fossils", popup.UnlockAllFossils, ShellScene.Teal);
-        Action("Build museum", popup.BuildMuseum, ShellScene.Teal);
-        Action("Reset upgrades", popup.ResetAllPedestalUpgrades, ShellScene.Teal);
-        Action("+100 gems", popup.AddGems, ShellScene.Blue, "AddGems");
-        Action("+2e9 coins", popup.AddMoney1, ShellScene.Blue, "AddMoney1");
-        Action("+2e15 coins", popup.AddMoney2, ShellScene.Blue, "AddMoney2");
-        Action("+2e43 coins", popup.AddMoney3, ShellScene.Blue, "AddMoney3");
-        Action("+4 keys each", popup.AddKeys, ShellScene.Blue, "AddKeys");
-        Action("+2 blueprints", popup.AddBlueprints, ShellScene.Blue, "AddBlueprints");
-        Action("Remove coins", popup.RemoveAllCoins, ShellScene.Red);
-        Action("Remove energy", popup.RemoveAllEnergy, ShellScene.Red);
-        Action("Remove gems", popup.RemoveAllGems, ShellScene.Red);
-        popup.completeButtonsOn = Switch("Complete buttons", popup.CompleteButtons);
-        popup.addToolsButtonOn = Switch("Add tools button", popup.SwitchAddToolsButton);
-        popup.timeMachineOn = Switch("Events day shift", popup.EnableEventsTimeMachine);
-        Action("Downgrade tools", popup.DowngradeTools, ShellScene.SlateLight);
-        Action("Idle counter", popup.ShowIdleCounter, ShellScene.SlateLight);
-        Action("Welcome mails", popup.SendWelcomeMail, ShellScene.SlateLight);
-        Action("Start all offers", popup.StartAllSpecials, ShellScene.SlateLight);
-        Action("Ad debugger", popup.OpenMediationDebugger, ShellScene.SlateLight);
+        Action("CompleteFirstShowpiece", "#DEV_COMPLETE_FIRST_FOSSIL", popup.CompleteFirstShowpiece, ShellScene.Teal);
+        Action("CompleteStatue", "#DEV_COMPLETE_STATUE", popup.CompleteStatue, ShellScene.Teal);
+        Action("AlmostCompleteStatue", "#DEV_ALMOST_COMPLETE", popup.AlmostCompleteStatue, ShellScene.Teal);
+        Action("UnlockAllFossils", "#DEV_UNLOCK_FOSSILS", popup.UnlockAllFossils, ShellScene.Teal);
+        Action("BuildMuseum", "#DEV_BUILD_MUSEUM", popup.BuildMuseum, ShellScene.Teal);
+        Action("ResetAllPedestalUpgrades", "#DEV_RESET_UPGRADES", popup.ResetAllPedestalUpgrades, ShellScene.Teal);
+        Action("AddGems", "#DEV_ADD_GEMS", popup.AddGems, ShellScene.Blue);
+        Action("AddMoney1", "#DEV_ADD_COINS_1", popup.AddMoney1, ShellScene.Blue);
+        Action("AddMoney2", "#DEV_ADD_COINS_2", popup.AddMoney2, ShellScene.Blue);
+        Action("AddMoney3", "#DEV_ADD_COINS_3", popup.AddMoney3, ShellScene.Blue);
+        Action("AddKeys", "#DEV_ADD_KEYS", popup.AddKeys, ShellScene.Blue);
+        Action("AddBlueprints", "#DEV_ADD_BLUEPRINTS", popup.AddBlueprints, ShellScene.Blue);
+        Action("RemoveAllCoins", "#DEV_REMOVE_COINS", popup.RemoveAllCoins, ShellScene.Red);
+        Action("RemoveAllEnergy", "#DEV_REMOVE_ENERGY", popup.RemoveAllEnergy, ShellScene.Red);
+        Action("RemoveAllGems", "#DEV_REMOVE_GEMS", popup.RemoveAllGems, ShellScene.Red);
+        popup.completeButtonsOn = Switch("CompleteButtons", "#DEV_COMPLETE_BUTTONS", popup.CompleteButtons);
+        popup.addToolsButtonOn = Switch("SwitchAddToolsButton", "#DEV_ADD_TOOLS_BUTTON", popup.SwitchAddToolsButton);
+        popup.timeMachineOn = Switch("EnableEventsTimeMachine", "#DEV_EVENTS_DAY_SHIFT", popup.EnableEventsTimeMachine);
+        Action("DowngradeTools", "#DEV_DOWNGRADE_TOOLS", popup.DowngradeTools, ShellScene.SlateLight);
+        Action("ShowIdleCounter", "#DEV_IDLE_COUNTER", popup.ShowIdleCounter, ShellScene.SlateLight);
+        Action("SendWelcomeMail", "#DEV_WELCOME_MAILS", popup.SendWelcomeMail, ShellScene.SlateLight);
+        Action("StartAllSpecials", "#DEV_START_OFFERS", popup.StartAllSpecials, ShellScene.SlateLight);
+        Action("OpenMediationDebugger", "#DEV_AD_DEBUGGER", popup.OpenMediationDebugger, ShellScene.SlateLight);
 
         // A developer button elsewhere on the screen that the popup can show.
         var addTool = Rect("DevAddToolButton", parent, new Vector2(1f, 0f), new Vector2(-20f, 240f), new Vector2(200f, 80f), new Vector2(1f, 0f));
         Panel(addTool, ShellScene.SlateLight, 0.45f);
-        Label(Stretched("Label", addTool), "+ tool", 34f, ShellScene.InkLight, bold: true);
+        Localized(Stretched("Label", addTool), "#DEV_ADD_TOOL", 34f, ShellScene.InkLight, bold: true);
         addTool.Object.SetActive(false);
         popup.addToolButton = addTool.Object;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Engine;
 using Engine.Logging;
 using Engine.Routines;
@@ -57,7 +58,7 @@ public class SimulatedRewardedAd : MPopup, IRewardedAds
         while (true)
         {
             float left = watchSeconds - (float)(time.RealTime - start);
-            if (countdown != null) countdown.Content = left > 0f ? "Reward in " + MathF.Ceiling(left) : "";
+            if (countdown != null) countdown.Content = left > 0f ? LocalizationManager.GetString("#AD_REWARD_IN").Replace("{0}", MathF.Ceiling(left).ToString(CultureInfo.CurrentCulture)) : "";
             if (progress != null) progress.FillAmount = watchSeconds > 0f ? 1f - MathF.Max(0f, left) / watchSeconds : 1f;
             if (left <= 0f) break;
             yield return null;
