@@ -112,6 +112,36 @@ public class LineTests
     }
 
     [Fact]
+    public void The_entrance_timer_fills_with_the_heads_wait_and_shows_only_while_it_waits()
+    {
+        using var w = new VisitorsWorld();
+        const float wait = 4f;
+        w.OpenEntrance(2, wait, () => 1);
+        var line = w.visitors.entranceLines[0];
+        var timer = line.timerImage!;
+        var display = timer.Transform.Parent!.Object;
+        Assert.All(w.visitors.entranceLines, l => Assert.False(l.timerImage!.Transform.Parent!.Object.ActiveSelf));
+
+        var v = w.StreetVisitor();
+        POIBase.EnterTheMuseum(v);
+        w.StepUntil(() => line.lineIsReady, 40, "the head arrives");
+        foreach (double seconds in new[] { 1.0, 1.5 })
+        {
+            w.Advance(seconds);
+            Assert.True(display.ActiveSelf);
+            Assert.Equal(1f - v.remainingWaitingTime / wait, timer.FillAmount, 0.03f);
+        }
+        Assert.Equal("1/8", line.message!.Content);
+        // The other line stays empty and shows nothing.
+        Assert.False(w.visitors.entranceLines[1].timerImage!.Transform.Parent!.Object.ActiveSelf);
+
+        w.StepUntil(() => line.visitorsInLine == 0, 10, "the head pays");
+        w.Step(2);
+        Assert.False(display.ActiveSelf);
+        Assert.Equal("0/8", line.message.Content);
+    }
+
+    [Fact]
     public void A_restore_puts_visitors_straight_into_place_and_the_head_waits_before_paying()
     {
         using var w = new VisitorsWorld();

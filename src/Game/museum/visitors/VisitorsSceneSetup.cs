@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Effects;
 using Engine.Navigation;
+using Engine.UI;
 using Engine.World;
 
 /// <summary>
@@ -25,6 +26,10 @@ public static class VisitorsSceneSetup
     public const int galleryLineColumn = 4;
     public const float galleryLineSpacing = 0.35f;
     public const float galleryLineColumnGap = 0.4f;
+
+    // The head's wait ring: its size on the reference canvas and its height over the line head.
+    public const float lineTimerSize = 84f;
+    public const float lineTimerHeight = 0.9f;
 
     /// <param name="museumRoot">Parent of the 3D objects (the museum map).</param>
     /// <param name="museum">The museum screen, which holds the visitor controller and the spawners.</param>
@@ -50,7 +55,7 @@ public static class VisitorsSceneSetup
 
         var roadRoot = new SceneObject("VisitorRoad", museumRoot);
         BuildStreet(roadRoot, road, result);
-        BuildEntrance(roadRoot, road, result);
+        BuildEntrance(roadRoot, road, result, TimerLayer(museum));
         BuildExit(roadRoot, road, result);
         var rooms = new Dictionary<int, RoomMO>();
         foreach (var room in museumRoot.Object.GetComponentsInChildren<RoomMO>(includeInactive: true)) rooms[room.id] = room;
@@ -185,7 +190,7 @@ public static class VisitorsSceneSetup
         }
     }
 
-    private static void BuildEntrance(SceneObject root, VisitorRoad road, VisitorsScene result)
+    private static void BuildEntrance(SceneObject root, VisitorRoad road, VisitorsScene result, RectTransform? timerLayer)
     {
         var dir = road.lineDirection;
         float tail = entranceLinePlaces * road.lineSpacing;
@@ -205,6 +210,7 @@ public static class VisitorsSceneSetup
             var line = lineObject.AddComponent<POIEntranceLine>();
             for (int k = 0; k < entranceLinePlaces; k++)
                 line.points.Add(Marker(root, "EntranceLine" + i + " Place" + k, head + dir * (road.lineSpacing * k)));
+            if (timerLayer != null) BuildLineTimer(timerLayer, root, line, i, head);
             entrance.lines.Add(line);
             result.entranceLines.Add(line);
         }
@@ -216,6 +222,37 @@ public static class VisitorsSceneSetup
         var woman = greeter.AddComponent<Woman>();
         woman.localHeight = greeter.Transform.LocalPosition.Y;
         woman.lookTarget = Marker(root, "GreeterLooksAt", centre + dir * (tail / 2f));
+    }
+
+    // The line timers sit on the museum screen behind its menus and popups, and hide with it.
+    private static RectTransform? TimerLayer(Museum? museum)
+    {
+        if (museum?.Transform is not RectTransform screen) return null;
+        var layer = UiKit.Stretched("EntranceLineTimers", screen);
+        layer.SetAsFirstSibling();
+        return layer;
+    }
+
+    // A ring over the line head that fills while the head waits, with the queue count under it.
+    // The line shows it only while that wait runs, so an empty or locked line shows nothing.
+    private static void BuildLineTimer(RectTransform layer, SceneObject root, POIEntranceLine line, int i, Vector3 head)
+    {
+        var display = UiKit.Rect("EntranceLine" + i + " Timer", layer, Vector2.Zero, Vector2.Zero, new Vector2(lineTimerSize), new Vector2(0.5f));
+        display.Object.SetActive(false);
+        var pin = display.Object.AddComponent<PinUI>();
+        // Its own marker: the line drops its place markers once it starts.
+        pin.anchor = Marker(root, "EntranceLine" + i + " TimerAnchor", head);
+        pin.offset = Vector3.UnitY * lineTimerHeight;
+
+        UiKit.Icon(display, "circle", ShellScene.Slate.WithAlpha(0.8f));
+        var fill = UiKit.Icon(UiKit.Stretched("Fill", display, 8f, 8f, 8f, 8f), "circle", ShellScene.Gold);
+        fill.Kind = ImageKind.Filled;
+        fill.FillMethod = FillMethod.Radial;
+        fill.FillAmount = 0f;
+        line.timerImage = fill;
+
+        var count = UiKit.Rect("Count", display, new Vector2(0.5f, 0f), new Vector2(0f, -4f), new Vector2(lineTimerSize * 1.5f, 36f), new Vector2(0.5f, 1f));
+        line.message = UiKit.Label(count, "", 28f, Color.White, bold: true);
     }
 
     private static void BuildExit(SceneObject root, VisitorRoad road, VisitorsScene result)
