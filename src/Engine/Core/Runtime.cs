@@ -506,12 +506,19 @@ public sealed partial class Runtime
         {
             return;
         }
+        TearDown(c);
+        c.Object.RemoveComponent(c);
+    }
+
+    /// <summary>Disable, stop its routines and tweens, then its destroy call if it was ever created.</summary>
+    private void TearDown(Component c)
+    {
         if (c is Behaviour b)
         {
             DisableBehaviour(b);
             Routines.StopAllOf(b);
-            Tweens.KillTarget(b);
         }
+        Tweens.KillTarget(c);
         c.IsDestroyed = true;
         if (c.IsCreated)
         {
@@ -524,7 +531,6 @@ public sealed partial class Runtime
                 Logging.Log.Exception(ex, $"Destroy of {c.GetType().Name} on '{c.Name}'");
             }
         }
-        c.Object.RemoveComponent(c);
     }
 
     /// <summary>Tears an object and its children down at once. Harmless on an already destroyed object.</summary>
@@ -546,26 +552,9 @@ public sealed partial class Runtime
             Routines.StopAllOn(o);
             foreach (var c in o.Components.ToArray())
             {
-                if (c.IsDestroyed)
+                if (!c.IsDestroyed)
                 {
-                    continue;
-                }
-                if (c is Behaviour b)
-                {
-                    DisableBehaviour(b);
-                }
-                Tweens.KillTarget(c);
-                c.IsDestroyed = true;
-                if (c.IsCreated)
-                {
-                    try
-                    {
-                        c.CallDestroy();
-                    }
-                    catch (Exception ex)
-                    {
-                        Logging.Log.Exception(ex, $"Destroy of {c.GetType().Name} on '{c.Name}'");
-                    }
+                    TearDown(c);
                 }
             }
             o.IsDestroyed = true;
