@@ -9,7 +9,7 @@ public class ProfileManagerTests
     // A stored profile whose blocks the game cannot rebuild from anything else.
     private const string StoredProfile = """
         {
-          "mail": {"mail": [], "subscriptions": [{"handle": "weeklyCard", "expireDate": 639000000000000000}], "subscriptionsTimer": {"timerEndTime": 638800000000000000}},
+          "mail": {"mail": [], "subscriptions": [{"handle": "weeklyCard", "message": {"title": "#WEEKLY_CARD_MAIL_SUBJ", "message": "#WEEKLY_CARD_MAIL", "expireInDays": 7, "special": false, "hasReward": true, "itemType": "Gem", "itemAmount": "20"}, "expireDate": 639343584000000000}], "subscriptionsTimer": {"timerEndTime": 638800000000000000}},
           "statistic": {"firstSession": 638700000000000000, "events": {"SessionStarted": 7, "RoomBuilt": 2}},
           "specials": {"offers": [{"id": 2, "expType": "Duration"}]},
           "idle": {"idleDuration": 36000000000, "idleStartTime": 638760000000000000},
