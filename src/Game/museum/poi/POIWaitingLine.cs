@@ -44,6 +44,16 @@ public class POIWaitingLine : POIBase
 
     protected override void OnStart() => UpdateMessage();
 
+    // The count label lives on the interface, apart from the line: it shows while the line does.
+    protected override void OnEnable() => SetLabelShown(true);
+
+    protected override void OnDisable() => SetLabelShown(false);
+
+    private void SetLabelShown(bool shown)
+    {
+        if (message != null && message.Transform.Parent is { } holder && holder != Transform) holder.Object.SetActive(shown);
+    }
+
     public void SetLineCapacity(int capacity)
     {
         m_lineCapacity = capacity;
