@@ -133,7 +133,13 @@ public class UIMapObjectRoomMenu : MPopup
         var ticketsStat = room.tickets;
         if (ticketsHeader != null) ticketsHeader.Content = RoomMenuTexts.TicketsHeader(ticketsStat.level, ticketsStat.maxLevel);
         if (ticketsValue != null) ticketsValue.Content = RoomMenuTexts.TicketsValue(ticketsStat.value);
-        if (ticketsStat.isMaxLevel)
+        if (first?.sculpture is { special: true })
+        {
+            // An event gallery sells no golden tickets, whether or not its event runs now.
+            ticketUpgradeButton?.Object.SetActive(false);
+            ticketsDelta?.Object.SetActive(false);
+        }
+        else if (ticketsStat.isMaxLevel)
         {
             ticketUpgradeButton?.Object.SetActive(false);
             foreach (var decoration in tickets) decoration.SetActive(true);
@@ -264,6 +270,17 @@ public class UIMapObjectRoomMenu : MPopup
     }
 
     public void OpenEvent(string digEvent) => MuseumNeighbours.showEvent(digEvent);
+
+    /// <summary>An event fossil's own button: its dig event when one runs, else a toast that none does.</summary>
+    public void OpenFossilEvent(StatuePedestal? podium)
+    {
+        string? id = podium?.sculpture?.showpieceID;
+        string? digEvent = id == null ? null : MuseumNeighbours.findDigEvent(id);
+        if (digEvent != null) OpenEvent(digEvent);
+        else UI.SystemMessage?.Show(digEventNotRunningKey);
+    }
+
+    public const string digEventNotRunningKey = "#DIG_EVENT_NOT_RUNNING";
 
     public void Hide() => Object.SetActive(false);
 

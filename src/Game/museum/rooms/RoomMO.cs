@@ -140,6 +140,8 @@ public class RoomMO : SelectableMapObject
         if (room == null) return false;
         if (wasBuilt)
         {
+            // Another gallery's build offer goes when this gallery's menu opens.
+            RoomBuildPopup.ME?.HideIfOpen();
             openRoomMenu?.Invoke(this);
         }
         else if (constructionPrice.coins.amount < (BigAmount)0.5)
