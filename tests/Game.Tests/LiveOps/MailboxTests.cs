@@ -85,7 +85,8 @@ public class MailboxTests
         Assert.Equal(1 + 40, LongMails());
         Assert.Equal(8, CardMails);
         Assert.Equal(LiveGame.Utc(4, 10, 0), Mail.mails[^1].receivedDateTime);
-        Assert.Equal(1 + 40 + 8, ((JsonArray)live.game.ReadProfile()["mail"]!["mail"]!).Count);
+        var written = (JsonArray)live.game.ReadProfile()["mail"]!["mail"]!;
+        Assert.Equal(1 + 40 + 8, written.Count(m => (string?)m!["message"]!["title"] != AchievementsManager.dailyMailTitle));
 
         Mail.AddSubscription(new Subscription("weeklyCard", cardMail, TimeSpan.FromDays(7)));
         Assert.Equal(LiveGame.Utc(5, 7, 0), Mail.subscriptions.Single(s => s.handle == "weeklyCard").expirationDate);

@@ -55,7 +55,13 @@ public class ProfileManagerTests
         // The pedestals are written from the pedestals the galleries rebuild, like the sites.
         foreach (string key in new[] { "specials", "rooms", "entrance", "showpiecesCollection", "tools", "ad", "equipment", "visitors", "managers", "energyGenerator" })
             Assert.True(JsonNode.DeepEquals(stored[key], written[key]), key + ": " + written[key]?.ToJsonString());
-        Assert.True(JsonNode.DeepEquals(stored["context"], written["context"]), written["context"]!.ToJsonString());
+        // The tasks write their whole block; the stored task keeps its counter.
+        var storedTasks = stored["context"]!.AsObject();
+        var writtenContext = written["context"]!.DeepClone().AsObject();
+        Assert.Equal(3, (int)writtenContext["achievements"]!["daily"]!.AsArray().Single(t => (int)t!["id"]! == 1)!["counter"]!);
+        storedTasks.Remove("achievements");
+        writtenContext.Remove("achievements");
+        Assert.True(JsonNode.DeepEquals(storedTasks, writtenContext), writtenContext.ToJsonString());
         Assert.True(JsonNode.DeepEquals(stored["mail"]!["subscriptions"], written["mail"]!["subscriptions"]));
         Assert.Empty((JsonArray)written["mail"]!["mail"]!);
         Assert.Equal("{\"SessionStarted\":8,\"RoomBuilt\":2}", written["statistic"]!["events"]!.ToJsonString());
