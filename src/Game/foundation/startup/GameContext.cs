@@ -180,5 +180,10 @@ public class GameContext : Behaviour
         RoomBuildPopup.ResetForNewProcess();
         MuseumNeighbours.ResetForNewProcess();
         DevNeighbours.ResetForNewProcess();
+        ADManager.ResetForNewProcess();
+        InterstitialScreen.ResetForNewProcess();
+        InterstitialNeighbours.ResetForNewProcess();
+        OffersNeighbours.ResetForNewProcess();
+        ProductGrants.ResetForNewProcess();
     }
 }
