@@ -109,7 +109,7 @@ public class ProfileWriteBench
         File.Move(temp, KorvaneIO.profilePath, overwrite: true);
     }
 
-    private static JsonObject LateGameProfile()
+    internal static JsonObject LateGameProfile()
     {
         const long day = TimeSpan.TicksPerDay;
         long now = DateTime.UtcNow.Ticks;

@@ -62,6 +62,7 @@ public static class GameScenes
 
         // The interface: the museum shell, its header, popups and the start-up screens.
         var hub = ShellScene.Build(scene, launcher);
+        ScreenRoads.Wire(hub);
 
         var museum = hub.museumScreen!;
         var layout = MuseumScene.Build(scene, museumMap, museum.Object);
