@@ -62,7 +62,7 @@ public class ProfileWriteBench
         return KorvaneIO.XOREncryptDecrypt(document.ToJsonString(new JsonSerializerOptions { WriteIndented = true })).Length;
     }
 
-    private static JsonObject LateGameProfile()
+    internal static JsonObject LateGameProfile()
     {
         const long day = TimeSpan.TicksPerDay;
         long now = DateTime.UtcNow.Ticks;

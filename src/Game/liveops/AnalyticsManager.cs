@@ -29,8 +29,16 @@ public static class AnalyticsManager
         };
     }
 
+    /// <summary>The currency gains reported this run, oldest first; nothing is sent yet.</summary>
+    public static IReadOnlyList<CurrencyTransactionData> currencyGets => s_currencyGets;
+
+    private static readonly List<CurrencyTransactionData> s_currencyGets = new();
+
+    public static void TrackCurrencyGet(CurrencyTransactionData data) => s_currencyGets.Add(data);
+
     internal static void ResetForNewProcess()
     {
+        s_currencyGets.Clear();
         profileCreationProperties = null;
         lastParsingError = null;
     }

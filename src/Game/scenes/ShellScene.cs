@@ -79,7 +79,7 @@ public static partial class ShellScene
         museum.visitorController = screenRt.Object.AddComponent<VisitorController>();
         museum.bus = screenRt.Object.AddComponent<Bus>();
         hub.museumScreen = museum;
-        BuildTabBar(screenRt);
+        hub.mainMenu = BuildTabBar(screenRt);
         return museum;
     }
 

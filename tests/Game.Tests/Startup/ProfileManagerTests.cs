@@ -9,7 +9,7 @@ public class ProfileManagerTests
     // A stored profile whose blocks the game cannot rebuild from anything else.
     private const string StoredProfile = """
         {
-          "mail": {"mail": [], "subscriptions": [{"handle": "weeklyCard", "expireDate": 639000000000000000}], "subscriptionsTimer": {"timerEndTime": 638800000000000000}},
+          "mail": {"mail": [], "subscriptions": [{"handle": "weeklyCard", "message": {"title": "#WEEKLY_CARD_MAIL_SUBJ", "message": "#WEEKLY_CARD_MAIL", "expireInDays": 7, "special": false, "hasReward": true, "itemType": "Gem", "itemAmount": "20"}, "expireDate": 639343584000000000}], "subscriptionsTimer": {"timerEndTime": 638800000000000000}},
           "statistic": {"firstSession": 638700000000000000, "events": {"SessionStarted": 7, "RoomBuilt": 2}},
           "specials": {"offers": [{"id": 2, "expType": "Duration"}]},
           "idle": {"idleDuration": 36000000000, "idleStartTime": 638760000000000000},
@@ -55,7 +55,13 @@ public class ProfileManagerTests
         // The pedestals are written from the pedestals the galleries rebuild, like the sites.
         foreach (string key in new[] { "specials", "rooms", "entrance", "showpiecesCollection", "tools", "ad", "equipment", "visitors", "managers", "energyGenerator" })
             Assert.True(JsonNode.DeepEquals(stored[key], written[key]), key + ": " + written[key]?.ToJsonString());
-        Assert.True(JsonNode.DeepEquals(stored["context"], written["context"]), written["context"]!.ToJsonString());
+        // The tasks write their whole block; the stored task keeps its counter.
+        var storedTasks = stored["context"]!.AsObject();
+        var writtenContext = written["context"]!.DeepClone().AsObject();
+        Assert.Equal(3, (int)writtenContext["achievements"]!["daily"]!.AsArray().Single(t => (int)t!["id"]! == 1)!["counter"]!);
+        storedTasks.Remove("achievements");
+        writtenContext.Remove("achievements");
+        Assert.True(JsonNode.DeepEquals(storedTasks, writtenContext), writtenContext.ToJsonString());
         Assert.True(JsonNode.DeepEquals(stored["mail"]!["subscriptions"], written["mail"]!["subscriptions"]));
         Assert.Empty((JsonArray)written["mail"]!["mail"]!);
         Assert.Equal("{\"SessionStarted\":8,\"RoomBuilt\":2}", written["statistic"]!["events"]!.ToJsonString());

@@ -180,5 +180,6 @@ public class GameContext : Behaviour
         RoomBuildPopup.ResetForNewProcess();
         MuseumNeighbours.ResetForNewProcess();
         DevNeighbours.ResetForNewProcess();
+        Upgradeable.hallUnlocked = null;
     }
 }
