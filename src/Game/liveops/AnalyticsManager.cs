@@ -40,7 +40,16 @@ public static class AnalyticsManager
         };
     }
 
-    public static void TrackCurrencyGet(CurrencyTransactionData data) => Record("currencyget", Currency(data));
+    /// <summary>The currency gains reported this run, oldest first; nothing is sent yet.</summary>
+    public static IReadOnlyList<CurrencyTransactionData> currencyGets => s_currencyGets;
+
+    private static readonly List<CurrencyTransactionData> s_currencyGets = new();
+
+    public static void TrackCurrencyGet(CurrencyTransactionData data)
+    {
+        s_currencyGets.Add(data);
+        Record("currencyget", Currency(data));
+    }
 
     public static void TrackCurrencySpend(CurrencyTransactionData data) => Record("currencyspend", Currency(data));
 
@@ -65,6 +74,7 @@ public static class AnalyticsManager
     internal static void ResetForNewProcess()
     {
         s_recorded.Clear();
+        s_currencyGets.Clear();
         profileCreationProperties = null;
         lastParsingError = null;
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Engine;
+using Engine.UI;
 using Engine.World;
 using Game.Tests.Harness;
 
@@ -57,6 +59,27 @@ internal sealed class MuseumGame : IDisposable
         game.platform.FingerDown(new Vector2(screen.X, screen.Y));
         game.Step();
         game.platform.FingerUp();
+        game.Step();
+    }
+
+    /// <summary>Taps a widget where it is drawn, as a finger would; a kit button answers 0.1 s after the release.</summary>
+    public void Click(Component widget)
+    {
+        if (!UiSystem.For(game.runtime).TryGetScreenRect((RectTransform)widget.Transform, out var rect))
+            throw new InvalidOperationException(widget.Name + " is not on screen.");
+        game.platform.FingerDown(rect.Center);
+        game.Step();
+        game.platform.FingerUp();
+        game.Step();
+        game.Advance(0.15);
+    }
+
+    /// <summary>The back key (Esc on the desktop), pressed for one frame.</summary>
+    public void Back()
+    {
+        game.platform.KeyDown(Engine.Input.Key.Escape);
+        game.Step();
+        game.platform.KeyUp(Engine.Input.Key.Escape);
         game.Step();
     }
 

@@ -133,12 +133,6 @@ public class GalleryStatuesTests
     public void Event_pedestals_stay_out_of_the_fossil_in_progress_and_open_leads_where_it_should()
     {
         using var museum = new MuseumGame();
-        var toasts = new List<string>();
-        var opened = new List<string>();
-        SiteServices.showAchievement = toasts.Add;
-        PedestalScreens.showSystemMessage = toasts.Add;
-        PedestalScreens.openWorkshop = p => opened.Add("workshop " + p.uid);
-        PedestalScreens.openWorldMap = p => opened.Add("map " + p.uid);
         var removed = new List<int>();
         ConstructionTile.onConstructionSiteRemoved += removed.Add;
 
@@ -151,7 +145,8 @@ public class GalleryStatuesTests
         Assert.True(eventPedestal.isBinded);
         Assert.Same(eventPedestal, StatuePedestal.FindByBinded("d3-02event"));
         Assert.Equal("d3-02event", eventPedestal.sculpture!.showpieceID);
-        Assert.Equal(new[] { ConstructionTile.specialPedestalUnlockedKey }, toasts);
+        Assert.Equal(ConstructionTile.specialPedestalUnlockedKey, UI.AchievementUnlocked!.text!.key);
+        Assert.True(UI.AchievementUnlocked.mpanel!.visible);
         Assert.Contains(5001, removed); // the event gallery's carpet: the event-pedestal film's cue
         Assert.Equal(PedestalTemplates.ModelName(PedestalSize.Large, "specialConstruction"), eventPedestal.visuals!.currentTemplate);
 
@@ -176,9 +171,12 @@ public class GalleryStatuesTests
         Pedestal(1002).Unequip();
         Assert.Null(Pedestal(1002).sculpture);
         Assert.Equal(1, GameContext.FossilDC.storageShowpiecesCount);
+        // Neither the workshop nor the world map is built: the hub says so and the museum stays.
         Pedestal(1003).Open();
+        Assert.Equal(ScreenRoads.workshopKey, UI.SystemMessage!.text!.key);
         Pedestal(1002).Open();
-        Assert.Equal(new[] { "workshop 1003", "map 1002" }, opened);
+        Assert.Equal(ScreenRoads.worldMapKey, UI.SystemMessage.text.key);
+        Assert.True(UI.ME!.museumScreen!.Object.ActiveSelf);
         Assert.True(Pedestal(1002).visuals!.emptyIconVisible);
         Assert.True(eventPedestal.visuals.emptyIconVisible);
 
@@ -190,7 +188,7 @@ public class GalleryStatuesTests
         Assert.NotNull(Pedestal(1002).sculpture);
         Pedestal(1005).Unequip();
         Pedestal(1005).Open();
-        Assert.Equal("#MAP_LOCKED", toasts[^1]);
+        Assert.Equal(UI.mapLockedKey, UI.SystemMessage.text.key);
         Assert.False(Pedestal(1005).visuals!.emptyIconVisible);
 
         // Once it is complete the waiting pedestals show their markers when they are shown again.

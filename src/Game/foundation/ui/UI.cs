@@ -56,13 +56,13 @@ public class UI : Behaviour, IPurchaseRouter
     /// <summary>Builds one tutorial arrow.</summary>
     public TemplateBuilder? tutorialArrow;
 
-    // What opening a pedestal needs of the pedestal, the workshop and the world map, as they provide it.
-    public Func<StatuePedestal, bool>? pedestalHoldsStatue;
-    public Func<bool>? anyFossilUnfinished;
-    public Action<StatuePedestal>? openWorkshop;
-    public Action<StatuePedestal>? openWorldMap;
+    /// <summary>The museum's tab bar; the back key leaves a tab page for the museum view.</summary>
+    public MainMenu? mainMenu;
 
     public const string mapLockedKey = "#MAP_LOCKED";
+
+    /// <summary>The toast of a screen that is not built yet.</summary>
+    public const string opensSoonKey = "#SCREEN_OPENS_SOON";
 
     private Tween? m_fade;
 
@@ -81,8 +81,22 @@ public class UI : Behaviour, IPurchaseRouter
 
     protected override void OnUpdate()
     {
-        // Esc on the desktop is the phone's back button: it steps out of the popup on top.
-        if (Object.Runtime.Input.BackPressed) MPopup.CloseTopmost();
+        if (Object.Runtime.Input.BackPressed) Back();
+    }
+
+    /// <summary>
+    /// Esc on the desktop is the phone's back button: it steps out of the popup on top, else closes
+    /// the gallery build offer, else leaves a tab page for the museum view.
+    /// </summary>
+    public void Back()
+    {
+        if (MPopup.CloseTopmost()) return;
+        if (RoomBuildPopup.ME is { isOpen: true } offer)
+        {
+            offer.Hide();
+            return;
+        }
+        mainMenu?.BackToMuseum();
     }
 
     protected override void OnDestroy()
@@ -109,19 +123,31 @@ public class UI : Behaviour, IPurchaseRouter
     /// <summary>The workshop for a pedestal with a statue, else the world map, unless another fossil is unfinished.</summary>
     public void OpenPedestal(StatuePedestal pedestal)
     {
-        if (pedestalHoldsStatue?.Invoke(pedestal) ?? false)
+        if (pedestal.sculpture != null)
         {
             HideMain();
-            openWorkshop?.Invoke(pedestal);
+            PedestalScreens.openWorkshop(pedestal);
             return;
         }
-        if (anyFossilUnfinished?.Invoke() ?? false)
+        if (StatuePedestal.GetUnfinished() != null)
         {
             SystemMessage?.Show(mapLockedKey);
             return;
         }
         HideMain();
-        openWorldMap?.Invoke(pedestal);
+        PedestalScreens.openWorldMap(pedestal);
+    }
+
+    /// <summary>
+    /// Where a road to a screen that is not built yet ends: the museum shell comes back (its screen,
+    /// side panels and tab bar) and a toast says the screen opens soon.
+    /// </summary>
+    public void OpensSoon(string messageKey = opensSoonKey)
+    {
+        ShowMain();
+        mainMenu?.BackToMuseum();
+        museumScreen?.RestoreMenu();
+        SystemMessage?.Show(messageKey);
     }
 
     /// <summary>For bindings in scenes.</summary>

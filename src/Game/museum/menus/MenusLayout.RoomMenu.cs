@@ -75,6 +75,7 @@ public static partial class MenusLayout
         var fossils = Rect("Fossils", body, top, new Vector2(0f, -1195f), new Vector2(920f, 460f), new Vector2(0.5f));
         menu.fossil01 = FossilPanel(fossils, "Fossil1", -232f);
         menu.fossil02 = FossilPanel(fossils, "Fossil2", 232f);
+        foreach (var panel in new[] { menu.fossil01, menu.fossil02 }) panel.eventButton!.onClick = () => menu.OpenFossilEvent(panel.m_podium);
         var placeholder2 = Box(fossils, "Fossil2Placeholder", new Vector2(0.5f), new Vector2(232f, 0f), new Vector2(450f, 450f));
         Icon(Rect("Lock", placeholder2, new Vector2(0.5f), new Vector2(0f, 30f), new Vector2(120f, 120f)), "lock", Shade(ShellScene.ParchmentDark, 0.6f));
         Localized(Rect("Text", placeholder2, new Vector2(0.5f), new Vector2(0f, -90f), new Vector2(400f, 110f)), "#MENU_ONE_PEDESTAL", 34f, Shade(ShellScene.Ink, 1.5f));

@@ -114,10 +114,22 @@ public class StatuePedestal : MovableMapObject
         ProfileManager.SaveProfile();
     }
 
-    public void Open() => PedestalScreens.Open(this);
+    /// <summary>Asks the UI hub to open this pedestal: the workshop, the world map or the locked-map toast.</summary>
+    public void Open()
+    {
+        if (UI.ME != null) UI.ME.OpenPedestal(this);
+        else Log.Error("No UI hub to open pedestal " + uid + ".");
+    }
 
-    /// <summary>A tap selects nothing and plays nothing.</summary>
-    public override bool Select() => false;
+    /// <summary>
+    /// A tap selects nothing itself: in a built gallery it is the gallery's tap (its menu opens, as
+    /// for a tap on the floor); elsewhere it plays nothing.
+    /// </summary>
+    public override bool Select()
+    {
+        if (GameContext.RoomController?.GalleryOf(this) is { wasBuilt: true } gallery) gallery.Select();
+        return false;
+    }
 
     public override void Deselect()
     {

@@ -40,6 +40,15 @@ public class RoomController
 
     public void RoomUpgraded(RoomMO roomMO) => onRoomUpgraded?.Invoke(roomMO);
 
+    /// <summary>The gallery a pedestal stands in, or none (the entrance's pedestals).</summary>
+    public RoomMO? GalleryOf(StatuePedestal pedestal)
+    {
+        foreach (var room in rooms)
+            foreach (var podium in room.podiums)
+                if (podium == pedestal) return room;
+        return null;
+    }
+
     public int unlockedRoomCount
     {
         get

@@ -127,6 +127,14 @@ public class Museum : Behaviour
         mainMenu?.HideImmediate();
     }
 
+    /// <summary>Brings back whatever of the panels and the main menu is hidden, leaving the rest where it is.</summary>
+    public void RestoreMenu()
+    {
+        TryUnlockFeatures();
+        foreach (var panel in panels) panel.ShowIfHidden();
+        mainMenu?.ShowIfHidden();
+    }
+
     /// <summary>Hall <paramref name="id"/> (from 1) is open: its locker site was built and removed.</summary>
     public bool HallUnlocked(int id)
     {

@@ -154,7 +154,7 @@ public class ConstructionTile : SelectableMapObject
         Wallet.Purchase(price, () =>
         {
             SiteServices.trackCurrencySpend(new CurrencyTransactionData(price, Placement.museum, Product.podium_construction));
-            SiteServices.clearMapSelection();
+            MuseumTouchController.ME?.Select(null);
             Build_internal(false, true);
             UpdateAllSites();
             ProfileManager.SaveProfile();
@@ -212,7 +212,7 @@ public class ConstructionTile : SelectableMapObject
         if (!string.IsNullOrEmpty(bindShowpiece))
         {
             pedestal.BindShowpiece(bindShowpiece);
-            if (doAnimation) SiteServices.showAchievement(specialPedestalUnlockedKey);
+            if (doAnimation) UI.AchievementUnlocked?.Show(specialPedestalUnlockedKey);
         }
         return pedestal;
     }

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Engine.Json;
+using Engine.Time;
 
 /// <summary>One mail in the mailbox: its content, when it arrived and when it expires.</summary>
 public class ReceivedMail
@@ -12,9 +13,12 @@ public class ReceivedMail
 
     /// <summary>A mail received at <paramref name="received"/>; it expires at the start of the UTC day expireInDays + 1 days later.</summary>
     public ReceivedMail(MailMessage mailMessage, DateTime received)
-        : this(mailMessage, received, received.Date.AddDays(mailMessage.expireInDays + 1), false, false)
+        : this(mailMessage, received, TickMath.AddClamped(received.Date, ValidFor(mailMessage)), false, false)
     {
     }
+
+    // A stored day count may be anything; past any date a clock reaches it changes nothing.
+    private static TimeSpan ValidFor(MailMessage mail) => TimeSpan.FromDays(Math.Clamp(mail.expireInDays + 1L, -4_000_000L, 4_000_000L));
 
     private ReceivedMail(MailMessage mailMessage, DateTime received, DateTime expiration, bool read, bool claimed)
     {
@@ -26,6 +30,9 @@ public class ReceivedMail
     }
 
     public bool expired => expirationDateTime < GameServices.UtcNow;
+
+    /// <summary>Time left until it expires; negative once expired.</summary>
+    public TimeSpan expiresIn => new(expirationDateTime.Ticks - GameServices.UtcNow.Ticks);
 
     public void SetRead()
     {
@@ -49,7 +56,7 @@ public class ReceivedMail
     };
 
     public static ReceivedMail FromJSON(JsonNode? node) => new(
-        MailMessage.FromJSON(node?["message"]),
+        MailMessage.FromJSON(node.Get("message")),
         ProfileTime.Read(node, "receivedDate", "Mail"),
         ProfileTime.Read(node, "expireDate", "Mail"),
         node.TryGetBool("read", out bool read) && read,
