@@ -111,7 +111,7 @@ public class POIWaitingLine : POIBase
     {
         visitor.goal = VisitorGoal.WaitingInTheLine;
         MoneyCollector.ME?.ShowVFX(visitor.Transform.Position + Vector3.UnitY * 0.5f);
-        if (entranceFee != null) Wallet.Add(new Item(ItemType.coins, entranceFee()));
+        if (entranceFee != null) Wallet.AddIncome(new Item(ItemType.coins, entranceFee()));
         int i = m_queue.Count;
         if (i > 0) visitor.GoToThenLookAt(m_path[i], m_path[i - 1], null, null);
         else visitor.GoTo(m_path[0], (m_lineReadyCall ??= LineReady), null);
