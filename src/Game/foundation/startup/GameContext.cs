@@ -180,5 +180,7 @@ public class GameContext : Behaviour
         RoomBuildPopup.ResetForNewProcess();
         MuseumNeighbours.ResetForNewProcess();
         DevNeighbours.ResetForNewProcess();
+        UITool.ResetForNewProcess();
+        DigTemplates.ResetForNewProcess();
     }
 }
