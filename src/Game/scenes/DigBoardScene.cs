@@ -22,10 +22,7 @@ public static class DigBoardScene
         if (!LocalizationManager.initialized) LocalizationManager.Init();
         DigTemplates.Register(runtime);
 
-        var globals = runtime.World().Globals;
-        globals.SetColor("_SkyColor", new Color(1f, 0.97f, 0.92f));
-        globals.SetColor("_HorizonColor", new Color(0.62f, 0.6f, 0.58f));
-        globals.SetColor("_GroundColor", new Color(0.28f, 0.25f, 0.22f));
+        RenderScene.Build(scene, targetFps: 60);
 
         var camera = new SceneObject("Main Camera", scene) { Tag = Camera.MainCameraTag };
         camera.Transform.Position = cameraPosition;
@@ -38,6 +35,7 @@ public static class DigBoardScene
         yield return 0.2f;
 
         var root = new SceneObject("DigBoard", scene);
+        LightRig.Build(root, "digsite");
         root.AddComponent<InputHelper>();
         var selector = root.AddComponent<HexSelector>();
         var ground = new SceneObject("Ground", root.Transform).AddComponent<MeshRenderer>();

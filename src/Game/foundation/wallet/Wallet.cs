@@ -58,13 +58,25 @@ public class Wallet : Behaviour
     // The energy maximum of the energy generator; new players start full.
     private const int EnergyMaximum = 60;
 
-    protected override void OnUpdate() => incomeRateText = IncomeText();
+    private const string IncomeSuffix = "<size=26>/min</size>";
+    private BigAmount? m_shownIncome;
+    private System.Globalization.CultureInfo? m_shownCulture;
 
-    public static string IncomeText()
+    // The income rarely changes: the text is made again only when the amount (or the culture) does.
+    protected override void OnUpdate()
     {
         var income = incomePerMinute?.Invoke();
-        return (income.HasValue ? income.Value.ToIdleString() : "0") + "<size=26>/min</size>";
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        if (incomeRateText.Length > 0 && Nullable.Equals(income, m_shownIncome) && culture == m_shownCulture) return;
+        m_shownIncome = income;
+        m_shownCulture = culture;
+        incomeRateText = IncomeText(income);
     }
+
+    public static string IncomeText() => IncomeText(incomePerMinute?.Invoke());
+
+    private static string IncomeText(BigAmount? income) =>
+        (income.HasValue ? income.Value.ToIdleString() : "0") + IncomeSuffix;
 
     // ---- tests ----
 
@@ -74,13 +86,23 @@ public class Wallet : Behaviour
 
     // ---- additions ----
 
-    public static void Add(Item item)
+    public static void Add(Item item) => AddNow(item, income: false);
+
+    /// <summary>
+    /// A fee a visitor pays: the same addition, but the profile write it asks for may wait up to a
+    /// second, so a busy museum does not rewrite the profile every few frames.
+    /// </summary>
+    public static void AddIncome(Item item) => AddNow(item, income: true);
+
+    private static void AddNow(Item item, bool income)
     {
         if (item.itemType == ItemType.gems) EventManager.TriggerEvent(KVEvent.GemsEarned, new CurrencyKVEventData(item));
-        inventory.Add(item);
+        if (income) inventory.AddUnmarked(item.itemType, item.amount);
+        else inventory.Add(item);
         EventManager.TriggerEvent(KVEvent.WalletUpdated);
         onWalletUpdated?.Invoke(item.itemType, item.amount);
-        ProfileDirtyMark.Mark();
+        if (income) ProfileDirtyMark.MarkIncome();
+        else ProfileDirtyMark.Mark();
     }
 
     public static void Add(Item[] items)
