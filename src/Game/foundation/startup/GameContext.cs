@@ -184,6 +184,11 @@ public class GameContext : Behaviour
         DevNeighbours.ResetForNewProcess();
         UITool.ResetForNewProcess();
         DigTemplates.ResetForNewProcess();
+        ADManager.ResetForNewProcess();
+        InterstitialScreen.ResetForNewProcess();
+        InterstitialNeighbours.ResetForNewProcess();
+        OffersNeighbours.ResetForNewProcess();
+        ProductGrants.ResetForNewProcess();
         Upgradeable.hallUnlocked = null;
     }
 }
