@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Platform;
+using Engine.Platform.Ads;
 using Engine.RaylibBackend.Ui;
 using Engine.RaylibBackend.World;
 using Raylib_cs;
@@ -31,6 +32,7 @@ public sealed class RaylibPlatform : IPlatform
     private readonly TextDrawer text;
     private readonly UiRenderer ui;
     private readonly WorldRenderer world;
+    private readonly AdOverlay adOverlay;
     private Engine.RaylibBackend.Audio.RaylibAudioBackend? audio;
     private double lastFrameTime = -1;
     private bool drawing;
@@ -69,6 +71,7 @@ public sealed class RaylibPlatform : IPlatform
         appliedFps = Math.Max(1, options.TargetFps);
         Raylib.SetTargetFPS(appliedFps);
         text = new TextDrawer(options.FontPath);
+        adOverlay = new AdOverlay(text);
         world = new WorldRenderer();
         ui = new UiRenderer(options.FontPath, world);
     }
@@ -148,6 +151,11 @@ public sealed class RaylibPlatform : IPlatform
         PollFingers(runtime.Input, runtime.Screen.Width, runtime.Screen.Height);
         PollKeys(runtime.Input);
         runtime.Input.AddWheel(Raylib.GetMouseWheelMove());
+        if (runtime.Ads is SimulatedAdNetwork ads)
+        {
+            // An ad on screen takes the mouse and Esc; the game behind it does not run meanwhile.
+            adOverlay.Poll(ads);
+        }
         ui.Attach(runtime);
         ApplyFrameRate(runtime);
         if (audio == null)
@@ -180,6 +188,10 @@ public sealed class RaylibPlatform : IPlatform
             {
                 text.Draw(label, width, height);
             }
+        }
+        if (runtime.Ads is SimulatedAdNetwork ads)
+        {
+            adOverlay.Draw(ads);
         }
     }
 

@@ -182,6 +182,11 @@ public class GameContext : Behaviour
         RoomBuildPopup.ResetForNewProcess();
         MuseumNeighbours.ResetForNewProcess();
         DevNeighbours.ResetForNewProcess();
+        ADManager.ResetForNewProcess();
+        InterstitialScreen.ResetForNewProcess();
+        InterstitialNeighbours.ResetForNewProcess();
+        OffersNeighbours.ResetForNewProcess();
+        ProductGrants.ResetForNewProcess();
         Upgradeable.hallUnlocked = null;
     }
 }
