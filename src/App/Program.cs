@@ -94,6 +94,7 @@ public static class Program
             Galleries.UiGallery.Register(runtime);
             Galleries.WorldGallery.Register(runtime);
             Galleries.LightRigGallery.Register(runtime);
+            Galleries.BonusMovesGallery.Register(runtime);
             if (options.Scene != null && !runtime.HasScene(options.Scene))
             {
                 Log.Error("No scene named '" + options.Scene + "'.");
