@@ -15,11 +15,12 @@ public sealed class AppOptions
         + "  --dev              development build: developer tools may open\n"
         + "  --scene NAME       start in the named scene (ui-gallery: one of each UI widget; world-gallery: the 3D world)\n"
         + "  --log-touches      print finger 0's touch phases and back-key presses\n"
+        + "  --fps              show the frame meter (frame time, frame rate, draw calls)\n"
         + "  --help             show this text";
 
     private static readonly HashSet<string> Known = new(StringComparer.Ordinal)
     {
-        "--headless", "--seconds", "--frames", "--screenshot", "--data-dir", "--dev", "--log-touches", "--scene",
+        "--headless", "--seconds", "--frames", "--screenshot", "--data-dir", "--dev", "--log-touches", "--scene", "--fps",
     };
 
     public bool Headless { get; private set; }
@@ -38,6 +39,9 @@ public sealed class AppOptions
     public string? Scene { get; private set; }
 
     public bool LogTouches { get; private set; }
+
+    /// <summary>The frame meter along the bottom of the window.</summary>
+    public bool Fps { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -69,6 +73,9 @@ public sealed class AppOptions
                     break;
                 case "--log-touches":
                     o.LogTouches = true;
+                    break;
+                case "--fps":
+                    o.Fps = true;
                     break;
                 case "--seconds":
                     if (!TryValue(args, ref i, flag, out var s, out error))

@@ -52,8 +52,8 @@ internal sealed class TextDrawer : IDisposable
         var spacing = ownsFont ? 0f : size / 10f;
         var extent = Raylib.MeasureTextEx(font, text, size, spacing);
         // Labels are placed bottom-up; Raylib draws top-down.
-        var centre = new Vector2(label.Position.X * screenWidth, (1f - label.Position.Y) * screenHeight);
-        var origin = new Vector2(MathF.Round(centre.X - extent.X / 2f), MathF.Round(centre.Y - extent.Y / 2f));
+        var at = new Vector2(label.Position.X * screenWidth, (1f - label.Position.Y) * screenHeight);
+        var origin = new Vector2(MathF.Round(at.X - extent.X * label.Pivot.X), MathF.Round(at.Y - extent.Y * (1f - label.Pivot.Y)));
         Raylib.DrawTextEx(font, text, origin, size, spacing, RaylibColors.From(label.Color));
     }
 
