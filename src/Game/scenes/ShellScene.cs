@@ -32,8 +32,6 @@ public static partial class ShellScene
         var header = BuildHeader(safeArea, hub);
         hub.header = header.plate;
 
-        // The first popup shows a blurred still of the screen behind it.
-        MPopup.screenshotTaker = canvasRt.Object.AddComponent<ScreenshotTaker>();
         var popups = Stretched("Popups", canvasRt);
         hub.energyPopup = BuildEnergyPopup(popups);
         hub.shopPopup = BuildShopPopup(popups);

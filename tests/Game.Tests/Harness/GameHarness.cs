@@ -65,9 +65,14 @@ public sealed class GameHarness : IDisposable
         Step();
     }
 
+    /// <summary>Runs frames; after each, the profile the frame handed to the background writer is on disk.</summary>
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) runtime.RunFrame(platform.NextFrameDelta());
+        for (int i = 0; i < frames; i++)
+        {
+            runtime.RunFrame(platform.NextFrameDelta());
+            ProfileManager.WaitForWrites();
+        }
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>

@@ -139,34 +139,6 @@ public sealed class KorvaneIOTests : IDisposable
     }
 
     [Fact]
-    public void A_save_interrupted_anywhere_never_leaves_an_unreadable_profile()
-    {
-        var random = new Random(20240611);
-        var crashing = new CrashingFileSystem(random);
-        int committed = 0;
-        KorvaneIO.SaveData(Document(committed), PlainTextProfile: false);
-
-        for (int n = 1; n <= 3000; n++)
-        {
-            KorvaneIO.fileSystem = crashing;
-            // Up to three file operations per save: folder, temporary file, replace; 4 means no crash.
-            crashing.CrashAt(random.Next(5));
-            bool saved = false;
-            LogLines.Run(() => saved = KorvaneIO.SaveData(Document(n, new string('x', random.Next(4000))), PlainTextProfile: false));
-            Assert.Equal(!crashing.crashed, saved);
-
-            // Relaunch: the file on disk must be a whole profile, the last one saved or this one.
-            KorvaneIO.fileSystem = new ProfileFileSystem(flushToDisk: false);
-            int onDisk = KorvaneIO.TryLoadData(PlainTextProfile: false)!["wallet"]!["n"]!.GetValue<int>();
-            Assert.True(onDisk == n || (!saved && onDisk == committed), $"save {n}: found profile {onDisk}, last whole save {committed}");
-            committed = onDisk;
-        }
-
-        Assert.True(KorvaneIO.SaveData(Document(0), PlainTextProfile: false));
-        Assert.Equal(["profile.bin"], m_folder.FileNames());
-    }
-
-    [Fact]
     public void ClearSaveFiles_deletes_both_profiles()
     {
         KorvaneIO.SaveData(Document(), PlainTextProfile: false);

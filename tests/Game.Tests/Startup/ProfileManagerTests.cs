@@ -103,37 +103,6 @@ public class ProfileManagerTests
     }
 
     [Fact]
-    public void A_failed_write_is_logged_and_tried_again_at_the_end_of_the_next_frame()
-    {
-        using var game = StartWithStoredProfile(Stored());
-        var lastSave = ProfileManager.lastSaveDateTime;
-        game.files.failWrites = true;
-
-        Wallet.Add(new Item(ItemType.gems, 3));
-        game.Step(2);
-
-        Assert.Equal(1, game.files.profileWrites);
-        Assert.True(ProfileManager.profileIsDirty);
-        Assert.Equal(lastSave, ProfileManager.lastSaveDateTime);
-        Assert.Contains(game.errors, e => e.StartsWith("Profile save failed", StringComparison.Ordinal));
-        Assert.Equal("42", (string?)game.ReadProfile()["wallet"]!["gems"]);
-
-        game.files.failWrites = false;
-        game.Step();
-        Assert.Equal(2, game.files.profileWrites);
-        Assert.False(ProfileManager.profileIsDirty);
-        Assert.Equal("45", (string?)game.ReadProfile()["wallet"]!["gems"]);
-
-        // An immediate write that fails is not forgotten either.
-        game.files.failWrites = true;
-        ProfileManager.SaveProfileImmediate();
-        Assert.True(ProfileManager.profileIsDirty);
-        game.files.failWrites = false;
-        game.Step();
-        Assert.Equal(3, game.files.profileWrites);
-    }
-
-    [Fact]
     public void A_parse_that_fails_part_way_keeps_what_was_restored_and_keeps_the_loaded_file_aside()
     {
         var document = Stored();

@@ -42,10 +42,16 @@ public class ItemCollection : IEnumerable<KeyValuePair<ItemType, BigAmount>>
 
     public void Add(ItemType type, BigAmount amount)
     {
+        AddUnmarked(type, amount);
+        ProfileDirtyMark.Mark();
+    }
+
+    /// <summary>An addition whose caller marks the profile itself (visitors' coins, written at most once a second).</summary>
+    internal void AddUnmarked(ItemType type, BigAmount amount)
+    {
         int i = Index(type);
         inventory[i] = inventory[i] + amount;
         onInventoryChange?.Invoke();
-        ProfileDirtyMark.Mark();
     }
 
     public void Add(Item item) => Add(item.itemType, item.amount);
