@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Platform;
+using Engine.Platform.Ads;
 using Engine.RaylibBackend.Ui;
 using Engine.RaylibBackend.World;
 using Raylib_cs;
@@ -37,6 +38,7 @@ public sealed class RaylibPlatform : IPlatform
     private readonly TextDrawer text;
     private readonly UiRenderer ui;
     private readonly WorldRenderer world;
+    private readonly AdOverlay adOverlay;
     private Engine.RaylibBackend.Audio.RaylibAudioBackend? audio;
     private double lastFrameTime = -1;
     private bool drawing;
@@ -45,6 +47,7 @@ public sealed class RaylibPlatform : IPlatform
     private bool quitSent;
     private string? screenshotPath;
     private bool disposed;
+    private int appliedFps;
     private readonly List<Engine.World.Camera> signatureCameras = new(8);
     private readonly List<int> restKeys = new(8);
     private int lastSignature;
@@ -77,8 +80,10 @@ public sealed class RaylibPlatform : IPlatform
         // Esc is the game's back key, so it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
-        Raylib.SetTargetFPS(Math.Max(1, options.TargetFps));
+        appliedFps = Math.Max(1, options.TargetFps);
+        Raylib.SetTargetFPS(appliedFps);
         text = new TextDrawer(options.FontPath);
+        adOverlay = new AdOverlay(text);
         world = new WorldRenderer();
         ui = new UiRenderer(options.FontPath, world);
     }
@@ -105,6 +110,16 @@ public sealed class RaylibPlatform : IPlatform
         ArgumentException.ThrowIfNullOrEmpty(path);
         screenshotPath = Path.GetFullPath(path);
         ScreenshotWritten = false;
+    }
+
+    // The scene may ask another frame rate (0 or less: as fast as it can). The window never waits for
+    // the vertical blank, and a desktop screen has no sleep to hold off.
+    private void ApplyFrameRate(Runtime runtime)
+    {
+        int fps = Math.Max(0, Engine.World.RuntimeWorldExtensions.World(runtime).Settings.TargetFrameRate);
+        if (fps == appliedFps) return;
+        appliedFps = fps;
+        Raylib.SetTargetFPS(fps);
     }
 
     public double NextFrameDelta()
@@ -151,7 +166,13 @@ public sealed class RaylibPlatform : IPlatform
         PollFingers(runtime.Input, runtime.Screen.Width, runtime.Screen.Height);
         PollKeys(runtime.Input);
         runtime.Input.AddWheel(Raylib.GetMouseWheelMove());
+        if (runtime.Ads is SimulatedAdNetwork ads)
+        {
+            // An ad on screen takes the mouse and Esc; the game behind it does not run meanwhile.
+            adOverlay.Poll(ads);
+        }
         ui.Attach(runtime);
+        ApplyFrameRate(runtime);
         if (audio == null)
         {
             // Without a sound device this stays silent (and says so once in the log).
@@ -167,6 +188,7 @@ public sealed class RaylibPlatform : IPlatform
         var signature = ScreenSignature.Of(runtime, items, labels, signatureCameras);
         var now = stopwatch.Elapsed.TotalSeconds;
         var mustDraw = !RestWhenIdle || !hasSignature || signature != lastSignature || world.HasWorkThisFrame(runtime)
+                       || runtime.Ads is SimulatedAdNetwork { Playback.IsDisplayed: true }
                        || (screenshotPath != null && runtime.QuitRequested) || now - lastPresented >= RefreshSeconds;
         presented = mustDraw;
         runtime.FrameStats.Presented = mustDraw;
@@ -186,6 +208,10 @@ public sealed class RaylibPlatform : IPlatform
         for (var i = 0; i < labels.Count; i++)
         {
             text.Draw(labels[i], width, height);
+        }
+        if (runtime.Ads is SimulatedAdNetwork ads)
+        {
+            adOverlay.Draw(ads);
         }
         var stats = world.LastFrame;
         runtime.FrameStats.Cameras = stats.Cameras;

@@ -74,6 +74,27 @@ public sealed class KorvaneIOTests : IDisposable
     }
 
     [Fact]
+    public void The_scramble_of_utf8_bytes_in_place_gives_the_bytes_of_the_scrambled_text()
+    {
+        // One to four UTF-8 bytes per character, a surrogate pair included.
+        const string text = "{\"a\": \"x\u00e9\u07ff\u0800\u20ac\uffee\ud83e\udd95\ud800\udc00\udbff\udfff\"}\r\n\t\u007f";
+        var utf8 = new System.Text.UTF8Encoding(false);
+        byte[] bytes = utf8.GetBytes(text);
+
+        KorvaneIO.XOREncryptDecrypt(bytes.AsSpan());
+        Assert.Equal(utf8.GetBytes(KorvaneIO.XOREncryptDecrypt(text)), bytes);
+        KorvaneIO.XOREncryptDecrypt(bytes.AsSpan());
+        Assert.Equal(utf8.GetBytes(text), bytes);
+    }
+
+    [Fact]
+    public void A_profile_file_above_the_size_cap_is_refused_unread()
+    {
+        File.WriteAllBytes(Path.Combine(m_folder.folder, "profile.bin"), new byte[KorvaneIO.maxProfileBytes + 1]);
+        Assert.Throws<InvalidDataException>(() => KorvaneIO.TryLoadData(PlainTextProfile: false));
+    }
+
+    [Fact]
     public void Plain_text_mode_converts_a_binary_profile_and_deletes_it()
     {
         var document = Document(7);

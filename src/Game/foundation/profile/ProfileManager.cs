@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
+using Engine.Json;
 
 /// <summary>
 /// The player's profile: one JSON document built from every persistent owner's block. A change
@@ -335,58 +336,88 @@ public class ProfileManager : Behaviour
 
         string storedVersion = userData is JsonObject obj && obj["version"] is JsonValue v && v.TryGetValue(out string? text) ? text : "";
         Log.Info("Found profile saved at: " + LocalTimeText(ProfileTime.Read(userData as JsonObject, ProfileKeys.saveTimeTicks, "Profile"))
-            + " v." + storedVersion + " /App v." + GameServices.AppVersion);
+            + " v." + Log.Escape(storedVersion) + " /App v." + GameServices.AppVersion);
         Log.Info("Current testing group for user: " + TestingManager.CurrentTestingGroupName);
 
         if (IsProfileSupported(userData)) return LoadProfileResult.Loaded;
 
+        if (IsNewerThanThisBuild(userData))
+            Log.Error("Profile version " + userData[ProfileKeys.profileVersionKey]!.ToJsonString() + " is newer than this build's " + profileVersion + "; it is kept aside, not downgraded.");
         Log.Error("Profile version is not supported. Starting with default profile. App v." + GameServices.AppVersion);
         AnalyticsManager.TrackProfileCreation_Delayed("Not Supported", "", "");
         s_keepAsideReason = "unsupported";
         return LoadProfileResult.NotSupported;
     }
 
-    /// <summary>A document with "cs" is of another format; otherwise "profileVersion" decides (later versions pass).</summary>
+    /// <summary>
+    /// A document with "cs" is of another format; otherwise "profileVersion" decides: present, and not
+    /// newer than this build (a newer profile would lose what this build does not know of it).
+    /// </summary>
     public static bool IsProfileSupported(JsonNode? profile) =>
-        !profile.KeyExist(ProfileKeys.unsupportedFormat) && profile.KeyExist(ProfileKeys.profileVersionKey);
+        !profile.KeyExist(ProfileKeys.unsupportedFormat) && profile.KeyExist(ProfileKeys.profileVersionKey) && !IsNewerThanThisBuild(profile);
 
-    /// <summary>False when a block failed; the blocks restored before it stay.</summary>
+    private static bool IsNewerThanThisBuild(JsonNode? profile) =>
+        profile.TryGetInt(ProfileKeys.profileVersionKey, out int version) && version > profileVersion;
+
+    /// <summary>
+    /// Hands every block to its owner, each on its own: a block that fails is logged and the others
+    /// still load. False when a block (or the document as a whole) failed; the stored file is then
+    /// kept aside before the first write over it.
+    /// </summary>
     public static bool TryParseProfileData()
     {
+        bool whole;
         try
         {
-            ParseProfileData();
-            return true;
+            whole = ParseProfileData();
         }
         catch (Exception e)
         {
-            Log.Error("Exception on profile parsing attempt: " + e);
-            AnalyticsManager.TrackProfileParsingError(e.GetType().Name, e.Message);
-            // What was loaded stays on disk until a write would replace it; then it is kept aside.
-            s_keepAsideReason = "parse-failed";
-            userData = new JsonObject();
-            return false;
+            ParsingFailed("", e);
+            whole = false;
         }
+        userData = new JsonObject();
+        // What was loaded stays on disk until a write would replace it; then it is kept aside.
+        if (!whole) s_keepAsideReason = "parse-failed";
+        return whole;
     }
 
-    private static void ParseProfileData()
+    private static bool ParseProfileData()
     {
         if (userData is not JsonObject) throw new InvalidDataException("The profile document is not a JSON object.");
         var document = ProfileConverter.ConvertProfile(userData);
         userData = document;
         lastSaveDateTime = ProfileTime.Read(document, ProfileKeys.saveTimeTicks, "Profile");
 
+        bool whole = true;
         if (document.KeyExist(ProfileKeys.mail))
-            foreach (string key in ProfileKeys.readWithMail) Restore(document, key);
-        foreach (string key in ProfileKeys.readAlways) Restore(document, key);
+            foreach (string key in ProfileKeys.readWithMail) whole &= Restore(document, key);
+        foreach (string key in ProfileKeys.readAlways) whole &= Restore(document, key);
         if (document.KeyExist(ProfileKeys.updateBonus) && UI.ME != null) UI.ME.showUpdateBonus = true;
         foreach (string key in ProfileKeys.readWhenPresent)
-            if (document.KeyExist(key)) Restore(document, key);
-
-        userData = new JsonObject();
+            if (document.KeyExist(key)) whole &= Restore(document, key);
+        return whole;
     }
 
-    private static void Restore(JsonNode document, string key) => s_blocks[key].read?.Invoke(document[key]);
+    private static bool Restore(JsonNode document, string key)
+    {
+        try
+        {
+            s_blocks[key].read?.Invoke(document[key]);
+            return true;
+        }
+        catch (Exception e)
+        {
+            ParsingFailed("block \"" + key + "\": ", e);
+            return false;
+        }
+    }
+
+    private static void ParsingFailed(string where, Exception e)
+    {
+        Log.Error("Exception on profile parsing attempt: " + where + e);
+        AnalyticsManager.TrackProfileParsingError(e.GetType().Name, e.Message);
+    }
 
     private static string LocalTimeText(DateTime utc)
     {
