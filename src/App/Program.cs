@@ -95,6 +95,7 @@ public static class Program
             Galleries.WorldGallery.Register(runtime);
             Galleries.DigBoardGallery.Register(runtime);
             Galleries.LightRigGallery.Register(runtime);
+            Galleries.BonusMovesGallery.Register(runtime);
             if (options.Scene != null && !runtime.HasScene(options.Scene))
             {
                 Log.Error("No scene named '" + options.Scene + "'.");
