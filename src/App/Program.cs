@@ -72,7 +72,7 @@ public static class Program
             return ExitFailure;
         }
         using var _ = platform;
-        var runtime = new Runtime(platform) { IsDevelopmentBuild = options.Dev };
+        var runtime = new Runtime(platform) { IsDevelopmentBuild = options.Dev, ShowFrameMeter = options.Fps };
 
         // Ctrl+C and a polite kill end the run through the quit calls; a second one is not held back.
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => QuitOnSignal(runtime, c));

@@ -37,6 +37,9 @@ public class UI : Behaviour, IPurchaseRouter
 
     public EnergyPopup? energyPopup;
 
+    /// <summary>The settings panel behind the header's settings button.</summary>
+    public USettings? settingsPopup;
+
     /// <summary>The step between a dig level and the workshop, where interstitials show.</summary>
     public InterstitialScreen? interstitialScreen;
 
