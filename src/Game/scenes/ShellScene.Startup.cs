@@ -135,7 +135,7 @@ public static partial class ShellScene
         var textRt = Rect("Text", root, new Vector2(0.5f, 1f), new Vector2(0f, -600f), new Vector2(940f, 220f));
         screen.text = Label(textRt, "", 42f, InkLight, TextAlignment.MiddleCenter);
 
-        var listRt = Rect("Problems", root, new Vector2(0.5f, 1f), new Vector2(0f, -1040f), new Vector2(940f, 600f));
+        var listRt = Rect("Problems", root, new Vector2(0.5f, 1f), new Vector2(0f, -960f), new Vector2(940f, 440f));
         Panel(listRt, Color.Black.WithAlpha(0.35f), 0.1f, hit: false);
         var problems = Label(Stretched("List", listRt, 30, 24, 30, 24), "", 32f, Muted, TextAlignment.UpperLeft);
         // File names and parser messages are shown as they are, never read as markup.

@@ -124,7 +124,7 @@ public class GameDataLoader
         }
         catch (FormatException e)
         {
-            throw ConfigColumns.At(columns, g + 1, 1, e.Message, e);
+            throw ConfigColumns.At(columns, g + 1, 1, NotANumber(columns[g + 1][1]), e);
         }
         float cooldown = ConfigParser.TryParseFloat(columns[g + 1][2], 30f);
 
@@ -167,10 +167,12 @@ public class GameDataLoader
         }
         catch (FormatException e)
         {
-            int row = columns[column].FindIndex(listStartRow, cell => cell.Length > 0 && !BigAmount.TryParse(cell, out _));
-            throw ConfigColumns.At(columns, column, Math.Max(row, listStartRow), e.Message, e);
+            int row = Math.Max(listStartRow, columns[column].FindIndex(listStartRow, cell => cell.Length > 0 && !BigAmount.TryParse(cell, out _)));
+            throw ConfigColumns.At(columns, column, row, NotANumber(columns[column][row]), e);
         }
     }
+
+    private static string NotANumber(string cell) => "'" + cell + "' is not a number";
 
     private static void RequireBlock(List<List<string>> columns, int first, int width, int rows, string kind)
     {
