@@ -155,13 +155,14 @@ internal sealed class LightRigBuilder
         float w = spec.size.Length > 0 ? spec.size[0] : 100f, h = spec.size.Length > 1 ? spec.size[1] : 30f;
         var r = o.AddComponent<MeshRenderer>();
         var mesh = ProceduralMeshes.Quad(w, h).Clone(name);
+        // The tint rides in the vertex colours, fading out toward the top: "_Color" is the time of day's.
+        var tint = LightRigSpec.ColorOf(spec.color, name);
         var colors = new Color[mesh.VertexCount];
         var verts = mesh.Vertices;
-        for (int i = 0; i < colors.Length; i++) colors[i] = new Color(1f, 1f, 1f, verts[i].Y < 0f ? 1f : 0f);
+        for (int i = 0; i < colors.Length; i++) colors[i] = tint.WithAlpha(verts[i].Y < 0f ? 1f : 0f);
         mesh.Colors = colors;
         r.Mesh = mesh;
-        var tint = LightRigSpec.ColorOf(spec.color, name);
-        r.SharedMaterial = new Material(shader, name) { Color = tint, RenderQueue = queue, Cull = CullMode.Off };
+        r.SharedMaterial = new Material(shader, name) { Color = Color.White, RenderQueue = queue, Cull = CullMode.Off };
         r.CastShadows = false;
         r.ReceiveShadows = false;
         return r.SharedMaterial;

@@ -19,7 +19,8 @@ public static partial class ShellScene
         // Built inactive: every part is in place and wired before any of them is created.
         var canvasRt = RectTransform.Create("UI", scene);
         canvasRt.Object.SetActive(false);
-        canvasRt.Object.AddComponent<Canvas>();
+        // Narrow and broad windows alike keep the whole portrait layout on screen.
+        canvasRt.Object.AddComponent<Canvas>().Scaling = CanvasScaling.Expand;
         var hub = canvasRt.Object.AddComponent<UI>();
         hub.restartScreen = RestartScreenTemplate;
         canvasRt.Object.AddComponent<ResolutionChangedEvent>();
@@ -35,8 +36,6 @@ public static partial class ShellScene
         var popups = Stretched("Popups", canvasRt);
         hub.energyPopup = BuildEnergyPopup(popups);
         hub.shopPopup = BuildShopPopup(popups);
-        var ads = BuildRewardedAd(popups);
-        EnergyPopup.showRewardedAd = ads.ShowRewardedAD;
         hub.dialogBox = BuildDialogBox(popups);
 
         // Toasts show over the popups too.
@@ -61,6 +60,7 @@ public static partial class ShellScene
         Fill(black, Color.Black);
         hub.blackOverlay = black.Object.AddComponent<CanvasGroup>();
         black.Object.SetActive(false);
+        BuildAds(canvasRt, popups, hub);
 
         header.wallet.animatedCoins = coins;
         canvasRt.Object.SetActive(true);

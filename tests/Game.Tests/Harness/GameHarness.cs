@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Engine;
 using Engine.Logging;
 using Engine.Platform;
+using Engine.Platform.Ads;
 using Engine.Storage;
 using Engine.Time;
 
@@ -23,10 +24,13 @@ public sealed class GameHarness : IDisposable
     public readonly HeadlessPlatform platform;
     public readonly Runtime runtime;
     public readonly CountingFileSystem files = new();
+
+    /// <summary>The device's ad network: the report-by-report double unless a test brings another.</summary>
+    public readonly IAdNetwork adNetwork;
     private readonly LogCapture m_log;
 
     /// <param name="contentRoot">A content folder of its own (a damaged copy of the shipped one); the shipped content by default.</param>
-    public GameHarness(DateTime? utcStart = null, int seed = 12345, bool developmentBuild = false, string? contentRoot = null)
+    public GameHarness(DateTime? utcStart = null, int seed = 12345, bool developmentBuild = false, IAdNetwork? adNetwork = null, string? contentRoot = null)
     {
         GameContext.ResetForNewProcess();
         GameServices.Reset();
@@ -38,12 +42,16 @@ public sealed class GameHarness : IDisposable
 
         clock = new ManualClock(utcStart ?? defaultStart);
         platform = new HeadlessPlatform(clock: clock);
-        runtime = new Runtime(platform) { IsDevelopmentBuild = developmentBuild };
+        this.adNetwork = adNetwork ?? new TestAdNetwork();
+        runtime = new Runtime(platform) { IsDevelopmentBuild = developmentBuild, Ads = this.adNetwork };
         GameScenes.Register(runtime);
         m_log = Log.Capture();
     }
 
     public PreferenceStore preferences => GameServices.Preferences;
+
+    /// <summary>The ad network as the report-by-report double (the default).</summary>
+    public TestAdNetwork ads => (TestAdNetwork)adNetwork;
 
     public IReadOnlyList<string> logLines => m_log.Messages;
 

@@ -186,6 +186,13 @@ public class GameContext : Behaviour
         RoomBuildPopup.ResetForNewProcess();
         MuseumNeighbours.ResetForNewProcess();
         DevNeighbours.ResetForNewProcess();
+        UITool.ResetForNewProcess();
+        DigTemplates.ResetForNewProcess();
+        ADManager.ResetForNewProcess();
+        InterstitialScreen.ResetForNewProcess();
+        InterstitialNeighbours.ResetForNewProcess();
+        OffersNeighbours.ResetForNewProcess();
+        ProductGrants.ResetForNewProcess();
         Upgradeable.hallUnlocked = null;
     }
 }

@@ -37,6 +37,9 @@ public class UI : Behaviour, IPurchaseRouter
 
     public EnergyPopup? energyPopup;
 
+    /// <summary>The step between a dig level and the workshop, where interstitials show.</summary>
+    public InterstitialScreen? interstitialScreen;
+
     /// <summary>Opens the shop; a stand-in until the shop arrives.</summary>
     public ShopPopup? shopPopup;
 
