@@ -370,7 +370,7 @@ public sealed partial class Runtime
         {
             return;
         }
-        var objects = new List<SceneObject>();
+        var objects = RentObjects();
         CollectActiveSubtree(obj, objects, requireActive: now);
         if (now)
         {
@@ -380,23 +380,57 @@ public sealed partial class Runtime
         {
             foreach (var o in objects)
             {
-                foreach (var c in o.Components.ToArray())
+                var comps = RentComponents(o);
+                foreach (var c in comps)
                 {
                     if (c is Behaviour b)
                     {
                         DisableBehaviour(b);
                     }
                 }
+                ReturnComponents(comps);
                 Routines.StopAllOn(o);
             }
         }
+        ReturnObjects(objects);
+    }
+
+    // Lists for (de)activating a subtree, reused: activation calls can nest, so each call rents its own.
+    private readonly Stack<List<SceneObject>> objectLists = new();
+    private readonly Stack<List<Component>> componentLists = new();
+
+    private List<SceneObject> RentObjects() => objectLists.Count > 0 ? objectLists.Pop() : new List<SceneObject>(16);
+
+    private void ReturnObjects(List<SceneObject> list)
+    {
+        list.Clear();
+        objectLists.Push(list);
+    }
+
+    /// <summary>A snapshot of an object's components, safe against components added or removed meanwhile.</summary>
+    private List<Component> RentComponents(SceneObject o)
+    {
+        var list = componentLists.Count > 0 ? componentLists.Pop() : new List<Component>(8);
+        var all = o.Components;
+        for (var i = 0; i < all.Count; i++)
+        {
+            list.Add(all[i]);
+        }
+        return list;
+    }
+
+    private void ReturnComponents(List<Component> list)
+    {
+        list.Clear();
+        componentLists.Push(list);
     }
 
     private void ActivateObjects(List<SceneObject> objects)
     {
         foreach (var o in objects)
         {
-            foreach (var c in o.Components.ToArray())
+            var comps = RentComponents(o);
+            foreach (var c in comps)
             {
                 if (c.IsDestroyed || !o.ActiveInHierarchy)
                 {
@@ -411,6 +445,7 @@ public sealed partial class Runtime
                     Activate(c);
                 }
             }
+            ReturnComponents(comps);
         }
     }
 

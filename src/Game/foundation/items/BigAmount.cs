@@ -277,37 +277,61 @@ public readonly struct BigAmount : IEquatable<BigAmount>, IComparable<BigAmount>
 
     public static string FormatIdleNumber(BigAmount value)
     {
-        var culture = CultureInfo.CurrentCulture;
-        if (value.IsNaN) return "NaN";
-        if (value.exponent == long.MaxValue) return value.mantissa > 0 ? "Infinity" : "-Infinity";
-        if (value.exponent <= 2)
-        {
-            double small = value.ToDouble();
-            if (double.IsInfinity(small)) return small.ToString("0.", culture);
-            return FormatRounded(small, 0, culture);
-        }
-        long k = value.exponent / 3;
-        double d = value.mantissa * Pow10((int)(value.exponent - 3 * k));
-        int decimals = d < 10d ? 2 : d < 100d ? 1 : 0;
-        string number = FormatRounded(d, decimals, culture);
-        return number + MagnitudeSuffix(k, value.exponent);
+        Span<char> buffer = stackalloc char[IdleTextCapacity];
+        return new string(buffer[..value.FormatIdle(buffer)]);
     }
 
-    private static string MagnitudeSuffix(long k, long exponent)
+    /// <summary>Room enough for any idle text.</summary>
+    public const int IdleTextCapacity = 64;
+
+    /// <summary>Writes the idle text into <paramref name="destination"/> (at least <see cref="IdleTextCapacity"/> long) without allocating; returns its length.</summary>
+    public int FormatIdle(Span<char> destination)
     {
-        if (k < indexToMagnitude.Length) return indexToMagnitude[k];
+        var culture = CultureInfo.CurrentCulture;
+        if (IsNaN) return Copy("NaN", destination);
+        if (exponent == long.MaxValue) return Copy(mantissa > 0 ? "Infinity" : "-Infinity", destination);
+        if (exponent <= 2)
+        {
+            double small = ToDouble();
+            if (double.IsInfinity(small)) return Copy(small.ToString("0.", culture), destination);
+            return FormatRounded(small, 0, culture, destination);
+        }
+        long k = exponent / 3;
+        double d = mantissa * Pow10((int)(exponent - 3 * k));
+        int decimals = d < 10d ? 2 : d < 100d ? 1 : 0;
+        int n = FormatRounded(d, decimals, culture, destination);
+        return n + MagnitudeSuffix(k, destination[n..]);
+    }
+
+    private static int Copy(string text, Span<char> destination)
+    {
+        text.AsSpan().CopyTo(destination);
+        return text.Length;
+    }
+
+    private static int MagnitudeSuffix(long k, Span<char> destination)
+    {
+        if (k < indexToMagnitude.Length) return Copy(indexToMagnitude[k], destination);
         long n = k - indexToMagnitude.Length;
         // Two letters run out after "zz" (10^2040); past that the decade itself is shown.
-        if (n >= 26 * 26) return "e" + (3 * k).ToString(CultureInfo.InvariantCulture);
-        return new string(new[] { (char)(charA + n / 26), (char)(charA + n % 26) });
+        if (n >= 26 * 26)
+        {
+            destination[0] = 'e';
+            (3 * k).TryFormat(destination[1..], out int digits, default, CultureInfo.InvariantCulture);
+            return 1 + digits;
+        }
+        destination[0] = (char)(charA + n / 26);
+        destination[1] = (char)(charA + n % 26);
+        return 2;
     }
 
     // 15 significant digits, then halves away from zero; trailing zero decimals dropped.
-    private static string FormatRounded(double value, int decimals, CultureInfo culture)
+    private static int FormatRounded(double value, int decimals, CultureInfo culture, Span<char> destination)
     {
         decimal reduced = (decimal)value;
         decimal rounded = Math.Round(reduced, decimals, MidpointRounding.AwayFromZero);
         if (rounded == 0m) rounded = 0m;
-        return rounded.ToString(decimals switch { 0 => "0", 1 => "0.#", _ => "0.##" }, culture);
+        rounded.TryFormat(destination, out int written, decimals switch { 0 => "0", 1 => "0.#", _ => "0.##" }, culture);
+        return written;
     }
 }

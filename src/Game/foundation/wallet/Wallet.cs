@@ -58,13 +58,25 @@ public class Wallet : Behaviour
     // The energy maximum of the energy generator; new players start full.
     private const int EnergyMaximum = 60;
 
-    protected override void OnUpdate() => incomeRateText = IncomeText();
+    private const string IncomeSuffix = "<size=26>/min</size>";
+    private BigAmount? m_shownIncome;
+    private System.Globalization.CultureInfo? m_shownCulture;
 
-    public static string IncomeText()
+    // The income rarely changes: the text is made again only when the amount (or the culture) does.
+    protected override void OnUpdate()
     {
         var income = incomePerMinute?.Invoke();
-        return (income.HasValue ? income.Value.ToIdleString() : "0") + "<size=26>/min</size>";
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        if (incomeRateText.Length > 0 && Nullable.Equals(income, m_shownIncome) && culture == m_shownCulture) return;
+        m_shownIncome = income;
+        m_shownCulture = culture;
+        incomeRateText = IncomeText(income);
     }
+
+    public static string IncomeText() => IncomeText(incomePerMinute?.Invoke());
+
+    private static string IncomeText(BigAmount? income) =>
+        (income.HasValue ? income.Value.ToIdleString() : "0") + IncomeSuffix;
 
     // ---- tests ----
 

@@ -57,7 +57,13 @@ public static class StatueBuilder
         var shard = new SceneObject("Shard " + index + " " + definition.name, parent);
         var bone = MaterialFor(template.id + "/bone", template.boneColor);
         foreach (var piece in definition.pieces) AddPiece(shard, piece, bone);
-        shard.AddComponent<BuriedShard>();
+        var buried = shard.AddComponent<BuriedShard>();
+        buried.shardSize = definition.shardSize;
+        buried.sizeVariant = definition.sizeVariant;
+        buried.fitToCells = definition.position == null && definition.rotation == null && definition.parentScale == null;
+        buried.position = definition.position ?? Vector3.Zero;
+        buried.rotation = definition.rotation ?? Quaternion.Identity;
+        buried.parentScale = definition.parentScale ?? Vector3.One;
         return shard;
     }
 

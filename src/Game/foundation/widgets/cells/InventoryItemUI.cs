@@ -153,9 +153,18 @@ public class InventoryItemUI : Behaviour
         updateCoroutine = null;
     }
 
+    // Runs every frame of a count: the text is made only when what it shows changes.
     private void ShowAmount(BigAmount value)
     {
-        if (amount != null) amount.Content = FormatAmount(value);
+        if (amount == null) return;
+        if (appendCap && Item.IsEnergyType(type))
+        {
+            amount.Content = FormatAmount(value);
+            return;
+        }
+        Span<char> buffer = stackalloc char[BigAmount.IdleTextCapacity];
+        var shown = buffer[..value.FormatIdle(buffer)];
+        if (!shown.SequenceEqual(amount.Content)) amount.Content = new string(shown);
     }
 
     private void AdjustSize(bool immediate)
