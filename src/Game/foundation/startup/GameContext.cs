@@ -153,6 +153,8 @@ public class GameContext : Behaviour
         MonoSingleton<EventManager>.ResetSingleton();
         InputHelper.ResetForNewProcess();
         Mail.ResetForNewProcess();
+        DigEvent.ResetForNewProcess();
+        DigEventManager.ResetForNewProcess();
         AnalyticsManager.ResetForNewProcess();
         Permissions.ResetForNewProcess();
         LocalizationManager.ResetForNewProcess();
