@@ -13,7 +13,8 @@ public sealed class AppOptions
         + "  --screenshot FILE  write a PNG of the last frame to FILE (needs the window)\n"
         + "  --data-dir DIR     keep saves, preferences and the log in DIR\n"
         + "  --dev              development build: developer tools may open\n"
-        + "  --scene NAME       start in the named scene (ui-gallery: one of each UI widget; world-gallery: the 3D world)\n"
+        + "  --scene NAME       start in the named scene (ui-gallery: one of each UI widget; world-gallery: the 3D world;\n"
+        + "                     light-rigs: the workshop, dig-site and storage light rigs)\n"
         + "  --log-touches      print finger 0's touch phases and back-key presses\n"
         + "  --help             show this text";
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Platform;
+using Engine.Platform.Ads;
 using Engine.RaylibBackend.Ui;
 using Engine.RaylibBackend.World;
 using Raylib_cs;
@@ -31,6 +32,7 @@ public sealed class RaylibPlatform : IPlatform
     private readonly TextDrawer text;
     private readonly UiRenderer ui;
     private readonly WorldRenderer world;
+    private readonly AdOverlay adOverlay;
     private Engine.RaylibBackend.Audio.RaylibAudioBackend? audio;
     private double lastFrameTime = -1;
     private bool drawing;
@@ -67,6 +69,7 @@ public sealed class RaylibPlatform : IPlatform
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(Math.Max(1, options.TargetFps));
         text = new TextDrawer(options.FontPath);
+        adOverlay = new AdOverlay(text);
         world = new WorldRenderer();
         ui = new UiRenderer(options.FontPath, world);
     }
@@ -136,6 +139,11 @@ public sealed class RaylibPlatform : IPlatform
         PollFingers(runtime.Input, runtime.Screen.Width, runtime.Screen.Height);
         PollKeys(runtime.Input);
         runtime.Input.AddWheel(Raylib.GetMouseWheelMove());
+        if (runtime.Ads is SimulatedAdNetwork ads)
+        {
+            // An ad on screen takes the mouse and Esc; the game behind it does not run meanwhile.
+            adOverlay.Poll(ads);
+        }
         ui.Attach(runtime);
         if (audio == null)
         {
@@ -167,6 +175,10 @@ public sealed class RaylibPlatform : IPlatform
             {
                 text.Draw(label, width, height);
             }
+        }
+        if (runtime.Ads is SimulatedAdNetwork ads)
+        {
+            adOverlay.Draw(ads);
         }
     }
 

@@ -49,12 +49,18 @@ internal sealed class TextDrawer : IDisposable
             return;
         }
         var size = MathF.Max(1f, label.Size * screenHeight);
-        var spacing = ownsFont ? 0f : size / 10f;
-        var extent = Raylib.MeasureTextEx(font, text, size, spacing);
         // Labels are placed bottom-up; Raylib draws top-down.
         var centre = new Vector2(label.Position.X * screenWidth, (1f - label.Position.Y) * screenHeight);
+        DrawCentred(text, centre, size, RaylibColors.From(label.Color));
+    }
+
+    /// <summary>One line of text centred on a point given in top-down window pixels.</summary>
+    public void DrawCentred(string text, Vector2 centre, float size, Raylib_cs.Color color)
+    {
+        var spacing = ownsFont ? 0f : size / 10f;
+        var extent = Raylib.MeasureTextEx(font, text, size, spacing);
         var origin = new Vector2(MathF.Round(centre.X - extent.X / 2f), MathF.Round(centre.Y - extent.Y / 2f));
-        Raylib.DrawTextEx(font, text, origin, size, spacing, RaylibColors.From(label.Color));
+        Raylib.DrawTextEx(font, text, origin, size, spacing, color);
     }
 
     public void Dispose()

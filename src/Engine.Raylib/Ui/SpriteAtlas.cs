@@ -22,7 +22,7 @@ public sealed class SpriteAtlas : IDisposable
         "coins", "coinsBig", "gems", "gemsBig", "tickets", "energy", "eventEnergy", "smallBoxKey", "bigBoxKey",
         "blueprint0", "blueprint1", "blueprint2", "blueprint3", "blueprint4", "blueprint5",
         "exchange", "lock", "star", "arrowUp", "arrowDown", "arrowLeft", "arrowRight", "check", "close",
-        "white", "circle", "panel", "panelFrame", "mail", "tasks", "crown",
+        "white", "circle", "panel", "panelFrame", "play", "mail", "tasks", "crown",
     };
 
     private readonly Dictionary<string, SpriteInfo> sprites = new(StringComparer.Ordinal);
@@ -151,6 +151,13 @@ public sealed class SpriteAtlas : IDisposable
                 Span<Vector2> b = stackalloc Vector2[] { P(0.8f, 0.2f), P(0.2f, 0.8f) };
                 IconPainter.Polyline(a, 0.15f * s, Paper);
                 IconPainter.Polyline(b, 0.15f * s, Paper);
+                break;
+            }
+            case "play":
+            {
+                // The video mark of ad buttons: a right-pointing triangle, white for tinting.
+                Span<Vector2> pts = stackalloc Vector2[] { P(0.26f, 0.14f), P(0.86f, 0.5f), P(0.26f, 0.86f) };
+                IconPainter.FillPolygon(pts, Paper);
                 break;
             }
             case "mail":

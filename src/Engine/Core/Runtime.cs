@@ -95,12 +95,20 @@ public sealed partial class Runtime
     public void RunFrame(double realDeltaSeconds)
     {
         MakeCurrent();
+        Ads.Advance(realDeltaSeconds);
+        if (Ads.HoldsGame)
+        {
+            RunHeldFrame();
+            return;
+        }
         Time.BeginFrame(realDeltaSeconds);
 
         // 1. platform poll
         Input.BeginPoll();
         Platform.Poll(this);
         Input.Commit(Time.RealTime);
+        // The ad network's reports reach the game on the main thread, before any of its stages.
+        Ads.DeliverReports();
 
         // 2. start
         RunStarts();

@@ -29,6 +29,9 @@ public static class GameScenes
 
     public static IEnumerable<float> BuildGameScene(Scene scene)
     {
+        // The render layer first: lights register with it when they are enabled.
+        var render = RenderScene.Build(scene, targetFps: 60);
+
         // The composition root and the launcher order themselves first by execution order.
         new SceneObject("GameContext", scene).AddComponent<GameContext>();
         var launcher = new SceneObject("GameLauncher", scene).AddComponent<GameLauncher>();
@@ -62,6 +65,8 @@ public static class GameScenes
 
         // The interface: the museum shell, its header, popups and the start-up screens.
         var hub = ShellScene.Build(scene, launcher);
+        // The first popup shows a blurred still of the screen behind it, taken by the render layer.
+        MPopup.screenshotTaker = render.ScreenshotTaker;
         ScreenRoads.Wire(hub);
 
         var museum = hub.museumScreen!;

@@ -32,13 +32,9 @@ public static partial class ShellScene
         var header = BuildHeader(safeArea, hub);
         hub.header = header.plate;
 
-        // The first popup shows a blurred still of the screen behind it.
-        MPopup.screenshotTaker = canvasRt.Object.AddComponent<ScreenshotTaker>();
         var popups = Stretched("Popups", canvasRt);
         hub.energyPopup = BuildEnergyPopup(popups);
         hub.shopPopup = BuildShopPopup(popups);
-        var ads = BuildRewardedAd(popups);
-        EnergyPopup.showRewardedAd = ads.ShowRewardedAD;
         hub.dialogBox = BuildDialogBox(popups);
 
         // Toasts show over the popups too.
@@ -62,6 +58,7 @@ public static partial class ShellScene
         Fill(black, Color.Black);
         hub.blackOverlay = black.Object.AddComponent<CanvasGroup>();
         black.Object.SetActive(false);
+        BuildAds(canvasRt, popups, hub);
 
         header.wallet.animatedCoins = coins;
         canvasRt.Object.SetActive(true);

@@ -238,13 +238,23 @@ public class WalletTests
         Assert.Equal(2, overrides);
     }
 
-    [Fact]
-    public void A_block_with_an_amount_that_is_no_number_fails_after_the_amounts_before_it()
+    [Theory]
+    [InlineData("lots")]
+    [InlineData("NaN")]
+    [InlineData("Infinity")]
+    [InlineData("-Infinity")]
+    [InlineData("1E+9223372036854775807")]
+    [InlineData("-5")]
+    [InlineData("-1.5e30")]
+    public void A_stored_amount_that_is_no_number_nan_infinite_or_negative_is_refused_and_read_as_zero(string gems)
     {
         using var world = new FoundationWorld(withWallet: true);
-        Assert.Throws<FormatException>(() => Hold("{\"coins\":\"7\",\"gems\":\"lots\",\"tickets\":\"3\"}"));
+        var log = LogLines.Run(() => Hold("{\"coins\":\"7\",\"gems\":\"" + gems + "\",\"tickets\":\"3\"}"));
+
+        Assert.Equal(BigAmount.Zero, Wallet.inventory.AmountOf(ItemType.gems));
         Assert.Equal((BigAmount)7, Wallet.inventory.AmountOf(ItemType.coins));
-        Assert.Equal(BigAmount.Zero, Wallet.inventory.AmountOf(ItemType.tickets));
+        Assert.Equal((BigAmount)3, Wallet.inventory.AmountOf(ItemType.tickets));
+        Assert.Contains(log, l => l.StartsWith("Stored amount of \"gems\"", StringComparison.Ordinal));
     }
 
     [Fact]

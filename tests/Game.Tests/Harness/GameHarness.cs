@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Engine;
 using Engine.Logging;
 using Engine.Platform;
+using Engine.Platform.Ads;
 using Engine.Storage;
 using Engine.Time;
 
@@ -23,9 +24,12 @@ public sealed class GameHarness : IDisposable
     public readonly HeadlessPlatform platform;
     public readonly Runtime runtime;
     public readonly CountingFileSystem files = new();
+
+    /// <summary>The device's ad network: the report-by-report double unless a test brings another.</summary>
+    public readonly IAdNetwork adNetwork;
     private readonly LogCapture m_log;
 
-    public GameHarness(DateTime? utcStart = null, int seed = 12345, bool developmentBuild = false)
+    public GameHarness(DateTime? utcStart = null, int seed = 12345, bool developmentBuild = false, IAdNetwork? adNetwork = null)
     {
         GameContext.ResetForNewProcess();
         GameServices.Reset();
@@ -37,12 +41,16 @@ public sealed class GameHarness : IDisposable
 
         clock = new ManualClock(utcStart ?? defaultStart);
         platform = new HeadlessPlatform(clock: clock);
-        runtime = new Runtime(platform) { IsDevelopmentBuild = developmentBuild };
+        this.adNetwork = adNetwork ?? new TestAdNetwork();
+        runtime = new Runtime(platform) { IsDevelopmentBuild = developmentBuild, Ads = this.adNetwork };
         GameScenes.Register(runtime);
         m_log = Log.Capture();
     }
 
     public PreferenceStore preferences => GameServices.Preferences;
+
+    /// <summary>The ad network as the report-by-report double (the default).</summary>
+    public TestAdNetwork ads => (TestAdNetwork)adNetwork;
 
     public IReadOnlyList<string> logLines => m_log.Messages;
 
@@ -65,9 +73,14 @@ public sealed class GameHarness : IDisposable
         Step();
     }
 
+    /// <summary>Runs frames; after each, the profile the frame handed to the background writer is on disk.</summary>
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) runtime.RunFrame(platform.NextFrameDelta());
+        for (int i = 0; i < frames; i++)
+        {
+            runtime.RunFrame(platform.NextFrameDelta());
+            ProfileManager.WaitForWrites();
+        }
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>

@@ -33,7 +33,7 @@ public class Fossil
         this.showpieceID = showpieceID ?? "";
         showpieceIDasInt = DigitsOf(this.showpieceID);
         m_prefab = FossilTemplates.Find(this.showpieceID);
-        if (m_prefab == null) Log.Error("Cant find sculpture prefab by its uid " + this.showpieceID);
+        if (m_prefab == null) Log.Error("Cant find sculpture prefab by its uid " + Log.Escape(this.showpieceID));
         UpdateUID();
     }
 
@@ -141,7 +141,7 @@ public class Fossil
     {
         if (m_prefab == null)
         {
-            Log.Error("Cant find sculpture prefab by its uid " + showpieceID);
+            Log.Error("Cant find sculpture prefab by its uid " + Log.Escape(showpieceID));
             return null;
         }
         var templates = Runtime.Current.Templates;
@@ -220,7 +220,7 @@ public class Fossil
             // A damaged list must not point outside the statue or count a shard twice.
             if (id < 0 || (m_prefab != null && id >= totalShardsCount) || shardsCollected.Contains(id))
             {
-                Log.Warning("Fossil " + showpieceID + ": stored shard id " + id + " dropped");
+                Log.Warning("Fossil " + Log.Escape(showpieceID) + ": stored shard id " + id + " dropped");
                 continue;
             }
             shardsCollected.Add(id);

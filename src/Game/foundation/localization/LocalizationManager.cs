@@ -31,6 +31,8 @@ public static class LocalizationManager
 
     private static readonly Dictionary<string, Dictionary<string, string>> m_locales = new(StringComparer.Ordinal);
     private static readonly List<string> m_localeKeys = new();
+    // The header's locale of each text column, "" for a column without one.
+    private static readonly List<string> m_columnLocales = new();
     private static Dictionary<string, string>? m_selectedLocale;
     private static string m_selectedLocaleKey = "";
     private static PreferenceStore? m_preferences;
@@ -64,6 +66,7 @@ public static class LocalizationManager
         initialized = true;
         m_locales.Clear();
         m_localeKeys.Clear();
+        m_columnLocales.Clear();
         m_selectedLocale = null;
         m_selectedLocaleKey = "";
         ExtMethods.localize = GetString;
@@ -105,7 +108,7 @@ public static class LocalizationManager
             m_preferences?.SetString(localePreference, localeKey);
             return;
         }
-        Log.Error("No locale found with key: " + localeKey + " Using default EN locale instead");
+        Log.Error("No locale found with key: " + Log.Escape(localeKey) + " Using default EN locale instead");
         // The stored choice is left as it is: a later table that offers it again gets it back.
         if (m_locales.TryGetValue(Locale_EN, out var english))
         {
@@ -140,6 +143,7 @@ public static class LocalizationManager
     {
         m_locales.Clear();
         m_localeKeys.Clear();
+        m_columnLocales.Clear();
         m_selectedLocale = null;
         m_selectedLocaleKey = "";
         m_preferences = null;
@@ -160,9 +164,11 @@ public static class LocalizationManager
             var header = lines[0].Split(',');
             for (int i = 1; i < header.Length; i++)
             {
+                // An empty header cell is a column without a locale (a notes column), not a locale "".
+                m_columnLocales.Add(header[i]);
+                if (header[i].Length == 0 || m_locales.ContainsKey(header[i])) continue;
                 m_localeKeys.Add(header[i]);
-                if (header[i].Length > 0 && !m_locales.ContainsKey(header[i]))
-                    m_locales.Add(header[i], new Dictionary<string, string>(StringComparer.Ordinal));
+                m_locales.Add(header[i], new Dictionary<string, string>(StringComparer.Ordinal));
             }
         }
 
@@ -177,9 +183,9 @@ public static class LocalizationManager
     private static void ReadKeyLine(string[] cells)
     {
         string key = cells[0];
-        for (int i = 1; i <= m_localeKeys.Count; i++)
+        for (int i = 1; i <= m_columnLocales.Count; i++)
         {
-            string locale = m_localeKeys[i - 1];
+            string locale = m_columnLocales[i - 1];
             if (locale.Length == 0) continue;
             // A line shorter than the header has no text for the missing columns.
             string text = i < cells.Length ? Clean(cells[i]) : "";

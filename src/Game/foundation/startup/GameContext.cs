@@ -57,6 +57,7 @@ public class GameContext : Behaviour
 
         // Owners mark the profile dirty through these; point them at this game before anything changes.
         ProfileDirtyMark.onMarked = ProfileManager.SaveProfile;
+        ProfileDirtyMark.onIncomeMarked = ProfileManager.SaveProfileSoon;
         Wallet.incomePerMinute = () => EntranceController.hasEntrance ? IncomeCalculator.GetMuseumIncomePerMinute() : null;
 
         gameDataDC = new GameDataDomainController();
@@ -146,6 +147,7 @@ public class GameContext : Behaviour
         s_creationOrder.Clear();
 
         ProfileDirtyMark.onMarked = null;
+        ProfileDirtyMark.onIncomeMarked = null;
         GameLauncher.ResetForNewProcess();
         ProfileManager.ResetForNewProcess();
         Wallet.ResetForNewProcess();
@@ -182,5 +184,11 @@ public class GameContext : Behaviour
         RoomBuildPopup.ResetForNewProcess();
         MuseumNeighbours.ResetForNewProcess();
         DevNeighbours.ResetForNewProcess();
+        ADManager.ResetForNewProcess();
+        InterstitialScreen.ResetForNewProcess();
+        InterstitialNeighbours.ResetForNewProcess();
+        OffersNeighbours.ResetForNewProcess();
+        ProductGrants.ResetForNewProcess();
+        Upgradeable.hallUnlocked = null;
     }
 }

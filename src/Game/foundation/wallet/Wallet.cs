@@ -86,13 +86,23 @@ public class Wallet : Behaviour
 
     // ---- additions ----
 
-    public static void Add(Item item)
+    public static void Add(Item item) => AddNow(item, income: false);
+
+    /// <summary>
+    /// A fee a visitor pays: the same addition, but the profile write it asks for may wait up to a
+    /// second, so a busy museum does not rewrite the profile every few frames.
+    /// </summary>
+    public static void AddIncome(Item item) => AddNow(item, income: true);
+
+    private static void AddNow(Item item, bool income)
     {
         if (item.itemType == ItemType.gems) EventManager.TriggerEvent(KVEvent.GemsEarned, new CurrencyKVEventData(item));
-        inventory.Add(item);
+        if (income) inventory.AddUnmarked(item.itemType, item.amount);
+        else inventory.Add(item);
         EventManager.TriggerEvent(KVEvent.WalletUpdated);
         onWalletUpdated?.Invoke(item.itemType, item.amount);
-        ProfileDirtyMark.Mark();
+        if (income) ProfileDirtyMark.MarkIncome();
+        else ProfileDirtyMark.Mark();
     }
 
     public static void Add(Item[] items)

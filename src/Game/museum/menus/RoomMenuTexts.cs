@@ -3,6 +3,11 @@ using Engine;
 /// <summary>The texts the gallery and entrance menus show, built from plain figures.</summary>
 public static class RoomMenuTexts
 {
+    public const string galleryNameKey = "#GALLERY_NAME";
+
+    /// <summary>"Gallery 3": a gallery's name with its number.</summary>
+    public static string GalleryName(int id) => LocalizationManager.GetString(galleryNameKey).Replace("{0}", id.ToString());
+
     public const string maxLevel = "<color=white>MAX</color>";
 
     /// <summary>The income level as the player counts it (stored + 1) against the next milestone.</summary>

@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Logging;
-using Engine.Routines;
 using Engine.Tweens;
 using Engine.UI;
 
@@ -42,13 +40,14 @@ public class UIMapObjectRoomMenu : MPopup
 
     public RoomMO? m_room;
     private Tween? incomeTextTween;
-    private Routine? m_multiUpgrade;
-    private readonly WaitRealSeconds m_wait = new(0f);
+    private readonly UpgradeRepeater m_multiUpgrade;
+
+    public UIMapObjectRoomMenu() => m_multiUpgrade = new UpgradeRepeater(this, UpgradeIncomeInternal);
 
     /// <summary>Upgrades made by the current long press (0 when none runs).</summary>
-    public int multiUpgradeCount { get; private set; }
+    public int multiUpgradeCount => m_multiUpgrade.count;
 
-    public bool multiUpgradeRunning => m_multiUpgrade is { IsDone: false };
+    public bool multiUpgradeRunning => m_multiUpgrade.running;
 
     public void Show(RoomMO room)
     {
@@ -222,38 +221,14 @@ public class UIMapObjectRoomMenu : MPopup
 
     public void SwitchMultiUpgrade(bool state)
     {
-        if (state)
-        {
-            StopMultiUpgrade();
-            if (Object.ActiveInHierarchy) m_multiUpgrade = StartRoutine(MultiUpgrade());
-            return;
-        }
-        StopMultiUpgrade();
+        m_multiUpgrade.fill = multiUpgradeFill;
+        m_multiUpgrade.Switch(state);
     }
 
     private void StopMultiUpgrade()
     {
-        multiUpgradeFill?.SetActive(false);
-        if (m_multiUpgrade != null) StopRoutine(m_multiUpgrade);
-        m_multiUpgrade = null;
-    }
-
-    // Upgrades at once, then on the repeat schedule counted from the start of the press, until an
-    // upgrade fails (coins run out or the top level is reached).
-    private IEnumerator MultiUpgrade()
-    {
-        multiUpgradeFill?.SetActive(true);
-        multiUpgradeCount = 0;
-        double start = Object.Runtime.Time.RealTime;
-        while (UpgradeIncomeInternal())
-        {
-            multiUpgradeCount++;
-            double due = start + UpgradeRepeatSchedule.Offset(multiUpgradeCount);
-            m_wait.Seconds = (float)Math.Max(0.0, due - Object.Runtime.Time.RealTime);
-            yield return m_wait;
-        }
-        multiUpgradeFill?.SetActive(false);
-        m_multiUpgrade = null;
+        m_multiUpgrade.fill = multiUpgradeFill;
+        m_multiUpgrade.Stop();
     }
 
     public void OpenPodium(StatuePedestal podium)

@@ -121,7 +121,7 @@ public class POIEntranceLine : POIBase
     public void LeaveLine(Visitor visitor)
     {
         MoneyCollector.ME?.ShowVFX(visitor.Transform.Position + Vector3.UnitY * 0.5f);
-        if (entranceFee != null) Wallet.Add(new Item(ItemType.coins, entranceFee()));
+        if (entranceFee != null) Wallet.AddIncome(new Item(ItemType.coins, entranceFee()));
         Dequeue(1);
         visitor.StartRoute(GetRoute());
     }

@@ -50,6 +50,16 @@ public class POIWaitingLine : POIBase
 
     protected override void OnStart() => UpdateMessage();
 
+    // The count label lives on the interface, apart from the line: it shows while the line does.
+    protected override void OnEnable() => SetLabelShown(true);
+
+    protected override void OnDisable() => SetLabelShown(false);
+
+    private void SetLabelShown(bool shown)
+    {
+        if (message != null && message.Transform.Parent is { } holder && holder != Transform) holder.Object.SetActive(shown);
+    }
+
     public void SetLineCapacity(int capacity)
     {
         m_lineCapacity = capacity;
@@ -101,7 +111,7 @@ public class POIWaitingLine : POIBase
     {
         visitor.goal = VisitorGoal.WaitingInTheLine;
         MoneyCollector.ME?.ShowVFX(visitor.Transform.Position + Vector3.UnitY * 0.5f);
-        if (entranceFee != null) Wallet.Add(new Item(ItemType.coins, entranceFee()));
+        if (entranceFee != null) Wallet.AddIncome(new Item(ItemType.coins, entranceFee()));
         int i = m_queue.Count;
         if (i > 0) visitor.GoToThenLookAt(m_path[i], m_path[i - 1], null, null);
         else visitor.GoTo(m_path[0], (m_lineReadyCall ??= LineReady), null);

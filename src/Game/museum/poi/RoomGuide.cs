@@ -63,6 +63,9 @@ public class RoomGuide : Behaviour
         StartRoutine(StartTour());
     }
 
+    // The label lives on the interface, apart from the guide: it goes when the guide does.
+    protected override void OnDisable() => SetMessage(null);
+
     /// <summary>The first step of the cycle, a frame after the guide first becomes active.</summary>
     public IEnumerator StartTour()
     {

@@ -178,6 +178,9 @@ public class RoomMO : SelectableMapObject
     }
 
     /// <summary>Not built yet and its sites are there to be built.</summary>
+    /// <summary>Sites that bring a pedestal: an event gallery's carpet site is no fossil slot.</summary>
+    public int pedestalSiteCount => constructionSites.Count(site => !string.IsNullOrEmpty(site.mapObject));
+
     public bool canBeBuilt => room != null && !wasBuilt && constructionSites.Count > 0;
 
     public bool UpgradeIncome()

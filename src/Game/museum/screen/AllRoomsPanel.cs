@@ -68,7 +68,7 @@ public class AllRoomsPanel : Behaviour
         entryFeeValue?.Object.SetActive(false);
         otherData?.Object.SetActive(false);
         Tint(disabledColor);
-        fossilThumb2?.Object.SetActive(room.constructionSites.Count == 2);
+        fossilThumb2?.Object.SetActive(room.pedestalSiteCount == 2);
         if (!showButton)
         {
             buttonPlaceholder?.Object.SetActive(true);

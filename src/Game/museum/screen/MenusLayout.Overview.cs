@@ -17,6 +17,7 @@ public static partial class MenusLayout
         popup.unitsCount = Label(Rect("Count", header, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(200f, 60f), new Vector2(1f, 0.5f)),
             "0", 48f, ShellScene.Teal, TextAlignment.MiddleRight, bold: true);
         popup.content = ScrollColumn(body, 190f);
+        popup.scroll = popup.content.Parent!.Object.GetComponent<ScrollView>();
         popup.panelPrefab = BuildAllRoomsRow;
         return popup;
     }

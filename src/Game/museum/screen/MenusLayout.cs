@@ -36,6 +36,7 @@ public static partial class MenusLayout
             offer.showMenu = museum.ShowMenu;
         }
         museum.hallLockers = HallLockers(museumMap, layout);
+        Upgradeable.hallUnlocked = museum.HallUnlocked;
         museum.museumManagersPopup = BuildManagersPopup(popups);
         museum.managersButton = BuildManagersOnMap(museumMap, ManagersOfficePosition(layout));
 

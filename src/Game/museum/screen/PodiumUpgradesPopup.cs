@@ -58,6 +58,7 @@ public class PodiumUpgradesPopup : MPopup, INotifier, INotificationUpdateEvent
                 continue;
             }
             row.Init(room);
+            row.onUpgraded = UpdateRate;
             m_content.Add(row);
             rowObject.SetActive(true);
         }
@@ -69,10 +70,10 @@ public class PodiumUpgradesPopup : MPopup, INotifier, INotificationUpdateEvent
         m_content.Clear();
     }
 
+    /// <summary>The museum's income per minute, the header's figure (the dormant per-pedestal ticker would read 0).</summary>
     public void UpdateRate()
     {
-        var perMinute = GameContext.podiumIncomeController?.GetTotalIncomePerMinute() ?? BigAmount.Zero;
-        if (incomeRate != null) incomeRate.Content = perMinute.ToIdleString() + "<size=26>/min</size>";
+        if (incomeRate != null) incomeRate.Content = Wallet.IncomeText();
     }
 
     public void UpdateRate(KVEventData? payload)
