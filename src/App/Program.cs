@@ -93,6 +93,7 @@ public static class Program
             GameScenes.Register(runtime);
             Galleries.UiGallery.Register(runtime);
             Galleries.WorldGallery.Register(runtime);
+            Galleries.DigBoardGallery.Register(runtime);
             Galleries.LightRigGallery.Register(runtime);
             if (options.Scene != null && !runtime.HasScene(options.Scene))
             {

@@ -41,6 +41,7 @@ public sealed class RaylibPlatform : IPlatform
     private bool quitSent;
     private string? screenshotPath;
     private bool disposed;
+    private int appliedFps;
 
     public RaylibPlatform(RaylibPlatformOptions? options = null)
     {
@@ -67,7 +68,8 @@ public sealed class RaylibPlatform : IPlatform
         // Esc is the game's back key, so it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
-        Raylib.SetTargetFPS(Math.Max(1, options.TargetFps));
+        appliedFps = Math.Max(1, options.TargetFps);
+        Raylib.SetTargetFPS(appliedFps);
         text = new TextDrawer(options.FontPath);
         adOverlay = new AdOverlay(text);
         world = new WorldRenderer();
@@ -93,6 +95,16 @@ public sealed class RaylibPlatform : IPlatform
         ArgumentException.ThrowIfNullOrEmpty(path);
         screenshotPath = Path.GetFullPath(path);
         ScreenshotWritten = false;
+    }
+
+    // The scene may ask another frame rate (0 or less: as fast as it can). The window never waits for
+    // the vertical blank, and a desktop screen has no sleep to hold off.
+    private void ApplyFrameRate(Runtime runtime)
+    {
+        int fps = Math.Max(0, Engine.World.RuntimeWorldExtensions.World(runtime).Settings.TargetFrameRate);
+        if (fps == appliedFps) return;
+        appliedFps = fps;
+        Raylib.SetTargetFPS(fps);
     }
 
     public double NextFrameDelta()
@@ -145,6 +157,7 @@ public sealed class RaylibPlatform : IPlatform
             adOverlay.Poll(ads);
         }
         ui.Attach(runtime);
+        ApplyFrameRate(runtime);
         if (audio == null)
         {
             // Without a sound device this stays silent (and says so once in the log).

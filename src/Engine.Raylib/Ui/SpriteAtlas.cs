@@ -22,7 +22,8 @@ public sealed class SpriteAtlas : IDisposable
         "coins", "coinsBig", "gems", "gemsBig", "tickets", "energy", "eventEnergy", "smallBoxKey", "bigBoxKey",
         "blueprint0", "blueprint1", "blueprint2", "blueprint3", "blueprint4", "blueprint5",
         "exchange", "lock", "star", "arrowUp", "arrowDown", "arrowLeft", "arrowRight", "check", "close",
-        "white", "circle", "panel", "panelFrame", "play", "mail", "tasks", "crown",
+        "white", "circle", "panel", "panelFrame", "play",
+        "hex", "mail", "tasks", "crown",
     };
 
     private readonly Dictionary<string, SpriteInfo> sprites = new(StringComparer.Ordinal);
@@ -186,6 +187,18 @@ public sealed class SpriteAtlas : IDisposable
             case "panel":
                 Raylib.DrawRectangleRounded(new Rectangle(o.X, o.Y, s, s), 0.6f, 24, Paper);
                 break;
+            case "hex":
+            {
+                // A flat-topped hexagon, as the dig board's cells.
+                Span<Vector2> pts = stackalloc Vector2[6];
+                for (var k = 0; k < 6; k++)
+                {
+                    var a = MathF.PI / 3f * k;
+                    pts[k] = P(0.5f + 0.48f * MathF.Cos(a), 0.5f + 0.48f * MathF.Sin(a));
+                }
+                IconPainter.FillPolygon(pts, Paper);
+                break;
+            }
             case "panelFrame":
                 Raylib.DrawRectangleRoundedLinesEx(new Rectangle(o.X + 6, o.Y + 6, s - 12, s - 12), 0.6f, 24, 12f, Paper);
                 break;

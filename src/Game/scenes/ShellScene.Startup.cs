@@ -14,7 +14,8 @@ public static partial class ShellScene
     {
         var canvasRt = RectTransform.Create("StartupScreen", scene);
         canvasRt.Object.SetActive(false);
-        canvasRt.Object.AddComponent<Canvas>();
+        // Narrow and broad windows alike keep the whole portrait layout on screen.
+        canvasRt.Object.AddComponent<Canvas>().Scaling = CanvasScaling.Expand;
         Backdrop(canvasRt);
 
         Medallion(canvasRt, new Vector2(0.5f), new Vector2(0f, 300f), 300f);

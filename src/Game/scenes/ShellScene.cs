@@ -19,7 +19,8 @@ public static partial class ShellScene
         // Built inactive: every part is in place and wired before any of them is created.
         var canvasRt = RectTransform.Create("UI", scene);
         canvasRt.Object.SetActive(false);
-        canvasRt.Object.AddComponent<Canvas>();
+        // Narrow and broad windows alike keep the whole portrait layout on screen.
+        canvasRt.Object.AddComponent<Canvas>().Scaling = CanvasScaling.Expand;
         var hub = canvasRt.Object.AddComponent<UI>();
         hub.restartScreen = RestartScreenTemplate;
         canvasRt.Object.AddComponent<ResolutionChangedEvent>();

@@ -51,6 +51,8 @@ internal sealed class BoardWorld : IDisposable
         }
     }
 
+    public IEnumerable<string> warnings => m_log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message);
+
     public IEnumerable<string> errors => m_log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
 
     /// <summary>A cell laid into <see cref="grid"/> (none when the place is taken); inactive cells are not shown yet.</summary>

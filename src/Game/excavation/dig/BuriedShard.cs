@@ -70,6 +70,9 @@ public class BuriedShard : Behaviour
     /// <summary>Covering cells not broken yet.</summary>
     public int parentHexesCount => m_parentHexesCount;
 
+    /// <summary>The covering cells not broken yet.</summary>
+    public IReadOnlyList<Hex> parentHexes => m_parentHexes;
+
     public void Init(Statue statue, int index)
     {
         m_statue = statue;

@@ -32,6 +32,13 @@ public class SpriteManager : MonoSingleton<SpriteManager>
 
     public static string? GetEquipmentSlotTypeSprite(int slotType) => Current.equipmentSlotTypeSprites[slotType];
 
+    /// <summary>The picture of an equipment slot type, or none where the scene has no picture for it.</summary>
+    public static string? FindEquipmentSlotTypeSprite(int slotType)
+    {
+        var sprites = Current.equipmentSlotTypeSprites;
+        return slotType >= 0 && slotType < sprites.Length ? sprites[slotType] : null;
+    }
+
     public static string? GetEquipmentSprite(int slotType, int equipmentType) =>
         Current.spriteLists[slotType].sprites[equipmentType];
 

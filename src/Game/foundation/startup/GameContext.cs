@@ -184,6 +184,8 @@ public class GameContext : Behaviour
         RoomBuildPopup.ResetForNewProcess();
         MuseumNeighbours.ResetForNewProcess();
         DevNeighbours.ResetForNewProcess();
+        UITool.ResetForNewProcess();
+        DigTemplates.ResetForNewProcess();
         ADManager.ResetForNewProcess();
         InterstitialScreen.ResetForNewProcess();
         InterstitialNeighbours.ResetForNewProcess();

@@ -200,7 +200,7 @@ public class UIMapObjectRoomMenu : MPopup
     {
         if (m_room == null || !m_room.UpgradeIncome()) return false;
         UpdateVisuals();
-        incomeTextTween?.Restart();
+        incomeTextTween?.Replay();
         return true;
     }
 

@@ -1,0 +1,227 @@
+using System.Numerics;
+using Engine;
+using Engine.Effects;
+using Engine.UI;
+
+/// <summary>
+/// The developer's dig board, standing in for the dig screen until it exists: a 7 × 5 × 2 block
+/// of soil with two shards of a "d2-01" statue in its lowest layer, two crates aside and a tool
+/// bar. Taps dig with the selected tool; a found shard rises and drops into a crate; the buttons
+/// raise the found shards out of their crates and restore them onto the statue; R lays a new board.
+/// </summary>
+public class DigBoardDevScene : Behaviour, IDigToolOwner
+{
+    public const string species = "d2-01";
+    public const int width = 7;
+    public const int height = 5;
+    public const int depth = 2;
+    public const int cellHealth = 5;
+    public const float hardShare = 0.2f;
+
+    public HexSelector? selector;
+    public UITool? toolBar;
+    public Crate[] crates = Array.Empty<Crate>();
+    public Statue? statue;
+    public MButton? revealButton;
+    public MButton? restoreButton;
+    public Text? status;
+
+    /// <summary>The tools of the bar, in slot order.</summary>
+    public readonly List<DigTool> tools = new();
+
+    private readonly FossilDomainController m_fossils = new();
+    private readonly HexGrid m_grid = new();
+    private readonly List<BuriedShard> m_buried = new();
+    private readonly List<BuriedShard> m_found = new();
+    private readonly List<BuriedShard> m_revealed = new();
+    private SceneObject? m_board;
+    private ParticleEmitter? m_chips;
+    private int m_selectedTool;
+
+    public HexGrid grid => m_grid;
+
+    public int selectedTool => m_selectedTool;
+
+    public IReadOnlyList<BuriedShard> buried => m_buried;
+
+    public IReadOnlyList<BuriedShard> found => m_found;
+
+    public IReadOnlyList<BuriedShard> revealed => m_revealed;
+
+    public int digs { get; private set; }
+
+    public Fossil? fossil => statue?.showpiece;
+
+    protected override void OnStart()
+    {
+        if (selector != null) selector.onTap += OnTap;
+        if (revealButton != null) revealButton.onClick += RevealFound;
+        if (restoreButton != null) restoreButton.onClick += RestoreRevealed;
+        statue ??= SpawnStatue();
+        toolBar?.CreateToggles(tools, 0);
+        LayBoard();
+    }
+
+    protected override void OnUpdate()
+    {
+        var input = Object.Runtime.Input;
+        if (input.WasKeyPressed(Engine.Input.Key.R)) LayBoard();
+        // Esc steps out of the developer's board: it leaves the app.
+        if (input.BackPressed) Object.Runtime.RequestQuit();
+    }
+
+    public void SetTool(int index) => m_selectedTool = Math.Clamp(index, 0, Math.Max(0, tools.Count - 1));
+
+    private Statue? SpawnStatue()
+    {
+        var plinth = Object.Transform.Find("Plinth");
+        var spawned = m_fossils.Create(species).SpawnShowpiece(plinth ?? Object.Transform);
+        if (spawned != null)
+        {
+            // On top of the plinth, large enough to see each bone land.
+            spawned.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
+            spawned.Transform.LocalScale = new Vector3(2.4f);
+        }
+        return spawned;
+    }
+
+    // ---- the board ----
+
+    /// <summary>Clears the board and everything found on it, then lays a new block with two buried shards.</summary>
+    public void LayBoard()
+    {
+        if (m_board != null) SceneObject.Destroy(m_board);
+        foreach (var shard in m_revealed) SceneObject.Destroy(shard.Object);
+        m_grid.Clear();
+        m_buried.Clear();
+        m_found.Clear();
+        m_revealed.Clear();
+        foreach (var crate in crates)
+        {
+            crate.newLabel?.SetActive(false);
+            crate.OpenImmediate();
+        }
+
+        m_board = new SceneObject("Board", Object.Transform);
+        m_chips = DigTemplates.BuildChips(m_board.Transform);
+        var floor = new SceneObject("Floor", m_board.Transform).AddComponent<Engine.World.MeshRenderer>();
+        floor.Mesh = Engine.World.ProceduralMeshes.Box(new Vector3(width * 0.69f + 1.2f, 0.2f, height * 0.8f + 1.4f));
+        floor.SharedMaterial = DigTemplates.floorMaterial;
+        floor.Transform.LocalPosition = new Vector3(0f, -HexTransform.depth * depth - 0.1f, 0f);
+
+        int minR = (1 - width) / 2, maxR = (width - 1) / 2;
+        for (int z = 0; z < depth; z++)
+        {
+            for (int r = minR; r <= maxR; r++)
+            {
+                int h = height - ((r & 1) ^ (height & 1));
+                for (int q = -h; q < h; q += 2) Lay(HexTier.Sand5, new HexCoord(r, q, z), cellHealth);
+            }
+        }
+        int hard = (int)MathF.Round(hardShare * m_grid.length, MidpointRounding.ToEven);
+        foreach (var cell in m_grid.Cast<Hex>().ToList().TakeRandom(hard).ToList())
+        {
+            m_grid.Remove(cell);
+            cell.onBreak -= OnCellBroken;
+            SceneObject.Destroy(cell.Object);
+            Lay(HexTier.Sand10, cell.position, 2 * cellHealth);
+        }
+        Bury();
+        UpdateStatus();
+    }
+
+    private void Lay(HexTier tier, HexCoord at, int health)
+    {
+        var cell = Object.Runtime.Templates.Instantiate(DigTemplates.CellTemplate(tier), m_board!.Transform).GetComponent<Hex>();
+        if (cell == null) return;
+        cell.position = at;
+        cell.health = health;
+        cell.psystem = m_chips;
+        if (m_grid.Add(cell)) cell.onBreak += OnCellBroken;
+        else SceneObject.Destroy(cell.Object);
+    }
+
+    private void OnCellBroken(Hex cell)
+    {
+        cell.onBreak -= OnCellBroken;
+        m_grid.Remove(cell);
+    }
+
+    // Two shards of the statue, biggest footprint first, each in its own columns of the lowest layer.
+    private void Bury()
+    {
+        if (statue == null) return;
+        var free = new HexGrid();
+        free.Add(m_grid.GetLayer(m_grid.MaxDepth));
+        foreach (var shard in statue.GetShardsDuplicates(2, false).OrderByDescending(s => s.shardSize))
+        {
+            shard.InitDigging(DigTemplates.buriedShardMaterial, OnShardRevealed);
+            free = shard.PlaceShard(free);
+            if (!shard.buried)
+            {
+                SceneObject.Destroy(shard.Object);
+                continue;
+            }
+            shard.Object.SetActive(true);
+            m_buried.Add(shard);
+        }
+    }
+
+    private void OnTap(HexCoord cell)
+    {
+        if (tools.Count == 0 || m_grid.length == 0) return;
+        if (tools[m_selectedTool].Dig(m_grid, cell, 1)) digs++;
+    }
+
+    private void OnShardRevealed(BuriedShard shard)
+    {
+        var crate = m_found.Count < crates.Length ? crates[m_found.Count] : null;
+        m_found.Add(shard);
+        shard.GoToCrate(crate);
+        UpdateStatus();
+    }
+
+    // ---- crates and statue ----
+
+    /// <summary>Raises every found shard out of its crate.</summary>
+    public void RevealFound()
+    {
+        for (int i = 0; i < m_found.Count && i < crates.Length; i++)
+        {
+            var shard = m_found[i];
+            if (!Component.IsAlive(shard) || shard.resource || m_revealed.Contains(shard)) continue;
+            shard.DisposeDigging();
+            shard.RevealShard(crates[i], null);
+            m_revealed.Add(shard);
+        }
+        UpdateStatus();
+    }
+
+    /// <summary>Flies every raised shard onto the statue.</summary>
+    public void RestoreRevealed()
+    {
+        var shardsParent = statue != null && statue.shards.Length > 0 ? statue.shards[0].Transform.Parent : null;
+        if (shardsParent == null) return;
+        foreach (var shard in m_revealed.ToList())
+        {
+            m_revealed.Remove(shard);
+            m_found.Remove(shard);
+            shard.Restore(shardsParent, UpdateStatus);
+        }
+    }
+
+    private void UpdateStatus()
+    {
+        if (status == null) return;
+        int total = statue?.shards.Length ?? 0;
+        int restored = statue?.showpiece?.uniqueShardsCollected ?? 0;
+        status.Content = LocalizationManager.GetString("#DEV_DIG_FOUND") + " " + m_found.Count + "/" + m_buried.Count
+            + "   " + LocalizationManager.GetString("#DEV_DIG_RESTORED") + " " + restored + "/" + total;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (selector != null) selector.onTap -= OnTap;
+        UITool.Dispose();
+    }
+}
