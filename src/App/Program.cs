@@ -72,7 +72,7 @@ public static class Program
             return ExitFailure;
         }
         using var _ = platform;
-        var runtime = new Runtime(platform) { IsDevelopmentBuild = options.Dev };
+        var runtime = new Runtime(platform) { IsDevelopmentBuild = options.Dev, ShowFrameMeter = options.Fps };
 
         // Ctrl+C and a polite kill end the run through the quit calls; a second one is not held back.
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => QuitOnSignal(runtime, c));
@@ -95,6 +95,7 @@ public static class Program
             Galleries.WorldGallery.Register(runtime);
             Galleries.DigBoardGallery.Register(runtime);
             Galleries.LightRigGallery.Register(runtime);
+            Galleries.BonusMovesGallery.Register(runtime);
             if (options.Scene != null && !runtime.HasScene(options.Scene))
             {
                 Log.Error("No scene named '" + options.Scene + "'.");
