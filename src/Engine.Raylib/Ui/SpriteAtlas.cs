@@ -23,7 +23,9 @@ public sealed class SpriteAtlas : IDisposable
         "blueprint0", "blueprint1", "blueprint2", "blueprint3", "blueprint4", "blueprint5",
         "exchange", "lock", "star", "arrowUp", "arrowDown", "arrowLeft", "arrowRight", "check", "close",
         "white", "circle", "panel", "panelFrame", "play",
-        "hex", "mail", "tasks", "crown",
+        "hex",
+        "gear", "sound", "music",
+        "mail", "tasks", "crown",
     };
 
     private readonly Dictionary<string, SpriteInfo> sprites = new(StringComparer.Ordinal);
@@ -199,6 +201,15 @@ public sealed class SpriteAtlas : IDisposable
                 IconPainter.FillPolygon(pts, Paper);
                 break;
             }
+            case "gear":
+                Gear(o, s);
+                break;
+            case "sound":
+                Speaker(o, s);
+                break;
+            case "music":
+                Note(o, s);
+                break;
             case "panelFrame":
                 Raylib.DrawRectangleRoundedLinesEx(new Rectangle(o.X + 6, o.Y + 6, s - 12, s - 12), 0.6f, 24, 12f, Paper);
                 break;
@@ -320,6 +331,43 @@ public sealed class SpriteAtlas : IDisposable
         Raylib.DrawRectangleRounded(new Rectangle(P(0.23f, 0.47f), 0.54f * s, 0.4f * s), 0.25f, 12, Gold);
         Raylib.DrawCircleV(P(0.5f, 0.62f), 0.065f * s, new Raylib_cs.Color(90, 60, 20, 255));
         Raylib.DrawRectangleRec(new Rectangle(P(0.47f, 0.63f), 0.06f * s, 0.14f * s), new Raylib_cs.Color(90, 60, 20, 255));
+    }
+
+    // White symbols for tinting: a cog with eight teeth, a loudspeaker, a pair of quavers.
+    private static void Gear(Vector2 o, float s)
+    {
+        Vector2 P(float x, float y) => o + new Vector2(x * s, y * s);
+        const int teeth = 8;
+        Span<Vector2> pts = stackalloc Vector2[teeth * 4];
+        for (var k = 0; k < teeth * 4; k++)
+        {
+            // Each tooth: a rise, its flat top, a fall and the gap's flat floor.
+            var a = MathF.Tau * (k - 0.5f) / (teeth * 4);
+            var r = k % 4 is 1 or 2 ? 0.46f : 0.34f;
+            pts[k] = P(0.5f + r * MathF.Cos(a), 0.5f + r * MathF.Sin(a));
+        }
+        IconPainter.FillPolygon(pts, Paper);
+        IconPainter.Erase(() => Raylib.DrawCircleV(P(0.5f, 0.5f), 0.14f * s, Clear));
+    }
+
+    private static void Speaker(Vector2 o, float s)
+    {
+        Vector2 P(float x, float y) => o + new Vector2(x * s, y * s);
+        Span<Vector2> cone = stackalloc Vector2[] { P(0.1f, 0.38f), P(0.28f, 0.38f), P(0.5f, 0.18f), P(0.5f, 0.82f), P(0.28f, 0.62f), P(0.1f, 0.62f) };
+        IconPainter.FillPolygon(cone, Paper);
+        Raylib.DrawRing(P(0.5f, 0.5f), 0.13f * s, 0.19f * s, -50f, 50f, 24, Paper);
+        Raylib.DrawRing(P(0.5f, 0.5f), 0.27f * s, 0.33f * s, -50f, 50f, 24, Paper);
+    }
+
+    private static void Note(Vector2 o, float s)
+    {
+        Vector2 P(float x, float y) => o + new Vector2(x * s, y * s);
+        Raylib.DrawEllipse((int)P(0.3f, 0.76f).X, (int)P(0.3f, 0.76f).Y, 0.13f * s, 0.1f * s, Paper);
+        Raylib.DrawEllipse((int)P(0.72f, 0.66f).X, (int)P(0.72f, 0.66f).Y, 0.13f * s, 0.1f * s, Paper);
+        Raylib.DrawRectangleRec(new Rectangle(P(0.38f, 0.2f), 0.06f * s, 0.56f * s), Paper);
+        Raylib.DrawRectangleRec(new Rectangle(P(0.8f, 0.12f), 0.06f * s, 0.54f * s), Paper);
+        Span<Vector2> beam = stackalloc Vector2[] { P(0.38f, 0.2f), P(0.86f, 0.1f), P(0.86f, 0.22f), P(0.38f, 0.32f) };
+        IconPainter.FillPolygon(beam, Paper);
     }
 
     // An envelope: a paper body with its flap folded down to the middle.

@@ -66,6 +66,7 @@ public static partial class ShellScene
         button.pressedColor = Shade(Gold, 0.7f);
         button.selectedColor = Gold;
         button.defaultToggle = selected;
+        button.audioClip = GameSounds.tab;
         button.onClick = () => menu.ShowGo(page ?? menu.museumView);
         return button;
     }

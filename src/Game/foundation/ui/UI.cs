@@ -40,6 +40,9 @@ public class UI : Behaviour, IPurchaseRouter
     /// <summary>The battle pass screen, opened from the museum screen.</summary>
     public BattlePassScreen? battlePassScreen;
 
+    /// <summary>The settings panel behind the header's settings button.</summary>
+    public USettings? settingsPopup;
+
     /// <summary>The step between a dig level and the workshop, where interstitials show.</summary>
     public InterstitialScreen? interstitialScreen;
 
