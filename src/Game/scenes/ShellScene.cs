@@ -37,6 +37,8 @@ public static partial class ShellScene
         hub.energyPopup = BuildEnergyPopup(popups);
         hub.shopPopup = BuildShopPopup(popups);
         hub.dialogBox = BuildDialogBox(popups);
+        hub.settingsPopup = BuildSettingsPopup(popups, scene.Runtime);
+        SettingsButton((RectTransform)header.plate.Transform, hub.settingsPopup);
 
         // Toasts show over the popups too.
         var toasts = Stretched("Toasts", canvasRt);

@@ -159,6 +159,8 @@ public class GameContext : Behaviour
         MonoSingleton<EventManager>.ResetSingleton();
         InputHelper.ResetForNewProcess();
         Mail.ResetForNewProcess();
+        DigEvent.ResetForNewProcess();
+        DigEventManager.ResetForNewProcess();
         AnalyticsManager.ResetForNewProcess();
         Permissions.ResetForNewProcess();
         LocalizationManager.ResetForNewProcess();
