@@ -77,6 +77,7 @@ public static class GameScenes
         var layout = MuseumScene.Build(scene, museumMap, museum.Object);
         VisitorsSceneSetup.Build(scene, museumMap.Transform, museum, VisitorRoad.Load(GameServices.Content.LoadText));
         MenusLayout.Build(hub, museumMap, layout);
+        LiveopsLayout.Build(hub);
         yield return 1f;
     }
 }
