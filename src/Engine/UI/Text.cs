@@ -249,4 +249,24 @@ public sealed class Text : Graphic, ILayoutSize
             Rect?.ParentRect?.Layout?.SetDirty();
         }
     }
+
+    internal override void AddVisualState(ref HashCode hash)
+    {
+        hash.Add(content);
+        hash.Add(fontSize);
+        hash.Add(style);
+        hash.Add(alignment);
+        hash.Add(overflow);
+        hash.Add(richText);
+        hash.Add(lineSpacing);
+        hash.Add(font);
+        var effects = TextEffects;
+        for (var i = 0; i < effects.Count; i++)
+        {
+            var e = effects[i];
+            hash.Add(e.IsActiveAndEnabled);
+            hash.Add(e.EffectColor);
+            hash.Add(e.Distance);
+        }
+    }
 }

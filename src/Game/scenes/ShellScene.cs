@@ -37,6 +37,8 @@ public static partial class ShellScene
         hub.energyPopup = BuildEnergyPopup(popups);
         hub.shopPopup = BuildShopPopup(popups);
         hub.dialogBox = BuildDialogBox(popups);
+        hub.settingsPopup = BuildSettingsPopup(popups, scene.Runtime);
+        SettingsButton((RectTransform)header.plate.Transform, hub.settingsPopup);
 
         // Toasts show over the popups too.
         var toasts = Stretched("Toasts", canvasRt);
@@ -46,6 +48,7 @@ public static partial class ShellScene
         var privacy = BuildPrivacyPolicyScreen(canvasRt);
         hub.privacyPolicyScreen = privacy;
         launcher.developerScreen = BuildDeveloperStartScreen(canvasRt, launcher);
+        launcher.startupErrorScreen = BuildStartupErrorScreen(canvasRt);
 
         var flights = Stretched("Flights", canvasRt);
         var coins = BuildCoinsAnimation(flights);

@@ -169,6 +169,7 @@ internal static class UiKit
         button.buttonContent = content;
         button.animateScale = true;
         button.pressedScale = new Vector3(0.94f, 0.94f, 1f);
+        button.audioClip = GameSounds.click;
         return button;
     }
 
@@ -255,6 +256,7 @@ internal static class UiKit
         back.animateScale = true;
         back.pressedScale = new Vector3(0.9f, 0.9f, 1f);
         back.hidePosition = new Vector2(0f, 60f);
+        back.audioClip = GameSounds.click;
         back.onClick = popup.ClosePopup;
         popup.backButton = back;
         popup.closeButtonLabel = closeLabel;

@@ -165,6 +165,7 @@ public static partial class MenusLayout
         component.managers = figures;
         var button = office.AddComponent<MapButton>();
         button.slectionTransform = model.Transform;
+        button.selectionClip = GameSounds.select;
         return button;
     }
 }
