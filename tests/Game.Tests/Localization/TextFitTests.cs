@@ -141,6 +141,13 @@ public class TextFitTests
         museum.Back();
         game.Advance(0.5);
 
+        hub.museumScreen!.ShowBattlepass();
+        game.Advance(0.6);
+        hub.battlePassScreen!.BuyPopup!.CloseImmediate();
+        check.Check(hub.battlePassScreen.Object, "battle pass");
+        hub.battlePassScreen.Close();
+        game.Advance(0.5);
+
         museum.Tap(museum.Gallery(4));
         game.Advance(0.5);
         check.Check(museum.BuildOffer.Object, "build offer");
@@ -175,7 +182,7 @@ public class TextFitTests
         }
 
         foreach (string key in new[] { UI.mapLockedKey, UIMapObjectRoomMenu.digEventNotRunningKey, ScreenRoads.workshopKey, ScreenRoads.worldMapKey,
-                     ScreenRoads.encyclopediaKey, ScreenRoads.digEventsKey, ScreenRoads.battlePassKey, ScreenRoads.coinsBonusKey, ScreenRoads.tourBusKey })
+                     ScreenRoads.encyclopediaKey, ScreenRoads.eventsLockedKey, ScreenRoads.coinsBonusKey, ScreenRoads.tourBusKey })
         {
             UI.SystemMessage!.Show(key);
             game.Step(2);

@@ -67,16 +67,7 @@ internal sealed class MuseumGame : IDisposable
     }
 
     /// <summary>Taps a widget where it is drawn, as a finger would; a kit button answers 0.1 s after the release.</summary>
-    public void Click(Component widget)
-    {
-        if (!UiSystem.For(game.runtime).TryGetScreenRect((RectTransform)widget.Transform, out var rect))
-            throw new InvalidOperationException(widget.Name + " is not on screen.");
-        game.platform.FingerDown(rect.Center);
-        game.Step();
-        game.platform.FingerUp();
-        game.Step();
-        game.Advance(0.15);
-    }
+    public void Click(Component widget) => game.Click(widget);
 
     /// <summary>The back key (Esc on the desktop), pressed for one frame.</summary>
     public void Back()
