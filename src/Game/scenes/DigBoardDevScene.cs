@@ -80,7 +80,7 @@ public class DigBoardDevScene : Behaviour, IDigToolOwner
         {
             // On top of the plinth, large enough to see each bone land.
             spawned.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
-            spawned.Transform.LocalScale = new Vector3(2.4f);
+            spawned.Transform.LocalScale = new Vector3(3.2f);
         }
         return spawned;
     }
@@ -204,9 +204,15 @@ public class DigBoardDevScene : Behaviour, IDigToolOwner
         if (shardsParent == null) return;
         foreach (var shard in m_revealed.ToList())
         {
+            int slot = m_found.IndexOf(shard);
+            var crate = slot >= 0 && slot < crates.Length ? crates[slot] : null;
             m_revealed.Remove(shard);
-            m_found.Remove(shard);
-            shard.Restore(shardsParent, UpdateStatus);
+            shard.Restore(shardsParent, () =>
+            {
+                m_found.Remove(shard);
+                crate?.Close();
+                UpdateStatus();
+            });
         }
     }
 
