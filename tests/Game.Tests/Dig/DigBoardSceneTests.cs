@@ -119,6 +119,10 @@ public class DigBoardSceneTests
         Assert.Same(dev.crates[0].shardAnchor, shards[0].Transform.Parent);
 
         board.Click(dev.restoreButton!);
+        // On their way to the statue they are in no crate any more: a second reveal leaves them flying.
+        board.Click(dev.revealButton!);
+        Assert.Empty(dev.revealed);
+        Assert.All(shards, s => Assert.Same(dev.statue!.shards[0].Transform.Parent, s.Transform.Parent));
         board.game.Advance(2.2);
         Assert.All(ids, id => Assert.Contains(id, dev.fossil!.shardsCollected));
         Assert.All(ids, id => Assert.True(dev.statue!.shards[id].ActiveSelf));
