@@ -15,6 +15,8 @@ public static class BonusMovesLayout
     public static DiggingSiteAD Build(RectTransform screen, RectTransform popups, IBonusMovesSite? site)
     {
         var root = Rect("BonusMovesOffer", screen, new Vector2(1f, 0f), new Vector2(-40f, 470f), new Vector2(230f, 230f), new Vector2(1f, 0f));
+        // Wired while inactive, so the offer is created with every part in place.
+        root.Object.SetActive(false);
         var ring = Rect("Ring", root, new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 200f));
         Icon(ring, "circle", ShellScene.Gold.WithAlpha(0.55f));
         var ringGroup = ring.Object.AddComponent<CanvasGroup>();
@@ -50,23 +52,23 @@ public static class BonusMovesLayout
         offer.adRing = ringGroup;
         offer.shakingGroup = shake;
         offer.adPopup = BuildPopup(popups);
+        root.Object.SetActive(true);
         return offer;
     }
 
     private static DiggingSiteADpopup BuildPopup(RectTransform parent)
     {
         var popup = Popup<DiggingSiteADpopup>(parent, "BonusMovesPopup", new Vector2(920f, 1080f), "#BONUS_MOVES", out var body);
-        var card = popup.panel!;
 
-        var offerRt = Rect("Offer", body, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(800f, 70f));
+        var offerRt = Rect("Offer", body, new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(820f, 70f));
         Localized(Label(offerRt, "", 44f, ShellScene.Ink, TextAlignment.MiddleCenter, bold: true), "#BONUS_MOVES_OFFER");
 
-        var movesRt = Rect("MovesLeft", body, new Vector2(0.5f, 1f), new Vector2(-60f, -196f), new Vector2(560f, 60f));
+        var movesRt = Rect("MovesLeft", body, new Vector2(0.5f, 1f), new Vector2(-210f, -330f), new Vector2(400f, 60f));
         Localized(Label(movesRt, "", 38f, Shade(ShellScene.Ink, 1.4f), TextAlignment.MiddleRight), "#DIG_MOVES_LEFT");
-        var movesValue = Rect("Moves", body, new Vector2(0.5f, 1f), new Vector2(270f, -196f), new Vector2(140f, 60f));
+        var movesValue = Rect("Moves", body, new Vector2(0.5f, 1f), new Vector2(90f, -330f), new Vector2(140f, 60f));
         popup.moves = Label(movesValue, "", 44f, ShellScene.Ink, TextAlignment.MiddleLeft, bold: true);
 
-        var hero = Rect("Bonus", body, new Vector2(0.5f, 1f), new Vector2(0f, -380f), new Vector2(420f, 280f));
+        var hero = Rect("Bonus", body, new Vector2(0.5f, 1f), new Vector2(0f, -530f), new Vector2(420f, 280f));
         var glow = Stretched("Glow", hero, 60, -10, 60, -10);
         Icon(glow, "circle", ShellScene.Gold.WithAlpha(0.22f));
         var bonusRt = Rect("Amount", hero, new Vector2(0.5f), new Vector2(0f, 24f), new Vector2(420f, 150f));
@@ -105,7 +107,7 @@ public static class BonusMovesLayout
         popup.adButtonSmall = small;
 
         // The player's tickets; a tap shows where more come from.
-        var resources = UiKit.Button(card, "Tickets", new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(220f, 90f), ShellScene.SlateLight, pivot: new Vector2(0f, 1f));
+        var resources = UiKit.Button(body, "Tickets", new Vector2(0f, 1f), new Vector2(36f, -136f), new Vector2(220f, 86f), ShellScene.SlateLight, pivot: new Vector2(0f, 1f));
         var held = resources.Object.AddComponent<InventoryItemUI>();
         var heldIcon = Rect("Icon", resources.buttonContent!, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(66f, 66f), new Vector2(0f, 0.5f));
         held.image = Icon(heldIcon, "tickets");

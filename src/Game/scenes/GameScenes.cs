@@ -1,4 +1,5 @@
 using Engine;
+using Engine.World;
 
 /// <summary>
 /// The game's two scenes, assembled as a designer would place them: the loading scene, which
@@ -55,6 +56,9 @@ public static class GameScenes
         services.AddComponent<SpriteManager>();
         services.AddComponent<ObjectPool>();
         services.AddComponent<TestingManager>();
+        services.AddComponent<FPSDisplay>();
+        // The render layer's clock ramp moves every frame; alone it is no reason to draw a resting screen again.
+        scene.Runtime.World().Globals.MarkTicking("KVTime");
         yield return 0.25f;
 
         // The museum map waits for the privacy policy (or a stored profile).
@@ -73,6 +77,7 @@ public static class GameScenes
         var layout = MuseumScene.Build(scene, museumMap, museum.Object);
         VisitorsSceneSetup.Build(scene, museumMap.Transform, museum, VisitorRoad.Load(GameServices.Content.LoadText));
         MenusLayout.Build(hub, museumMap, layout);
+        LiveopsLayout.Build(hub);
         yield return 1f;
     }
 }

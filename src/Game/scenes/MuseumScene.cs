@@ -19,7 +19,7 @@ public static class MuseumScene
     {
         if (!GameServices.Content.TryLoadText(MuseumLayout.resourceName, out string text))
         {
-            Log.Error("The museum layout \"" + MuseumLayout.resourceName + "\" is missing; the museum stays empty.");
+            StartupProblems.Report(MuseumLayout.resourceName, "the file is missing");
             return null;
         }
         var layout = MuseumLayout.Parse(text);
@@ -200,6 +200,7 @@ public static class MuseumScene
         mo.entrances = Enumerable.Range(1, entranceModelCount).Select(n => entranceModelTemplate + n).ToArray();
         mo.constructionSite = sites.entranceSite;
         mo.slectionTransform = holder.Transform;
+        mo.selectionClip = GameSounds.select;
     }
 
     private static void RegisterEntranceModels(Runtime runtime, MuseumLayout layout)
@@ -286,6 +287,7 @@ public static class MuseumScene
         room.waitingLine = line;
         room.buildIcon = icon;
         room.slectionTransform = model.Transform;
+        room.selectionClip = GameSounds.select;
 
         var view = gallery.AddComponent<MuseumGalleryView>();
         view.room = room;

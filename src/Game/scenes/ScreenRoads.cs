@@ -9,8 +9,7 @@ public static class ScreenRoads
     public const string workshopKey = "#SOON_WORKSHOP";
     public const string worldMapKey = "#SOON_WORLD_MAP";
     public const string encyclopediaKey = "#SOON_ENCYCLOPEDIA";
-    public const string digEventsKey = "#SOON_DIG_EVENTS";
-    public const string battlePassKey = "#SOON_BATTLE_PASS";
+    public const string eventsLockedKey = "#EVENTS_LOCKED";
     public const string coinsBonusKey = "#SOON_COINS_BONUS";
     public const string tourBusKey = "#SOON_TOUR_BUS";
 
@@ -20,9 +19,19 @@ public static class ScreenRoads
         PedestalScreens.openWorldMap = _ => hub.OpensSoon(worldMapKey);
         MuseumNeighbours.openWorkshopMap = _ => hub.OpensSoon(workshopKey);
         MuseumNeighbours.openDinopedia = _ => hub.OpensSoon(encyclopediaKey);
-        MuseumNeighbours.showEvent = _ => hub.OpensSoon(digEventsKey);
-        MuseumNeighbours.showBattlePass = () => hub.OpensSoon(battlePassKey);
+        MuseumNeighbours.showEvent = _ => OpenEventsTab(hub);
         MuseumNeighbours.openCoinsBonus = () => hub.OpensSoon(coinsBonusKey);
         MuseumNeighbours.showBusAd = () => hub.OpensSoon(tourBusKey);
+    }
+
+    // Until the event screen exists, an event card leads to the events tab, which lists the event.
+    private static void OpenEventsTab(UI hub)
+    {
+        MPopup.topmost?.CloseImmediate();
+        hub.ShowMain();
+        var tab = hub.mainMenu?.eventsButton;
+        if (tab == null) return;
+        if (tab.interactable) tab.EmulateTap();
+        else UI.SystemMessage?.Show(eventsLockedKey);
     }
 }

@@ -19,7 +19,8 @@ public static partial class ShellScene
         // Built inactive: every part is in place and wired before any of them is created.
         var canvasRt = RectTransform.Create("UI", scene);
         canvasRt.Object.SetActive(false);
-        canvasRt.Object.AddComponent<Canvas>();
+        // Narrow and broad windows alike keep the whole portrait layout on screen.
+        canvasRt.Object.AddComponent<Canvas>().Scaling = CanvasScaling.Expand;
         var hub = canvasRt.Object.AddComponent<UI>();
         hub.restartScreen = RestartScreenTemplate;
         canvasRt.Object.AddComponent<ResolutionChangedEvent>();
@@ -36,6 +37,8 @@ public static partial class ShellScene
         hub.energyPopup = BuildEnergyPopup(popups);
         hub.shopPopup = BuildShopPopup(popups);
         hub.dialogBox = BuildDialogBox(popups);
+        hub.settingsPopup = BuildSettingsPopup(popups, scene.Runtime);
+        SettingsButton((RectTransform)header.plate.Transform, hub.settingsPopup);
 
         // Toasts show over the popups too.
         var toasts = Stretched("Toasts", canvasRt);
@@ -45,6 +48,7 @@ public static partial class ShellScene
         var privacy = BuildPrivacyPolicyScreen(canvasRt);
         hub.privacyPolicyScreen = privacy;
         launcher.developerScreen = BuildDeveloperStartScreen(canvasRt, launcher);
+        launcher.startupErrorScreen = BuildStartupErrorScreen(canvasRt);
 
         var flights = Stretched("Flights", canvasRt);
         var coins = BuildCoinsAnimation(flights);

@@ -106,4 +106,21 @@ public class EnergyPopupTests
         p.world.Advance(1);
         Assert.False(p.open);
     }
+
+    [Fact]
+    public void The_countdown_reads_no_negative_parts_while_the_next_unit_is_briefly_overdue()
+    {
+        using var p = new Popup();
+        Set(ItemType.energy, 10);
+        p.Open();
+        var label = p.popup.energyTimer!;
+        label.timer = RectTransform.Create("TimerLabel", label.Transform).Object.AddComponent<Text>();
+        label.UpdateText();
+        Assert.Matches("^0[0-6]:[0-5][0-9]$", label.timer.Content);
+
+        // The boundary has passed on the clock, but the generator's second has not come yet.
+        p.world.clock.UtcNow = Boundary("2026-03-01 09:07:00").AddSeconds(3);
+        label.UpdateText();
+        Assert.Equal("00:00", label.timer.Content);
+    }
 }

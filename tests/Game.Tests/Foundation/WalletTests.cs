@@ -175,8 +175,10 @@ public class WalletTests
         using var world = new FoundationWorld(withWallet: true);
         var flight = new HeldFlight();
         Wallet.ME!.animatedCoins = flight;
-        int hits = 0;
-        Wallet.ME.coinHitSound = () => hits++;
+        Wallet.ME.coinHitClip = new[] { "coin" };
+        var sound = new Game.Tests.Resources.FakeAudioSource();
+        using var prefs = new Game.Tests.Localization.TempPreferences();
+        world.services.AddComponent(new AudioManager(prefs.store) { soundSource = sound });
         Hold("{}");
         using var trace = new Trace(world);
         bool completed = false;
@@ -190,7 +192,7 @@ public class WalletTests
         flight.land!(1);
         flight.land!(2);
         Assert.Equal(new[] { "GemsEarned 20 @0", "onWalletUpdated gems 20", "WalletUpdated @20" }, trace.lines);
-        Assert.Equal(3, hits);
+        Assert.Equal(new[] { "coin", "coin", "coin" }, sound.oneShots.Select(o => o.clip));
 
         // 0.7 s of real time, even with the game paused.
         world.runtime.Time.TimeScale = 0f;

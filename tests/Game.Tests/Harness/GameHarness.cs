@@ -29,13 +29,14 @@ public sealed class GameHarness : IDisposable
     public readonly IAdNetwork adNetwork;
     private readonly LogCapture m_log;
 
-    public GameHarness(DateTime? utcStart = null, int seed = 12345, bool developmentBuild = false, IAdNetwork? adNetwork = null)
+    /// <param name="contentRoot">A content folder of its own (a damaged copy of the shipped one); the shipped content by default.</param>
+    public GameHarness(DateTime? utcStart = null, int seed = 12345, bool developmentBuild = false, IAdNetwork? adNetwork = null, string? contentRoot = null)
     {
         GameContext.ResetForNewProcess();
         GameServices.Reset();
 
         dataFolder = Path.Combine(Path.GetTempPath(), "relichall-game-" + Guid.NewGuid().ToString("N"));
-        GameServices.Configure(UserDataFolder.Resolve(dataFolder));
+        GameServices.Configure(UserDataFolder.Resolve(dataFolder), contentRoot == null ? null : new Engine.Content.ContentResources(contentRoot));
         KorvaneIO.fileSystem = files;
         ExtMethods.SetSeed(seed);
 
@@ -85,6 +86,18 @@ public sealed class GameHarness : IDisposable
 
     /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
     public void Advance(double seconds) => Step((int)Math.Ceiling(seconds / platform.FrameSeconds));
+
+    /// <summary>Taps a widget where it is drawn, as a finger would; a kit button answers 0.1 s after the release.</summary>
+    public void Click(Engine.Component widget)
+    {
+        if (!Engine.UI.UiSystem.For(runtime).TryGetScreenRect((Engine.UI.RectTransform)widget.Transform, out var rect))
+            throw new InvalidOperationException(widget.Name + " is not on screen.");
+        platform.FingerDown(rect.Center);
+        Step();
+        platform.FingerUp();
+        Step();
+        Advance(0.15);
+    }
 
     public T Find<T>() where T : class =>
         runtime.FindFirst<T>(includeInactive: true) ?? throw new InvalidOperationException("No " + typeof(T).Name + " in the scene.");

@@ -62,7 +62,6 @@ public class FossilPanelTests
     {
         using var museum = new MuseumGame();
         var shown = new List<string>();
-        MuseumNeighbours.findDigEvent = id => id;
         MuseumNeighbours.showEvent = shown.Add;
         try
         {
@@ -87,6 +86,7 @@ public class FossilPanelTests
     public void An_event_gallery_without_a_dig_event_shows_its_fossil_panel_no_card_and_no_ticket_button()
     {
         using var museum = new MuseumGame();
+        DigEventManager.Use([]);
         var menu = OpenMenu(museum, 3);
         Assert.True(museum.Gallery(3).podiums[0].sculpture!.special);
         Assert.False(menu.digEventExtension!.ActiveSelf);

@@ -18,10 +18,13 @@ internal sealed class MuseumGame : IDisposable
     public readonly List<KVEventData?> roomBuilt = new();
     public readonly List<RoomUpgradedKVEventData> roomUpgraded = new();
 
-    public MuseumGame(JsonNode? storedProfile = null)
+    /// <param name="locale">The stored language ("DE"); the game's default when none.</param>
+    /// <param name="beforePrivacyClose">Sees a new player's game on the privacy-policy screen.</param>
+    public MuseumGame(JsonNode? storedProfile = null, string? locale = null, Action<GameHarness>? beforePrivacyClose = null)
     {
         SelectableMapObject.ResetForNewProcess();
         game = new GameHarness();
+        if (locale != null) game.preferences.SetString(LocalizationManager.localePreference, locale);
         if (storedProfile != null)
         {
             game.StoreProfile(storedProfile);
@@ -30,6 +33,7 @@ internal sealed class MuseumGame : IDisposable
         else
         {
             game.Boot();
+            beforePrivacyClose?.Invoke(game);
             game.Find<PrivacyPolicyScreen>().Close();
             game.Advance(1.2); // the intro ends and the museum opens
         }
@@ -63,16 +67,7 @@ internal sealed class MuseumGame : IDisposable
     }
 
     /// <summary>Taps a widget where it is drawn, as a finger would; a kit button answers 0.1 s after the release.</summary>
-    public void Click(Component widget)
-    {
-        if (!UiSystem.For(game.runtime).TryGetScreenRect((RectTransform)widget.Transform, out var rect))
-            throw new InvalidOperationException(widget.Name + " is not on screen.");
-        game.platform.FingerDown(rect.Center);
-        game.Step();
-        game.platform.FingerUp();
-        game.Step();
-        game.Advance(0.15);
-    }
+    public void Click(Component widget) => game.Click(widget);
 
     /// <summary>The back key (Esc on the desktop), pressed for one frame.</summary>
     public void Back()

@@ -92,6 +92,8 @@ public class DiggingSiteADpopup : MPopup
     /// <summary>Both ad buttons: the popup closes, then the ad plays (or, with no-ads, the moves come at once).</summary>
     public void ShowAd()
     {
+        // A press that reaches a closed popup (the level ended under it) does nothing.
+        if (!isOpen) return;
         var onAdComplete = m_onAdComplete;
         CloseOnly();
         if (onAdComplete == null) return;
@@ -103,6 +105,7 @@ public class DiggingSiteADpopup : MPopup
     /// <summary>The tickets button: pays the price, or shows where tickets come from.</summary>
     public void Purchase()
     {
+        if (!isOpen) return;
         if (!Wallet.Purchase(m_price, null))
         {
             ShowTicketsShop();

@@ -37,6 +37,12 @@ public class UI : Behaviour, IPurchaseRouter
 
     public EnergyPopup? energyPopup;
 
+    /// <summary>The battle pass screen, opened from the museum screen.</summary>
+    public BattlePassScreen? battlePassScreen;
+
+    /// <summary>The settings panel behind the header's settings button.</summary>
+    public USettings? settingsPopup;
+
     /// <summary>The step between a dig level and the workshop, where interstitials show.</summary>
     public InterstitialScreen? interstitialScreen;
 
@@ -86,11 +92,16 @@ public class UI : Behaviour, IPurchaseRouter
 
     /// <summary>
     /// Esc on the desktop is the phone's back button: it steps out of the popup on top, else closes
-    /// the gallery build offer, else leaves a tab page for the museum view.
+    /// the gallery build offer or the battle pass screen, else leaves a tab page for the museum view.
     /// </summary>
     public void Back()
     {
         if (MPopup.CloseTopmost()) return;
+        if (battlePassScreen is { isShown: true } pass)
+        {
+            pass.Close();
+            return;
+        }
         if (RoomBuildPopup.ME is { isOpen: true } offer)
         {
             offer.Hide();

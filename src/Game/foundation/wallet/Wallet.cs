@@ -38,8 +38,8 @@ public class Wallet : Behaviour
     public Transform? itemsTarget;
     public IRewardFlight? animatedCoins;
 
-    /// <summary>Plays one of the coin-hit clips; the audio kit sets it.</summary>
-    public Action? coinHitSound;
+    /// <summary>One of these clips plays as each flying icon lands.</summary>
+    public string[]? coinHitClip;
 
     /// <summary>The income label's text, refreshed every frame.</summary>
     public string incomeRateText { get; private set; } = "";
@@ -141,7 +141,7 @@ public class Wallet : Behaviour
             icons = wallet.animatedCoins.Fly(item, sourcePosition, to, index =>
             {
                 if (index == 0) TellHeader();
-                wallet.coinHitSound?.Invoke();
+                AudioManager.Play(wallet.coinHitClip, 1f);
             });
         }
         if (icons <= 0) TellHeader();

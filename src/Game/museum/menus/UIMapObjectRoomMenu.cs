@@ -175,7 +175,7 @@ public class UIMapObjectRoomMenu : MPopup
     // fossil panels like any other.
     private bool ShowDigEvent(Statue statue)
     {
-        string? digEvent = MuseumNeighbours.findDigEvent(statue.showpieceID);
+        string? digEvent = DigEventManager.GetEventByID(statue.showpieceID)?.showpieceID;
         if (digEvent == null)
         {
             Log.Warning("No dig event for the event fossil " + statue.showpieceID + "; the gallery menu shows its fossil panels.");
@@ -200,7 +200,7 @@ public class UIMapObjectRoomMenu : MPopup
     {
         if (m_room == null || !m_room.UpgradeIncome()) return false;
         UpdateVisuals();
-        incomeTextTween?.Restart();
+        incomeTextTween?.Replay();
         return true;
     }
 
@@ -250,7 +250,7 @@ public class UIMapObjectRoomMenu : MPopup
     public void OpenFossilEvent(StatuePedestal? podium)
     {
         string? id = podium?.sculpture?.showpieceID;
-        string? digEvent = id == null ? null : MuseumNeighbours.findDigEvent(id);
+        string? digEvent = id == null ? null : DigEventManager.GetEventByID(id)?.showpieceID;
         if (digEvent != null) OpenEvent(digEvent);
         else UI.SystemMessage?.Show(digEventNotRunningKey);
     }

@@ -217,8 +217,10 @@ public class Museum : Behaviour
 
     public void ShowBattlepass()
     {
-        UI.ME?.HideMain();
-        MuseumNeighbours.showBattlePass();
+        var hub = UI.ME;
+        if (hub?.battlePassScreen == null) return;
+        hub.HideMain();
+        hub.battlePassScreen.Show();
     }
 
     public void ShowAd()

@@ -60,7 +60,7 @@ public class PodiumUpgradesPanel : Behaviour
         upgradeButton?.ShowImmediate();
         incomeDelta?.Object.SetActive(true);
         upgradesSlider?.Object.SetActive(true);
-        if (level != null) level.Content = "Lv <color=white>" + room.displayLevel + "/" + (stat.maxLevel + 1) + "</color>";
+        if (level != null) level.Content = RoomMenuTexts.Level(room.displayLevel - 1, stat.maxLevel + 1);
         upgradePrice?.Init(stat.upgradePrice);
         if (incomeDelta != null) incomeDelta.Content = "+" + ((stat.nextLevelValue - stat.value) * (BigAmount)60).ToIdleString();
         if (upgradesSlider != null) upgradesSlider.Value = room.GetStepProgress();
@@ -72,7 +72,7 @@ public class PodiumUpgradesPanel : Behaviour
     {
         if (m_room == null || !m_room.UpgradeIncome()) return false;
         UpdateVisuals();
-        incomeTextTween?.Restart();
+        incomeTextTween?.Replay();
         onUpgraded?.Invoke();
         return true;
     }

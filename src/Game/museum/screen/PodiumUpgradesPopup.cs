@@ -29,7 +29,7 @@ public class PodiumUpgradesPopup : MPopup, INotifier, INotificationUpdateEvent
         UpdateRate();
         if (incomeRate != null)
         {
-            incomeTextTween?.Restart();
+            incomeTextTween?.Replay();
             incomeRate.Transform.LocalScale = Vector3.One;
             incomeTextTween ??= incomeRate.Transform.PunchScale(new Vector3(0.1f, 0.1f, 0f), 0.6f, 5, 1f)
                 .SetAutoKill(false)
@@ -79,6 +79,6 @@ public class PodiumUpgradesPopup : MPopup, INotifier, INotificationUpdateEvent
     public void UpdateRate(KVEventData? payload)
     {
         UpdateRate();
-        incomeTextTween?.Restart();
+        incomeTextTween?.Replay();
     }
 }

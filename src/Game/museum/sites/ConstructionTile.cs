@@ -126,7 +126,7 @@ public class ConstructionTile : SelectableMapObject
             if (m_unlockCaptionTween == null)
                 m_unlockCaptionTween = unlockCaption.Transform.PunchScale(s_captionPunch, 1f, 4, 1f).SetAutoKill(false);
             else
-                m_unlockCaptionTween.Restart();
+                m_unlockCaptionTween.Replay();
             return;
         }
         unlockCaption?.Object.SetActive(false);

@@ -34,6 +34,9 @@ public static class VisitorsSceneSetup
     /// <param name="museumRoot">Parent of the 3D objects (the museum map).</param>
     /// <param name="museum">The museum screen, which holds the visitor controller and the spawners.</param>
     /// <param name="buildGround">False when the scene's own floors, walls and steps already feed the navigation surface.</param>
+    /// <summary>Cells a side of the blocks between which the surface keeps smoothed paths.</summary>
+    public const int pathCacheBlockCells = 4;
+
     public static VisitorsScene Build(Scene scene, Transform museumRoot, Museum? museum, VisitorRoad road, bool buildGround = true)
     {
         var result = new VisitorsScene();
@@ -41,6 +44,8 @@ public static class VisitorsSceneSetup
         var surface = runtime.Navigation;
         surface.AgentRadius = navigationAgentRadius;
         surface.CellSize = navigationCellSize;
+        // Visitors walk between the same few places: paths between blocks of 4 cells (0.8 units) are kept and reused.
+        surface.PathCacheBlock = pathCacheBlockCells;
         VisitorLooks.Register(runtime);
 
         var system = new SceneObject("Visitors", museumRoot);

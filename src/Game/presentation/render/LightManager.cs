@@ -46,8 +46,7 @@ public class LightManager : Behaviour
 
     // Reused every frame: the slots and the sort keys.
     private readonly LightInfo[] m_slots = new LightInfo[pointSlots];
-    private readonly SpotOrder m_spotOrder = new();
-    private float[] m_pointKeys = new float[8];
+    private float[] m_keys = new float[8];
 
     public IReadOnlyList<EnvironmentLight> environmentLights => m_environment;
     public IReadOnlyList<SpotLight> spotLights => m_spotLights;
@@ -110,10 +109,11 @@ public class LightManager : Behaviour
 
     private void SortSpotLights(Vector3 c, Vector3 f)
     {
-        if (m_spotLights.Count < 2) return;
-        m_spotOrder.camera = c;
-        m_spotOrder.forward = f;
-        m_spotLights.Sort(m_spotOrder);
+        int n = m_spotLights.Count;
+        if (n < 2) return;
+        var keys = Keys(n);
+        for (int i = 0; i < n; i++) keys[i] = SpotKey(c, f, m_spotLights[i].Transform.Position);
+        SortByKeys(m_spotLights, keys);
     }
 
     // Stable: equal keys keep the order of the list (a new light joins at its end).
@@ -121,22 +121,33 @@ public class LightManager : Behaviour
     {
         int n = m_pointLights.Count;
         if (n < 2) return;
-        if (m_pointKeys.Length < n) m_pointKeys = new float[Math.Max(n, m_pointKeys.Length * 2)];
-        var keys = m_pointKeys;
+        var keys = Keys(n);
         for (int i = 0; i < n; i++) keys[i] = PointKey(c, f, m_pointLights[i].Transform.Position);
-        for (int i = 1; i < n; i++)
+        SortByKeys(m_pointLights, keys);
+    }
+
+    private float[] Keys(int count)
+    {
+        if (m_keys.Length < count) m_keys = new float[Math.Max(count, m_keys.Length * 2)];
+        return m_keys;
+    }
+
+    // An insertion sort: a scene has a handful of lights, and it allocates nothing.
+    private static void SortByKeys<T>(List<T> list, float[] keys)
+    {
+        for (int i = 1; i < list.Count; i++)
         {
             float key = keys[i];
-            var light = m_pointLights[i];
+            var item = list[i];
             int j = i - 1;
             while (j >= 0 && keys[j] > key)
             {
                 keys[j + 1] = keys[j];
-                m_pointLights[j + 1] = m_pointLights[j];
+                list[j + 1] = list[j];
                 j--;
             }
             keys[j + 1] = key;
-            m_pointLights[j + 1] = light;
+            list[j + 1] = item;
         }
     }
 
@@ -176,14 +187,5 @@ public class LightManager : Behaviour
         var info = m_rimLights[0].GetLightInfo();
         g.SetVector(s_rimDirection, info.direction);
         g.SetVector(s_rimColor, info.color);
-    }
-
-    private sealed class SpotOrder : IComparer<SpotLight>
-    {
-        public Vector3 camera;
-        public Vector3 forward;
-
-        public int Compare(SpotLight? a, SpotLight? b) =>
-            SpotKey(camera, forward, a!.Transform.Position).CompareTo(SpotKey(camera, forward, b!.Transform.Position));
     }
 }
