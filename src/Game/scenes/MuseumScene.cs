@@ -19,7 +19,7 @@ public static class MuseumScene
     {
         if (!GameServices.Content.TryLoadText(MuseumLayout.resourceName, out string text))
         {
-            Log.Error("The museum layout \"" + MuseumLayout.resourceName + "\" is missing; the museum stays empty.");
+            StartupProblems.Report(MuseumLayout.resourceName, "the file is missing");
             return null;
         }
         var layout = MuseumLayout.Parse(text);

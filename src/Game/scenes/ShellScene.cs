@@ -48,6 +48,7 @@ public static partial class ShellScene
         var privacy = BuildPrivacyPolicyScreen(canvasRt);
         hub.privacyPolicyScreen = privacy;
         launcher.developerScreen = BuildDeveloperStartScreen(canvasRt, launcher);
+        launcher.startupErrorScreen = BuildStartupErrorScreen(canvasRt);
 
         var flights = Stretched("Flights", canvasRt);
         var coins = BuildCoinsAnimation(flights);

@@ -112,15 +112,17 @@ public class GameDataLoaderTests
     }
 
     [Fact]
-    public void A_table_without_an_entrance_block_has_no_entrance()
+    public void A_table_without_an_entrance_block_has_no_entrance_and_the_shipped_load_fails_naming_the_file()
     {
-        Assert.Null(Load(Csv(s_columns[4..9])).data.GetEntranceDefinition());
+        Assert.Null(GameDataLoader.ParseEntranceDefinition(ConfigParser.ReadColumnsAsList(Csv(s_columns[4..9]))));
+        var e = Assert.Throws<ConfigFormatException>(() => Load(Csv(s_columns[4..9])));
+        Assert.Equal(("PodiumData.csv", "The table has no \"entrance\" block.", (int?)null), (e.file, e.Message, e.line));
     }
 
     [Fact]
     public void A_gallery_block_with_too_few_columns_fails_the_read()
     {
-        var e = Assert.Throws<FormatException>(() => Load(Csv(s_columns[4..8])));
+        var e = Assert.ThrowsAny<FormatException>(() => Load(Csv(s_columns[4..8])));
         Assert.Contains("gallery block at column 0", e.Message);
     }
 

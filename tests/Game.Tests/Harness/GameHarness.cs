@@ -29,13 +29,14 @@ public sealed class GameHarness : IDisposable
     public readonly IAdNetwork adNetwork;
     private readonly LogCapture m_log;
 
-    public GameHarness(DateTime? utcStart = null, int seed = 12345, bool developmentBuild = false, IAdNetwork? adNetwork = null)
+    /// <param name="contentRoot">A content folder of its own (a damaged copy of the shipped one); the shipped content by default.</param>
+    public GameHarness(DateTime? utcStart = null, int seed = 12345, bool developmentBuild = false, IAdNetwork? adNetwork = null, string? contentRoot = null)
     {
         GameContext.ResetForNewProcess();
         GameServices.Reset();
 
         dataFolder = Path.Combine(Path.GetTempPath(), "relichall-game-" + Guid.NewGuid().ToString("N"));
-        GameServices.Configure(UserDataFolder.Resolve(dataFolder));
+        GameServices.Configure(UserDataFolder.Resolve(dataFolder), contentRoot == null ? null : new Engine.Content.ContentResources(contentRoot));
         KorvaneIO.fileSystem = files;
         ExtMethods.SetSeed(seed);
 

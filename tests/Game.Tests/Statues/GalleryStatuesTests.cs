@@ -126,7 +126,9 @@ public class GalleryStatuesTests
         Assert.Equal("d2-04", Pedestal(1005).sculpture!.showpieceID);
 
         var written = museum.SavedProfile()["pedestals"]!.AsArray();
-        Assert.Equal(new int?[] { 6231, 6231, null, 77 }, written.Select(p => (int?)p!["sculptureUID"]));
+        Assert.Equal(new int?[] { 6231, 6231, null, 77, 77 }, written.Select(p => (int?)p!["sculptureUID"]));
+        // The pedestal this museum does not have is kept as stored, not dropped.
+        Assert.Equal("{\"uid\":4242,\"sculptureUID\":77}", written[^1]!.ToJsonString());
     }
 
     [Fact]

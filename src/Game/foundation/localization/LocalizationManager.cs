@@ -49,8 +49,15 @@ public static class LocalizationManager
     /// <summary>The locales the tables offer, in the header's column order.</summary>
     public static IReadOnlyList<string> localeKeys => m_localeKeys;
 
-    /// <summary>Reads the shipped tables with the game's preference store.</summary>
-    public static void Init() => Init(GameServices.Preferences);
+    /// <summary>Reads the shipped tables with the game's preference store; a missing one stops the start.</summary>
+    public static void Init()
+    {
+        Init(GameServices.Preferences);
+        if (missingTable != null) StartupProblems.Report(missingTable + ".csv", "the localization table is missing");
+    }
+
+    /// <summary>The first table the last <see cref="Init(PreferenceStore, Func{string, string?}?)"/> did not find, or null.</summary>
+    public static string? missingTable { get; private set; }
 
     /// <summary>
     /// Reads the five tables and, when all are present, selects the starting locale. Installs the
@@ -69,6 +76,7 @@ public static class LocalizationManager
         m_columnLocales.Clear();
         m_selectedLocale = null;
         m_selectedLocaleKey = "";
+        missingTable = null;
         ExtMethods.localize = GetString;
 
         for (int r = 0; r < resourceNames.Length; r++)
@@ -78,6 +86,7 @@ public static class LocalizationManager
             if (text == null)
             {
                 Log.Error("No CSV named " + name + " found in Resources folder, localization unavailable");
+                missingTable = name;
                 return;
             }
             ReadTable(text, readHeader: r == 0);

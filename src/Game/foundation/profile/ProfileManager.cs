@@ -143,7 +143,8 @@ public class ProfileManager : Behaviour
         if (!SaveProfileData()) m_profileIsDirty = true;
     }
 
-    public static void SavesEnabled(bool state) => m_savesEnabled = state;
+    /// <summary>Switches saving; it stays off while a shipped file failed to load, so no write can drop what the load could not place.</summary>
+    public static void SavesEnabled(bool state) => m_savesEnabled = state && !StartupProblems.any;
 
     /// <summary>Deletes both profile files.</summary>
     public static void ClearSaves()

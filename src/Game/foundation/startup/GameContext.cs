@@ -66,11 +66,14 @@ public class GameContext : Behaviour
         {
             gameDataLoader.LoadGameDataFromFiles();
         }
-        catch (Exception e) when (e is IOException or FormatException or KeyNotFoundException or ArgumentException)
+        catch (ConfigFormatException e)
         {
-            // The game still starts; whatever the tables define is missing.
-            Log.Error("The configuration tables cannot be read: " + e.Message);
+            // The start stops on the error screen: a museum without its definitions must never be saved.
+            StartupProblems.Report(e);
         }
+
+        // The statue templates are read on first use; read them now, while a broken file can still stop the start.
+        _ = FossilTemplates.All;
 
         EntranceController = Created(new EntranceController());
         RoomController = Created(new RoomController());
@@ -148,6 +151,7 @@ public class GameContext : Behaviour
 
         ProfileDirtyMark.onMarked = null;
         ProfileDirtyMark.onIncomeMarked = null;
+        StartupProblems.ResetForNewProcess();
         GameLauncher.ResetForNewProcess();
         ProfileManager.ResetForNewProcess();
         Wallet.ResetForNewProcess();
@@ -167,6 +171,7 @@ public class GameContext : Behaviour
         ConstructionTile.ResetForNewProcess();
         StatuePedestal.ResetForNewProcess();
         ToolManager.ResetForNewProcess();
+        Equipment.ResetForNewProcess();
         AudioManager.ResetForNewProcess();
         EnergyPopup.ResetForNewProcess();
         ObjectPool.ResetForNewProcess();

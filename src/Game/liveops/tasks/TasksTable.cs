@@ -22,7 +22,7 @@ public sealed class TasksTable
     {
         if (!GameServices.Content.TryLoadText(resourceName, out string text))
         {
-            Log.Error("The task tables \"" + resourceName + "\" are missing; there are no tasks.");
+            StartupProblems.Report(resourceName, "the file is missing");
             return new TasksTable();
         }
         return Parse(text);
@@ -31,7 +31,7 @@ public sealed class TasksTable
     public static TasksTable Parse(string text)
     {
         var table = new TasksTable();
-        var root = JsonHelpers.ParseOrLog(text, resourceName);
+        var root = StartupProblems.ParseShipped(text, resourceName);
         if (root == null) return table;
         if (root.TryGetInt("dailyCoinsBaseMinimum", out int minimum)) table.dailyCoinsBaseMinimum = minimum;
         table.ad = ParseTask(root.Get("ad"), "ad");

@@ -30,6 +30,12 @@ public class StatuePedestal : MovableMapObject
     public string bindedShowpieceID = "";
     private int m_uid;
 
+    // The stored statue's fossil when the load could not put it here (its statue has no template): kept in the profile.
+    private int? m_unplacedSculptureUID;
+
+    // Stored pedestals this museum does not have: written back as stored.
+    private static readonly List<JsonNode> s_carried = new();
+
     protected override void OnCreate()
     {
         All.Add(this);
@@ -95,6 +101,7 @@ public class StatuePedestal : MovableMapObject
         var statue = fossil.SpawnShowpiece();
         if (statue == null) return;
         m_sculpture = statue;
+        m_unplacedSculptureUID = null;
         fossil.Equip(this);
         if (m_visuals != null) m_visuals.Equip(statue);
         else statue.Transform.SetParent(Transform, keepWorld: false);
@@ -181,28 +188,40 @@ public class StatuePedestal : MovableMapObject
                 ["size"] = pedestal.size.ToString(),
             };
             if (pedestal.m_sculpture?.showpiece is { } fossil) element["sculptureUID"] = fossil.uid;
+            else if (pedestal.m_unplacedSculptureUID is int unplaced && !ExhibitedElsewhere(unplaced)) element["sculptureUID"] = unplaced;
             if (pedestal.isBinded) element["bindedID"] = pedestal.bindedShowpieceID;
             array.Add(element);
+        }
+        foreach (var element in s_carried)
+        {
+            if (!element.TryGetInt("uid", out int uid) || All.All(p => p.m_uid != uid)) array.Add(element.DeepClone());
         }
         return array;
     }
 
     /// <summary>
     /// Puts every stored fossil back on its pedestal. Each pedestal takes a fossil no other pedestal
-    /// holds yet; a stored uid without a fossil leaves the pedestal empty.
+    /// holds yet; a stored uid without a fossil leaves the pedestal empty. What the load cannot
+    /// place (a pedestal this museum lacks, a statue without its template) is kept as stored.
     /// </summary>
     public static void LoadObjectFromJson(JsonNode? node)
     {
+        s_carried.Clear();
         if (node is not JsonArray array) return;
         foreach (var element in array)
         {
-            if (!element.TryGetInt("uid", out int uid)) continue;
-            var pedestal = All.FirstOrDefault(p => p.m_uid == uid);
-            if (pedestal == null) continue;
+            var pedestal = element.TryGetInt("uid", out int uid) ? All.FirstOrDefault(p => p.m_uid == uid) : null;
+            if (pedestal == null)
+            {
+                Log.Warning("Stored pedestal " + (element?.ToJsonString() ?? "null") + " is not in this museum; it is kept as stored.");
+                if (element != null) s_carried.Add(element.DeepClone());
+                continue;
+            }
             if (element.KeyExist("sculptureUID") && element.TryGetInt("sculptureUID", out int sculptureUid) && pedestal.m_sculpture == null)
             {
                 var fossil = GameContext.FossilDC.GetShowpieceForPedestal(sculptureUid);
                 if (fossil != null) pedestal.Equip(fossil);
+                if (fossil != null && pedestal.m_sculpture == null) pedestal.m_unplacedSculptureUID = sculptureUid;
             }
             if (element.KeyExist("bindedID") && element.TryGetString("bindedID", out string? binded))
             {
@@ -212,11 +231,15 @@ public class StatuePedestal : MovableMapObject
         }
     }
 
+    private static bool ExhibitedElsewhere(int fossilUid) =>
+        GameContext.FossilDC.CollectedFossils.Exists(f => f.uid == fossilUid && f.exhibited);
+
     // Also forgets the stand-ins this class reaches the later screens through.
     internal static new void ResetForNewProcess()
     {
         PedestalScreens.ResetForNewProcess();
         All.Clear();
+        s_carried.Clear();
         onPedestalConstracted = null;
     }
 }

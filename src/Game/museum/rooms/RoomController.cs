@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Engine.Json;
+using Engine.Logging;
 
 /// <summary>
 /// The registry of all galleries, kept in unlock order (ascending coin price, ties in registration
@@ -8,6 +9,9 @@ using Engine.Json;
 public class RoomController
 {
     public readonly List<RoomMO> rooms = new();
+
+    // Stored galleries this build cannot place (no gallery or no definition for the id): written back as stored.
+    private readonly List<JsonNode> m_carried = new();
 
     public event Action<RoomMO>? onRoomUpgraded;
     public event Action<RoomMO>? onRoomBuilt;
@@ -83,23 +87,34 @@ public class RoomController
         return total;
     }
 
-    /// <summary>The "rooms" block: the built galleries in unlock order.</summary>
+    /// <summary>The "rooms" block: the built galleries in unlock order, then those the load could not place, as stored.</summary>
     public JsonArray GetObjectJson()
     {
         var array = new JsonArray();
         foreach (var room in rooms)
-            if (room.wasBuilt) array.Add(room.GetRoomJSON());
+            if (room.wasBuilt && room.room != null) array.Add(room.GetRoomJSON());
+        foreach (var element in m_carried) array.Add(element.DeepClone());
         return array;
     }
 
-    /// <summary>Builds every stored gallery without animation; an unknown id is skipped.</summary>
+    /// <summary>
+    /// Builds every stored gallery without animation. A gallery this build has no definition for
+    /// is logged and kept as stored, so the next write does not lose it.
+    /// </summary>
     public void LoadObjectFromJson(JsonNode? node)
     {
+        m_carried.Clear();
         if (node is not JsonArray array) return;
         foreach (var element in array)
         {
-            if (!element.TryGetInt("id", out int id)) continue;
-            GetRoom(id)?.LoadFromJSON(element);
+            var room = element.TryGetInt("id", out int id) ? GetRoom(id) : null;
+            if (room?.room != null)
+            {
+                room.LoadFromJSON(element);
+                continue;
+            }
+            Log.Warning("Stored gallery " + (element?.ToJsonString() ?? "null") + " has no definition here; it is kept as stored.");
+            if (element != null) m_carried.Add(element.DeepClone());
         }
     }
 }

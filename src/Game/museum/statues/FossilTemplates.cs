@@ -37,7 +37,7 @@ public static class FossilTemplates
     {
         if (!GameServices.Content.TryLoadText(resourceName, out string text))
         {
-            Log.Error("Fossil templates \"" + resourceName + "\" are missing; no statue can be built.");
+            StartupProblems.Report(resourceName, "the file is missing");
             return new List<FossilTemplate>();
         }
         return Parse(text);
@@ -47,10 +47,10 @@ public static class FossilTemplates
     public static List<FossilTemplate> Parse(string text)
     {
         var result = new List<FossilTemplate>();
-        var root = JsonHelpers.ParseOrLog(text, resourceName);
+        var root = StartupProblems.ParseShipped(text, resourceName);
         if (root.GetArray("fossils") is not { } entries)
         {
-            if (root != null) Log.Error(resourceName + ": no \"fossils\" array.");
+            if (root != null) StartupProblems.Report(resourceName, "no \"fossils\" array");
             return result;
         }
         foreach (var entry in entries)
