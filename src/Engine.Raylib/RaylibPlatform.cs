@@ -188,7 +188,7 @@ public sealed class RaylibPlatform : IPlatform
         var signature = ScreenSignature.Of(runtime, items, labels, signatureCameras);
         var now = stopwatch.Elapsed.TotalSeconds;
         var mustDraw = !RestWhenIdle || !hasSignature || signature != lastSignature || world.HasWorkThisFrame(runtime)
-                       || runtime.Ads is SimulatedAdNetwork { Playback.IsDisplayed: true }
+                       || adOverlay.NeedsFrame(runtime.Ads as SimulatedAdNetwork)
                        || (screenshotPath != null && runtime.QuitRequested) || now - lastPresented >= RefreshSeconds;
         presented = mustDraw;
         runtime.FrameStats.Presented = mustDraw;
@@ -209,10 +209,7 @@ public sealed class RaylibPlatform : IPlatform
         {
             text.Draw(labels[i], width, height);
         }
-        if (runtime.Ads is SimulatedAdNetwork ads)
-        {
-            adOverlay.Draw(ads);
-        }
+        adOverlay.Draw(runtime.Ads as SimulatedAdNetwork);
         var stats = world.LastFrame;
         runtime.FrameStats.Cameras = stats.Cameras;
         runtime.FrameStats.DrawCalls = stats.DrawCalls;

@@ -30,7 +30,13 @@ internal sealed class AdOverlay
     private string number = "";
     private string caption = "";
 
+    // The last frame shown had the overlay on it.
+    private bool shown;
+
     public AdOverlay(TextDrawer text) => this.text = text;
+
+    /// <summary>The overlay counts down, or has just gone and the frame under it must be shown again.</summary>
+    public bool NeedsFrame(SimulatedAdNetwork? ads) => shown || ads?.Playback is { IsDisplayed: true };
 
     /// <summary>Reads the mouse and Esc for the ad on screen.</summary>
     public void Poll(SimulatedAdNetwork ads)
@@ -48,17 +54,19 @@ internal sealed class AdOverlay
         else ads.Click();
     }
 
-    public void Draw(SimulatedAdNetwork ads)
+    public void Draw(SimulatedAdNetwork? ads)
     {
-        var playback = ads.Playback;
+        var playback = ads?.Playback;
+        shown = playback is { IsDisplayed: true };
         if (playback is not { IsDisplayed: true }) return;
         // Drawn in window units, which is where the mouse is read.
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var unit = MathF.Min(w, h * 9f / 16f);
         Raylib.DrawRectangle(0, 0, w, h, Cover);
 
-        UpdateTexts(playback, ads.Texts);
-        text.DrawCentred(ads.Texts.Title, new Vector2(w / 2f, h * 0.22f), unit * 0.09f, Title);
+        var texts = ads!.Texts;
+        UpdateTexts(playback, texts);
+        text.DrawCentred(texts.Title, new Vector2(w / 2f, h * 0.22f), unit * 0.09f, Title);
 
         var centre = new Vector2(w / 2f, h * 0.46f);
         var outer = unit * 0.2f;

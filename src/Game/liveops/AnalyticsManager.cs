@@ -53,6 +53,17 @@ public static class AnalyticsManager
 
     public static void TrackCurrencySpend(CurrencyTransactionData data) => Record("currencyspend", Currency(data));
 
+    /// <summary>The equipped set changed: each slot as uid/rarity/level, "-" for an empty one.</summary>
+    public static void TrackEquipmentUpdated(IReadOnlyList<Equipment?> slots)
+    {
+        var parts = new string[slots.Count];
+        for (int i = 0; i < slots.Count; i++)
+            parts[i] = slots[i] is { } e
+                ? e.uid.ToString(CultureInfo.InvariantCulture) + "/" + e.rarity.ToString(CultureInfo.InvariantCulture) + "/" + e.level.ToString(CultureInfo.InvariantCulture)
+                : "-";
+        Record("equipment_updated", string.Join(" ", parts));
+    }
+
     public static void TrackTicketSpend(int price) => Record("TICKET_SPEND", price.ToString(CultureInfo.InvariantCulture));
 
     public static void TrackAdServed(string origin, ADManager.ShowResult result, ADManager.PlacementType kind, bool showpieceCompleted, int digsSinceAd) =>

@@ -178,7 +178,10 @@ public class ShippedTablesTests
         var coins = ConfigParser.StringListToBigAmountArray(table["UpgradePrice"]);
         Assert.Equal(30, coins.Length);
         AssertRising(coins, "UpgradePrice");
-        Assert.Equal(30, ConfigParser.StringListToIntArray(table["BlueprintsPrice"]).Length);
+        var blueprints = ConfigParser.StringListToIntArray(table["BlueprintsPrice"]);
+        Assert.Equal(coins.Length, blueprints.Length);
+        Assert.True(blueprints[0] > 0, "BlueprintsPrice starts at " + blueprints[0]);
+        AssertRising(blueprints, "BlueprintsPrice", strictly: false);
     }
 
     private static void AssertRising<T>(IReadOnlyList<T> values, string what, bool strictly = true) where T : IComparable<T>

@@ -13,6 +13,15 @@ public class BonusMovesTests
         if (amount > 0) Wallet.inventory.Add(new Item(ItemType.tickets, amount));
     }
 
+    /// <summary>Digs to 10 moves, lets the button arrive and presses it.</summary>
+    private static void OpenOffer(AdsGame g, FakeDigScreen dig)
+    {
+        dig.DigTo(10);
+        g.game.Advance(0.5);
+        dig.button.onClick!();
+        g.game.Step(2);
+    }
+
     /// <summary>A new game with a rewarded ad ready and a level of 30 moves begun.</summary>
     private static (AdsGame g, FakeDigScreen dig) Level(int tickets = 0, bool adReady = true)
     {
@@ -101,10 +110,7 @@ public class BonusMovesTests
     {
         var (g, dig) = Level(tickets: 25);
         using var _ = g;
-        dig.DigTo(10);
-        g.game.Advance(0.5);
-        dig.button.onClick!();
-        g.game.Step(2);
+        OpenOffer(g, dig);
         Assert.True(dig.popup.isOpen);
         Assert.False(dig.taps);
         Assert.Equal("10", dig.popup.moves!.Content);
@@ -144,10 +150,7 @@ public class BonusMovesTests
         using var _ = g;
         if (paying) Statistic.payingUser = true;
         SetTickets(tickets);
-        dig.DigTo(10);
-        g.game.Advance(0.5);
-        dig.button.onClick!();
-        g.game.Step(2);
+        OpenOffer(g, dig);
         var popup = dig.popup;
         Assert.Equal(shown, popup.adButton!.Object.ActiveSelf ? "ad"
             : popup.ticketsButton!.Object.ActiveSelf && popup.adButtonSmall!.Object.ActiveSelf ? "tickets and small ad" : "?");
@@ -191,10 +194,7 @@ public class BonusMovesTests
         var (g, dig) = Level();
         using var _ = g;
         dig.StartLevel(30, bonus: 20, special: special);
-        dig.DigTo(10);
-        g.game.Advance(0.5);
-        dig.button.onClick!();
-        g.game.Step(2);
+        OpenOffer(g, dig);
         dig.popup.ShowAd();
         Assert.False(dig.popup.isOpen);
         g.game.Advance(0.6);
@@ -224,10 +224,7 @@ public class BonusMovesTests
     {
         var (g, dig) = Level(tickets: 20);
         using var _ = g;
-        dig.DigTo(10);
-        g.game.Advance(0.5);
-        dig.button.onClick!();
-        g.game.Step(2);
+        OpenOffer(g, dig);
 
         ProductGrants.ME.Grant(ProductId.NoAds, null);
         var popup = dig.popup;
@@ -257,10 +254,7 @@ public class BonusMovesTests
         Assert.False(dig.popup.isOpen);
 
         dig.StartLevel(30);
-        dig.DigTo(10);
-        g.game.Advance(0.5);
-        dig.button.onClick!();
-        g.game.Step(2);
+        OpenOffer(g, dig);
         dig.taps = false;
         dig.offer.Dispose(); // the level closes under the open offer
         Assert.False(dig.popup.isOpen);

@@ -77,8 +77,8 @@ public class ToolBarTests
         Assert.Equal(toggles[2].normalColor, toggles[2].selection!.Color);
         Assert.Equal(Vector3.One, toggles[2].Transform.LocalScale);
 
-        // The empty slot shows a lock (no gear pictures yet, said once) and ignores the click.
-        Assert.Equal(UITool.lockSprite, toggles[1].placeholderIcon!.Sprite);
+        // An empty slot shows its slot's silhouette (a lock past the six slot types, said once) and ignores the click.
+        Assert.Equal("slotHammer", toggles[1].placeholderIcon!.Sprite);
         Assert.Equal(UITool.lockSprite, toggles[4].placeholderIcon!.Sprite);
         Assert.Single(bar.world.warnings, w => w.StartsWith("No picture for equipment slot type"));
         Assert.True(toggles[1].placeholderIcon!.Object.ActiveSelf);

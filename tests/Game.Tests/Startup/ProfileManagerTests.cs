@@ -23,7 +23,7 @@ public class ProfileManagerTests
           "pedestals": [{"x": 1.5, "z": 2, "size": "Small", "sculptureUID": 77, "uid": 1003}],
           "tools": {"1001": 0, "1002": 3},
           "ad": {"adWatchTime": 638760000000000000},
-          "equipment": {"slots": [{"uid": 5, "rarity": 1, "level": 2}, null, null, null, null, null], "inventory": []},
+          "equipment": {"slots": [{"uid": 100, "rarity": 1, "level": 2}, null, null, null, null, null], "inventory": [{"uid": 602, "rarity": 3, "level": 9}]},
           "visitors": {"street": 10, "entrance": 4, "museum": 6, "lines": 6},
           "managers": {"unlocked": [1, 4]},
           "energyGenerator": {"generatorTimer": {"timerEndTime": 638765000000000000}},

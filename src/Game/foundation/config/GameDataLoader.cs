@@ -20,12 +20,6 @@ public class GameDataLoader
 
     private readonly Func<string, string> m_loadText;
 
-    /// <summary>
-    /// Hands the header-keyed "Data" table to the gear's price tables. Until the gear lands nothing reads them;
-    /// the gear's loader sets this.
-    /// </summary>
-    public static Action<Dictionary<string, List<string>>>? equipmentDataReader;
-
     /// <param name="loadText">Returns the text resource of a name; by default the shipped content.</param>
     public GameDataLoader(GameDataDomainController gameDataDC, Func<string, string>? loadText = null)
     {
@@ -82,7 +76,7 @@ public class GameDataLoader
         gameDataDC.coinsLevels = coinsLevels;
     }
 
-    public void LoadEquipmentData(Dictionary<string, List<string>> data) => equipmentDataReader?.Invoke(data);
+    public void LoadEquipmentData(Dictionary<string, List<string>> data) => Equipment.LoadData(data);
 
     /// <summary>The block under the first column headed "entrance", or null when the table has none.</summary>
     public static EntranceDefinition? ParseEntranceDefinition(List<List<string>> columns)

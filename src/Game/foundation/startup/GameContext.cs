@@ -171,6 +171,7 @@ public class GameContext : Behaviour
         ConstructionTile.ResetForNewProcess();
         StatuePedestal.ResetForNewProcess();
         ToolManager.ResetForNewProcess();
+        Equipment.ResetForNewProcess();
         AudioManager.ResetForNewProcess();
         EnergyPopup.ResetForNewProcess();
         ObjectPool.ResetForNewProcess();

@@ -67,6 +67,33 @@ public static class StatueBuilder
         return shard;
     }
 
+    /// <summary>
+    /// Thickens a statue's bones (capsules and cylinders) and joints (spheres) across their length,
+    /// for a statue seen from high above: at the map camera's distance a bone of its real girth is a
+    /// line a pixel wide. The skull and other boxes, the lengths and the mount stay as they are.
+    /// </summary>
+    public static void Thicken(Statue statue, float bones, float joints)
+    {
+        if (statue.sculpture != null) Thicken(statue.sculpture, bones, joints);
+        foreach (var shard in statue.shards) Thicken(shard, bones, joints);
+    }
+
+    private static void Thicken(SceneObject owner, float bones, float joints)
+    {
+        var t = owner.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var piece = t.GetChild(i);
+            float k = piece.Name switch
+            {
+                nameof(FossilPieceShape.Capsule) or nameof(FossilPieceShape.Cylinder) => bones,
+                nameof(FossilPieceShape.Sphere) => joints,
+                _ => 1f,
+            };
+            if (k != 1f) piece.LocalScale = new Vector3(piece.LocalScale.X * k, piece.LocalScale.Y, piece.LocalScale.Z * k);
+        }
+    }
+
     private static void AddPiece(SceneObject owner, FossilPiece piece, Material material)
     {
         var o = new SceneObject(piece.shape.ToString(), owner.Transform);
