@@ -39,14 +39,7 @@ public static class UiGallery
         var bg = Stretched("Background", canvasRt);
         bg.Object.AddComponent<Engine.UI.Image>().Color = Background;
 
-        var page = Stretched("Page", canvasRt);
-        var column = page.Object.AddComponent<VerticalLayoutGroup>();
-        column.Padding = Padding.All(30);
-        column.Spacing = 16;
-        column.ControlChildWidth = true;
-        column.ControlChildHeight = true;
-        column.ExpandChildWidth = true;
-
+        var page = Page(canvasRt, "Page");
         Title(page);
         Header(page);
         Icons(page);
@@ -66,18 +59,24 @@ public static class UiGallery
     /// <summary>The second page (G): every gear picture at the size the gear cards use, then at full size.</summary>
     private static RectTransform GearPage(RectTransform canvasRt)
     {
-        var page = Stretched("GearPage", canvasRt);
+        var page = Page(canvasRt, "GearPage");
+        var title = Section(page, "Title", 80, panel: false);
+        Label(title, "Gear pictures (G: next page)", 56, Gold, TextAlignment.MiddleCenter).Style = FontStyle.Bold;
+        GearGrid(page, "At96", 96, 8, 12, 380);
+        GearGrid(page, "At192", 192, 4, 16, 1300);
+        return page;
+    }
+
+    /// <summary>A full-canvas column of sections.</summary>
+    private static RectTransform Page(RectTransform canvasRt, string name)
+    {
+        var page = Stretched(name, canvasRt);
         var column = page.Object.AddComponent<VerticalLayoutGroup>();
         column.Padding = Padding.All(30);
         column.Spacing = 16;
         column.ControlChildWidth = true;
         column.ControlChildHeight = true;
         column.ExpandChildWidth = true;
-
-        var title = Section(page, "Title", 80, panel: false);
-        Label(title, "Gear pictures (G: next page)", 56, Gold, TextAlignment.MiddleCenter).Style = FontStyle.Bold;
-        GearGrid(page, "At96", 96, 8, 12, 380);
-        GearGrid(page, "At192", 192, 4, 16, 1300);
         return page;
     }
 
