@@ -7,7 +7,8 @@ using Engine.UI;
 /// The developer's dig board, standing in for the dig screen until it exists: a 7 × 5 × 2 block
 /// of soil with two shards of a "d2-01" statue in its lowest layer, two crates aside and a tool
 /// bar. Taps dig with the selected tool; a found shard rises and drops into a crate; the buttons
-/// raise the found shards out of their crates and restore them onto the statue; R lays a new board.
+/// raise the found shards out of their crates and restore them onto the statue; R lays a new board;
+/// G puts the next tool set on the bar (the test tools, then what three gear sets give a dig).
 /// </summary>
 public class DigBoardDevScene : Behaviour, IDigToolOwner
 {
@@ -26,14 +27,25 @@ public class DigBoardDevScene : Behaviour, IDigToolOwner
     public MButton? restoreButton;
     public Text? status;
 
-    /// <summary>The tools of the bar, in slot order.</summary>
-    public readonly List<DigTool> tools = new();
+    /// <summary>The tools of the bar, in slot order; none stands for an empty gear slot.</summary>
+    public readonly List<DigTool?> tools = new();
+
+    /// <summary>Names the tool set on the bar; G steps through the test tools and three gear sets.</summary>
+    public Text? gearLabel;
+
+    public const int gearLevel = 10;
+    public static readonly string[] gearSetKeys = { "#DEV_DIG_GEAR_TEST", "#DEV_DIG_GEAR_NONE", "#DEV_DIG_GEAR_GALLERY2", "#DEV_DIG_GEAR_LEVEL10" };
+
+    private readonly List<List<DigTool?>> m_toolSets = new();
+    private int m_toolSet;
 
     private readonly FossilDomainController m_fossils = new();
     private readonly HexGrid m_grid = new();
     private readonly List<BuriedShard> m_buried = new();
     private readonly List<BuriedShard> m_found = new();
     private readonly List<BuriedShard> m_revealed = new();
+    private readonly Dictionary<BuriedShard, Crate> m_crateOf = new();
+    private int m_foundOnBoard;
     private SceneObject? m_board;
     private ParticleEmitter? m_chips;
     private int m_selectedTool;
@@ -58,14 +70,49 @@ public class DigBoardDevScene : Behaviour, IDigToolOwner
         if (revealButton != null) revealButton.onClick += RevealFound;
         if (restoreButton != null) restoreButton.onClick += RestoreRevealed;
         statue ??= SpawnStatue();
-        toolBar?.CreateToggles(tools, 0);
+        m_toolSets.Add(new List<DigTool?>(tools));
+        m_toolSets.AddRange(GearSets());
+        ShowToolSet(0);
         LayBoard();
+    }
+
+    /// <summary>What the gear gives a dig with nothing equipped, with the gallery-2 set, and with four level-10 tools.</summary>
+    public static List<DigTool?>[] GearSets()
+    {
+        var nothing = new EquipmentManager();
+        var gallery2 = new EquipmentManager();
+        gallery2.GrantUnlockSet();
+        var levelled = new EquipmentManager();
+        for (int slot = EquipmentManager.firstToolSlot; slot < EquipmentManager.slotCount; slot++)
+        {
+            var item = levelled.GetEquipment(slot, slot % 3, EquipmentManager.unlockRarity);
+            item.SetRarityAndLevel(item.rarity, gearLevel);
+            levelled.Equip(item);
+        }
+        return new[] { nothing.GetTools(), gallery2.GetTools(), levelled.GetTools() };
+    }
+
+    /// <summary>Puts the next tool set on the bar.</summary>
+    public void NextToolSet() => ShowToolSet((m_toolSet + 1) % m_toolSets.Count);
+
+    public int toolSet => m_toolSet;
+
+    private void ShowToolSet(int index)
+    {
+        m_toolSet = index;
+        tools.Clear();
+        tools.AddRange(m_toolSets[index]);
+        m_selectedTool = 0;
+        UITool.Dispose();
+        toolBar?.CreateToggles(tools, 0);
+        if (gearLabel != null) gearLabel.Content = LocalizationManager.GetString(gearSetKeys[index]);
     }
 
     protected override void OnUpdate()
     {
         var input = Object.Runtime.Input;
         if (input.WasKeyPressed(Engine.Input.Key.R)) LayBoard();
+        if (input.WasKeyPressed(Engine.Input.Key.G)) NextToolSet();
         // Esc steps out of the developer's board: it leaves the app.
         if (input.BackPressed) Object.Runtime.RequestQuit();
     }
@@ -80,7 +127,7 @@ public class DigBoardDevScene : Behaviour, IDigToolOwner
         {
             // On top of the plinth, large enough to see each bone land.
             spawned.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
-            spawned.Transform.LocalScale = new Vector3(2.4f);
+            spawned.Transform.LocalScale = new Vector3(3.2f);
         }
         return spawned;
     }
@@ -96,6 +143,8 @@ public class DigBoardDevScene : Behaviour, IDigToolOwner
         m_buried.Clear();
         m_found.Clear();
         m_revealed.Clear();
+        m_crateOf.Clear();
+        m_foundOnBoard = 0;
         foreach (var crate in crates)
         {
             crate.newLabel?.SetActive(false);
@@ -169,13 +218,15 @@ public class DigBoardDevScene : Behaviour, IDigToolOwner
 
     private void OnTap(HexCoord cell)
     {
-        if (tools.Count == 0 || m_grid.length == 0) return;
-        if (tools[m_selectedTool].Dig(m_grid, cell, 1)) digs++;
+        if (tools.Count == 0 || m_grid.length == 0 || tools[m_selectedTool] is not { } tool) return;
+        if (tool.Dig(m_grid, cell, 1)) digs++;
     }
 
     private void OnShardRevealed(BuriedShard shard)
     {
-        var crate = m_found.Count < crates.Length ? crates[m_found.Count] : null;
+        var crate = m_foundOnBoard < crates.Length ? crates[m_foundOnBoard] : null;
+        m_foundOnBoard++;
+        if (crate != null) m_crateOf[shard] = crate;
         m_found.Add(shard);
         shard.GoToCrate(crate);
         UpdateStatus();
@@ -186,12 +237,11 @@ public class DigBoardDevScene : Behaviour, IDigToolOwner
     /// <summary>Raises every found shard out of its crate.</summary>
     public void RevealFound()
     {
-        for (int i = 0; i < m_found.Count && i < crates.Length; i++)
+        foreach (var shard in m_found)
         {
-            var shard = m_found[i];
-            if (!Component.IsAlive(shard) || shard.resource || m_revealed.Contains(shard)) continue;
+            if (!Component.IsAlive(shard) || m_revealed.Contains(shard) || !m_crateOf.TryGetValue(shard, out var crate)) continue;
             shard.DisposeDigging();
-            shard.RevealShard(crates[i], null);
+            shard.RevealShard(crate, null);
             m_revealed.Add(shard);
         }
         UpdateStatus();
@@ -202,12 +252,19 @@ public class DigBoardDevScene : Behaviour, IDigToolOwner
     {
         var shardsParent = statue != null && statue.shards.Length > 0 ? statue.shards[0].Transform.Parent : null;
         if (shardsParent == null) return;
-        foreach (var shard in m_revealed.ToList())
+        foreach (var shard in m_revealed)
         {
-            m_revealed.Remove(shard);
+            // On its way to the statue: no longer in a crate.
             m_found.Remove(shard);
-            shard.Restore(shardsParent, UpdateStatus);
+            var crate = m_crateOf.GetValueOrDefault(shard);
+            m_crateOf.Remove(shard);
+            shard.Restore(shardsParent, () =>
+            {
+                crate?.Close();
+                UpdateStatus();
+            });
         }
+        m_revealed.Clear();
     }
 
     private void UpdateStatus()
@@ -215,7 +272,7 @@ public class DigBoardDevScene : Behaviour, IDigToolOwner
         if (status == null) return;
         int total = statue?.shards.Length ?? 0;
         int restored = statue?.showpiece?.uniqueShardsCollected ?? 0;
-        status.Content = LocalizationManager.GetString("#DEV_DIG_FOUND") + " " + m_found.Count + "/" + m_buried.Count
+        status.Content = LocalizationManager.GetString("#DEV_DIG_FOUND") + " " + m_foundOnBoard + "/" + m_buried.Count
             + "   " + LocalizationManager.GetString("#DEV_DIG_RESTORED") + " " + restored + "/" + total;
     }
 

@@ -11,8 +11,8 @@ public static class DigBoardScene
 {
     public const string sceneName = "dig-board";
 
-    public static readonly Vector3 cameraPosition = new(0f, 10.8f, -6.6f);
-    public static readonly Vector3 cameraFocus = new(0f, 0f, 1.1f);
+    public static readonly Vector3 cameraPosition = new(0f, 9.6f, -8.2f);
+    public static readonly Vector3 cameraFocus = new(0f, 0f, 1.3f);
 
     public static void Register(Runtime runtime) => runtime.RegisterScene(sceneName, Build);
 
@@ -37,6 +37,8 @@ public static class DigBoardScene
         var root = new SceneObject("DigBoard", scene);
         LightRig.Build(root, "digsite");
         root.AddComponent<InputHelper>();
+        // The gear sets of the tool bar raise the gear's events.
+        root.AddComponent<EventManager>();
         var selector = root.AddComponent<HexSelector>();
         var ground = new SceneObject("Ground", root.Transform).AddComponent<MeshRenderer>();
         ground.Mesh = ProceduralMeshes.Box(new Vector3(40f, 0.2f, 40f));
@@ -46,7 +48,7 @@ public static class DigBoardScene
         var plinth = new SceneObject("Plinth", root.Transform);
         plinth.Transform.LocalPosition = new Vector3(0f, -0.2f, 4.4f);
         var stone = plinth.AddComponent<MeshRenderer>();
-        stone.Mesh = ProceduralMeshes.Box(new Vector3(2.6f, 0.4f, 1.2f));
+        stone.Mesh = ProceduralMeshes.Box(new Vector3(3.4f, 0.4f, 1.4f));
         stone.SharedMaterial = new Material(ShaderLibrary.Lit, "Plinth") { Color = new Color(0.62f, 0.6f, 0.64f) };
 
         var dev = root.AddComponent<DigBoardDevScene>();
@@ -96,6 +98,9 @@ public static class DigBoardScene
         var hintRt = UiKit.Rect("Hint", canvas);
         hintRt.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(-60f, 60f));
         UiKit.Outlined(UiKit.Localized(hintRt, "#DEV_DIG_HINT", 32f, ShellScene.InkLight), ShellScene.Slate, 2f);
+        var gearRt = UiKit.Rect("GearSet", canvas);
+        gearRt.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -315f), new Vector2(-60f, 56f));
+        dev.gearLabel = UiKit.Outlined(UiKit.Label(gearRt, "", 32f, ShellScene.InkLight, bold: true), ShellScene.Slate, 2f);
 
         dev.toolBar = ToolBarLayout.Build(canvas, dev);
     }

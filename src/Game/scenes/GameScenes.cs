@@ -56,6 +56,7 @@ public static class GameScenes
         services.AddComponent<SpriteManager>();
         services.AddComponent<ObjectPool>();
         services.AddComponent<TestingManager>();
+        StoredToolsSetup.Build(services.Transform);
         services.AddComponent<FPSDisplay>();
         // The render layer's clock ramp moves every frame; alone it is no reason to draw a resting screen again.
         scene.Runtime.World().Globals.MarkTicking("KVTime");

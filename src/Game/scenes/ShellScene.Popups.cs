@@ -117,6 +117,12 @@ public static partial class ShellScene
     private static CoinsAnimation BuildCoinsAnimation(RectTransform layer)
     {
         var flights = layer.Object.AddComponent<CoinsAnimation>();
+        // Under the icons: the trail goes first among the layer's children.
+        var trail = Stretched("Trail", layer).Object.AddComponent<UiParticles>();
+        trail.Sprite = "circle";
+        trail.MaxParticles = 96;
+        trail.EndSizeScale = 0.2f;
+        flights.trail = trail;
         flights.coins = p => FlyingIcon(p, "coins");
         flights.gems = p => FlyingIcon(p, "gems");
         flights.tickets = p => FlyingIcon(p, "tickets");

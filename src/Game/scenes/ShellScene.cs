@@ -93,7 +93,14 @@ public static partial class ShellScene
         Icon(mark, "star", Color.White.WithAlpha(0.85f));
         var cg = mark.Object.AddComponent<CanvasGroup>();
         cg.BlocksHits = false;
-        layer.Object.AddComponent<TapFX>().cg = cg;
+        var tap = layer.Object.AddComponent<TapFX>();
+        tap.cg = cg;
+        var sparks = Stretched("Sparks", layer).Object.AddComponent<UiParticles>();
+        sparks.Sprite = "star";
+        sparks.Drag = 2.5f;
+        sparks.MaxParticles = 32;
+        tap.psystem = sparks;
+        tap.sparkColor = Gold;
     }
 
     private static SceneObject BuildTutorialArrow(Transform? parent)

@@ -58,6 +58,27 @@ public class GalleryStatuesTests
     }
 
     [Fact]
+    public void A_fossil_finished_away_from_its_pedestal_stands_finished_and_larger_than_its_species_on_a_finished_plinth()
+    {
+        using var museum = new MuseumGame();
+        museum.Tap(museum.Entrance);
+        Assert.True(museum.Gallery(1).Build());
+        var pedestal = Pedestal(1003);
+        var statue = pedestal.sculpture!;
+        Assert.Equal(PedestalTemplates.StatueScale(PedestalSize.Small), statue.Transform.LocalScale.X, 4);
+        Assert.Equal(PedestalTemplates.plainTop, statue.Transform.LocalPosition.Y, 4);
+
+        // Restored in the workshop: the fossil is complete, the pedestal hears of it by the event.
+        var fossil = statue.showpiece!;
+        fossil.ShardsCollected(Enumerable.Range(0, statue.shards.Length).ToArray());
+        Assert.Equal(PedestalTemplates.ModelName(PedestalSize.Small, "construction"), pedestal.visuals!.currentTemplate);
+        EventManager.TriggerEvent(KVEvent.FossilCompleted, new FossilKVEventData(fossil.showpieceID));
+        Assert.Equal(PedestalTemplates.ModelName(PedestalSize.Small, "plain"), pedestal.visuals.currentTemplate);
+        Assert.True(statue.sculpture!.ActiveSelf);
+        Assert.Empty(Shown(statue));
+    }
+
+    [Fact]
     public void A_save_and_reload_restores_both_statues_on_their_pedestals_without_animation()
     {
         JsonObject saved;
@@ -157,8 +178,7 @@ public class GalleryStatuesTests
         foreach (int uid in new[] { 1003, 1002, 1006, 1005 }) Pedestal(uid).sculpture!.RestoreImmediate();
         Assert.False(eventPedestal.completed);
         Assert.Null(StatuePedestal.GetUnfinished());
-        Assert.Equal(PedestalTemplates.ModelName(PedestalSize.Small, "construction"), Pedestal(1003).visuals!.currentTemplate);
-        Pedestal(1003).visuals!.UpdateVisuals();
+        // A finished skeleton stands on a finished plinth at once.
         Assert.Equal(PedestalTemplates.ModelName(PedestalSize.Small, "plain"), Pedestal(1003).visuals!.currentTemplate);
 
         // A new fossil on an occupied pedestal is refused.
