@@ -109,7 +109,7 @@ public class LevelProperties
     }
 
     /// <summary>The share of the board's health the player's best tool is expected to dig away with the level's moves.</summary>
-    public float GetPredictedDestroyedHexRate() => GetPredictedDestroyedHexRate(BestTool(), GetMovesCount());
+    public float GetPredictedDestroyedHexRate() => GetPredictedDestroyedHexRate(ToolManager.GetBestTool(GearTools()), GetMovesCount());
 
     /// <summary>
     /// The rate for a given tool and budget: the moves times the tool's power over the board's health,
@@ -135,19 +135,6 @@ public class LevelProperties
         : rate < hardBelow ? LevelDifficulty.Hard
         : rate < challengingBelow ? LevelDifficulty.Challenging
         : LevelDifficulty.Easy;
-
-    // Until the stored tools pick it: the strongest equipped tool, the smaller pattern on equal power,
-    // the earlier on a full tie.
-    private static DigTool? BestTool()
-    {
-        DigTool? best = null;
-        foreach (var tool in GearTools())
-        {
-            if (tool == null) continue;
-            if (best == null || tool.totalPower > best.totalPower || (tool.totalPower == best.totalPower && tool.area < best.area)) best = tool;
-        }
-        return best;
-    }
 
     /// <summary>Cells in one layer for this width and height, and in the whole board.</summary>
     public void CalculateHexCount()
