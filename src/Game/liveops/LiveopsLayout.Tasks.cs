@@ -16,7 +16,8 @@ public static partial class LiveopsLayout
         popup.scrollRect = scroll;
         popup.taskRowProto = BuildTaskRow;
         popup.sectionProto = BuildTaskSection;
-        var refresh = Button(body, "DevRefresh", new Vector2(0f, 1f), new Vector2(30f, -60f), new Vector2(260f, 76f), ShellScene.SlateLight, "#TASKS_DEV_REFRESH", 32f, new Vector2(0f, 0.5f));
+        // Under the card, clear of its title.
+        var refresh = Button(body, "DevRefresh", new Vector2(0.5f, 0f), new Vector2(0f, -70f), new Vector2(320f, 90f), ShellScene.SlateLight, "#TASKS_DEV_REFRESH", 34f, new Vector2(0.5f, 1f));
         refresh.Object.SetActive(false);
         popup.refreshButton = refresh;
         return popup;
@@ -29,13 +30,8 @@ public static partial class LiveopsLayout
         var title = section.Object.AddComponent<TaskSectionTitle>();
         title.title = Label(Rect("Title", section, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(460f, 70f), new Vector2(0f, 0.5f)),
             "", 46f, ShellScene.Teal, TextAlignment.MiddleLeft, bold: true);
-        var renewalText = Label(Rect("Renewal", section, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(460f, 60f), new Vector2(1f, 0.5f)),
-            "", 34f, Shade(ShellScene.Ink, 1.3f), TextAlignment.MiddleRight);
-        Localized(renewalText);
-        var renewal = renewalText.Object.AddComponent<KVTimerUI>();
-        renewal.text = renewalText;
-        renewal.key = "#TASKS_RENEWS_IN";
-        title.renewal = renewal;
+        title.renewal = TimerLabel(Rect("Renewal", section, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(460f, 60f), new Vector2(1f, 0.5f)),
+            "#TASKS_RENEWS_IN", 34f, TextAlignment.MiddleRight);
         return section.Object;
     }
 
@@ -47,13 +43,16 @@ public static partial class LiveopsLayout
         panel.normalColor = ShellScene.ParchmentDark;
         panel.completedColor = Shade(ShellScene.ParchmentDark, 0.8f);
 
-        panel.description = Label(Rect("Description", row, new Vector2(0f, 1f), new Vector2(28f, -52f), new Vector2(560f, 70f), new Vector2(0f, 0.5f)),
-            "", 38f, ShellScene.Ink, TextAlignment.MiddleLeft, bold: true);
-        panel.progressSlider = Bar(row, "Progress", new Vector2(0f, 0f), new Vector2(28f, 52f), new Vector2(540f, 52f), ShellScene.Green, out _, new Vector2(0f, 0.5f));
-        panel.progress = Outlined(Label(Stretched("Counter", (RectTransform)panel.progressSlider.Transform), "", 34f, ShellScene.InkLight, bold: true), Color.Black.WithAlpha(0.7f), 2f);
+        // The text may take two lines; the reward sits between it and the claim button.
+        var description = Label(Rect("Description", row, new Vector2(0f, 1f), new Vector2(28f, -12f), new Vector2(500f, 96f), new Vector2(0f, 1f)),
+            "", 34f, ShellScene.Ink, TextAlignment.MiddleLeft, bold: true);
+        description.Overflow = TextOverflow.Wrap;
+        panel.description = description;
+        panel.progressSlider = Bar(row, "Progress", new Vector2(0f, 0f), new Vector2(28f, 44f), new Vector2(500f, 48f), ShellScene.Green, out _, new Vector2(0f, 0.5f));
+        panel.progress = Outlined(Label(Stretched("Counter", (RectTransform)panel.progressSlider.Transform), "", 32f, ShellScene.InkLight, bold: true), Color.Black.WithAlpha(0.7f), 2f);
 
-        panel.reward = ItemCell(row, "Reward", new Vector2(1f, 0.5f), new Vector2(-300f, 0f), 120f);
-        var claim = Button(row, "Claim", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(200f, 110f), ShellScene.Green, "#TASKS_CLAIM", 38f, new Vector2(1f, 0.5f));
+        panel.reward = ItemCell(row, "Reward", new Vector2(0f, 0.5f), new Vector2(600f, 0f), 110f);
+        var claim = Button(row, "Claim", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(190f, 110f), ShellScene.Green, "#TASKS_CLAIM", 36f, new Vector2(1f, 0.5f));
         claim.Object.SetActive(false);
         panel.claimButton = claim;
         var done = Rect("Done", row, new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(100f, 100f), new Vector2(1f, 0.5f));

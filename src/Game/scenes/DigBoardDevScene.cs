@@ -34,6 +34,8 @@ public class DigBoardDevScene : Behaviour, IDigToolOwner
     private readonly List<BuriedShard> m_buried = new();
     private readonly List<BuriedShard> m_found = new();
     private readonly List<BuriedShard> m_revealed = new();
+    private readonly Dictionary<BuriedShard, Crate> m_crateOf = new();
+    private int m_foundOnBoard;
     private SceneObject? m_board;
     private ParticleEmitter? m_chips;
     private int m_selectedTool;
@@ -80,7 +82,7 @@ public class DigBoardDevScene : Behaviour, IDigToolOwner
         {
             // On top of the plinth, large enough to see each bone land.
             spawned.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
-            spawned.Transform.LocalScale = new Vector3(2.4f);
+            spawned.Transform.LocalScale = new Vector3(3.2f);
         }
         return spawned;
     }
@@ -96,6 +98,8 @@ public class DigBoardDevScene : Behaviour, IDigToolOwner
         m_buried.Clear();
         m_found.Clear();
         m_revealed.Clear();
+        m_crateOf.Clear();
+        m_foundOnBoard = 0;
         foreach (var crate in crates)
         {
             crate.newLabel?.SetActive(false);
@@ -175,7 +179,9 @@ public class DigBoardDevScene : Behaviour, IDigToolOwner
 
     private void OnShardRevealed(BuriedShard shard)
     {
-        var crate = m_found.Count < crates.Length ? crates[m_found.Count] : null;
+        var crate = m_foundOnBoard < crates.Length ? crates[m_foundOnBoard] : null;
+        m_foundOnBoard++;
+        if (crate != null) m_crateOf[shard] = crate;
         m_found.Add(shard);
         shard.GoToCrate(crate);
         UpdateStatus();
@@ -186,12 +192,11 @@ public class DigBoardDevScene : Behaviour, IDigToolOwner
     /// <summary>Raises every found shard out of its crate.</summary>
     public void RevealFound()
     {
-        for (int i = 0; i < m_found.Count && i < crates.Length; i++)
+        foreach (var shard in m_found)
         {
-            var shard = m_found[i];
-            if (!Component.IsAlive(shard) || shard.resource || m_revealed.Contains(shard)) continue;
+            if (!Component.IsAlive(shard) || m_revealed.Contains(shard) || !m_crateOf.TryGetValue(shard, out var crate)) continue;
             shard.DisposeDigging();
-            shard.RevealShard(crates[i], null);
+            shard.RevealShard(crate, null);
             m_revealed.Add(shard);
         }
         UpdateStatus();
@@ -202,12 +207,19 @@ public class DigBoardDevScene : Behaviour, IDigToolOwner
     {
         var shardsParent = statue != null && statue.shards.Length > 0 ? statue.shards[0].Transform.Parent : null;
         if (shardsParent == null) return;
-        foreach (var shard in m_revealed.ToList())
+        foreach (var shard in m_revealed)
         {
-            m_revealed.Remove(shard);
+            // On its way to the statue: no longer in a crate.
             m_found.Remove(shard);
-            shard.Restore(shardsParent, UpdateStatus);
+            var crate = m_crateOf.GetValueOrDefault(shard);
+            m_crateOf.Remove(shard);
+            shard.Restore(shardsParent, () =>
+            {
+                crate?.Close();
+                UpdateStatus();
+            });
         }
+        m_revealed.Clear();
     }
 
     private void UpdateStatus()
@@ -215,7 +227,7 @@ public class DigBoardDevScene : Behaviour, IDigToolOwner
         if (status == null) return;
         int total = statue?.shards.Length ?? 0;
         int restored = statue?.showpiece?.uniqueShardsCollected ?? 0;
-        status.Content = LocalizationManager.GetString("#DEV_DIG_FOUND") + " " + m_found.Count + "/" + m_buried.Count
+        status.Content = LocalizationManager.GetString("#DEV_DIG_FOUND") + " " + m_foundOnBoard + "/" + m_buried.Count
             + "   " + LocalizationManager.GetString("#DEV_DIG_RESTORED") + " " + restored + "/" + total;
     }
 

@@ -11,8 +11,8 @@ public static class DigBoardScene
 {
     public const string sceneName = "dig-board";
 
-    public static readonly Vector3 cameraPosition = new(0f, 10.8f, -6.6f);
-    public static readonly Vector3 cameraFocus = new(0f, 0f, 1.1f);
+    public static readonly Vector3 cameraPosition = new(0f, 9.6f, -8.2f);
+    public static readonly Vector3 cameraFocus = new(0f, 0f, 1.3f);
 
     public static void Register(Runtime runtime) => runtime.RegisterScene(sceneName, Build);
 
@@ -46,7 +46,7 @@ public static class DigBoardScene
         var plinth = new SceneObject("Plinth", root.Transform);
         plinth.Transform.LocalPosition = new Vector3(0f, -0.2f, 4.4f);
         var stone = plinth.AddComponent<MeshRenderer>();
-        stone.Mesh = ProceduralMeshes.Box(new Vector3(2.6f, 0.4f, 1.2f));
+        stone.Mesh = ProceduralMeshes.Box(new Vector3(3.4f, 0.4f, 1.4f));
         stone.SharedMaterial = new Material(ShaderLibrary.Lit, "Plinth") { Color = new Color(0.62f, 0.6f, 0.64f) };
 
         var dev = root.AddComponent<DigBoardDevScene>();

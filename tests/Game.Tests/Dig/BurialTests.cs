@@ -119,6 +119,36 @@ public class BurialTests
         Assert.Contains(small.errors, e => e.Contains("No place on the board"));
     }
 
+    [Fact]
+    public void The_authoring_tool_saves_and_restores_a_placement_and_copies_all_but_the_variant()
+    {
+        using var world = new BoardWorld();
+        var holder = new SceneObject("Holder");
+        holder.Transform.Position = new Vector3(1f, -0.2f, 2f);
+        holder.Transform.LocalScale = new Vector3(3f);
+        var shard = Bone(ShardSize.ThreeHexes, ShardSizeVariant.VarC);
+        shard.Transform.SetParent(holder.Transform, keepWorld: false);
+        shard.Transform.LocalPosition = new Vector3(0.1f, 0.02f, -0.3f);
+        shard.Transform.Rotation = EngineMath.FromEuler(10f, 80f, 0f);
+        shard.SaveTransform();
+        Assert.False(shard.fitToCells);
+
+        holder.Transform.Position = Vector3.Zero;
+        holder.Transform.LocalScale = Vector3.One;
+        shard.Transform.LocalPosition = Vector3.Zero;
+        shard.Transform.Rotation = Quaternion.Identity;
+        shard.RestoreTransform();
+        Assert.Equal(new Vector3(1f, -0.2f, 2f), holder.Transform.Position);
+        Assert.Equal(new Vector3(3f), holder.Transform.LocalScale);
+        Assert.Equal(new Vector3(0.1f, 0.02f, -0.3f), shard.Transform.LocalPosition);
+        Assert.True(Quaternion.Dot(EngineMath.FromEuler(10f, 80f, 0f), shard.Transform.Rotation) > 0.9999f);
+
+        var other = Bone(ShardSize.OneHex, ShardSizeVariant.VarA);
+        other.Copy(shard);
+        Assert.Equal((shard.position, shard.rotation, shard.parentScale, shard.parentPosition, ShardSize.ThreeHexes, ShardSizeVariant.VarA),
+            (other.position, other.rotation, other.parentScale, other.parentPosition, other.shardSize, other.sizeVariant));
+    }
+
     private static int[] Powers(int index, int power)
     {
         var powers = new int[ToolSettings.cellCount];

@@ -70,6 +70,23 @@ public class DigBoardSceneTests
     }
 
     [Fact]
+    public void Without_a_main_camera_or_with_a_ray_that_misses_the_ground_there_is_no_tap()
+    {
+        using var board = new Board();
+        var taps = new List<HexCoord>();
+        board.dev.selector!.onTap += taps.Add;
+        var point = board.ScreenPoint(new HexCoord(0, 0, 0));
+        var camera = Camera.Main!;
+
+        camera.Transform.Rotation = Engine.EngineMath.LookRotation(Vector3.UnitY);
+        board.Tap(point);
+        camera.Object.Tag = "";
+        board.Tap(point);
+        Assert.Empty(taps);
+        Assert.Equal(0, board.dev.digs);
+    }
+
+    [Fact]
     public void Found_shards_drop_into_the_crates_rise_out_of_them_and_land_on_the_statue()
     {
         using var board = new Board();
@@ -102,6 +119,10 @@ public class DigBoardSceneTests
         Assert.Same(dev.crates[0].shardAnchor, shards[0].Transform.Parent);
 
         board.Click(dev.restoreButton!);
+        // On their way to the statue they are in no crate any more: a second reveal leaves them flying.
+        board.Click(dev.revealButton!);
+        Assert.Empty(dev.revealed);
+        Assert.All(shards, s => Assert.Same(dev.statue!.shards[0].Transform.Parent, s.Transform.Parent));
         board.game.Advance(2.2);
         Assert.All(ids, id => Assert.Contains(id, dev.fossil!.shardsCollected));
         Assert.All(ids, id => Assert.True(dev.statue!.shards[id].ActiveSelf));

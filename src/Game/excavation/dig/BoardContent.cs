@@ -29,7 +29,7 @@ public sealed class BoardContent
         new CellLook { tier = HexTier.Sand10, type = HexType.Rock, look = SoilMeshes.rock, hexTint = Hexc("#EEF0F4"), layers = Colors("#A99D8B", "#8A7E6C", "#6C6152", "#4F463B") },
     };
 
-    public Vector2 chipSize = new(0.03f, 0.07f);
+    public Vector2 chipSize = new(0.05f, 0.1f);
     public Vector2 chipSpeed = new(1.2f, 2.4f);
     public Vector2 chipLifetime = new(0.5f, 0.9f);
     public float chipGravity = -9f;
@@ -42,6 +42,9 @@ public sealed class BoardContent
     public Color crateBands = Hexc("#4E3A2A");
     public Color crateInside = Hexc("#4A3322");
     public string crateLabel = "#CRATE_NEW";
+
+    /// <summary>Scale of the crate's shard anchor: a shard rising out of the crate shows at this size.</summary>
+    public float crateShardScale = 1.3f;
 
     public Color blueprintSheet = Hexc("#3F7FD8");
     public Color blueprintEdge = Hexc("#DCE9FA");
@@ -123,6 +126,7 @@ public sealed class BoardContent
             crateBands = ColorOf(crate, "bands", crateBands);
             crateInside = ColorOf(crate, "inside", crateInside);
             if (crate.TryGetString("label", out string? label) && label.Length > 0) crateLabel = label;
+            if (crate.TryGetFloat("shardScale", out float shardScale) && shardScale > 0f) crateShardScale = shardScale;
         }
         if (root.GetObject("blueprint") is { } blueprint)
         {

@@ -148,6 +148,7 @@ public static class DigTemplates
 
         var anchor = new SceneObject("ShardAnchor", root.Transform);
         anchor.Transform.LocalPosition = new Vector3(0f, wall + 0.12f, 0f);
+        anchor.Transform.LocalScale = new Vector3(c.crateShardScale);
         crate.shardAnchor = anchor.Transform;
         new SceneObject("LabelAnchor", root.Transform).Transform.LocalPosition = new Vector3(0f, h + 0.9f, 0f);
         return crate;

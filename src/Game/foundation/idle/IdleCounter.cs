@@ -89,11 +89,16 @@ public class IdleCounter : Behaviour
         ProfileDirtyMark.Mark();
     }
 
-    public static JsonObject GetObjectJson() => new()
+    public static JsonObject GetObjectJson() => (JsonObject)ProfileBlock.ToNode(WriteObjectJson);
+
+    /// <summary>The "idle" block, written straight into the profile document.</summary>
+    public static void WriteObjectJson(System.Text.Json.Utf8JsonWriter writer)
     {
-        [idleDurationKey] = idleDuration.Ticks,
-        [idleStartTimeKey] = ProfileTime.Write(idleStartTime),
-    };
+        writer.WriteStartObject();
+        writer.WriteNumber(idleDurationKey, idleDuration.Ticks);
+        writer.WriteNumber(idleStartTimeKey, idleStartTime.Ticks);
+        writer.WriteEndObject();
+    }
 
     /// <summary>
     /// The time between the stored start of the last absence and now is the absence of this launch.

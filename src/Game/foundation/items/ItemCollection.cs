@@ -7,6 +7,7 @@ using Engine.Logging;
 public class ItemCollection : IEnumerable<KeyValuePair<ItemType, BigAmount>>
 {
     private static readonly ItemType[] allTypes = Enum.GetValues<ItemType>();
+    private static readonly string[] typeNames = Array.ConvertAll(allTypes, t => t.ToString());
 
     // Indexed by the type's value; the types are 0..22 with no gaps.
     private readonly BigAmount[] inventory = new BigAmount[allTypes.Length];
@@ -93,15 +94,17 @@ public class ItemCollection : IEnumerable<KeyValuePair<ItemType, BigAmount>>
     public void Reset() => Array.Clear(inventory);
 
     /// <summary>One member per type held above 0, in value order, each amount as text.</summary>
-    public JsonObject GetObjectJSON()
+    public JsonObject GetObjectJSON() => (JsonObject)ProfileBlock.ToNode(WriteObjectJSON);
+
+    public void WriteObjectJSON(System.Text.Json.Utf8JsonWriter writer)
     {
-        var json = new JsonObject();
+        writer.WriteStartObject();
         foreach (var type in allTypes)
         {
             var amount = inventory[(int)type];
-            if (amount > BigAmount.Zero) json[type.ToString()] = amount.ToString();
+            if (amount > BigAmount.Zero) writer.WriteString(typeNames[(int)type], amount.ToString());
         }
-        return json;
+        writer.WriteEndObject();
     }
 
     /// <summary>

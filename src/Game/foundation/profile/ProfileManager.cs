@@ -94,6 +94,16 @@ public class ProfileManager : Behaviour
         [ProfileKeys.energyGenerator] = (() => EnergyGenerator.GetObjectJSON(), EnergyGenerator.LoadObjectFromJSON),
     };
 
+    // Owners that write their block straight into the document: the same text, without a tree of nodes per save.
+    private static readonly Dictionary<string, Action<Utf8JsonWriter>> s_directWriters = new()
+    {
+        [ProfileKeys.idle] = IdleCounter.WriteObjectJson,
+        [ProfileKeys.wallet] = Wallet.WriteObjectJson,
+        [ProfileKeys.sites] = ConstructionTile.WriteObjectJson,
+        [ProfileKeys.rooms] = writer => GameContext.RoomController.WriteObjectJson(writer),
+        [ProfileKeys.pedestals] = StatuePedestal.WriteObjectJson,
+    };
+
     private static Museum? MuseumScreen() => UI.ME?.museumScreen;
 
     protected override void OnCreate() => ME = this;
@@ -221,6 +231,11 @@ public class ProfileManager : Behaviour
                     writer.WriteNumberValue(profileVersion);
                     break;
                 default:
+                    if (s_directWriters.TryGetValue(key, out var direct))
+                    {
+                        direct(writer);
+                        break;
+                    }
                     var block = s_blocks[key].write();
                     if (block == null) writer.WriteNullValue();
                     else block.WriteTo(writer);

@@ -202,6 +202,9 @@ public class Wallet : Behaviour
 
     public static JsonObject GetObjectJson() => inventory.GetObjectJSON();
 
+    /// <summary>The "wallet" block, written straight into the profile document.</summary>
+    public static void WriteObjectJson(System.Text.Json.Utf8JsonWriter writer) => inventory.WriteObjectJSON(writer);
+
     /// <summary>Replaces the holdings; an absent or empty block leaves every amount at 0.</summary>
     public static void LoadObjectFromJson(JsonNode? node)
     {

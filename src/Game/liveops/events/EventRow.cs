@@ -50,11 +50,15 @@ public class EventRow : Behaviour
         UpdateTimer();
     }
 
-    /// <summary>Once a second: the countdown only.</summary>
+    /// <summary>Once a second: the countdowns and the energy.</summary>
     public void UpdateTimer()
     {
         var digEvent = m_digEvent;
-        if (digEvent == null || timer == null) return;
+        if (digEvent == null) return;
+        energy?.UpdateImmediate();
+        // At the cap no unit is on its way.
+        energyTimer?.Object.SetActive(EnergyGenerator.IsBelowCap(digEvent.energyType));
+        if (timer == null) return;
         timer.Content = m_available
             ? LocalizationManager.GetString(endsInKey) + " <color=white>" + digEvent.endsIn.ToNiceLocalizedString() + "</color>"
             : LocalizationManager.GetString(startsInKey) + " <color=white>" + digEvent.startsIn.ToNiceLocalizedString() + "</color>";

@@ -174,29 +174,39 @@ public class StatuePedestal : MovableMapObject
 
     // ---- the "pedestals" block ----
 
-    public static JsonArray GetObjectJson()
+    public static JsonArray GetObjectJson() => (JsonArray)ProfileBlock.ToNode(WriteObjectJson);
+
+    /// <summary>The "pedestals" block, written straight into the profile document.</summary>
+    public static void WriteObjectJson(System.Text.Json.Utf8JsonWriter writer)
     {
-        var array = new JsonArray();
+        writer.WriteStartArray();
         foreach (var pedestal in All)
         {
             var position = pedestal.Transform.Position;
-            var element = new JsonObject
-            {
-                ["uid"] = pedestal.m_uid,
-                ["x"] = position.X,
-                ["z"] = position.Z,
-                ["size"] = pedestal.size.ToString(),
-            };
-            if (pedestal.m_sculpture?.showpiece is { } fossil) element["sculptureUID"] = fossil.uid;
-            else if (pedestal.m_unplacedSculptureUID is int unplaced && !ExhibitedElsewhere(unplaced)) element["sculptureUID"] = unplaced;
-            if (pedestal.isBinded) element["bindedID"] = pedestal.bindedShowpieceID;
-            array.Add(element);
+            writer.WriteStartObject();
+            writer.WriteNumber("uid", pedestal.m_uid);
+            writer.WriteNumber("x", position.X);
+            writer.WriteNumber("z", position.Z);
+            writer.WriteString("size", (uint)pedestal.size < (uint)s_sizeNames.Length ? s_sizeNames[(int)pedestal.size] : pedestal.size.ToString());
+            if (pedestal.m_sculpture?.showpiece is { } fossil) writer.WriteNumber("sculptureUID", fossil.uid);
+            else if (pedestal.m_unplacedSculptureUID is int unplaced && !ExhibitedElsewhere(unplaced)) writer.WriteNumber("sculptureUID", unplaced);
+            if (pedestal.isBinded) writer.WriteString("bindedID", pedestal.bindedShowpieceID);
+            writer.WriteEndObject();
         }
         foreach (var element in s_carried)
         {
-            if (!element.TryGetInt("uid", out int uid) || All.All(p => p.m_uid != uid)) array.Add(element.DeepClone());
+            if (!element.TryGetInt("uid", out int uid) || !IsPlaced(uid)) element.WriteTo(writer);
         }
-        return array;
+        writer.WriteEndArray();
+    }
+
+    private static readonly string[] s_sizeNames = Enum.GetNames<PedestalSize>();
+
+    private static bool IsPlaced(int uid)
+    {
+        foreach (var pedestal in All)
+            if (pedestal.m_uid == uid) return true;
+        return false;
     }
 
     /// <summary>
@@ -231,8 +241,12 @@ public class StatuePedestal : MovableMapObject
         }
     }
 
-    private static bool ExhibitedElsewhere(int fossilUid) =>
-        GameContext.FossilDC.CollectedFossils.Exists(f => f.uid == fossilUid && f.exhibited);
+    private static bool ExhibitedElsewhere(int fossilUid)
+    {
+        foreach (var fossil in GameContext.FossilDC.CollectedFossils)
+            if (fossil.uid == fossilUid && fossil.exhibited) return true;
+        return false;
+    }
 
     // Also forgets the stand-ins this class reaches the later screens through.
     internal static new void ResetForNewProcess()

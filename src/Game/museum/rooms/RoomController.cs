@@ -88,13 +88,16 @@ public class RoomController
     }
 
     /// <summary>The "rooms" block: the built galleries in unlock order, then those the load could not place, as stored.</summary>
-    public JsonArray GetObjectJson()
+    public JsonArray GetObjectJson() => (JsonArray)ProfileBlock.ToNode(WriteObjectJson);
+
+    /// <summary>The "rooms" block, written straight into the profile document.</summary>
+    public void WriteObjectJson(System.Text.Json.Utf8JsonWriter writer)
     {
-        var array = new JsonArray();
+        writer.WriteStartArray();
         foreach (var room in rooms)
-            if (room.wasBuilt && room.room != null) array.Add(room.GetRoomJSON());
-        foreach (var element in m_carried) array.Add(element.DeepClone());
-        return array;
+            if (room.wasBuilt && room.room != null) room.WriteRoomJSON(writer);
+        foreach (var element in m_carried) element.WriteTo(writer);
+        writer.WriteEndArray();
     }
 
     /// <summary>

@@ -296,12 +296,17 @@ public class RoomMO : SelectableMapObject
         UpdateChildren();
     }
 
-    public JsonObject GetRoomJSON() => new()
+    public JsonObject GetRoomJSON() => (JsonObject)ProfileBlock.ToNode(WriteRoomJSON);
+
+    /// <summary>One element of the "rooms" block, written straight into the profile document.</summary>
+    public void WriteRoomJSON(System.Text.Json.Utf8JsonWriter writer)
     {
-        ["id"] = id,
-        ["incomeLevel"] = room?.income.level ?? 0,
-        ["lineCapacityLevel"] = room?.lineCapacity.level ?? 0,
-        ["roomCapacityLevel"] = room?.roomCapacity.level ?? 0,
-        ["ticketsLevel"] = room?.tickets.level ?? 0,
-    };
+        writer.WriteStartObject();
+        writer.WriteNumber("id", id);
+        writer.WriteNumber("incomeLevel", room?.income.level ?? 0);
+        writer.WriteNumber("lineCapacityLevel", room?.lineCapacity.level ?? 0);
+        writer.WriteNumber("roomCapacityLevel", room?.roomCapacity.level ?? 0);
+        writer.WriteNumber("ticketsLevel", room?.tickets.level ?? 0);
+        writer.WriteEndObject();
+    }
 }

@@ -265,7 +265,15 @@ public class ConstructionTile : SelectableMapObject
 
     // ---- the "sites" block ----
 
-    public static JsonArray GetObjectJson() => JSONUtils.AsJSONArray(completedSitesUID.ToArray());
+    public static JsonArray GetObjectJson() => (JsonArray)ProfileBlock.ToNode(WriteObjectJson);
+
+    /// <summary>The "sites" block, written straight into the profile document.</summary>
+    public static void WriteObjectJson(System.Text.Json.Utf8JsonWriter writer)
+    {
+        writer.WriteStartArray();
+        foreach (int uid in completedSitesUID) writer.WriteNumberValue(uid);
+        writer.WriteEndArray();
+    }
 
     /// <summary>Rebuilds the listed sites without animation; the game rebuilds from its galleries instead.</summary>
     public static void LoadObjectFromJson(JsonNode? node)

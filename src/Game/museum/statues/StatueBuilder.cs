@@ -56,7 +56,17 @@ public static class StatueBuilder
         var definition = template.shards[index];
         var shard = new SceneObject("Shard " + index + " " + definition.name, parent);
         var bone = MaterialFor(template.id + "/bone", template.boneColor);
-        foreach (var piece in definition.pieces) AddPiece(shard, piece, bone);
+        // The shard's pivot is the middle of its pieces, so a lone copy sits where it is put (a crate's anchor).
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var piece in definition.pieces)
+        {
+            min = Vector3.Min(min, piece.position);
+            max = Vector3.Max(max, piece.position);
+        }
+        var centre = definition.pieces.Length > 0 ? (min + max) * 0.5f : Vector3.Zero;
+        shard.Transform.LocalPosition = centre;
+        foreach (var piece in definition.pieces) AddPiece(shard, piece with { position = piece.position - centre }, bone);
         var buried = shard.AddComponent<BuriedShard>();
         buried.shardSize = definition.shardSize;
         buried.sizeVariant = definition.sizeVariant;
