@@ -266,7 +266,12 @@ public class EquipmentManager
     /// <summary>Gallery 2 unlocks the gear: all 18 prototypes at RARE, the first map, gadget and pickaxe equipped.</summary>
     public void UnlockEquipment(RoomMO room)
     {
-        if (room.id != equipmentRoomId) return;
+        if (room.id == equipmentRoomId) GrantUnlockSet();
+    }
+
+    /// <summary>The gallery-2 set: slot by slot and type by type, the type-0 map, gadget and pickaxe equipped as they come.</summary>
+    public void GrantUnlockSet()
+    {
         for (int slot = 0; slot < slotCount; slot++)
         {
             for (int type = 0; type < 3; type++)
