@@ -40,13 +40,8 @@ public static partial class LiveopsLayout
         Localized(Rect("SeasonLabel", card, new Vector2(0f, 1f), new Vector2(36f, -196f), new Vector2(420f, 56f), new Vector2(0f, 0.5f)),
             "#BATTLEPASS_SEASON", 36f, ShellScene.Ink, TextAlignment.MiddleLeft, bold: true);
         screen.battlePassProgress = Bar(card, "SeasonProgress", new Vector2(0f, 1f), new Vector2(36f, -252f), new Vector2(520f, 36f), ShellScene.Teal, out _, new Vector2(0f, 0.5f));
-        var seasonText = Label(Rect("SeasonEnds", card, new Vector2(0f, 0f), new Vector2(36f, 40f), new Vector2(560f, 50f), new Vector2(0f, 0.5f)),
-            "", 32f, Shade(ShellScene.Ink, 1.3f), TextAlignment.MiddleLeft);
-        Localized(seasonText);
-        var season = seasonText.Object.AddComponent<KVTimerUI>();
-        season.text = seasonText;
-        season.key = "#BATTLEPASS_SEASON_ENDS";
-        screen.seasonTimer = season;
+        screen.seasonTimer = TimerLabel(Rect("SeasonEnds", card, new Vector2(0f, 0f), new Vector2(36f, 40f), new Vector2(560f, 50f), new Vector2(0f, 0.5f)),
+            "#BATTLEPASS_SEASON_ENDS", 32f, TextAlignment.MiddleLeft);
 
         var buy = GameButton(card, "Premium", new Vector2(1f, 1f), new Vector2(-30f, -50f), new Vector2(340f, 150f), PremiumColor, "", out var buyLabel, fontSize: 40f);
         Localized(buyLabel, "#BATTLEPASS_GET_PREMIUM");

@@ -30,13 +30,8 @@ public static partial class LiveopsLayout
         var title = section.Object.AddComponent<TaskSectionTitle>();
         title.title = Label(Rect("Title", section, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(460f, 70f), new Vector2(0f, 0.5f)),
             "", 46f, ShellScene.Teal, TextAlignment.MiddleLeft, bold: true);
-        var renewalText = Label(Rect("Renewal", section, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(460f, 60f), new Vector2(1f, 0.5f)),
-            "", 34f, Shade(ShellScene.Ink, 1.3f), TextAlignment.MiddleRight);
-        Localized(renewalText);
-        var renewal = renewalText.Object.AddComponent<KVTimerUI>();
-        renewal.text = renewalText;
-        renewal.key = "#TASKS_RENEWS_IN";
-        title.renewal = renewal;
+        title.renewal = TimerLabel(Rect("Renewal", section, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(460f, 60f), new Vector2(1f, 0.5f)),
+            "#TASKS_RENEWS_IN", 34f, TextAlignment.MiddleRight);
         return section.Object;
     }
 

@@ -47,6 +47,17 @@ public static partial class LiveopsLayout
         return item;
     }
 
+    /// <summary>A timer's time left through a key whose text has it as {0}; bound to its timer by <see cref="KVTimerUI.Init"/>.</summary>
+    private static KVTimerUI TimerLabel(RectTransform rt, string key, float fontSize, TextAlignment alignment)
+    {
+        var text = Label(rt, "", fontSize, Shade(ShellScene.Ink, 1.3f), alignment);
+        Localized(text);
+        var timer = text.Object.AddComponent<KVTimerUI>();
+        timer.text = text;
+        timer.key = key;
+        return timer;
+    }
+
     /// <summary>A red dot with "!", hidden until something waits.</summary>
     private static SceneObject Badge(Transform parent, Vector2 position, float size = 56f)
     {

@@ -3,14 +3,6 @@ namespace Game.Tests.LiveOps;
 /// <summary>The inbox popup in the real game: rows newest first, reading a mail, claiming its reward.</summary>
 public class InboxTests
 {
-    private static MailListPopup Open(LiveGame live)
-    {
-        var inbox = live.game.Find<MailListPopup>();
-        inbox.ShowPopup();
-        live.game.Advance(0.6);
-        return inbox;
-    }
-
     [Fact]
     public void Reading_the_welcome_mail_clears_the_badge_and_its_claim_records_the_gain_before_sixty_gems_fly()
     {
@@ -18,7 +10,7 @@ public class InboxTests
         Mail.AddMail(new MailMessage(AchievementsManager.dailyMailTitle, AchievementsManager.dailyMailMessage, 1, special: false));
         var inbox = live.game.Find<MailListPopup>();
         Assert.True(inbox.notify);
-        Open(live);
+        live.Open<MailListPopup>();
         Assert.Equal(new[] { AchievementsManager.dailyMailTitle, GameContext.welcomeMailTitle }, inbox.m_content.Select(r => r.mail!.mailMessage.title));
 
         var welcome = inbox.m_content[1];
@@ -56,7 +48,7 @@ public class InboxTests
     {
         using var live = new LiveGame();
         Mail.Remove(Mail.mails[0]);
-        var inbox = Open(live);
+        var inbox = live.Open<MailListPopup>();
         Assert.Empty(inbox.m_content);
         Assert.True(inbox.noMailLabel!.ActiveInHierarchy);
     }

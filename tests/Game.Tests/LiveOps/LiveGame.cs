@@ -31,6 +31,15 @@ internal sealed class LiveGame : IDisposable
 
     public DateTime now => game.clock.UtcNow;
 
+    /// <summary>Opens a popup of the scene and waits until it takes taps.</summary>
+    public T Open<T>() where T : MPopup
+    {
+        var popup = game.Find<T>();
+        popup.ShowPopup();
+        game.Advance(0.6);
+        return popup;
+    }
+
     /// <summary>Marks the profile dirty, lets the frame write it and reads it back.</summary>
     public JsonObject SavedProfile()
     {

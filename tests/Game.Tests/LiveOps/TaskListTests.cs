@@ -3,14 +3,6 @@ namespace Game.Tests.LiveOps;
 /// <summary>The task list popup in the real game: its sections and rows, a claim from a row, and the badge.</summary>
 public class TaskListTests
 {
-    private static TaskListPopup Open(LiveGame live)
-    {
-        var popup = live.game.Find<TaskListPopup>();
-        popup.ShowPopup();
-        live.game.Advance(0.6);
-        return popup;
-    }
-
     private static string Key(TaskRow row) => row.m_achievement switch
     {
         EventAchievement e => e.m_description,
@@ -26,7 +18,7 @@ public class TaskListTests
         Assert.False(popup.notify);
         for (int i = 0; i < 6; i++) EventManager.TriggerEvent(KVEvent.BoneExcavated);
         Assert.True(popup.notify);
-        Open(live);
+        live.Open<TaskListPopup>();
 
         var daily = popup.m_rows.Take(7).Select(Key).ToList();
         Assert.Equal("#DIG_UP_SIX_BONES", daily[0]);
@@ -58,12 +50,12 @@ public class TaskListTests
     {
         using (var player = new LiveGame())
         {
-            Assert.False(Open(player).refreshButton!.Object.ActiveSelf);
+            Assert.False(player.Open<TaskListPopup>().refreshButton!.Object.ActiveSelf);
         }
 
         using var dev = new LiveGame(developmentBuild: true);
         EventManager.TriggerEvent(KVEvent.CoinsDiggingStarted);
-        var popup = Open(dev);
+        var popup = dev.Open<TaskListPopup>();
         Assert.True(popup.refreshButton!.Object.ActiveSelf);
         var before = popup.m_rows[0].m_achievement;
         dev.game.Click(popup.refreshButton);
@@ -71,8 +63,13 @@ public class TaskListTests
         Assert.All(popup.m_rows.Take(7), r => Assert.Equal(0, r.m_achievement!.counter));
         Assert.Single(Mail.mails, m => m.mailMessage.title == AchievementsManager.dailyMailTitle);
 
+        // A claim whose flight lands after the popup closed leaves it empty.
+        EventManager.TriggerEvent(KVEvent.CoinsDiggingStarted);
+        var claim = popup.m_rows.Single(r => r.m_achievement!.achievementUnlocked);
+        claim.Claim();
         popup.ClosePopup();
-        dev.game.Advance(0.5);
+        dev.game.Advance(1.0);
         Assert.Empty(popup.m_rows);
+        Assert.False(popup.content!.Object.GetComponentsInChildren<TaskRow>(includeInactive: true).Any());
     }
 }

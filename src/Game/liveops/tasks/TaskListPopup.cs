@@ -43,12 +43,12 @@ public class TaskListPopup : MPopup, INotifier
         m_subscribed = null;
     }
 
-    /// <summary>Builds the three sections again, in their current order.</summary>
+    /// <summary>Builds the three sections again, in their current order. A flight that lands after the popup closed builds nothing.</summary>
     public void Rebuild()
     {
         DestroyContent();
         var tasks = GameContext.Achievements;
-        if (tasks == null) return;
+        if (tasks == null || !isOpen) return;
         var daily = new List<Achievement>();
         if (tasks.adAchievement != null) daily.Add(tasks.adAchievement);
         daily.AddRange(tasks.dailyAchievements);
