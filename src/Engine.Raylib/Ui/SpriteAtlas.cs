@@ -14,7 +14,7 @@ public sealed class SpriteAtlas : IDisposable
     private const int Stride = Cell + Gap;
     private const int Columns = 9;
     private const int AtlasWidth = 2048;
-    private const int AtlasHeight = 1024;
+    private const int AtlasHeight = 2048;
 
     /// <summary>Every sprite name, in atlas order.</summary>
     public static readonly string[] Names =
@@ -28,6 +28,9 @@ public sealed class SpriteAtlas : IDisposable
         "mail", "tasks", "crown",
     };
 
+    /// <summary>The gear pictures, after <see cref="Names"/>: six slot silhouettes and three kinds per slot.</summary>
+    public static readonly string[] GearNames = GearPainter.Names;
+
     private readonly Dictionary<string, SpriteInfo> sprites = new(StringComparer.Ordinal);
     private readonly Texture2D texture;
 
@@ -37,15 +40,24 @@ public sealed class SpriteAtlas : IDisposable
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Raylib_cs.Color(255, 255, 255, 0));
         IconPainter.BeginPainting();
-        for (var i = 0; i < Names.Length; i++)
+        var all = Names.Concat(GearNames).ToArray();
+        if (all.Length > Columns * (AtlasHeight / Stride))
         {
+            throw new InvalidOperationException("The sprite atlas holds " + Columns * (AtlasHeight / Stride) + " sprites, not " + all.Length + ".");
+        }
+        for (var i = 0; i < all.Length; i++)
+        {
+            var name = all[i];
             var origin = new Vector2(Gap / 2 + i % Columns * Stride, Gap / 2 + i / Columns * Stride);
-            Paint(Names[i], origin, Cell);
-            var border = Names[i] is "panel" or "panelFrame" ? Cell * 0.34f : 0f;
-            var src = Names[i] == "white"
+            if (!GearPainter.TryPaint(name, origin, Cell))
+            {
+                Paint(name, origin, Cell);
+            }
+            var border = name is "panel" or "panelFrame" ? Cell * 0.34f : 0f;
+            var src = name == "white"
                 ? new Rectangle(origin.X + 8, origin.Y + 8, Cell - 16, Cell - 16)
                 : new Rectangle(origin.X, origin.Y, Cell, Cell);
-            sprites[Names[i]] = new SpriteInfo(src, border);
+            sprites[name] = new SpriteInfo(src, border);
         }
         IconPainter.EndPainting();
         Raylib.EndTextureMode();

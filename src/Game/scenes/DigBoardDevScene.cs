@@ -7,7 +7,8 @@ using Engine.UI;
 /// The developer's dig board, standing in for the dig screen until it exists: a 7 × 5 × 2 block
 /// of soil with two shards of a "d2-01" statue in its lowest layer, two crates aside and a tool
 /// bar. Taps dig with the selected tool; a found shard rises and drops into a crate; the buttons
-/// raise the found shards out of their crates and restore them onto the statue; R lays a new board.
+/// raise the found shards out of their crates and restore them onto the statue; R lays a new board;
+/// G puts the next tool set on the bar (the test tools, then what three gear sets give a dig).
 /// </summary>
 public class DigBoardDevScene : Behaviour, IDigToolOwner
 {
@@ -26,8 +27,17 @@ public class DigBoardDevScene : Behaviour, IDigToolOwner
     public MButton? restoreButton;
     public Text? status;
 
-    /// <summary>The tools of the bar, in slot order.</summary>
-    public readonly List<DigTool> tools = new();
+    /// <summary>The tools of the bar, in slot order; none stands for an empty gear slot.</summary>
+    public readonly List<DigTool?> tools = new();
+
+    /// <summary>Names the tool set on the bar; G steps through the test tools and three gear sets.</summary>
+    public Text? gearLabel;
+
+    public const int gearLevel = 10;
+    public static readonly string[] gearSetKeys = { "#DEV_DIG_GEAR_TEST", "#DEV_DIG_GEAR_NONE", "#DEV_DIG_GEAR_GALLERY2", "#DEV_DIG_GEAR_LEVEL10" };
+
+    private readonly List<List<DigTool?>> m_toolSets = new();
+    private int m_toolSet;
 
     private readonly FossilDomainController m_fossils = new();
     private readonly HexGrid m_grid = new();
@@ -60,14 +70,49 @@ public class DigBoardDevScene : Behaviour, IDigToolOwner
         if (revealButton != null) revealButton.onClick += RevealFound;
         if (restoreButton != null) restoreButton.onClick += RestoreRevealed;
         statue ??= SpawnStatue();
-        toolBar?.CreateToggles(tools, 0);
+        m_toolSets.Add(new List<DigTool?>(tools));
+        m_toolSets.AddRange(GearSets());
+        ShowToolSet(0);
         LayBoard();
+    }
+
+    /// <summary>What the gear gives a dig with nothing equipped, with the gallery-2 set, and with four level-10 tools.</summary>
+    public static List<DigTool?>[] GearSets()
+    {
+        var nothing = new EquipmentManager();
+        var gallery2 = new EquipmentManager();
+        gallery2.GrantUnlockSet();
+        var levelled = new EquipmentManager();
+        for (int slot = EquipmentManager.firstToolSlot; slot < EquipmentManager.slotCount; slot++)
+        {
+            var item = levelled.GetEquipment(slot, slot % 3, EquipmentManager.unlockRarity);
+            item.SetRarityAndLevel(item.rarity, gearLevel);
+            levelled.Equip(item);
+        }
+        return new[] { nothing.GetTools(), gallery2.GetTools(), levelled.GetTools() };
+    }
+
+    /// <summary>Puts the next tool set on the bar.</summary>
+    public void NextToolSet() => ShowToolSet((m_toolSet + 1) % m_toolSets.Count);
+
+    public int toolSet => m_toolSet;
+
+    private void ShowToolSet(int index)
+    {
+        m_toolSet = index;
+        tools.Clear();
+        tools.AddRange(m_toolSets[index]);
+        m_selectedTool = 0;
+        UITool.Dispose();
+        toolBar?.CreateToggles(tools, 0);
+        if (gearLabel != null) gearLabel.Content = LocalizationManager.GetString(gearSetKeys[index]);
     }
 
     protected override void OnUpdate()
     {
         var input = Object.Runtime.Input;
         if (input.WasKeyPressed(Engine.Input.Key.R)) LayBoard();
+        if (input.WasKeyPressed(Engine.Input.Key.G)) NextToolSet();
         // Esc steps out of the developer's board: it leaves the app.
         if (input.BackPressed) Object.Runtime.RequestQuit();
     }
@@ -173,8 +218,8 @@ public class DigBoardDevScene : Behaviour, IDigToolOwner
 
     private void OnTap(HexCoord cell)
     {
-        if (tools.Count == 0 || m_grid.length == 0) return;
-        if (tools[m_selectedTool].Dig(m_grid, cell, 1)) digs++;
+        if (tools.Count == 0 || m_grid.length == 0 || tools[m_selectedTool] is not { } tool) return;
+        if (tool.Dig(m_grid, cell, 1)) digs++;
     }
 
     private void OnShardRevealed(BuriedShard shard)

@@ -37,6 +37,8 @@ public static class DigBoardScene
         var root = new SceneObject("DigBoard", scene);
         LightRig.Build(root, "digsite");
         root.AddComponent<InputHelper>();
+        // The gear sets of the tool bar raise the gear's events.
+        root.AddComponent<EventManager>();
         var selector = root.AddComponent<HexSelector>();
         var ground = new SceneObject("Ground", root.Transform).AddComponent<MeshRenderer>();
         ground.Mesh = ProceduralMeshes.Box(new Vector3(40f, 0.2f, 40f));
@@ -96,6 +98,9 @@ public static class DigBoardScene
         var hintRt = UiKit.Rect("Hint", canvas);
         hintRt.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(-60f, 60f));
         UiKit.Outlined(UiKit.Localized(hintRt, "#DEV_DIG_HINT", 32f, ShellScene.InkLight), ShellScene.Slate, 2f);
+        var gearRt = UiKit.Rect("GearSet", canvas);
+        gearRt.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -315f), new Vector2(-60f, 56f));
+        dev.gearLabel = UiKit.Outlined(UiKit.Label(gearRt, "", 32f, ShellScene.InkLight, bold: true), ShellScene.Slate, 2f);
 
         dev.toolBar = ToolBarLayout.Build(canvas, dev);
     }
