@@ -80,6 +80,7 @@ public static class GameScenes
         MenusLayout.Build(hub, museumMap, layout);
         LiveopsLayout.Build(hub);
         CoinsBonusLayout.Build(hub);
+        TourBusScene.Build(hub, museumMap, layout);
         PickupTemplates.Build(scene.Runtime, pool, museumMap);
         yield return 1f;
     }
