@@ -20,6 +20,21 @@ public static class AnalyticsManager
         };
     }
 
+    /// <summary>The frame rate when the opening cinematic ended, kept once and never overwritten; nothing is sent.</summary>
+    public static int? introFPS { get; private set; }
+
+    /// <summary>How often the opening reported its frame rate in this run.</summary>
+    public static int introFpsReports { get; private set; }
+
+    public static void TrackIntroFPS()
+    {
+        introFpsReports++;
+        if (introFPS != null) return;
+        // 1 / the last real frame time, until the frame meter smooths it.
+        float frame = Engine.Runtime.HasCurrent ? Engine.Runtime.Current.Time.UnscaledDeltaTime : 0f;
+        introFPS = frame > 0f ? (int)MathF.Round(1f / frame, MidpointRounding.ToEven) : 0;
+    }
+
     public static void TrackProfileParsingError(string exceptionType, string exceptionMsg)
     {
         lastParsingError = new Dictionary<string, string>
@@ -33,5 +48,7 @@ public static class AnalyticsManager
     {
         profileCreationProperties = null;
         lastParsingError = null;
+        introFPS = null;
+        introFpsReports = 0;
     }
 }

@@ -73,6 +73,35 @@ public sealed class GameHarness : IDisposable
     /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
     public void Advance(double seconds) => Step((int)Math.Ceiling(seconds / platform.FrameSeconds));
 
+    /// <summary>
+    /// Plays every cinematic on screen to its end as a player would: waits through shots without
+    /// lines and taps the dialog panel where it is drawn once it shows. Gives up after
+    /// <paramref name="maxSeconds"/> of play.
+    /// </summary>
+    public void TapThroughCinematics(double maxSeconds = 120)
+    {
+        int frames = (int)Math.Ceiling(maxSeconds / platform.FrameSeconds);
+        for (int i = 0; i < frames && Cinematic.showing; i++)
+        {
+            if (UI.CinematicDialog is { visible: true }) TapDialog();
+            else Step();
+        }
+        if (Cinematic.showing) throw new InvalidOperationException("A cinematic still shows after " + maxSeconds + " s.");
+        Step();
+    }
+
+    /// <summary>A finger down and up on the middle of the dialog panel.</summary>
+    public void TapDialog()
+    {
+        var panel = UI.CinematicDialog?.panel ?? throw new InvalidOperationException("The scene has no dialog panel.");
+        if (!Engine.UI.UiSystem.For(runtime).TryGetScreenRect(panel, out var rect))
+            throw new InvalidOperationException("The dialog panel is not on screen.");
+        platform.FingerDown(rect.Center);
+        Step();
+        platform.FingerUp();
+        Step();
+    }
+
     public T Find<T>() where T : class =>
         runtime.FindFirst<T>(includeInactive: true) ?? throw new InvalidOperationException("No " + typeof(T).Name + " in the scene.");
 
