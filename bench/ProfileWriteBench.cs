@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -10,14 +11,27 @@ namespace Bench;
 
 /// <summary>
 /// One profile write of a late-game player (12 galleries, 60 pedestals and fossils, 150 pieces of
-/// gear, 30 mails): the document built from every owner, scrambled, and written through the
-/// temporary file that replaces "profile.bin". <see cref="BuildAndScramble"/> leaves the disk out.
+/// gear, 30 mails), side by side in one run:
+/// <list type="bullet">
+/// <item><see cref="Bare"/>: the baseline, the same document (built once beforehand) serialized with a
+/// bare <see cref="Utf8JsonWriter"/> and written to one file with fsync.</item>
+/// <item><see cref="GameThread"/>: what a save costs the game thread: the document built from every owner
+/// into a pooled buffer and handed to the background writer.</item>
+/// <item><see cref="ToDisk"/>: the same save followed until it is on disk (scramble, temporary file, fsync,
+/// rename, folder flush on the writer's thread).</item>
+/// <item><see cref="WholeText"/>: how a save was done before, all on the game thread: the document as one
+/// string, scrambled into a second one, converted to UTF-8, written, fsynced and renamed.</item>
+/// </list>
 /// </summary>
 [MemoryDiagnoser]
 public class ProfileWriteBench
 {
     private string folder = "";
     private Runtime runtime = null!;
+    private JsonObject document = null!;
+    private readonly ArrayBufferWriter<byte> bareBuffer = new(64 * 1024);
+    private Utf8JsonWriter bareWriter = null!;
+    private string barePath = "";
 
     [GlobalSetup]
     public void Setup()
@@ -34,35 +48,68 @@ public class ProfileWriteBench
         GameScenes.Register(runtime);
         runtime.LoadScene(GameScenes.Game);
         runtime.RunFrame(1f / 60f);
+        ProfileManager.WaitForWrites();
         if (!ProfileManager.savesEnabled || Mail.messagesCount != 30)
             throw new InvalidOperationException("The late-game profile did not load.");
+
+        document = ProfileManager.BuildDocument(DateTime.UtcNow);
+        bareWriter = new Utf8JsonWriter(bareBuffer, KorvaneIO.documentOptions);
+        barePath = Path.Combine(folder, "bare.json");
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
+        ProfileManager.WaitForWrites();
         runtime.Shutdown();
         GameContext.ResetForNewProcess();
         GameServices.Reset();
         Directory.Delete(folder, recursive: true);
     }
 
+    [Benchmark(Baseline = true)]
+    public void Bare()
+    {
+        bareBuffer.ResetWrittenCount();
+        bareWriter.Reset(bareBuffer);
+        document.WriteTo(bareWriter);
+        bareWriter.Flush();
+        using var stream = new FileStream(barePath, FileMode.Create, FileAccess.Write, FileShare.None);
+        stream.Write(bareBuffer.WrittenSpan);
+        stream.Flush(flushToDisk: true);
+    }
+
     [Benchmark]
-    public void Write()
+    public void GameThread()
     {
         runtime.MakeCurrent();
         ProfileManager.SaveProfileImmediate();
     }
 
     [Benchmark]
-    public int BuildAndScramble()
+    public void ToDisk()
     {
         runtime.MakeCurrent();
-        var document = ProfileManager.BuildDocument(DateTime.UtcNow);
-        return KorvaneIO.XOREncryptDecrypt(document.ToJsonString(new JsonSerializerOptions { WriteIndented = true })).Length;
+        ProfileManager.SaveProfileImmediate();
+        ProfileManager.WaitForWrites();
     }
 
-    private static JsonObject LateGameProfile()
+    [Benchmark]
+    public void WholeText()
+    {
+        runtime.MakeCurrent();
+        string text = ProfileManager.BuildDocument(DateTime.UtcNow).ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        byte[] bytes = new UTF8Encoding(false).GetBytes(KorvaneIO.XOREncryptDecrypt(text));
+        string temp = KorvaneIO.profilePath + ".bench.tmp";
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temp, KorvaneIO.profilePath, overwrite: true);
+    }
+
+    internal static JsonObject LateGameProfile()
     {
         const long day = TimeSpan.TicksPerDay;
         long now = DateTime.UtcNow.Ticks;

@@ -13,13 +13,17 @@ public sealed class AppOptions
         + "  --screenshot FILE  write a PNG of the last frame to FILE (needs the window)\n"
         + "  --data-dir DIR     keep saves, preferences and the log in DIR\n"
         + "  --dev              development build: developer tools may open\n"
-        + "  --scene NAME       start in the named scene (ui-gallery: one of each UI widget; world-gallery: the 3D world)\n"
+        + "  --scene NAME       start in the named scene (ui-gallery: one of each UI widget; world-gallery: the 3D world;\n"
+        + "                     dig-board: a dig board with tools, shards, crates and a statue;\n"
+        + "                     light-rigs: the workshop, dig-site and storage light rigs;\n"
+        + "                     bonus-moves: the game with a stand-in dig for the bonus-moves offer)\n"
         + "  --log-touches      print finger 0's touch phases and back-key presses\n"
+        + "  --fps              show the frame meter (frame time, frame rate, draw calls)\n"
         + "  --help             show this text";
 
     private static readonly HashSet<string> Known = new(StringComparer.Ordinal)
     {
-        "--headless", "--seconds", "--frames", "--screenshot", "--data-dir", "--dev", "--log-touches", "--scene",
+        "--headless", "--seconds", "--frames", "--screenshot", "--data-dir", "--dev", "--log-touches", "--scene", "--fps",
     };
 
     public bool Headless { get; private set; }
@@ -38,6 +42,9 @@ public sealed class AppOptions
     public string? Scene { get; private set; }
 
     public bool LogTouches { get; private set; }
+
+    /// <summary>The frame meter along the bottom of the window.</summary>
+    public bool Fps { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -69,6 +76,9 @@ public sealed class AppOptions
                     break;
                 case "--log-touches":
                     o.LogTouches = true;
+                    break;
+                case "--fps":
+                    o.Fps = true;
                     break;
                 case "--seconds":
                     if (!TryValue(args, ref i, flag, out var s, out error))

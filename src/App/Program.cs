@@ -15,6 +15,7 @@ public static class Program
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
     public const int ExitBadArguments = 2;
+    public const int ExitAlreadyRunning = 3;
 
     private const string FontFile = "fonts/DejaVuSans.ttf";
 
@@ -34,14 +35,22 @@ public static class Program
         }
 
         FileLogSink? fileLog = null;
+        DataFolderLock? folderLock = null;
         try
         {
+            var data = UserDataFolder.Resolve(options.DataDir);
+            // One copy per data folder: a second would write the same profile over the first's.
+            folderLock = DataFolderLock.TryAcquire(data, out string? refusal);
+            if (folderLock == null)
+            {
+                Console.Error.WriteLine("RelicHall: " + refusal);
+                return ExitAlreadyRunning;
+            }
             if (options.DataDir != null)
             {
                 // Everything that looks the folder up later (saves, preferences) finds the same one.
-                Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, Path.GetFullPath(options.DataDir));
+                Environment.SetEnvironmentVariable(UserDataFolder.EnvironmentVariable, data.Path);
             }
-            var data = UserDataFolder.Resolve(options.DataDir);
             fileLog = FileLogSink.InFolder(data);
             Log.Configure(LogLevel.Info, new ConsoleLogSink(), fileLog);
             Log.Info("Relic Hall starting (user data: " + data.Path + ")");
@@ -56,6 +65,7 @@ public static class Program
         {
             Log.Reset();
             fileLog?.Dispose();
+            folderLock?.Dispose();
         }
     }
 
@@ -72,7 +82,7 @@ public static class Program
             return ExitFailure;
         }
         using var _ = platform;
-        var runtime = new Runtime(platform) { IsDevelopmentBuild = options.Dev };
+        var runtime = new Runtime(platform) { IsDevelopmentBuild = options.Dev, ShowFrameMeter = options.Fps };
 
         // Ctrl+C and a polite kill end the run through the quit calls; a second one is not held back.
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => QuitOnSignal(runtime, c));
@@ -93,6 +103,9 @@ public static class Program
             GameScenes.Register(runtime);
             Galleries.UiGallery.Register(runtime);
             Galleries.WorldGallery.Register(runtime);
+            Galleries.DigBoardGallery.Register(runtime);
+            Galleries.LightRigGallery.Register(runtime);
+            Galleries.BonusMovesGallery.Register(runtime);
             if (options.Scene != null && !runtime.HasScene(options.Scene))
             {
                 Log.Error("No scene named '" + options.Scene + "'.");

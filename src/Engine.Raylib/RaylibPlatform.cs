@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Platform;
+using Engine.Platform.Ads;
 using Engine.RaylibBackend.Ui;
 using Engine.RaylibBackend.World;
 using Raylib_cs;
@@ -25,12 +26,19 @@ public sealed class RaylibPlatform : IPlatform
 
     private static readonly Raylib_cs.Color Background = new(24, 22, 28, 255);
 
+    // While a frame would look like the last one it is not drawn: the loop polls input every few
+    // milliseconds (so a touch is never held back) and runs the game at most this often.
+    private const double RestFrameSeconds = 0.1;
+    private const int RestPollMilliseconds = 4;
+    // Drawn again anyway after this long, in case the desktop dropped the window's pixels.
+    private const double RefreshSeconds = 1.0;
+
     private readonly Stopwatch stopwatch = Stopwatch.StartNew();
     private readonly bool[] pressedThisPoll = new bool[Enum.GetValues<Key>().Length];
-    private readonly List<DebugLabel> labels = new(32);
     private readonly TextDrawer text;
     private readonly UiRenderer ui;
     private readonly WorldRenderer world;
+    private readonly AdOverlay adOverlay;
     private Engine.RaylibBackend.Audio.RaylibAudioBackend? audio;
     private double lastFrameTime = -1;
     private bool drawing;
@@ -39,6 +47,13 @@ public sealed class RaylibPlatform : IPlatform
     private bool quitSent;
     private string? screenshotPath;
     private bool disposed;
+    private int appliedFps;
+    private readonly List<Engine.World.Camera> signatureCameras = new(8);
+    private readonly List<int> restKeys = new(8);
+    private int lastSignature;
+    private bool hasSignature;
+    private double lastPresented = double.NegativeInfinity;
+    private bool presented;
 
     public RaylibPlatform(RaylibPlatformOptions? options = null)
     {
@@ -65,13 +80,18 @@ public sealed class RaylibPlatform : IPlatform
         // Esc is the game's back key, so it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
-        Raylib.SetTargetFPS(Math.Max(1, options.TargetFps));
+        appliedFps = Math.Max(1, options.TargetFps);
+        Raylib.SetTargetFPS(appliedFps);
         text = new TextDrawer(options.FontPath);
+        adOverlay = new AdOverlay(text);
         world = new WorldRenderer();
         ui = new UiRenderer(options.FontPath, world);
     }
 
     public bool IsHeadless => false;
+
+    /// <summary>Skip drawing frames that would look like the last one (on by default).</summary>
+    public bool RestWhenIdle { get; set; } = true;
 
     public bool UsesBuiltInFont => text.UsesBuiltInFont;
 
@@ -90,6 +110,16 @@ public sealed class RaylibPlatform : IPlatform
         ArgumentException.ThrowIfNullOrEmpty(path);
         screenshotPath = Path.GetFullPath(path);
         ScreenshotWritten = false;
+    }
+
+    // The scene may ask another frame rate (0 or less: as fast as it can). The window never waits for
+    // the vertical blank, and a desktop screen has no sleep to hold off.
+    private void ApplyFrameRate(Runtime runtime)
+    {
+        int fps = Math.Max(0, Engine.World.RuntimeWorldExtensions.World(runtime).Settings.TargetFrameRate);
+        if (fps == appliedFps) return;
+        appliedFps = fps;
+        Raylib.SetTargetFPS(fps);
     }
 
     public double NextFrameDelta()
@@ -136,7 +166,13 @@ public sealed class RaylibPlatform : IPlatform
         PollFingers(runtime.Input, runtime.Screen.Width, runtime.Screen.Height);
         PollKeys(runtime.Input);
         runtime.Input.AddWheel(Raylib.GetMouseWheelMove());
+        if (runtime.Ads is SimulatedAdNetwork ads)
+        {
+            // An ad on screen takes the mouse and Esc; the game behind it does not run meanwhile.
+            adOverlay.Poll(ads);
+        }
         ui.Attach(runtime);
+        ApplyFrameRate(runtime);
         if (audio == null)
         {
             // Without a sound device this stays silent (and says so once in the log).
@@ -147,31 +183,47 @@ public sealed class RaylibPlatform : IPlatform
 
     public void Render(Runtime runtime)
     {
+        var items = UiRenderer.BuildDrawList(runtime);
+        var labels = runtime.DebugLabels;
+        var signature = ScreenSignature.Of(runtime, items, labels, signatureCameras);
+        var now = stopwatch.Elapsed.TotalSeconds;
+        var mustDraw = !RestWhenIdle || !hasSignature || signature != lastSignature || world.HasWorkThisFrame(runtime)
+                       || adOverlay.NeedsFrame(runtime.Ads as SimulatedAdNetwork)
+                       || (screenshotPath != null && runtime.QuitRequested) || now - lastPresented >= RefreshSeconds;
+        presented = mustDraw;
+        runtime.FrameStats.Presented = mustDraw;
+        if (!mustDraw)
+        {
+            return;
+        }
+        lastSignature = signature;
+        hasSignature = true;
+        lastPresented = now;
+
         BeginFrame();
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         world.Draw(runtime);
-        ui.Draw(runtime);
-        labels.Clear();
-        var scenes = runtime.Scenes;
-        for (var i = 0; i < scenes.Count; i++)
+        ui.Draw(items);
+        for (var i = 0; i < labels.Count; i++)
         {
-            if (scenes[i].IsActivated)
-            {
-                scenes[i].FindAll(labels);
-            }
+            text.Draw(labels[i], width, height);
         }
-        foreach (var label in labels)
-        {
-            if (label.IsActiveAndEnabled)
-            {
-                text.Draw(label, width, height);
-            }
-        }
+        adOverlay.Draw(runtime.Ads as SimulatedAdNetwork);
+        var stats = world.LastFrame;
+        runtime.FrameStats.Cameras = stats.Cameras;
+        runtime.FrameStats.DrawCalls = stats.DrawCalls;
+        runtime.FrameStats.Triangles = stats.Triangles;
+        runtime.FrameStats.PresentedFrames++;
     }
 
     public void EndFrame(Runtime runtime)
     {
+        if (!presented)
+        {
+            Rest();
+            return;
+        }
         BeginFrame();
         world.EndFrame(runtime);
         if (screenshotPath != null && runtime.QuitRequested && !ScreenshotWritten)
@@ -207,6 +259,53 @@ public sealed class RaylibPlatform : IPlatform
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Background);
         drawing = true;
+    }
+
+    /// <summary>Waits out the rest of a rest frame, polling input, and ends early when any arrives.</summary>
+    private void Rest()
+    {
+        var until = lastFrameTime + RestFrameSeconds;
+        do
+        {
+            Raylib.PollInputEvents();
+            if (InputArrived())
+            {
+                return;
+            }
+            Thread.Sleep(RestPollMilliseconds);
+        }
+        while (stopwatch.Elapsed.TotalSeconds < until);
+    }
+
+    private bool InputArrived()
+    {
+        var any = false;
+        // Presses would be dropped by the next poll: keep them for the next frame's keys.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            restKeys.Add(code);
+            any = true;
+        }
+        if (any || Raylib.GetMouseDelta() != Vector2.Zero || Raylib.GetMouseWheelMove() != 0f || Raylib.WindowShouldClose()
+            || Raylib.IsWindowResized() || Raylib.IsWindowMinimized() != minimised || (Raylib.IsWindowFocused() && !minimised) != focused)
+        {
+            return true;
+        }
+        for (var b = MouseButton.Left; b <= MouseButton.Middle; b++)
+        {
+            if (Raylib.IsMouseButtonPressed(b) || Raylib.IsMouseButtonReleased(b))
+            {
+                return true;
+            }
+        }
+        foreach (var (_, raylibKey) in KeyMap.Pairs)
+        {
+            if (Raylib.IsKeyReleased(raylibKey))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void Capture(string path)
@@ -284,6 +383,11 @@ public sealed class RaylibPlatform : IPlatform
         // A key pressed and released between two frames is only in Raylib's queue; count it as held
         // for this frame so the press is not lost.
         Array.Clear(pressedThisPoll);
+        foreach (var code in restKeys)
+        {
+            pressedThisPoll[(int)KeyMap.FromRaylib(code)] = true;
+        }
+        restKeys.Clear();
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             pressedThisPoll[(int)KeyMap.FromRaylib(code)] = true;

@@ -49,12 +49,22 @@ internal sealed class TextDrawer : IDisposable
             return;
         }
         var size = MathF.Max(1f, label.Size * screenHeight);
+        // Labels are placed bottom-up; Raylib draws top-down.
+        var at = new Vector2(label.Position.X * screenWidth, (1f - label.Position.Y) * screenHeight);
+        DrawAt(text, at, new Vector2(label.Pivot.X, 1f - label.Pivot.Y), size, RaylibColors.From(label.Color));
+    }
+
+    /// <summary>One line of text centred on a point given in top-down window pixels.</summary>
+    public void DrawCentred(string text, Vector2 centre, float size, Raylib_cs.Color color) =>
+        DrawAt(text, centre, new Vector2(0.5f, 0.5f), size, color);
+
+    /// <summary>One line of text with the point <paramref name="pivot"/> of its box (top-down, 0..1) at <paramref name="at"/>.</summary>
+    private void DrawAt(string text, Vector2 at, Vector2 pivot, float size, Raylib_cs.Color color)
+    {
         var spacing = ownsFont ? 0f : size / 10f;
         var extent = Raylib.MeasureTextEx(font, text, size, spacing);
-        // Labels are placed bottom-up; Raylib draws top-down.
-        var centre = new Vector2(label.Position.X * screenWidth, (1f - label.Position.Y) * screenHeight);
-        var origin = new Vector2(MathF.Round(centre.X - extent.X / 2f), MathF.Round(centre.Y - extent.Y / 2f));
-        Raylib.DrawTextEx(font, text, origin, size, spacing, RaylibColors.From(label.Color));
+        var origin = new Vector2(MathF.Round(at.X - extent.X * pivot.X), MathF.Round(at.Y - extent.Y * pivot.Y));
+        Raylib.DrawTextEx(font, text, origin, size, spacing, color);
     }
 
     public void Dispose()

@@ -7,7 +7,7 @@ namespace App.Galleries;
 
 /// <summary>
 /// One of each UI widget on a portrait canvas (<c>--scene ui-gallery</c>): for screenshots and for
-/// eyeballing changes to the widgets and the renderer.
+/// eyeballing changes to the widgets and the renderer. G shows the gear pictures instead.
 /// </summary>
 public static class UiGallery
 {
@@ -39,14 +39,7 @@ public static class UiGallery
         var bg = Stretched("Background", canvasRt);
         bg.Object.AddComponent<Engine.UI.Image>().Color = Background;
 
-        var page = Stretched("Page", canvasRt);
-        var column = page.Object.AddComponent<VerticalLayoutGroup>();
-        column.Padding = Padding.All(30);
-        column.Spacing = 16;
-        column.ControlChildWidth = true;
-        column.ControlChildHeight = true;
-        column.ExpandChildWidth = true;
-
+        var page = Page(canvasRt, "Page");
         Title(page);
         Header(page);
         Icons(page);
@@ -56,7 +49,65 @@ public static class UiGallery
         Fills(page);
         RichTextSample(page);
         Bottom(page, picture);
+
+        var gear = GearPage(canvasRt);
+        gear.Object.SetActive(false);
+        canvasRt.Object.AddComponent<GalleryPageSwitch>().pages = new[] { page.Object, gear.Object };
         return canvasRt;
+    }
+
+    /// <summary>The second page (G): every gear picture at the size the gear cards use, then at full size.</summary>
+    private static RectTransform GearPage(RectTransform canvasRt)
+    {
+        var page = Page(canvasRt, "GearPage");
+        var title = Section(page, "Title", 80, panel: false);
+        Label(title, "Gear pictures (G: next page)", 56, Gold, TextAlignment.MiddleCenter).Style = FontStyle.Bold;
+        GearGrid(page, "At96", 96, 8, 12, 380);
+        GearGrid(page, "At192", 192, 4, 16, 1300);
+        return page;
+    }
+
+    /// <summary>A full-canvas column of sections.</summary>
+    private static RectTransform Page(RectTransform canvasRt, string name)
+    {
+        var page = Stretched(name, canvasRt);
+        var column = page.Object.AddComponent<VerticalLayoutGroup>();
+        column.Padding = Padding.All(30);
+        column.Spacing = 16;
+        column.ControlChildWidth = true;
+        column.ControlChildHeight = true;
+        column.ExpandChildWidth = true;
+        return page;
+    }
+
+    // Row by row: each slot's grey silhouette, then its three kinds.
+    private static void GearGrid(RectTransform page, string name, float cell, int columns, float spacing, float height)
+    {
+        var section = Section(page, name, height);
+        var grid = Child(section, "Grid");
+        grid.Stretch();
+        var g = grid.Object.AddComponent<GridLayoutGroup>();
+        g.CellSize = new Vector2(cell, cell);
+        g.Spacing = new Vector2(spacing, spacing);
+        g.Padding = Padding.All(18);
+        g.Constraint = GridConstraint.FixedColumnCount;
+        g.ConstraintCount = columns;
+        g.ChildAlignment = TextAlignment.MiddleCenter;
+        for (var slot = 0; slot < 6; slot++)
+        {
+            Picture(grid, SpriteAtlas.GearNames[slot]);
+            for (var type = 0; type < 3; type++)
+            {
+                Picture(grid, SpriteAtlas.GearNames[6 + slot * 3 + type]);
+            }
+        }
+    }
+
+    private static void Picture(RectTransform grid, string sprite)
+    {
+        var image = Child(grid, sprite).Object.AddComponent<Engine.UI.Image>();
+        image.Sprite = sprite;
+        image.PreserveAspect = true;
     }
 
     // ------------------------------------------------------------------ sections

@@ -14,7 +14,7 @@ public sealed class SpriteAtlas : IDisposable
     private const int Stride = Cell + Gap;
     private const int Columns = 9;
     private const int AtlasWidth = 2048;
-    private const int AtlasHeight = 1024;
+    private const int AtlasHeight = 2048;
 
     /// <summary>Every sprite name, in atlas order.</summary>
     public static readonly string[] Names =
@@ -22,8 +22,14 @@ public sealed class SpriteAtlas : IDisposable
         "coins", "coinsBig", "gems", "gemsBig", "tickets", "energy", "eventEnergy", "smallBoxKey", "bigBoxKey",
         "blueprint0", "blueprint1", "blueprint2", "blueprint3", "blueprint4", "blueprint5",
         "exchange", "lock", "star", "arrowUp", "arrowDown", "arrowLeft", "arrowRight", "check", "close",
-        "white", "circle", "panel", "panelFrame",
+        "white", "circle", "panel", "panelFrame", "play",
+        "hex",
+        "gear", "sound", "music",
+        "mail", "tasks", "crown",
     };
+
+    /// <summary>The gear pictures, after <see cref="Names"/>: six slot silhouettes and three kinds per slot.</summary>
+    public static readonly string[] GearNames = GearPainter.Names;
 
     private readonly Dictionary<string, SpriteInfo> sprites = new(StringComparer.Ordinal);
     private readonly Texture2D texture;
@@ -34,15 +40,24 @@ public sealed class SpriteAtlas : IDisposable
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Raylib_cs.Color(255, 255, 255, 0));
         IconPainter.BeginPainting();
-        for (var i = 0; i < Names.Length; i++)
+        var all = Names.Concat(GearNames).ToArray();
+        if (all.Length > Columns * (AtlasHeight / Stride))
         {
+            throw new InvalidOperationException("The sprite atlas holds " + Columns * (AtlasHeight / Stride) + " sprites, not " + all.Length + ".");
+        }
+        for (var i = 0; i < all.Length; i++)
+        {
+            var name = all[i];
             var origin = new Vector2(Gap / 2 + i % Columns * Stride, Gap / 2 + i / Columns * Stride);
-            Paint(Names[i], origin, Cell);
-            var border = Names[i] is "panel" or "panelFrame" ? Cell * 0.34f : 0f;
-            var src = Names[i] == "white"
+            if (!GearPainter.TryPaint(name, origin, Cell))
+            {
+                Paint(name, origin, Cell);
+            }
+            var border = name is "panel" or "panelFrame" ? Cell * 0.34f : 0f;
+            var src = name == "white"
                 ? new Rectangle(origin.X + 8, origin.Y + 8, Cell - 16, Cell - 16)
                 : new Rectangle(origin.X, origin.Y, Cell, Cell);
-            sprites[Names[i]] = new SpriteInfo(src, border);
+            sprites[name] = new SpriteInfo(src, border);
         }
         IconPainter.EndPainting();
         Raylib.EndTextureMode();
@@ -153,6 +168,30 @@ public sealed class SpriteAtlas : IDisposable
                 IconPainter.Polyline(b, 0.15f * s, Paper);
                 break;
             }
+            case "play":
+            {
+                // The video mark of ad buttons: a right-pointing triangle, white for tinting.
+                Span<Vector2> pts = stackalloc Vector2[] { P(0.26f, 0.14f), P(0.86f, 0.5f), P(0.26f, 0.86f) };
+                IconPainter.FillPolygon(pts, Paper);
+                break;
+            }
+            case "mail":
+                Mail(o, s);
+                break;
+            case "tasks":
+                Tasks(o, s);
+                break;
+            case "crown":
+            {
+                Span<Vector2> pts = stackalloc Vector2[]
+                {
+                    P(0.14f, 0.78f), P(0.1f, 0.3f), P(0.32f, 0.5f), P(0.5f, 0.2f), P(0.68f, 0.5f), P(0.9f, 0.3f), P(0.86f, 0.78f),
+                };
+                IconPainter.FillPolygon(pts, Gold);
+                IconPainter.Outline(pts, 0.035f * s, GoldDark);
+                Raylib.DrawCircleV(P(0.5f, 0.62f), 0.06f * s, new Raylib_cs.Color(214, 70, 70, 255));
+                break;
+            }
             case "white":
                 Raylib.DrawRectangleV(o, new Vector2(s, s), Paper);
                 break;
@@ -161,6 +200,27 @@ public sealed class SpriteAtlas : IDisposable
                 break;
             case "panel":
                 Raylib.DrawRectangleRounded(new Rectangle(o.X, o.Y, s, s), 0.6f, 24, Paper);
+                break;
+            case "hex":
+            {
+                // A flat-topped hexagon, as the dig board's cells.
+                Span<Vector2> pts = stackalloc Vector2[6];
+                for (var k = 0; k < 6; k++)
+                {
+                    var a = MathF.PI / 3f * k;
+                    pts[k] = P(0.5f + 0.48f * MathF.Cos(a), 0.5f + 0.48f * MathF.Sin(a));
+                }
+                IconPainter.FillPolygon(pts, Paper);
+                break;
+            }
+            case "gear":
+                Gear(o, s);
+                break;
+            case "sound":
+                Speaker(o, s);
+                break;
+            case "music":
+                Note(o, s);
                 break;
             case "panelFrame":
                 Raylib.DrawRectangleRoundedLinesEx(new Rectangle(o.X + 6, o.Y + 6, s - 12, s - 12), 0.6f, 24, 12f, Paper);
@@ -283,6 +343,75 @@ public sealed class SpriteAtlas : IDisposable
         Raylib.DrawRectangleRounded(new Rectangle(P(0.23f, 0.47f), 0.54f * s, 0.4f * s), 0.25f, 12, Gold);
         Raylib.DrawCircleV(P(0.5f, 0.62f), 0.065f * s, new Raylib_cs.Color(90, 60, 20, 255));
         Raylib.DrawRectangleRec(new Rectangle(P(0.47f, 0.63f), 0.06f * s, 0.14f * s), new Raylib_cs.Color(90, 60, 20, 255));
+    }
+
+    // White symbols for tinting: a cog with eight teeth, a loudspeaker, a pair of quavers.
+    private static void Gear(Vector2 o, float s)
+    {
+        Vector2 P(float x, float y) => o + new Vector2(x * s, y * s);
+        const int teeth = 8;
+        Span<Vector2> pts = stackalloc Vector2[teeth * 4];
+        for (var k = 0; k < teeth * 4; k++)
+        {
+            // Each tooth: a rise, its flat top, a fall and the gap's flat floor.
+            var a = MathF.Tau * (k - 0.5f) / (teeth * 4);
+            var r = k % 4 is 1 or 2 ? 0.46f : 0.34f;
+            pts[k] = P(0.5f + r * MathF.Cos(a), 0.5f + r * MathF.Sin(a));
+        }
+        IconPainter.FillPolygon(pts, Paper);
+        IconPainter.Erase(() => Raylib.DrawCircleV(P(0.5f, 0.5f), 0.14f * s, Clear));
+    }
+
+    private static void Speaker(Vector2 o, float s)
+    {
+        Vector2 P(float x, float y) => o + new Vector2(x * s, y * s);
+        Span<Vector2> cone = stackalloc Vector2[] { P(0.1f, 0.38f), P(0.28f, 0.38f), P(0.5f, 0.18f), P(0.5f, 0.82f), P(0.28f, 0.62f), P(0.1f, 0.62f) };
+        IconPainter.FillPolygon(cone, Paper);
+        Raylib.DrawRing(P(0.5f, 0.5f), 0.13f * s, 0.19f * s, -50f, 50f, 24, Paper);
+        Raylib.DrawRing(P(0.5f, 0.5f), 0.27f * s, 0.33f * s, -50f, 50f, 24, Paper);
+    }
+
+    private static void Note(Vector2 o, float s)
+    {
+        Vector2 P(float x, float y) => o + new Vector2(x * s, y * s);
+        Raylib.DrawEllipse((int)P(0.3f, 0.76f).X, (int)P(0.3f, 0.76f).Y, 0.13f * s, 0.1f * s, Paper);
+        Raylib.DrawEllipse((int)P(0.72f, 0.66f).X, (int)P(0.72f, 0.66f).Y, 0.13f * s, 0.1f * s, Paper);
+        Raylib.DrawRectangleRec(new Rectangle(P(0.38f, 0.2f), 0.06f * s, 0.56f * s), Paper);
+        Raylib.DrawRectangleRec(new Rectangle(P(0.8f, 0.12f), 0.06f * s, 0.54f * s), Paper);
+        Span<Vector2> beam = stackalloc Vector2[] { P(0.38f, 0.2f), P(0.86f, 0.1f), P(0.86f, 0.22f), P(0.38f, 0.32f) };
+        IconPainter.FillPolygon(beam, Paper);
+    }
+
+    // An envelope: a paper body with its flap folded down to the middle.
+    private static void Mail(Vector2 o, float s)
+    {
+        Vector2 P(float x, float y) => o + new Vector2(x * s, y * s);
+        var edge = new Raylib_cs.Color(150, 120, 90, 255);
+        Raylib.DrawRectangleRounded(new Rectangle(P(0.08f, 0.22f), 0.84f * s, 0.58f * s), 0.12f, 8, edge);
+        Raylib.DrawRectangleRounded(new Rectangle(P(0.11f, 0.25f), 0.78f * s, 0.52f * s), 0.1f, 8, new Raylib_cs.Color(250, 244, 228, 255));
+        Span<Vector2> flap = stackalloc Vector2[] { P(0.13f, 0.28f), P(0.5f, 0.56f), P(0.87f, 0.28f) };
+        IconPainter.Polyline(flap, 0.05f * s, edge);
+    }
+
+    // A clipboard with a ticked list.
+    private static void Tasks(Vector2 o, float s)
+    {
+        Vector2 P(float x, float y) => o + new Vector2(x * s, y * s);
+        Raylib.DrawRectangleRounded(new Rectangle(P(0.16f, 0.1f), 0.68f * s, 0.84f * s), 0.12f, 8, new Raylib_cs.Color(150, 96, 50, 255));
+        Raylib.DrawRectangleRounded(new Rectangle(P(0.22f, 0.18f), 0.56f * s, 0.7f * s), 0.08f, 8, new Raylib_cs.Color(250, 244, 228, 255));
+        Raylib.DrawRectangleRounded(new Rectangle(P(0.36f, 0.06f), 0.28f * s, 0.12f * s), 0.4f, 8, GoldDark);
+        var tick = new Raylib_cs.Color(60, 160, 80, 255);
+        var line = new Raylib_cs.Color(170, 150, 120, 255);
+        Span<Vector2> check = stackalloc Vector2[3];
+        for (int i = 0; i < 3; i++)
+        {
+            float y = 0.34f + i * 0.18f;
+            check[0] = P(0.27f, y);
+            check[1] = P(0.32f, y + 0.05f);
+            check[2] = P(0.4f, y - 0.04f);
+            IconPainter.Polyline(check, 0.035f * s, tick);
+            Raylib.DrawRectangleRec(new Rectangle(P(0.46f, y - 0.015f), 0.26f * s, 0.04f * s), line);
+        }
     }
 
     private static void Arrow(Vector2 o, float s, int quarterTurns)

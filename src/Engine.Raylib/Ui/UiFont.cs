@@ -7,15 +7,16 @@ namespace Engine.RaylibBackend.Ui;
 
 /// <summary>
 /// The UI's font: a TTF rasterised once, large and mipmapped, or Raylib's built-in font when the
-/// file is missing. It measures text for the UI layout with the same advances it draws with.
-/// Bold is drawn as a doubled glyph and italic as a slanted one.
+/// file is missing. It measures text for the UI layout with the same advances it draws with: for
+/// the TTF those of the engine's <see cref="TrueTypeTextMeasurer"/>, so a headless layout matches
+/// the window's. Bold is drawn as a doubled glyph and italic as a slanted one.
 /// </summary>
 public sealed class UiFont : ITextMeasurer, IDisposable
 {
     private const int AtlasSize = 64;
-    private const int TableSize = 384; // printable ASCII, Latin-1 and Latin Extended-A
-    private const float LineFactor = 1.2f;
-    public const float BoldExtra = 0.045f; // of the font size: the second stroke's offset
+    private const int TableSize = TrueTypeTextMeasurer.TableSize; // printable ASCII, Latin-1 and Latin Extended-A
+    private const float LineFactor = TrueTypeTextMeasurer.LineFactor;
+    public const float BoldExtra = TrueTypeTextMeasurer.BoldExtra; // of the font size: the second stroke's offset
     public const float ItalicSlant = 0.2f;
 
     private readonly Font font;
@@ -24,6 +25,7 @@ public sealed class UiFont : ITextMeasurer, IDisposable
     private readonly Rectangle[] recs;
     private readonly GlyphInfo[] glyphs;
     private readonly int fallbackIndex;
+    private readonly TrueTypeTextMeasurer? metrics;
 
     public UiFont(string? path)
     {
@@ -42,6 +44,11 @@ public sealed class UiFont : ITextMeasurer, IDisposable
                 Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
                 font = loaded;
                 owned = true;
+                metrics = TrueTypeTextMeasurer.TryLoad(path, out var error);
+                if (error != null)
+                {
+                    Log.Warning(error + "; the UI measures the rasterised glyphs instead.");
+                }
             }
             else
             {
@@ -81,6 +88,10 @@ public sealed class UiFont : ITextMeasurer, IDisposable
 
     public float Advance(char c, float fontSize, bool bold)
     {
+        if (metrics != null)
+        {
+            return metrics.Advance(c, fontSize, bold);
+        }
         var i = IndexOf(c);
         var scale = fontSize / font.BaseSize;
         var adv = glyphs[i].AdvanceX != 0 ? glyphs[i].AdvanceX * scale : recs[i].Width * scale;

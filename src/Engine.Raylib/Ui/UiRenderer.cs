@@ -37,14 +37,13 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Lets the runtime's UI lay text out with this font's metrics (call before the frame's layout).</summary>
     public void Attach(Runtime runtime) => UiSystem.For(runtime).TextMeasurer = font;
 
-    public void Draw(Runtime runtime)
+    /// <summary>The frame's UI draw list (laid out), or null without a UI.</summary>
+    public static IReadOnlyList<UiDrawItem>? BuildDrawList(Runtime runtime) =>
+        UiSystem.TryGet(runtime, out var ui) ? ui.BuildDrawList() : null;
+
+    public void Draw(IReadOnlyList<UiDrawItem>? items)
     {
-        if (!UiSystem.TryGet(runtime, out var ui))
-        {
-            return;
-        }
-        var items = ui.BuildDrawList();
-        if (items.Count == 0)
+        if (items == null || items.Count == 0)
         {
             return;
         }

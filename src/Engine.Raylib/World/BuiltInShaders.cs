@@ -2,8 +2,8 @@ namespace Engine.RaylibBackend.World;
 
 /// <summary>
 /// GLSL 330 code of the shaders the backend brings. Colours from materials and textures are treated as
-/// display values and squared into linear light; lights arrive linear (the game squares them); the result
-/// is brought back with a square root.
+/// display values and squared into linear light; lights and the scene fog colour arrive linear (the game
+/// squares them); the result is brought back with a square root.
 /// </summary>
 internal static class BuiltInShaders
 {
@@ -73,10 +73,18 @@ internal static class BuiltInShaders
         uniform float _ShadowBias = 0.01;
         uniform float _ShadowNormalBias = 0.012;
 
+        // Where the main spot's axis meets the ground (x, z), the cone's squared radius there, 1 / (t² + 1).
+        uniform vec4 _IndirrectSpot;
+
         uniform vec4 _RimDirection;
         uniform vec4 _RimColor;
         uniform vec4 _Exposure = vec4(1.0);
 
+        // Advanced fog: per screen direction of the main camera, colour and encoded extinction.
+        uniform sampler2D _FogTex;
+        uniform float KW_ADVANCED_FOG;
+
+        uniform mat4 u_viewProj;
         uniform vec3 u_cameraPos;
         uniform vec4 u_fogColor;
         uniform float u_fogDensity;
@@ -171,6 +179,14 @@ internal static class BuiltInShaders
             float k = clamp(dot(normalize(_MainSpotDirection.xyz), u), 0.0, 1.0);
             light += _MainSpotColor.rgb * nl * (1.0 / (s + 1.0)) * (k * k) * (k * k) * spotShadow(v_worldPos, n);
 
+            // The warm light the spot's pool on the ground throws back around it.
+            if (_IndirrectSpot.z > 0.0)
+            {
+                vec2 off = v_worldPos.xz - _IndirrectSpot.xy;
+                float pool = exp(-1.5 * dot(off, off) / _IndirrectSpot.z) * _IndirrectSpot.w;
+                light += _MainSpotColor.rgb * vec3(1.0, 0.82, 0.62) * pool * 0.12;
+            }
+
             vec3 toEye = normalize(u_cameraPos - v_worldPos);
             float rim = 1.0 - max(dot(n, toEye), 0.0);
             light += _RimColor.rgb * rim * rim * max(dot(n, _RimDirection.xyz) * 0.5 + 0.5, 0.0);
@@ -179,8 +195,17 @@ internal static class BuiltInShaders
             vec3 color = albedo * light + emission;
 
             float dist = length(u_cameraPos - v_worldPos);
-            float fog = exp(-u_fogDensity * dist);
-            color = mix(u_fogColor.rgb * u_fogColor.rgb, color, fog);
+            if (KW_ADVANCED_FOG > 0.5)
+            {
+                vec4 clip = u_viewProj * vec4(v_worldPos, 1.0);
+                vec4 fog = texture(_FogTex, clip.xy / max(clip.w, 0.00001) * 0.5 + 0.5);
+                // Alpha holds sqrt(extinction / 0.5).
+                color = mix(color, fog.rgb, 1.0 - exp(-fog.a * fog.a * 0.5 * dist));
+            }
+            else
+            {
+                color = mix(u_fogColor.rgb, color, exp(-u_fogDensity * dist));
+            }
 
             color *= _Exposure.rgb;
             fragColor = vec4(sqrt(max(color, vec3(0.0))), base.a);

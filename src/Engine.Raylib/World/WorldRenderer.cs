@@ -158,6 +158,24 @@ public sealed class WorldRenderer : IDisposable
         LastFrame = new RenderStats(camerasDrawn, drawCalls, triangles);
     }
 
+    /// <summary>This frame must be drawn whatever it looks like: a capture, queued commands or live particles need it.</summary>
+    public bool HasWorkThisFrame(Runtime runtime)
+    {
+        if (capture.HasRequests || runtime.World().PendingCommands.Count > 0)
+        {
+            return true;
+        }
+        var emitters = runtime.Particles.Emitters;
+        for (var i = 0; i < emitters.Count; i++)
+        {
+            if (emitters[i].ParticleCount > 0)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>After the user interface, before presenting: serves the frame's screen captures.</summary>
     public void EndFrame(Runtime runtime)
     {

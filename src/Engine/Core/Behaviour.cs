@@ -10,9 +10,16 @@ public abstract class Behaviour : Component
 
     internal bool IsStarted;
     internal bool IsEnabledCalled; // OnEnable ran and OnDisable has not yet
-    internal bool InUpdateList;
     internal bool WantsUpdate;
     internal bool StartQueued;
+    internal PerFrameKinds ListedIn; // the per-frame lists it is in or pending for
+
+    protected Behaviour()
+    {
+        PerFrameKinds = PerFrameCallList.KindsOf(GetType());
+    }
+
+    internal PerFrameKinds PerFrameKinds { get; }
 
     /// <summary>Whether the behaviour wants its calls. Calls arrive only while its object is also active.</summary>
     public bool Enabled

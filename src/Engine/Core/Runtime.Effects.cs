@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Effects;
+using Engine.Platform;
 
 namespace Engine;
 
@@ -13,4 +14,13 @@ public sealed partial class Runtime
 
     /// <summary>This runtime's sound output; silent until the host gives it a backend.</summary>
     public AudioSystem Audio => audio ??= new AudioSystem(this);
+
+    /// <summary>The enabled debug labels, for the host to draw.</summary>
+    public List<DebugLabel> DebugLabels { get; } = new();
+
+    /// <summary>What the host drew last frame (draw calls, whether it was shown).</summary>
+    public FrameStats FrameStats { get; } = new();
+
+    /// <summary>The host asks for the frame meter on screen (a flag of the app).</summary>
+    public bool ShowFrameMeter { get; set; }
 }

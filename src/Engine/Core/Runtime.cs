@@ -17,8 +17,8 @@ public sealed partial class Runtime
     private static Runtime? current;
 
     private readonly List<Scene> scenes = new();
-    private readonly List<Behaviour> updateList = new(256);
-    private readonly List<Behaviour> pendingUpdate = new(64);
+    private readonly PerFrameCallList updateCalls = new(PerFrameKinds.Update, OrderComparer.Instance);
+    private readonly PerFrameCallList lateCalls = new(PerFrameKinds.LateUpdate, OrderComparer.Instance);
     private List<Behaviour> pendingStart = new(64);
     private List<Behaviour> startingNow = new(64);
     private readonly List<Component> batchQueue = new(64);
@@ -95,12 +95,20 @@ public sealed partial class Runtime
     public void RunFrame(double realDeltaSeconds)
     {
         MakeCurrent();
+        Ads.Advance(realDeltaSeconds);
+        if (Ads.HoldsGame)
+        {
+            RunHeldFrame();
+            return;
+        }
         Time.BeginFrame(realDeltaSeconds);
 
         // 1. platform poll
         Input.BeginPoll();
         Platform.Poll(this);
         Input.Commit(Time.RealTime);
+        // The ad network's reports reach the game on the main thread, before any of its stages.
+        Ads.DeliverReports();
 
         // 2. start
         RunStarts();
@@ -155,10 +163,11 @@ public sealed partial class Runtime
 
     private void RunPerFrameCalls(bool late)
     {
-        MergeUpdateList();
-        for (var i = 0; i < updateList.Count; i++)
+        var calls = late ? lateCalls : updateCalls;
+        calls.Merge();
+        for (var i = 0; i < calls.Count; i++)
         {
-            var b = updateList[i];
+            var b = calls[i];
             if (!b.WantsUpdate || !b.IsStarted || !b.IsActiveAndEnabled)
             {
                 continue;
@@ -223,40 +232,6 @@ public sealed partial class Runtime
             }
             startingNow.Clear();
         }
-    }
-
-    private void MergeUpdateList()
-    {
-        // Drop behaviours that no longer want calls, keeping the order of the rest.
-        var w = 0;
-        for (var r = 0; r < updateList.Count; r++)
-        {
-            var b = updateList[r];
-            if (b.WantsUpdate && !b.IsDestroyed)
-            {
-                updateList[w++] = b;
-            }
-            else
-            {
-                b.InUpdateList = false;
-            }
-        }
-        if (w < updateList.Count)
-        {
-            updateList.RemoveRange(w, updateList.Count - w);
-        }
-        for (var i = 0; i < pendingUpdate.Count; i++)
-        {
-            var b = pendingUpdate[i];
-            if (!b.WantsUpdate || b.IsDestroyed)
-            {
-                b.InUpdateList = false;
-                continue;
-            }
-            var at = updateList.BinarySearch(b, OrderComparer.Instance);
-            updateList.Insert(at < 0 ? ~at : at, b);
-        }
-        pendingUpdate.Clear();
     }
 
     // ------------------------------------------------------------------ lifecycle
@@ -336,11 +311,8 @@ public sealed partial class Runtime
         }
         b.IsEnabledCalled = true;
         b.WantsUpdate = true;
-        if (!b.InUpdateList)
-        {
-            b.InUpdateList = true;
-            pendingUpdate.Add(b);
-        }
+        updateCalls.Add(b);
+        lateCalls.Add(b);
         if (!b.IsStarted && !b.StartQueued)
         {
             b.StartQueued = true;
@@ -364,6 +336,8 @@ public sealed partial class Runtime
         }
         b.IsEnabledCalled = false;
         b.WantsUpdate = false;
+        updateCalls.NoteRemoval(b);
+        lateCalls.NoteRemoval(b);
         try
         {
             b.CallDisable();
@@ -404,7 +378,7 @@ public sealed partial class Runtime
         {
             return;
         }
-        var objects = new List<SceneObject>();
+        var objects = RentObjects();
         CollectActiveSubtree(obj, objects, requireActive: now);
         if (now)
         {
@@ -414,23 +388,57 @@ public sealed partial class Runtime
         {
             foreach (var o in objects)
             {
-                foreach (var c in o.Components.ToArray())
+                var comps = RentComponents(o);
+                foreach (var c in comps)
                 {
                     if (c is Behaviour b)
                     {
                         DisableBehaviour(b);
                     }
                 }
+                ReturnComponents(comps);
                 Routines.StopAllOn(o);
             }
         }
+        ReturnObjects(objects);
+    }
+
+    // Lists for (de)activating a subtree, reused: activation calls can nest, so each call rents its own.
+    private readonly Stack<List<SceneObject>> objectLists = new();
+    private readonly Stack<List<Component>> componentLists = new();
+
+    private List<SceneObject> RentObjects() => objectLists.Count > 0 ? objectLists.Pop() : new List<SceneObject>(16);
+
+    private void ReturnObjects(List<SceneObject> list)
+    {
+        list.Clear();
+        objectLists.Push(list);
+    }
+
+    /// <summary>A snapshot of an object's components, safe against components added or removed meanwhile.</summary>
+    private List<Component> RentComponents(SceneObject o)
+    {
+        var list = componentLists.Count > 0 ? componentLists.Pop() : new List<Component>(8);
+        var all = o.Components;
+        for (var i = 0; i < all.Count; i++)
+        {
+            list.Add(all[i]);
+        }
+        return list;
+    }
+
+    private void ReturnComponents(List<Component> list)
+    {
+        list.Clear();
+        componentLists.Push(list);
     }
 
     private void ActivateObjects(List<SceneObject> objects)
     {
         foreach (var o in objects)
         {
-            foreach (var c in o.Components.ToArray())
+            var comps = RentComponents(o);
+            foreach (var c in comps)
             {
                 if (c.IsDestroyed || !o.ActiveInHierarchy)
                 {
@@ -445,6 +453,7 @@ public sealed partial class Runtime
                     Activate(c);
                 }
             }
+            ReturnComponents(comps);
         }
     }
 
@@ -568,25 +577,43 @@ public sealed partial class Runtime
 
     // ------------------------------------------------------------------ application events
 
+    /// <summary>Every enabled behaviour of the activated scenes, in execution order then creation order.</summary>
     private Behaviour[] LiveBehaviours()
     {
-        var list = new List<Behaviour>(updateList.Count + pendingUpdate.Count);
-        foreach (var b in updateList)
+        var list = new List<Behaviour>();
+        foreach (var s in scenes)
         {
-            if (b.IsEnabledCalled && !b.IsDestroyed)
+            if (!s.IsActivated)
             {
-                list.Add(b);
+                continue;
             }
-        }
-        foreach (var b in pendingUpdate)
-        {
-            if (b.IsEnabledCalled && !b.IsDestroyed && !list.Contains(b))
+            foreach (var root in s.RootObjects)
             {
-                list.Add(b);
+                CollectEnabled(root, list);
             }
         }
         list.Sort(OrderComparer.Instance);
         return list.ToArray();
+    }
+
+    private static void CollectEnabled(SceneObject obj, List<Behaviour> into)
+    {
+        if (obj.IsDestroyed || !obj.ActiveSelf)
+        {
+            return; // an inactive object's behaviours and all below it are disabled
+        }
+        foreach (var c in obj.Components)
+        {
+            if (c is Behaviour { IsEnabledCalled: true, IsDestroyed: false } b)
+            {
+                into.Add(b);
+            }
+        }
+        var t = obj.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            CollectEnabled(t.GetChild(i).Object, into);
+        }
     }
 
     private void Broadcast(Action<Behaviour> call, string what)

@@ -8,6 +8,8 @@ public sealed class SceneObject
 {
     private readonly List<Component> components = new();
     private bool activeSelf = true;
+    // Own flag and every ancestor's on: kept current by SetActive and SetParent so the frame never walks the parents.
+    private bool hierarchyActive = true;
     private Scene? scene;
 
     public SceneObject(string name, Transform? parent = null, Transform? transform = null)
@@ -65,20 +67,7 @@ public sealed class SceneObject
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (var t = Transform; t != null; t = t.Parent)
-            {
-                if (!t.Object.activeSelf)
-                {
-                    return false;
-                }
-            }
-            return !IsDestroyed && scene is { IsActivated: true };
-        }
-    }
+    public bool ActiveInHierarchy => hierarchyActive && !IsDestroyed && scene is { IsActivated: true };
 
     public IReadOnlyList<Component> Components => components;
 
@@ -90,6 +79,7 @@ public sealed class SceneObject
         }
         var was = ActiveInHierarchy;
         activeSelf = value;
+        RefreshHierarchyActive();
         Runtime.OnHierarchyActiveMaybeChanged(this, was);
     }
 
@@ -238,6 +228,23 @@ public sealed class SceneObject
     }
 
     public static bool IsAlive(SceneObject? obj) => obj is { IsDestroyed: false };
+
+    /// <summary>Recomputes the cached flag here and below, after this object's own flag or its parent changed.</summary>
+    internal void RefreshHierarchyActive()
+    {
+        var parent = Transform.Parent;
+        var now = activeSelf && (parent == null || parent.Object.hierarchyActive);
+        if (now == hierarchyActive)
+        {
+            return; // the children's flags depend only on this one
+        }
+        hierarchyActive = now;
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            t.GetChild(i).Object.RefreshHierarchyActive();
+        }
+    }
 
     internal void RemoveComponent(Component c) => components.Remove(c);
 

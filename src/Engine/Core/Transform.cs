@@ -14,10 +14,29 @@ public class Transform : Component
     private Transform? parent;
     private readonly List<Transform> children = new();
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    private Matrix4x4 worldToLocal = Matrix4x4.Identity;
+    // A dirty transform's descendants are all dirty too (a matrix is cleaned only after its parent's),
+    // so marking stops at a dirty node unless a Changed listener sits at or below it.
     private bool worldDirty = true;
+    private bool inverseDirty = true;
+    private Action<Transform>? changed;
+    private int ownListeners;
+    private int listenersBelow; // Changed listeners on this transform and its descendants
 
     /// <summary>Raised after this transform or any ancestor moved, rotated or scaled.</summary>
-    public event Action<Transform>? Changed;
+    public event Action<Transform>? Changed
+    {
+        add
+        {
+            changed += value;
+            CountListeners();
+        }
+        remove
+        {
+            changed -= value;
+            CountListeners();
+        }
+    }
 
     public Transform? Parent => parent;
 
@@ -119,7 +138,18 @@ public class Transform : Component
         }
     }
 
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            if (inverseDirty || worldDirty)
+            {
+                worldToLocal = Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+                inverseDirty = false;
+            }
+            return worldToLocal;
+        }
+    }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
@@ -129,10 +159,20 @@ public class Transform : Component
 
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
+    /// <summary>Both in one change: the subtree is marked once.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (parent == null)
+        {
+            localPosition = position;
+            localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            localPosition = parent.InverseTransformPoint(position);
+            localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
+        }
+        MarkDirty();
     }
 
     public void LookAt(Vector3 worldTarget) => Rotation = EngineMath.LookRotation(worldTarget - Position);
@@ -233,6 +273,7 @@ public class Transform : Component
 
         if (parent != null)
         {
+            parent.AddListenersUp(-listenersBelow);
             parent.children.Remove(this);
             parent.OnChildrenReordered();
         }
@@ -244,6 +285,7 @@ public class Transform : Component
         parent = newParent;
         if (newParent != null)
         {
+            newParent.AddListenersUp(listenersBelow);
             newParent.children.Add(this);
             if (newParent.Object.Scene != Object.Scene)
             {
@@ -267,6 +309,7 @@ public class Transform : Component
             Position = worldPos;
         }
         MarkDirty();
+        Object.RefreshHierarchyActive();
         OnParentChanged();
         Object.Runtime.OnHierarchyActiveMaybeChanged(Object, wasActive);
     }
@@ -279,6 +322,7 @@ public class Transform : Component
     {
         if (parent != null)
         {
+            parent.AddListenersUp(-listenersBelow);
             parent.children.Remove(this);
             parent.OnChildrenReordered();
             parent = null;
@@ -287,11 +331,35 @@ public class Transform : Component
 
     protected void MarkDirty()
     {
+        if (worldDirty && listenersBelow == 0)
+        {
+            return;
+        }
         worldDirty = true;
-        Changed?.Invoke(this);
+        inverseDirty = true;
+        changed?.Invoke(this);
         for (var i = 0; i < children.Count; i++)
         {
             children[i].MarkDirty();
+        }
+    }
+
+    private void CountListeners()
+    {
+        var now = changed?.GetInvocationList().Length ?? 0;
+        AddListenersUp(now - ownListeners);
+        ownListeners = now;
+    }
+
+    private void AddListenersUp(int delta)
+    {
+        if (delta == 0)
+        {
+            return;
+        }
+        for (var t = this; t != null; t = t.parent)
+        {
+            t.listenersBelow += delta;
         }
     }
 }

@@ -143,5 +143,5 @@ public sealed class InputState
     }
 
     /// <summary>Before the platform reports a new frame: remember the last frame's keys to tell presses from holds.</summary>
-    internal void BeginPoll() => Array.Copy(keysHeld, keysPrev, keysHeld.Length);
+    internal void BeginPoll() => keysHeld.AsSpan().CopyTo(keysPrev);
 }

@@ -33,9 +33,17 @@ public static class JsonHelpers
     /// Parses a document. Returns null and sets <paramref name="error"/> when the text is not valid
     /// JSON (also for duplicate keys); the text "null" gives null with no error.
     /// </summary>
-    public static JsonNode? Parse(string? text, out string? error)
+    public static JsonNode? Parse(string? text, out string? error) => Parse(text, out error, out _, out _);
+
+    /// <summary>
+    /// <see cref="Parse(string?, out string?)"/>, also telling where the text broke: the line and the
+    /// position in it, counted from 1, when the reader knows them.
+    /// </summary>
+    public static JsonNode? Parse(string? text, out string? error, out long? line, out long? column)
     {
         error = null;
+        line = null;
+        column = null;
         if (text is null)
         {
             error = "no text";
@@ -51,6 +59,11 @@ public static class JsonHelpers
         catch (Exception ex) when (ex is JsonException or ArgumentException or InvalidOperationException)
         {
             error = ex.Message;
+            if (ex is JsonException { LineNumber: long l } json)
+            {
+                line = l + 1;
+                column = json.BytePositionInLine + 1;
+            }
             return null;
         }
     }

@@ -79,6 +79,37 @@ public static class Log
         Write(LogLevel.Error, string.IsNullOrEmpty(context) ? exception.ToString() : context + ": " + exception);
     }
 
+    /// <summary>
+    /// A value from outside (a stored profile, a preference) made safe for a log line: control
+    /// characters and line separators are escaped, so the value cannot end the line or forge another.
+    /// </summary>
+    public static string Escape(string? value)
+    {
+        if (value == null) return "null";
+        int first = value.AsSpan().IndexOfAny(Unsafe);
+        if (first < 0) return value;
+        var text = new System.Text.StringBuilder(value.Length + 8).Append(value, 0, first);
+        for (int i = first; i < value.Length; i++)
+        {
+            char c = value[i];
+            switch (c)
+            {
+                case '\n': text.Append("\\n"); break;
+                case '\r': text.Append("\\r"); break;
+                case '\t': text.Append("\\t"); break;
+                default:
+                    if (Unsafe.Contains(c)) text.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+                    else text.Append(c);
+                    break;
+            }
+        }
+        return text.ToString();
+    }
+
+    // C0 and C1 controls, DEL and the Unicode line and paragraph separators.
+    private static readonly System.Buffers.SearchValues<char> Unsafe = System.Buffers.SearchValues.Create(
+        string.Concat(Enumerable.Range(0, 0x20).Concat(Enumerable.Range(0x7F, 0x21)).Select(c => (char)c)) + "\u2028\u2029");
+
     public static void Write(LogLevel level, string message)
     {
         message ??= string.Empty;

@@ -275,8 +275,7 @@ public sealed class NavigationAgent : Behaviour
             }
         }
         velocity = onLink ? default : dir * Speed;
-        Write(pos);
-        Turn(dir, dt);
+        Place(pos, dir, dt);
         remaining = onLink ? Vector3.Distance(pos, currentLink.End) + path.DistanceToEnd(nextCorner) : RemainingFrom(pos);
         if (!onLink && remaining <= StoppingDistance + 1e-4f)
         {
@@ -309,16 +308,14 @@ public sealed class NavigationAgent : Behaviour
         var dir = d > 1e-6f ? delta / d : Vector3.Zero;
         if (d <= step)
         {
-            Write(currentLink.End);
             velocity = dir * Speed;
-            Turn(dir, dt);
+            Place(currentLink.End, dir, dt);
             FinishLink();
             return;
         }
         pos += dir * step;
         velocity = dir * Speed;
-        Write(pos);
-        Turn(dir, dt);
+        Place(pos, dir, dt);
         remaining = (d - step) + path.DistanceToEnd(nextCorner);
     }
 
@@ -334,34 +331,48 @@ public sealed class NavigationAgent : Behaviour
         }
     }
 
-    private void Write(Vector3 surfacePosition)
+    private void Write(Vector3 surfacePosition) => Place(surfacePosition, Vector3.Zero, 0f);
+
+    /// <summary>Moves to the surface point and turns toward <paramref name="dir"/>, in one transform write.</summary>
+    private void Place(Vector3 surfacePosition, Vector3 dir, float dt)
     {
         var tr = Transform;
         var world = surfacePosition + Vector3.UnitY * BaseOffset;
-        if (world != tr.Position)
+        var moved = world != tr.Position;
+        var turned = TryTurn(tr, dir, dt, out var rotation);
+        if (moved && turned)
+        {
+            tr.SetPositionAndRotation(world, rotation);
+        }
+        else if (moved)
         {
             tr.Position = world;
+        }
+        else if (turned)
+        {
+            tr.Rotation = rotation;
         }
         lastWritten = tr.Position;
     }
 
-    private void Turn(Vector3 dir, float dt)
+    private bool TryTurn(Transform tr, Vector3 dir, float dt, out Quaternion rotation)
     {
+        rotation = default;
         var flat = new Vector3(dir.X, 0f, dir.Z);
         if (flat.LengthSquared() < 1e-8f || AngularSpeed <= 0f || dt <= 0f)
         {
-            return;
+            return false;
         }
-        var tr = Transform;
         var from = tr.Rotation;
         var to = EngineMath.LookRotation(flat);
         var dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(from, to)));
         if (dot > 0.9999999f)
         {
-            return;
+            return false;
         }
         var angle = 2f * MathF.Acos(dot) * EngineMath.Rad2Deg;
         var max = AngularSpeed * dt;
-        tr.Rotation = angle <= max ? to : Quaternion.Slerp(from, to, max / angle);
+        rotation = angle <= max ? to : Quaternion.Slerp(from, to, max / angle);
+        return true;
     }
 }

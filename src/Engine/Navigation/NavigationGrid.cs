@@ -494,22 +494,50 @@ public sealed class NavigationGrid
     {
         point = default;
         cell = -1;
-        var best = float.MaxValue;
-        var n = CellCount;
-        for (var i = 0; i < n; i++)
+        if (Width == 0 || Depth == 0 || !float.IsFinite(position.X + position.Z))
         {
-            var r = regions[i];
-            if (r == 0 || regionMark[r] != mark)
+            return false;
+        }
+        // Rings of cells outward from the position's cell, until no farther ring can hold a nearer point.
+        // Ties go to the lowest cell index, as a scan of the whole grid would pick.
+        var cx = Math.Clamp((int)MathF.Floor((position.X - OriginX) / CellSize), 0, Width - 1);
+        var cz = Math.Clamp((int)MathF.Floor((position.Z - OriginZ) / CellSize), 0, Depth - 1);
+        var best = float.MaxValue;
+        var maxRing = Math.Max(Width, Depth);
+        for (var r = 0; r <= maxRing; r++)
+        {
+            var reach = (r - 1) * CellSize;
+            if (cell >= 0 && reach > 0f && reach * reach > best)
             {
-                continue;
+                break;
             }
-            var p = NearestInCell(i % Width, i / Width, position);
-            var d = Vector3.DistanceSquared(p, position);
-            if (d < best)
+            var z0 = cz - r;
+            var z1 = cz + r;
+            for (var z = Math.Max(0, z0); z <= Math.Min(Depth - 1, z1); z++)
             {
-                best = d;
-                point = p;
-                cell = i;
+                var edgeRow = z == z0 || z == z1;
+                var step = edgeRow || r == 0 ? 1 : 2 * r;
+                for (var x = cx - r; x <= cx + r; x += step)
+                {
+                    if (x < 0 || x >= Width)
+                    {
+                        continue;
+                    }
+                    var i = x + z * Width;
+                    var reg = regions[i];
+                    if (reg == 0 || regionMark[reg] != mark)
+                    {
+                        continue;
+                    }
+                    var p = NearestInCell(x, z, position);
+                    var d = Vector3.DistanceSquared(p, position);
+                    if (d < best || (d == best && i < cell))
+                    {
+                        best = d;
+                        point = p;
+                        cell = i;
+                    }
+                }
             }
         }
         return cell >= 0;

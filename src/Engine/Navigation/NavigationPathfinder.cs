@@ -23,6 +23,31 @@ internal sealed class NavigationPathfinder
     private readonly List<int> chain = new(256);
     private readonly List<int> chainLinks = new(256);
 
+    // Smoothed paths between blocks of cells: visitors walk between the same few places, so most
+    // queries reuse one, with its ends fitted to the exact start and goal by line of sight.
+    private const int MaxCachedPaths = 8192;
+    private readonly Dictionary<long, CachedPath> cached = new();
+    private int cacheBlock;
+
+    /// <summary>
+    /// Side of the blocks (in cells) between which smoothed paths are kept and reused; 0 keeps none.
+    /// Changing it, or a rebuild of the grid (<see cref="ForgetPaths"/>), empties the cache.
+    /// </summary>
+    public int CacheBlock
+    {
+        get => cacheBlock;
+        set
+        {
+            cacheBlock = Math.Max(0, value);
+            cached.Clear();
+        }
+    }
+
+    /// <summary>Queries answered from the cache (for tests and tuning).</summary>
+    public int CacheHits { get; private set; }
+
+    public void ForgetPaths() => cached.Clear();
+
     /// <summary>Cells taken off the open list by the last search (for tests and tuning).</summary>
     public int LastExpanded { get; private set; }
 
@@ -62,6 +87,13 @@ internal sealed class NavigationPathfinder
             path.Finish(status);
             return status;
         }
+        var key = cacheBlock > 0 ? BlockKey(grid, startCell, goalCell) : -1L;
+        if (key >= 0 && cached.TryGetValue(key, out var corners) && TryFit(grid, start, goal, corners, path))
+        {
+            CacheHits++;
+            path.Finish(status);
+            return status;
+        }
         if (!Search(grid, startCell, goalCell))
         {
             return NavigationPathStatus.None;
@@ -69,7 +101,77 @@ internal sealed class NavigationPathfinder
         BuildChain(goalCell);
         Smooth(grid, start, goal, path);
         path.Finish(status);
+        if (key >= 0)
+        {
+            Remember(key, path);
+        }
         return status;
+    }
+
+    private long BlockKey(NavigationGrid grid, int startCell, int goalCell)
+    {
+        var width = grid.Width;
+        var blocksX = (width + cacheBlock - 1) / cacheBlock;
+        long Block(int cell) => (cell / width / cacheBlock) * (long)blocksX + (cell % width / cacheBlock);
+        return Block(startCell) * ((long)blocksX * ((grid.Depth + cacheBlock - 1) / cacheBlock)) + Block(goalCell);
+    }
+
+    /// <summary>The inner corners of a smoothed path and the link, if any, that each corner's leg crosses.</summary>
+    private sealed record CachedPath(Vector3[] Corners, NavigationLink?[] Links);
+
+    /// <summary>Keeps the inner corners of a path (its ends are the query's own); not when an end leg crosses a link.</summary>
+    private void Remember(long key, NavigationPath path)
+    {
+        var n = path.CornerCount;
+        if (n < 3 || path.IsLinkLeg(0) || path.IsLinkLeg(n - 2))
+        {
+            return;
+        }
+        if (cached.Count >= MaxCachedPaths)
+        {
+            cached.Clear();
+        }
+        var corners = new Vector3[n - 2];
+        var links = new NavigationLink?[n - 2];
+        for (var i = 0; i < corners.Length; i++)
+        {
+            corners[i] = path.Corners[i + 1];
+            links[i] = path.LinkAfter(i + 1);
+        }
+        cached[key] = new CachedPath(corners, links);
+    }
+
+    /// <summary>
+    /// The cached inner corners between this start and goal, skipping any corner that an end already
+    /// sees past; false when an end cannot see the corner next to it (then the path is searched anew).
+    /// </summary>
+    private static bool TryFit(NavigationGrid grid, Vector3 start, Vector3 goal, CachedPath cachedPath, NavigationPath path)
+    {
+        var corners = cachedPath.Corners;
+        var links = cachedPath.Links;
+        // A corner where a link starts stays, and so does the corner after a link's crossing.
+        var first = 0;
+        while (first + 1 < corners.Length && links[first] == null && grid.LineOfSight(start, corners[first + 1]))
+        {
+            first++;
+        }
+        var last = corners.Length - 1;
+        while (last - 1 >= first && links[last - 1] == null && grid.LineOfSight(corners[last - 1], goal))
+        {
+            last--;
+        }
+        if (!grid.LineOfSight(start, corners[first]) || !grid.LineOfSight(corners[last], goal))
+        {
+            return false;
+        }
+        path.Clear();
+        path.Add(start);
+        for (var i = first; i <= last; i++)
+        {
+            path.Add(corners[i], links[i]);
+        }
+        path.Add(goal);
+        return true;
     }
 
     private void NextStamp(NavigationGrid grid)

@@ -72,6 +72,7 @@ public sealed class NavigationSurface
     public void Build()
     {
         IsRebuildRequested = false;
+        pathfinder.ForgetPaths();
         Grid.Build(walkables, obstacles, links, CellSize, AgentRadius, AgentHeight, StepHeight, MaxCells, LinkSnapDistance);
         IsBuilt = true;
         RebuildCount++;
@@ -96,6 +97,19 @@ public sealed class NavigationSurface
         EnsureBuilt();
         return pathfinder.Find(Grid, from, to, StartSnapDistance, DestinationSnapDistance, path);
     }
+
+    /// <summary>
+    /// Keeps smoothed paths between blocks of this many cells a side and fits them to later queries
+    /// between the same blocks; 0 (the default) searches every path.
+    /// </summary>
+    public int PathCacheBlock
+    {
+        get => pathfinder.CacheBlock;
+        set => pathfinder.CacheBlock = value;
+    }
+
+    /// <summary>Queries answered from the path cache.</summary>
+    public int PathCacheHits => pathfinder.CacheHits;
 
     /// <summary>A destination this close to the surface counts as on it.</summary>
     public float DestinationSnapDistance => AgentRadius + CellSize;

@@ -17,7 +17,9 @@ public sealed class Routine
         Routine,
     }
 
-    private readonly Stack<IEnumerator> stack = new(4);
+    // The body, and the bodies it yielded (made only when one nests another).
+    private IEnumerator? body;
+    private Stack<IEnumerator>? nested;
     private readonly RoutineScheduler scheduler;
 
     internal WaitKind Wait;
@@ -30,7 +32,7 @@ public sealed class Routine
     {
         this.scheduler = scheduler;
         Owner = owner;
-        stack.Push(body);
+        this.body = body;
     }
 
     public Behaviour? Owner { get; }
@@ -45,7 +47,8 @@ public sealed class Routine
             return;
         }
         IsDone = true;
-        stack.Clear();
+        body = null;
+        nested?.Clear();
         Condition = null;
         Awaited = null;
     }
@@ -53,9 +56,13 @@ public sealed class Routine
     /// <summary>Runs the body until it yields a wait or ends.</summary>
     internal void Step(Engine.Time.TimeState time)
     {
-        while (!IsDone && stack.Count > 0)
+        while (!IsDone)
         {
-            var top = stack.Peek();
+            var top = nested is { Count: > 0 } ? nested.Peek() : body;
+            if (top == null)
+            {
+                break;
+            }
             bool moved;
             try
             {
@@ -73,7 +80,14 @@ public sealed class Routine
             }
             if (!moved)
             {
-                stack.Pop();
+                if (nested is { Count: > 0 })
+                {
+                    nested.Pop();
+                }
+                else
+                {
+                    body = null;
+                }
                 continue;
             }
             switch (top.Current)
@@ -118,8 +132,8 @@ public sealed class Routine
                     Wait = WaitKind.Routine;
                     Awaited = other;
                     return;
-                case IEnumerator nested:
-                    stack.Push(nested);
+                case IEnumerator inner:
+                    (nested ??= new Stack<IEnumerator>(4)).Push(inner);
                     continue;
                 default:
                     // Anything else waits one frame, so a stray value never spins the loop.

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Security.Cryptography;
 using System.Text;
 
 namespace Engine.Storage;
@@ -7,35 +8,120 @@ namespace Engine.Storage;
 /// File writes that never leave a half-written file behind, and a way to move a damaged file out
 /// of the way without losing it.
 /// </summary>
+/// <remarks>
+/// The temporary file gets a fresh random name next to the target and is created exclusively, so a
+/// file or symbolic link planted under a temporary name is never opened, let alone written through.
+/// The rename then replaces the target's directory entry (a link there is replaced, not followed),
+/// and the folder is flushed so the new entry survives a power cut.
+/// </remarks>
 public static class AtomicFile
 {
     public const string TempSuffix = ".tmp";
 
+    // Random part of a temporary name: 16 hexadecimal digits.
+    private const int RandomBytes = 8;
+    private const int NameAttempts = 8;
+
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
-    /// <summary>
-    /// Writes the text (UTF-8, no byte-order mark) to "path.tmp" in the same folder, forces it to
-    /// disk, then renames it over <paramref name="path"/>. Readers see the old file or the new one.
-    /// </summary>
+    /// <summary>Writes the text (UTF-8, no byte-order mark) through a temporary file; readers see the old file or the new one.</summary>
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8.GetBytes(text));
 
+    /// <summary>
+    /// Writes the bytes to a new, uniquely named file next to <paramref name="path"/>, forces them to
+    /// disk, renames the file over <paramref name="path"/> and flushes the folder.
+    /// </summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
-        string temp = path + TempSuffix;
+        string temp = "";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            temp = CreateTemp(path, out var stream);
+            using (stream)
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
+            FlushFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
         }
         catch
         {
-            TryDelete(temp);
+            if (temp.Length > 0) TryDelete(temp);
             throw;
         }
+    }
+
+    /// <summary>A fresh temporary name next to <paramref name="path"/>: "name.0123456789abcdef.tmp".</summary>
+    public static string TempPathFor(string path)
+    {
+        Span<byte> random = stackalloc byte[RandomBytes];
+        RandomNumberGenerator.Fill(random);
+        return path + "." + Convert.ToHexStringLower(random) + TempSuffix;
+    }
+
+    /// <summary>True when <paramref name="fileName"/> is a temporary name <see cref="TempPathFor"/> makes for <paramref name="targetName"/>.</summary>
+    public static bool IsTempNameOf(string fileName, string targetName)
+    {
+        int length = targetName.Length + 1 + 2 * RandomBytes + TempSuffix.Length;
+        if (fileName.Length != length || !fileName.StartsWith(targetName, StringComparison.Ordinal)) return false;
+        if (fileName[targetName.Length] != '.' || !fileName.EndsWith(TempSuffix, StringComparison.Ordinal)) return false;
+        foreach (char c in fileName.AsSpan(targetName.Length + 1, 2 * RandomBytes))
+            if (!char.IsAsciiHexDigitLower(c)) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Creates a new temporary file for <paramref name="path"/>, exclusively: a name that is taken
+    /// (by anything, a symbolic link included) is never opened; another name is tried instead.
+    /// </summary>
+    public static string CreateTemp(string path, out FileStream stream)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            string temp = TempPathFor(path);
+            try
+            {
+                stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+                return temp;
+            }
+            catch (IOException) when (attempt < NameAttempts && Path.Exists(temp))
+            {
+                // Taken: draw another name.
+            }
+        }
+    }
+
+    /// <summary>
+    /// Forces the folder's entries (a rename into it) to disk. Where the platform cannot flush a
+    /// folder, nothing happens; a failure is answered with false, since the data itself is written.
+    /// </summary>
+    public static bool FlushFolder(string folder) => OperatingSystem.IsWindows() || PosixFolder.Flush(folder);
+
+    /// <summary>
+    /// Deletes the temporary files a killed process left next to <paramref name="path"/>, and the
+    /// fixed "path.tmp" older builds used (deleting a link there removes the link only); answers how many.
+    /// </summary>
+    public static int RemoveStaleTemps(string path)
+    {
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder == null || !Directory.Exists(folder)) return 0;
+        string name = Path.GetFileName(path);
+        int removed = 0;
+        string legacy = path + TempSuffix;
+        if ((File.Exists(legacy) || IsLink(legacy)) && TryDelete(legacy)) removed++;
+        try
+        {
+            foreach (string candidate in Directory.EnumerateFileSystemEntries(folder, name + ".*" + TempSuffix))
+            {
+                if (IsTempNameOf(Path.GetFileName(candidate), name) && TryDelete(candidate)) removed++;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Left for the next launch.
+        }
+        return removed;
     }
 
     /// <summary>
@@ -46,7 +132,7 @@ public static class AtomicFile
     {
         string stem = path + ".damaged-" + utcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = stem;
-        for (int n = 1; File.Exists(target) && n < 1000; n++)
+        for (int n = 1; Path.Exists(target) && n < 1000; n++)
             target = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
@@ -59,14 +145,28 @@ public static class AtomicFile
         }
     }
 
-    private static void TryDelete(string path)
+    private static bool IsLink(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget != null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static bool TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            return false;
         }
     }
 }

@@ -180,6 +180,7 @@ public sealed class PreferenceStore
 
     private void Load()
     {
+        AtomicFile.RemoveStaleTemps(FilePath);
         if (!File.Exists(FilePath))
             return;
 

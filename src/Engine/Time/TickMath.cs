@@ -17,4 +17,12 @@ public static class TickMath
         utc = new DateTime(ticks, DateTimeKind.Utc);
         return true;
     }
+
+    /// <summary>The time plus a span, held at the first or last date a DateTime can hold instead of throwing.</summary>
+    public static DateTime AddClamped(DateTime time, TimeSpan span)
+    {
+        Int128 sum = (Int128)time.Ticks + span.Ticks;
+        long ticks = (long)Int128.Clamp(sum, DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks);
+        return new DateTime(ticks, time.Kind);
+    }
 }

@@ -175,6 +175,35 @@ public abstract class Tween
         playing = true;
     }
 
+    /// <summary>
+    /// Back to the start values it read when it first ran, shown on the target, and paused there. A
+    /// kept punch or shake caught halfway leaves its target at rest, not where the swing was.
+    /// </summary>
+    public void Rewind()
+    {
+        if (killed || Parent != null)
+        {
+            return;
+        }
+        RewindToStart();
+        elapsed = 0d;
+        playing = false;
+    }
+
+    /// <summary>
+    /// Plays again from the start values it read the first time (unlike <see cref="Restart"/>, which
+    /// reads them anew): a punch replayed while it swings comes back to where it rested.
+    /// </summary>
+    public void Replay()
+    {
+        if (killed || Parent != null)
+        {
+            return;
+        }
+        Rewind();
+        playing = true;
+    }
+
     /// <summary>Jumps to the end: end values are set and OnStart (if not yet), OnUpdate and OnComplete run.</summary>
     public void Complete()
     {

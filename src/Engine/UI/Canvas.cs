@@ -168,6 +168,10 @@ public sealed class Canvas : Behaviour
         {
             return constantScale;
         }
+        if (scaling == CanvasScaling.Expand)
+        {
+            return MathF.Min(screenWidth / referenceResolution.X, screenHeight / referenceResolution.Y);
+        }
         var logW = MathF.Log2(screenWidth / referenceResolution.X);
         var logH = MathF.Log2(screenHeight / referenceResolution.Y);
         return MathF.Pow(2f, logW + (logH - logW) * match);

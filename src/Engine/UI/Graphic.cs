@@ -25,6 +25,11 @@ public abstract class Graphic : UiPart
     /// <summary>Takes touches: the top-most hit target under a point receives the pointer events.</summary>
     public bool HitTarget { get; set; } = true;
 
+    /// <summary>Adds what this graphic shows beyond its rectangle and colour (sprite, text, texture), so a host can tell an unchanged screen.</summary>
+    internal virtual void AddVisualState(ref HashCode hash)
+    {
+    }
+
     protected override void OnCreate()
     {
         if (Rect is not { } rt)

@@ -29,4 +29,16 @@ public sealed class Image : Graphic
 
     /// <summary>Scales the fixed corners of a sliced image (canvas units per sprite pixel).</summary>
     public float SliceScale { get; set; } = 1f;
+
+    internal override void AddVisualState(ref HashCode hash)
+    {
+        hash.Add(Sprite);
+        hash.Add(Kind);
+        hash.Add(FillMethod);
+        hash.Add(FillOrigin);
+        hash.Add(FillClockwise);
+        hash.Add(fillAmount);
+        hash.Add(PreserveAspect);
+        hash.Add(SliceScale);
+    }
 }

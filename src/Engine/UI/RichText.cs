@@ -237,6 +237,7 @@ public static class RichText
             "black" => Color.Black,
             "red" => Color.Red,
             "green" => Color.Green,
+            "lime" => new Color(0f, 1f, 0f),
             "blue" => Color.Blue,
             "yellow" => Color.Yellow,
             "grey" or "gray" => Color.Gray,

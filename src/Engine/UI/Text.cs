@@ -14,6 +14,9 @@ public sealed class Text : Graphic, ILayoutSize
     private bool richText = true;
     private float lineSpacing = 1f;
     private string? font;
+    private bool bestFit;
+    private float minFontSize;
+    private float fittedScale = 1f;
     private readonly TextLayout layout = new();
     private bool layoutDirty = true;
     private ITextMeasurer? layoutMeasurer;
@@ -118,6 +121,47 @@ public sealed class Text : Graphic, ILayoutSize
         }
     }
 
+    /// <summary>
+    /// Shrinks the text (its size and every size tag) until each word stays whole and the text
+    /// fits its box, but not below <see cref="MinFontSize"/>. Laid out again only after a change.
+    /// </summary>
+    public bool BestFit
+    {
+        get => bestFit;
+        set
+        {
+            if (bestFit != value)
+            {
+                bestFit = value;
+                Changed();
+            }
+        }
+    }
+
+    /// <summary>The smallest size <see cref="BestFit"/> shrinks to.</summary>
+    public float MinFontSize
+    {
+        get => minFontSize;
+        set
+        {
+            if (minFontSize != value)
+            {
+                minFontSize = value;
+                Changed();
+            }
+        }
+    }
+
+    /// <summary>The size the text is laid out at: <see cref="FontSize"/>, or less when it was shrunk to fit.</summary>
+    public float FittedFontSize
+    {
+        get
+        {
+            _ = Layout;
+            return fontSize * fittedScale;
+        }
+    }
+
     /// <summary>A font name the backend may know; null for the default font.</summary>
     public string? Font
     {
@@ -137,13 +181,30 @@ public sealed class Text : Graphic, ILayoutSize
             var size = Rect?.Size ?? default;
             if (layoutDirty || !ReferenceEquals(layoutMeasurer, m) || size.X != layoutWidth || size.Y != layoutHeight)
             {
-                layout.Build(content, richText, fontSize, style, lineSpacing, alignment, overflow, size.X, size.Y, m);
+                BuildLayout(size, m);
                 layoutDirty = false;
                 layoutMeasurer = m;
                 layoutWidth = size.X;
                 layoutHeight = size.Y;
             }
             return layout;
+        }
+    }
+
+    // Tries smaller sizes in steps of 5 % until the text fits, down to the smallest allowed.
+    private void BuildLayout(System.Numerics.Vector2 size, ITextMeasurer m)
+    {
+        fittedScale = 1f;
+        layout.Build(content, richText, fontSize, style, lineSpacing, alignment, overflow, size.X, size.Y, m);
+        if (!bestFit || content.Length == 0)
+        {
+            return;
+        }
+        var floor = minFontSize > 0f ? MathF.Min(1f, minFontSize / fontSize) : 0.5f;
+        while (!layout.FitsIn(size.X, size.Y) && fittedScale - 0.05f >= floor - 0.0001f)
+        {
+            fittedScale -= 0.05f;
+            layout.Build(content, richText, fontSize, style, lineSpacing, alignment, overflow, size.X, size.Y, m, fittedScale);
         }
     }
 
@@ -186,6 +247,26 @@ public sealed class Text : Graphic, ILayoutSize
         if (IsAttached)
         {
             Rect?.ParentRect?.Layout?.SetDirty();
+        }
+    }
+
+    internal override void AddVisualState(ref HashCode hash)
+    {
+        hash.Add(content);
+        hash.Add(fontSize);
+        hash.Add(style);
+        hash.Add(alignment);
+        hash.Add(overflow);
+        hash.Add(richText);
+        hash.Add(lineSpacing);
+        hash.Add(font);
+        var effects = TextEffects;
+        for (var i = 0; i < effects.Count; i++)
+        {
+            var e = effects[i];
+            hash.Add(e.IsActiveAndEnabled);
+            hash.Add(e.EffectColor);
+            hash.Add(e.Distance);
         }
     }
 }

@@ -30,18 +30,29 @@ public sealed class TextLayout
     /// <summary>All lines, after truncation.</summary>
     public float Height { get; private set; }
 
+    /// <summary>A word longer than the line was broken between two of its letters.</summary>
+    public bool BrokeWord { get; private set; }
+
+    /// <summary>Every word whole, and no wider or taller than the box (a side of 0 or less is not checked).</summary>
+    public bool FitsIn(float width, float height) =>
+        !BrokeWord && (width <= 0f || Width <= width + Eps) && (height <= 0f || Height <= height + Eps);
+
+    /// <param name="sizeScale">Scales the font size and every size tag (a label shrunk to fit its box).</param>
     public void Build(
         string source, bool richText, float fontSize, FontStyle baseStyle, float lineSpacing,
-        TextAlignment alignment, TextOverflow overflow, float width, float height, ITextMeasurer measurer)
+        TextAlignment alignment, TextOverflow overflow, float width, float height, ITextMeasurer measurer,
+        float sizeScale = 1f)
     {
         runs.Clear();
         segments.Clear();
         lines.Clear();
         Width = 0f;
         Height = 0f;
+        BrokeWord = false;
         text = source ?? "";
         this.measurer = measurer;
         this.lineSpacing = lineSpacing > 0f ? lineSpacing : 1f;
+        fontSize *= sizeScale;
         baseLineHeight = measurer.LineHeight(fontSize);
         lineStart = 0;
         RichText.Parse(text, runs, richText);
@@ -52,7 +63,7 @@ public sealed class TextLayout
         for (var r = 0; r < runs.Count; r++)
         {
             var run = runs[r];
-            var size = run.Size ?? fontSize;
+            var size = run.Size * sizeScale ?? fontSize;
             var bold = ((baseStyle | run.Style) & FontStyle.Bold) != 0;
             var i = run.Start;
             var end = run.Start + run.Length;
@@ -128,6 +139,7 @@ public sealed class TextLayout
                             if (k > from)
                             {
                                 segments.Add(new TextSegment(from, k - from, r, x, 0f, pw, size));
+                                BrokeWord = true;
                             }
                             FinishLine(segments.Count);
                             x = 0f;

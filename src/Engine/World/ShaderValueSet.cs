@@ -8,8 +8,19 @@ public class ShaderValueSet
     private readonly Dictionary<int, ShaderValue> values = new();
     private readonly HashSet<string> keywords = new(StringComparer.Ordinal);
 
+    private HashSet<int>? ticking;
+
     /// <summary>Bumped by every change.</summary>
     public int Version { get; private set; }
+
+    /// <summary>Bumped by every change but those of values marked ticking: a resting screen ignores those.</summary>
+    public int SceneVersion { get; private set; }
+
+    /// <summary>
+    /// A value that moves every frame by design (a clock ramp): on its own it does not make a frame
+    /// worth drawing again, so a screen at rest freezes it.
+    /// </summary>
+    public void MarkTicking(string name) => (ticking ??= new HashSet<int>()).Add(ShaderProperty.ToId(name));
 
     public int Count => values.Count;
 
@@ -76,6 +87,7 @@ public class ShaderValueSet
         if (removed)
         {
             Version++;
+            SceneVersion++;
         }
         return removed;
     }
@@ -85,6 +97,7 @@ public class ShaderValueSet
         if (keywords.Add(keyword))
         {
             Version++;
+            SceneVersion++;
         }
     }
 
@@ -93,6 +106,7 @@ public class ShaderValueSet
         if (keywords.Remove(keyword))
         {
             Version++;
+            SceneVersion++;
         }
     }
 
@@ -120,11 +134,22 @@ public class ShaderValueSet
         keywords.Clear();
         keywords.UnionWith(other.keywords);
         Version++;
+        SceneVersion++;
     }
 
     private void Set(int id, ShaderValue value)
     {
+        // Writing the value already there is no change: renderers keep their uploads, a resting screen stays at rest.
+        if (values.TryGetValue(id, out var old) && old.Kind == value.Kind && old.Vector == value.Vector
+            && old.Matrix == value.Matrix && ReferenceEquals(old.Texture, value.Texture))
+        {
+            return;
+        }
         values[id] = value;
         Version++;
+        if (ticking == null || !ticking.Contains(id))
+        {
+            SceneVersion++;
+        }
     }
 }

@@ -7,10 +7,10 @@ using static UiKit;
 
 /// <summary>
 /// Makes the tree of a cinematic template, as a designer would have saved it: the root with its
-/// <see cref="CinematicShot"/>, <see cref="CinematicSequence"/> or <see cref="Intro"/>, the set, and
-/// per shot a camera over the scene's own (depth 100, the main-camera tag) with its move, the
-/// figures with their animation triggers, the props, the intro's title and, for a shot without
-/// lines, its timer. Every "Cinematics/*.json" is registered as a template of the same name.
+/// <see cref="CinematicShot"/>, <see cref="CinematicSequence"/> or <see cref="Intro"/>, the set with
+/// its light rig, and per shot a camera over the scene's own (depth 100, the main-camera tag) with
+/// its move, the figures with their animation triggers, the props, the intro's title and, for a
+/// shot without lines, its timer. Every "Cinematics/*.json" is registered as a template of the same name.
 /// </summary>
 public static class CinematicBuilder
 {
@@ -56,12 +56,12 @@ public static class CinematicBuilder
         {
             // A lone shot shows nothing until it is shown.
             root.SetActive(false);
-            CinematicSets.Build(template.set, root.Transform);
+            BuildSet(root, template);
             FillShot(root.AddComponent<CinematicShot>(), template.shots[0], template);
             return root;
         }
 
-        CinematicSets.Build(template.set, root.Transform);
+        BuildSet(root, template);
         var shots = new CinematicShot[template.shots.Count];
         for (int i = 0; i < shots.Length; i++)
         {
@@ -79,6 +79,14 @@ public static class CinematicBuilder
             opening.defaultCamera = shots[^1].GetComponentInChildren<Camera>(includeInactive: true);
         }
         return root;
+    }
+
+    // The set and its lights: while the cinematic shows, its environment is the last one enabled and
+    // its spot the nearest in front of the shot's camera, so the render layer lights what is filmed.
+    private static void BuildSet(SceneObject root, CinematicTemplate template)
+    {
+        CinematicSets.Build(template.set, root.Transform);
+        if (!string.IsNullOrEmpty(template.lightRig)) LightRig.Build(root, template.lightRig);
     }
 
     private static void FillShot(CinematicShot shot, CinematicTemplate.ShotSpec spec, CinematicTemplate template)

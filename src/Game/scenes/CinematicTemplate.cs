@@ -22,7 +22,7 @@ public sealed class CinematicTemplate
     public string kind { get; set; } = "";
     public string set { get; set; } = CinematicSets.museum;
 
-    /// <summary>The render layer's light rig for the set; until it is built the set uses the shaders' defaults.</summary>
+    /// <summary>The light rig of the set ("lighting/&lt;name&gt;.json"); none leaves the scene's own lights.</summary>
     public string? lightRig { get; set; }
 
     /// <summary>The clear colour behind the set, [r, g, b] from 0 to 1.</summary>

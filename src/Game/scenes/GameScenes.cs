@@ -1,4 +1,5 @@
 using Engine;
+using Engine.World;
 
 /// <summary>
 /// The game's two scenes, assembled as a designer would place them: the loading scene, which
@@ -30,6 +31,9 @@ public static class GameScenes
 
     public static IEnumerable<float> BuildGameScene(Scene scene)
     {
+        // The render layer first: lights register with it when they are enabled.
+        var render = RenderScene.Build(scene, targetFps: 60);
+
         // The composition root and the launcher order themselves first by execution order.
         new SceneObject("GameContext", scene).AddComponent<GameContext>();
         var launcher = new SceneObject("GameLauncher", scene).AddComponent<GameLauncher>();
@@ -53,6 +57,10 @@ public static class GameScenes
         services.AddComponent<SpriteManager>();
         services.AddComponent<ObjectPool>();
         services.AddComponent<TestingManager>();
+        StoredToolsSetup.Build(services.Transform);
+        services.AddComponent<FPSDisplay>();
+        // The render layer's clock ramp moves every frame; alone it is no reason to draw a resting screen again.
+        scene.Runtime.World().Globals.MarkTicking("KVTime");
         yield return 0.25f;
 
         // The museum map waits for the privacy policy (or a stored profile).
@@ -63,11 +71,15 @@ public static class GameScenes
 
         // The interface: the museum shell, its header, popups and the start-up screens.
         var hub = ShellScene.Build(scene, launcher);
+        // The first popup shows a blurred still of the screen behind it, taken by the render layer.
+        MPopup.screenshotTaker = render.ScreenshotTaker;
+        ScreenRoads.Wire(hub);
 
         var museum = hub.museumScreen!;
         var layout = MuseumScene.Build(scene, museumMap, museum.Object);
         VisitorsSceneSetup.Build(scene, museumMap.Transform, museum, VisitorRoad.Load(GameServices.Content.LoadText));
         MenusLayout.Build(hub, museumMap, layout);
+        LiveopsLayout.Build(hub);
         yield return 1f;
     }
 }

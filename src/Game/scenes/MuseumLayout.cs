@@ -124,12 +124,12 @@ public sealed class MuseumLayout
         }
         catch (JsonException e)
         {
-            Log.Error("The museum layout cannot be read: " + e.Message);
+            StartupProblems.Report(resourceName, e);
             return null;
         }
         if (layout == null)
         {
-            Log.Error("The museum layout is empty.");
+            StartupProblems.Report(resourceName, "the layout is empty");
             return null;
         }
         layout.Validate();

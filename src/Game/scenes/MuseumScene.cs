@@ -19,14 +19,15 @@ public static class MuseumScene
     {
         if (!GameServices.Content.TryLoadText(MuseumLayout.resourceName, out string text))
         {
-            Log.Error("The museum layout \"" + MuseumLayout.resourceName + "\" is missing; the museum stays empty.");
+            StartupProblems.Report(MuseumLayout.resourceName, "the file is missing");
             return null;
         }
         var layout = MuseumLayout.Parse(text);
         if (layout == null) return null;
 
-        Lighting(scene);
         var museumCamera = BuildCamera(scene, layout);
+        // The museum's lights count only while the map is shown.
+        var lights = LightRig.Build(museumMap, "museum", museumCamera.Transform);
         var menu = museumScreen.GetComponentInChildren<MainMenu>(includeInactive: true);
         if (menu != null)
         {
@@ -44,6 +45,7 @@ public static class MuseumScene
         foreach (var gallery in layout.galleries)
         {
             var room = BuildGallery(museumMap, layout, gallery, sites);
+            lights?.AddCustomLight(room.Object);
             // The tab bar opens more tabs as galleries are built.
             if (menu != null) room.onRoonBuilt += _ => menu.UpdateButtonsAndNotifications();
         }
@@ -54,16 +56,7 @@ public static class MuseumScene
         return layout;
     }
 
-    // ---- camera and light ----
-
-    // A soft daylight until the render layer lights the scene itself.
-    private static void Lighting(Scene scene)
-    {
-        var globals = scene.Runtime.World().Globals;
-        globals.SetColor("_SkyColor", new Color(0.98f, 0.97f, 0.94f));
-        globals.SetColor("_HorizonColor", new Color(0.68f, 0.67f, 0.66f));
-        globals.SetColor("_GroundColor", new Color(0.4f, 0.38f, 0.36f));
-    }
+    // ---- camera ----
 
     private static MuseumCamera BuildCamera(Scene scene, MuseumLayout layout)
     {
@@ -207,6 +200,7 @@ public static class MuseumScene
         mo.entrances = Enumerable.Range(1, entranceModelCount).Select(n => entranceModelTemplate + n).ToArray();
         mo.constructionSite = sites.entranceSite;
         mo.slectionTransform = holder.Transform;
+        mo.selectionClip = GameSounds.select;
     }
 
     private static void RegisterEntranceModels(Runtime runtime, MuseumLayout layout)
@@ -293,6 +287,7 @@ public static class MuseumScene
         room.waitingLine = line;
         room.buildIcon = icon;
         room.slectionTransform = model.Transform;
+        room.selectionClip = GameSounds.select;
 
         var view = gallery.AddComponent<MuseumGalleryView>();
         view.room = room;

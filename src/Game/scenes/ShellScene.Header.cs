@@ -40,6 +40,7 @@ public static partial class ShellScene
         wallet.gemsIcon = gems.counter.image!.Transform;
         wallet.energyIcon = energy.counter.image!.Transform;
         wallet.itemsTarget = plateRt;
+        wallet.coinHitClip = new[] { GameSounds.coin };
 
         // The income per minute, in a tab under the coins.
         var income = Rect("Income", plateRt, new Vector2(0.5f, 0f), new Vector2(start + ChipWidth * 0.5f, 8f), new Vector2(ChipWidth - 30f, 66f), new Vector2(0.5f, 1f));
@@ -84,6 +85,7 @@ public static partial class ShellScene
         button.targetGraphic = back;
         button.animateScale = true;
         button.pressedScale = new Vector3(0.95f, 0.95f, 1f);
+        button.audioClip = GameSounds.click;
         return (counter, button);
     }
 }

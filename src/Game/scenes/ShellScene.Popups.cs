@@ -35,6 +35,7 @@ public static partial class ShellScene
         var watch = GameButton(ad, "Watch", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(316f, 116f), Blue, "", out var watchLabel, fontSize: 46f);
         Localized(watchLabel, "#WATCH_AD");
         watch.onClick = popup.WatchAd;
+        popup.Object.AddComponent<NoAdsFeatureDisabler>().gos = new[] { ad.Object };
         popup.adEnergyIcon = adIcon;
         popup.adEnergy = adAmount;
         return popup;
@@ -61,24 +62,6 @@ public static partial class ShellScene
         Icon(iconRt, "gemsBig");
         var textRt = Rect("Text", body, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(740f, 150f), new Vector2(0.5f, 0f));
         Localized(Label(textRt, "", 48f, Ink, TextAlignment.MiddleCenter, bold: true), "#SHOP_OPENS_SOON");
-        return popup;
-    }
-
-    private static SimulatedRewardedAd BuildRewardedAd(RectTransform parent)
-    {
-        var popup = Popup<SimulatedRewardedAd>(parent, "RewardedAd", new Vector2(860f, 820f), "#ADVERTISEMENT", out var body);
-        var iconRt = Rect("Icon", body, new Vector2(0.5f), new Vector2(0f, 120f), new Vector2(240f, 240f));
-        Icon(iconRt, "star");
-        var textRt = Rect("Countdown", body, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(740f, 90f), new Vector2(0.5f, 0f));
-        popup.countdown = Label(textRt, "", 54f, Ink, TextAlignment.MiddleCenter, bold: true);
-        var track = Rect("Track", body, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(640f, 44f), new Vector2(0.5f, 0f));
-        Panel(track, Shade(ParchmentDark, 0.7f), 0.15f, hit: false);
-        var fill = Stretched("Fill", track, 6, 6, 6, 6);
-        var bar = Panel(fill, Blue, 0.12f, hit: false);
-        bar.Kind = ImageKind.Filled;
-        bar.FillMethod = FillMethod.Horizontal;
-        bar.FillAmount = 0f;
-        popup.progress = bar;
         return popup;
     }
 
@@ -134,6 +117,12 @@ public static partial class ShellScene
     private static CoinsAnimation BuildCoinsAnimation(RectTransform layer)
     {
         var flights = layer.Object.AddComponent<CoinsAnimation>();
+        // Under the icons: the trail goes first among the layer's children.
+        var trail = Stretched("Trail", layer).Object.AddComponent<UiParticles>();
+        trail.Sprite = "circle";
+        trail.MaxParticles = 96;
+        trail.EndSizeScale = 0.2f;
+        flights.trail = trail;
         flights.coins = p => FlyingIcon(p, "coins");
         flights.gems = p => FlyingIcon(p, "gems");
         flights.tickets = p => FlyingIcon(p, "tickets");

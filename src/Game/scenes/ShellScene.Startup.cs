@@ -14,7 +14,8 @@ public static partial class ShellScene
     {
         var canvasRt = RectTransform.Create("StartupScreen", scene);
         canvasRt.Object.SetActive(false);
-        canvasRt.Object.AddComponent<Canvas>();
+        // Narrow and broad windows alike keep the whole portrait layout on screen.
+        canvasRt.Object.AddComponent<Canvas>().Scaling = CanvasScaling.Expand;
         Backdrop(canvasRt);
 
         Medallion(canvasRt, new Vector2(0.5f), new Vector2(0f, 300f), 300f);
@@ -120,6 +121,32 @@ public static partial class ShellScene
         var noteRt = Rect("Note", body, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(720f, 110f), new Vector2(0.5f, 0f));
         Localized(Label(noteRt, "", 36f, Shade(Ink, 1.4f), TextAlignment.MiddleCenter), "#DEV_DEMO_MODE_NOTE");
         return root.Object;
+    }
+
+    private static StartupErrorScreen BuildStartupErrorScreen(RectTransform parent)
+    {
+        var root = Stretched("StartupErrorScreen", parent);
+        root.Object.SetActive(false);
+        Backdrop(root);
+        var screen = root.Object.AddComponent<StartupErrorScreen>();
+
+        Medallion(root, new Vector2(0.5f, 1f), new Vector2(0f, -220f), 200f);
+        var titleRt = Rect("Title", root, new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(960f, 110f));
+        screen.title = Outlined(Label(titleRt, "", 72f, Gold, TextAlignment.MiddleCenter, bold: true), GoldDark, 4f);
+        var textRt = Rect("Text", root, new Vector2(0.5f, 1f), new Vector2(0f, -600f), new Vector2(940f, 220f));
+        screen.text = Label(textRt, "", 42f, InkLight, TextAlignment.MiddleCenter);
+
+        var listRt = Rect("Problems", root, new Vector2(0.5f, 1f), new Vector2(0f, -960f), new Vector2(940f, 440f));
+        Panel(listRt, Color.Black.WithAlpha(0.35f), 0.1f, hit: false);
+        var problems = Label(Stretched("List", listRt, 30, 24, 30, 24), "", 32f, Muted, TextAlignment.UpperLeft);
+        // File names and parser messages are shown as they are, never read as markup.
+        problems.RichText = false;
+        screen.problems = problems;
+
+        var quit = GameButton(root, "Quit", new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(520f, 124f), Blue, "", out var quitLabel);
+        screen.quitLabel = quitLabel;
+        quit.onClick = screen.Quit;
+        return screen;
     }
 
     // The game's emblem: a gold medal with a star.

@@ -14,7 +14,7 @@ public static partial class ShellScene
         var shopPage = Page(pages, "ShopPage", "#MENU_SHOP", "gemsBig");
         var upgradesPage = Page(pages, "UpgradesPage", "#MENU_UPGRADES", "arrowUp");
         var fossilsPage = Page(pages, "FossilsPage", "#MENU_FOSSILS", "blueprint1");
-        var eventsPage = Page(pages, "EventsPage", "#MENU_EVENTS", "tickets");
+        var eventsPage = LiveopsLayout.BuildEventsPage(pages);
 
         var bar = RectTransform.Create("MainMenu", museumScreen);
         bar.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, TabBarHeight));
@@ -66,6 +66,7 @@ public static partial class ShellScene
         button.pressedColor = Shade(Gold, 0.7f);
         button.selectedColor = Gold;
         button.defaultToggle = selected;
+        button.audioClip = GameSounds.tab;
         button.onClick = () => menu.ShowGo(page ?? menu.museumView);
         return button;
     }

@@ -19,7 +19,8 @@ public static partial class ShellScene
         // Built inactive: every part is in place and wired before any of them is created.
         var canvasRt = RectTransform.Create("UI", scene);
         canvasRt.Object.SetActive(false);
-        canvasRt.Object.AddComponent<Canvas>();
+        // Narrow and broad windows alike keep the whole portrait layout on screen.
+        canvasRt.Object.AddComponent<Canvas>().Scaling = CanvasScaling.Expand;
         var hub = canvasRt.Object.AddComponent<UI>();
         hub.restartScreen = RestartScreenTemplate;
         canvasRt.Object.AddComponent<ResolutionChangedEvent>();
@@ -32,14 +33,12 @@ public static partial class ShellScene
         var header = BuildHeader(safeArea, hub);
         hub.header = header.plate;
 
-        // The first popup shows a blurred still of the screen behind it.
-        MPopup.screenshotTaker = canvasRt.Object.AddComponent<ScreenshotTaker>();
         var popups = Stretched("Popups", canvasRt);
         hub.energyPopup = BuildEnergyPopup(popups);
         hub.shopPopup = BuildShopPopup(popups);
-        var ads = BuildRewardedAd(popups);
-        EnergyPopup.showRewardedAd = ads.ShowRewardedAD;
         hub.dialogBox = BuildDialogBox(popups);
+        hub.settingsPopup = BuildSettingsPopup(popups, scene.Runtime);
+        SettingsButton((RectTransform)header.plate.Transform, hub.settingsPopup);
 
         // Toasts show over the popups too.
         var toasts = Stretched("Toasts", canvasRt);
@@ -49,6 +48,7 @@ public static partial class ShellScene
         var privacy = BuildPrivacyPolicyScreen(canvasRt);
         hub.privacyPolicyScreen = privacy;
         launcher.developerScreen = BuildDeveloperStartScreen(canvasRt, launcher);
+        launcher.startupErrorScreen = BuildStartupErrorScreen(canvasRt);
         hub.cinematicDialog = BuildCinematicDialog(canvasRt);
 
         var flights = Stretched("Flights", canvasRt);
@@ -63,6 +63,7 @@ public static partial class ShellScene
         Fill(black, Color.Black);
         hub.blackOverlay = black.Object.AddComponent<CanvasGroup>();
         black.Object.SetActive(false);
+        BuildAds(canvasRt, popups, hub);
 
         header.wallet.animatedCoins = coins;
         canvasRt.Object.SetActive(true);
@@ -82,7 +83,7 @@ public static partial class ShellScene
         museum.visitorController = screenRt.Object.AddComponent<VisitorController>();
         museum.bus = screenRt.Object.AddComponent<Bus>();
         hub.museumScreen = museum;
-        BuildTabBar(screenRt);
+        hub.mainMenu = BuildTabBar(screenRt);
         return museum;
     }
 
@@ -93,7 +94,14 @@ public static partial class ShellScene
         Icon(mark, "star", Color.White.WithAlpha(0.85f));
         var cg = mark.Object.AddComponent<CanvasGroup>();
         cg.BlocksHits = false;
-        layer.Object.AddComponent<TapFX>().cg = cg;
+        var tap = layer.Object.AddComponent<TapFX>();
+        tap.cg = cg;
+        var sparks = Stretched("Sparks", layer).Object.AddComponent<UiParticles>();
+        sparks.Sprite = "star";
+        sparks.Drag = 2.5f;
+        sparks.MaxParticles = 32;
+        tap.psystem = sparks;
+        tap.sparkColor = Gold;
     }
 
     private static SceneObject BuildTutorialArrow(Transform? parent)

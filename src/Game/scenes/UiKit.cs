@@ -8,6 +8,9 @@ using Engine.UI;
 /// </summary>
 internal static class UiKit
 {
+    /// <summary>The smallest a kit label shrinks to, of its designed size.</summary>
+    public const float minFitFactor = 0.6f;
+
     public static RectTransform Rect(string name, Transform parent) => RectTransform.Create(name, parent);
 
     /// <summary>A rectangle anchored at one point of its parent.</summary>
@@ -65,6 +68,9 @@ internal static class UiKit
         text.Alignment = alignment;
         text.HitTarget = false;
         if (bold) text.Style = FontStyle.Bold;
+        // A longer translation shrinks a little rather than break a word or leave its box.
+        text.BestFit = true;
+        text.MinFontSize = size * minFitFactor;
         return text;
     }
 
@@ -163,6 +169,7 @@ internal static class UiKit
         button.buttonContent = content;
         button.animateScale = true;
         button.pressedScale = new Vector3(0.94f, 0.94f, 1f);
+        button.audioClip = GameSounds.click;
         return button;
     }
 
@@ -249,6 +256,7 @@ internal static class UiKit
         back.animateScale = true;
         back.pressedScale = new Vector3(0.9f, 0.9f, 1f);
         back.hidePosition = new Vector2(0f, 60f);
+        back.audioClip = GameSounds.click;
         back.onClick = popup.ClosePopup;
         popup.backButton = back;
         popup.closeButtonLabel = closeLabel;

@@ -71,3 +71,58 @@ public class TransformTests
         Assert.Throws<InvalidOperationException>(() => p.Transform.SetParent(c.Transform));
     }
 }
+
+public class TransformChangeTests
+{
+    [Fact]
+    public void Every_move_reaches_a_listener_below_a_parent_nobody_read_since_the_last_move()
+    {
+        _ = new EngineFixture();
+        var root = new SceneObject("root").Transform;
+        var mid = new SceneObject("mid", root).Transform;
+        var leaf = new SceneObject("leaf", mid).Transform;
+        var other = new SceneObject("other").Transform;
+        var heard = 0;
+        void OnChanged(Transform _) => heard++;
+        leaf.Changed += OnChanged;
+
+        root.LocalPosition = new System.Numerics.Vector3(1, 0, 0);
+        root.LocalPosition = new System.Numerics.Vector3(2, 0, 0);
+        root.LocalScale = new System.Numerics.Vector3(2, 2, 2);
+        Assert.Equal(3, heard);
+
+        // The listener moves with its subtree: the old root no longer reaches it, the new one does.
+        mid.SetParent(other, keepWorld: false);
+        heard = 0;
+        root.LocalPosition = System.Numerics.Vector3.Zero;
+        other.LocalPosition = new System.Numerics.Vector3(0, 1, 0);
+        other.LocalPosition = new System.Numerics.Vector3(0, 2, 0);
+        Assert.Equal(2, heard);
+
+        leaf.Changed -= OnChanged;
+        other.LocalPosition = System.Numerics.Vector3.Zero;
+        Assert.Equal(2, heard);
+        Assert.Equal(new System.Numerics.Vector3(0, 0, 0), leaf.Position);
+    }
+
+    [Fact]
+    public void World_writes_under_a_moving_parent_land_where_asked()
+    {
+        _ = new EngineFixture();
+        var parent = new SceneObject("p").Transform;
+        var child = new SceneObject("c", parent).Transform;
+        var target = new System.Numerics.Vector3(3, 1, -2);
+        var turn = EngineMath.FromEuler(0, 45, 0);
+        for (var i = 0; i < 3; i++)
+        {
+            parent.Position = new System.Numerics.Vector3(i, 0, 2 * i);
+            parent.EulerAngles = new System.Numerics.Vector3(0, 30 * i, 0);
+            parent.LocalScale = new System.Numerics.Vector3(1 + i, 1, 1);
+            child.SetPositionAndRotation(target, turn);
+            Assert.True(System.Numerics.Vector3.Distance(target, child.Position) < 1e-4f, $"step {i}: {child.Position}");
+            Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(turn, child.Rotation)) > 0.9999f);
+            child.Position = target + System.Numerics.Vector3.UnitY;
+            Assert.True(System.Numerics.Vector3.Distance(target + System.Numerics.Vector3.UnitY, child.Position) < 1e-4f);
+        }
+    }
+}

@@ -97,7 +97,8 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void WritesLeaveOnlyThePreferenceFile()
     {
-        // A temp file left by a crash mid-write must not matter.
+        // Temp files left by a crash mid-write (this build's and an older build's fixed name) must not matter.
+        File.WriteAllText(temp.File("prefs.json.0123456789abcdef.tmp"), "half a fi");
         File.WriteAllText(temp.File("prefs.json.tmp"), "half a fi");
 
         var prefs = Reload();
@@ -183,19 +184,40 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         var prefs = Reload();
         prefs.SetInt("kept", 1);
-        // A folder where the temp file goes makes the next write fail.
-        Directory.CreateDirectory(temp.File("prefs.json.tmp"));
+        // A folder where the file goes makes the next write fail.
+        File.Move(temp.File("prefs.json"), temp.File("kept.json"));
+        Directory.CreateDirectory(temp.File("prefs.json"));
         using var log = Log.Capture();
 
         prefs.SetInt("kept", 2);
 
         Assert.True(prefs.IsDirty);
         Assert.True(log.Contains("could not be saved", LogLevel.Error));
-        Assert.Equal(1, Reload().GetInt("kept"));
+        Assert.Equal(new[] { "kept.json" }, temp.FileNames());
 
-        Directory.Delete(temp.File("prefs.json.tmp"));
+        Directory.Delete(temp.File("prefs.json"));
+        File.Move(temp.File("kept.json"), temp.File("prefs.json"));
+        Assert.Equal(1, Reload().GetInt("kept"));
         prefs.Save();
         Assert.False(prefs.IsDirty);
         Assert.Equal(2, Reload().GetInt("kept"));
+    }
+
+    [Fact]
+    public void WritesNeverFollowASymbolicLink()
+    {
+        // Links planted at the old fixed temp name and at the file itself point at a file of someone else's.
+        string victim = temp.File("victim.txt");
+        File.WriteAllText(victim, "untouched");
+        var prefs = Reload();
+        File.CreateSymbolicLink(temp.File("prefs.json.tmp"), victim);
+        File.CreateSymbolicLink(temp.File("prefs.json"), victim);
+
+        prefs.SetString("locale", "DE");
+
+        Assert.Equal("untouched", File.ReadAllText(victim));
+        Assert.Null(new FileInfo(temp.File("prefs.json")).LinkTarget);
+        Assert.Equal(new[] { "prefs.json", "prefs.json.tmp", "victim.txt" }, temp.FileNames());
+        Assert.Equal("DE", Reload().GetString("locale"));
     }
 }

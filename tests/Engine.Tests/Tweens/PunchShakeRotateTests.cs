@@ -33,6 +33,38 @@ public class PunchShakeRotateTests
     }
 
     [Fact]
+    public void A_kept_punch_replayed_or_rewound_halfway_comes_back_to_its_rest_but_restarted_halfway_it_drifts()
+    {
+        var rig = new TweenRig();
+        var t = rig.NewObject();
+        var punch = t.PunchScale(new Vector3(0.15f, -0.15f, 0f), 1f, 4, 1f).SetAutoKill(false);
+        rig.Step(3, Fine);
+        Assert.NotEqual(Vector3.One, t.LocalScale);
+
+        punch.Replay();
+        rig.Step(3, Fine);
+        punch.Replay();
+        rig.Step(80, Fine);
+        Assert.Equal(Vector3.One, t.LocalScale);
+
+        rig.Step(1, Fine);
+        punch.Replay();
+        rig.Step(3, Fine);
+        punch.Rewind();
+        Assert.Equal(Vector3.One, t.LocalScale);
+        rig.Step(10, Fine);
+        Assert.Equal(Vector3.One, t.LocalScale);
+        Assert.False(punch.IsPlaying);
+
+        // Restart reads its start anew: caught halfway, the swing's pose becomes the new rest.
+        punch.Restart();
+        rig.Step(3, Fine);
+        punch.Restart();
+        rig.Step(80, Fine);
+        Assert.NotEqual(Vector3.One, t.LocalScale);
+    }
+
+    [Fact]
     public void A_punch_without_elasticity_never_crosses_its_start()
     {
         var rig = new TweenRig();

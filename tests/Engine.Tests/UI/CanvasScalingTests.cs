@@ -10,10 +10,15 @@ public class CanvasScalingTests
     [InlineData(540, 960, 1f, 0.5f, 1080f, 1920f)]
     [InlineData(1280, 1024, 1f, 1024f / 1920f, 2400f, 1920f)]
     [InlineData(1280, 1024, 0f, 1280f / 1080f, 1080f, 1024f * 1080f / 1280f)]
+    // Expand (match -1 here): the side that would overflow is matched.
+    [InlineData(444, 960, -1f, 444f / 1080f, 1080f, 960f * 1080f / 444f)]
+    [InlineData(1280, 1024, -1f, 1024f / 1920f, 2400f, 1920f)]
+    [InlineData(540, 960, -1f, 0.5f, 1080f, 1920f)]
     public void The_reference_resolution_is_fitted_to_the_window(int width, int height, float match, float scale, float w, float h)
     {
         var fx = new UiFixture(width, height);
-        fx.Canvas.MatchWidthOrHeight = match;
+        if (match < 0f) fx.Canvas.Scaling = CanvasScaling.Expand;
+        else fx.Canvas.MatchWidthOrHeight = match;
         var corner = RectTransform.Create("top-right", fx.CanvasRect);
         corner.Place(Vector2.One, Vector2.One, Vector2.One, Vector2.Zero, new Vector2(100, 100));
         fx.Step();

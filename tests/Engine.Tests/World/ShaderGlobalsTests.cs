@@ -120,3 +120,33 @@ public class ShaderGlobalsTests
         Assert.False(written);
     }
 }
+
+public class ShaderValueVersionTests
+{
+    [Theory]
+    [InlineData("same float", false)]
+    [InlineData("other float", true)]
+    [InlineData("same texture", false)]
+    [InlineData("other texture", true)]
+    [InlineData("ticking clock", false)]
+    public void Only_a_real_change_moves_the_scene_version(string write, bool changes)
+    {
+        var set = new Material();
+        var texture = new RenderTexture(4, 4, 0);
+        set.MarkTicking("KVTime");
+        set.SetFloat("_Gloss", 0.5f);
+        set.SetTexture("_MainTex", texture);
+        set.SetFloat("KVTime", 0.1f);
+        var before = set.SceneVersion;
+        switch (write)
+        {
+            case "same float": set.SetFloat("_Gloss", 0.5f); break;
+            case "other float": set.SetFloat("_Gloss", 0.75f); break;
+            case "same texture": set.SetTexture("_MainTex", texture); break;
+            case "other texture": set.SetTexture("_MainTex", new RenderTexture(4, 4, 0)); break;
+            case "ticking clock": set.SetFloat("KVTime", 0.2f); break;
+        }
+        Assert.Equal(changes, set.SceneVersion != before);
+        Assert.Equal(write == "ticking clock" ? 0.2f : 0.1f, set.GetFloat("KVTime"));
+    }
+}

@@ -40,7 +40,7 @@ public class CinematicContentTests
             var shots = cinematic is CinematicSequence sequence ? sequence.shots : new[] { (CinematicShot)cinematic };
             foreach (var shot in shots)
             {
-                var camera = Assert.Single(shot.Object.GetComponentsInChildren<Camera>(includeInactive: true), c => c.Object.ActiveSelf);
+                var camera = Assert.Single(shot.Object.GetComponentsInChildren<Camera>(includeInactive: true), c => c.Object.Tag == Camera.MainCameraTag && c.Object.ActiveSelf);
                 Assert.Equal(CinematicBuilder.cameraDepth, camera.Depth);
                 Assert.Equal(Camera.MainCameraTag, camera.Object.Tag);
                 Assert.NotNull(camera.GetComponent<CameraLerp>() ?? camera.Transform.Parent!.Object.GetComponent<CameraLerp>());

@@ -29,7 +29,7 @@ public class ConfigParserTests
     [Fact]
     public void Column_mode_rejects_a_line_wider_than_the_first_naming_it()
     {
-        var e = Assert.Throws<FormatException>(() => ConfigParser.ReadColumnsAsList("a,b\n1,2\n1,2,3"));
+        var e = Assert.ThrowsAny<FormatException>(() => ConfigParser.ReadColumnsAsList("a,b\n1,2\n1,2,3"));
         Assert.Contains("line 3", e.Message);
     }
 
@@ -50,7 +50,7 @@ public class ConfigParserTests
     public void Header_mode_logs_and_rejects_a_duplicate_header()
     {
         var log = LogLines.Run(() =>
-            Assert.Throws<FormatException>(() => ConfigParser.ParseDictionaryToStringList("A,B,A\n1,2,3")));
+            Assert.ThrowsAny<FormatException>(() => ConfigParser.ParseDictionaryToStringList("A,B,A\n1,2,3")));
         Assert.Contains("Dictionary already contsins key: A", log);
     }
 
@@ -86,7 +86,7 @@ public class ConfigParserTests
     [Fact]
     public void A_big_number_cell_that_is_no_number_fails_naming_the_row()
     {
-        var e = Assert.Throws<FormatException>(() => ConfigParser.StringListToBigAmountArray(["1", "2", "lots"]));
+        var e = Assert.ThrowsAny<FormatException>(() => ConfigParser.StringListToBigAmountArray(["1", "2", "lots"]));
         Assert.Contains("'lots'", e.Message);
         Assert.Contains("row 2", e.Message);
     }

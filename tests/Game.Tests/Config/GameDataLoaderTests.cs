@@ -112,15 +112,17 @@ public class GameDataLoaderTests
     }
 
     [Fact]
-    public void A_table_without_an_entrance_block_has_no_entrance()
+    public void A_table_without_an_entrance_block_has_no_entrance_and_the_shipped_load_fails_naming_the_file()
     {
-        Assert.Null(Load(Csv(s_columns[4..9])).data.GetEntranceDefinition());
+        Assert.Null(GameDataLoader.ParseEntranceDefinition(ConfigParser.ReadColumnsAsList(Csv(s_columns[4..9]))));
+        var e = Assert.Throws<ConfigFormatException>(() => Load(Csv(s_columns[4..9])));
+        Assert.Equal(("PodiumData.csv", "The table has no \"entrance\" block.", (int?)null), (e.file, e.Message, e.line));
     }
 
     [Fact]
     public void A_gallery_block_with_too_few_columns_fails_the_read()
     {
-        var e = Assert.Throws<FormatException>(() => Load(Csv(s_columns[4..8])));
+        var e = Assert.ThrowsAny<FormatException>(() => Load(Csv(s_columns[4..8])));
         Assert.Contains("gallery block at column 0", e.Message);
     }
 
@@ -129,11 +131,21 @@ public class GameDataLoaderTests
     {
         var (data, _) = Load(Csv(s_columns), "LevelHealth,BlueprintsNodeReward\n100,1\n200,2\n300,3\n400,4");
 
-        var window = data.GetFossilMapSettings(2, 3);
-
-        Assert.Equal([2, 3], window.bonebedLevels.Select(l => l.index));
-        Assert.Equal([2, 3], window.coinsLevels.Select(l => l.index));
+        var window = data.GetFossilMapSettings(1, 2);
+        Assert.Equal([1, 2], window.bonebedLevels.Select(l => l.index));
+        Assert.Equal([1, 2], window.coinsLevels.Select(l => l.index));
         Assert.All(window.coinsLevels, l => Assert.True(l.isCoinsLevel));
+
+        // Past the end the last level stands in, so the fossil still gets one level per tier; logged once.
+        var log = LogLines.Run(() =>
+        {
+            window = data.GetFossilMapSettings(2, 4);
+            data.GetFossilMapSettings(5, 2);
+        });
+        Assert.Equal([2, 3, 3, 3], window.bonebedLevels.Select(l => l.index));
+        Assert.Equal([2, 3, 3, 3], window.coinsLevels.Select(l => l.index));
+        Assert.Single(log);
+        Assert.Equal([3, 3], data.GetFossilMapSettings(5, 2).bonebedLevels.Select(l => l.index));
         Assert.Equal(4, data.GetCoinsLevel(3).blueprintsReward);
         Assert.Throws<ArgumentOutOfRangeException>(() => data.GetCoinsLevel(4));
     }

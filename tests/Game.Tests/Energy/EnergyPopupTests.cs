@@ -11,7 +11,6 @@ public class EnergyPopupTests
         public readonly EnergyWorld world = new(Boundary("2026-03-01 09:00:00").AddSeconds(10));
         public readonly EnergyPopup popup;
         public readonly List<string> records = new();
-        public readonly List<(ADManager.Placements placement, Action<bool> answer)> adRequests = new();
 
         public Popup()
         {
@@ -24,7 +23,6 @@ public class EnergyPopupTests
             popup.gemsPrice = TextUnder(obj, "GemsPrice");
             EnergyPopup.trackCurrencySpend = r => records.Add("spend " + Record(r));
             EnergyPopup.trackCurrencyGet = r => records.Add("get " + Record(r));
-            EnergyPopup.showRewardedAd = (placement, answer) => adRequests.Add((placement, answer));
         }
 
         private static Text TextUnder(SceneObject parent, string name) => RectTransform.Create(name, parent.Transform).Object.AddComponent<Text>();
@@ -91,22 +89,15 @@ public class EnergyPopupTests
     }
 
     [Fact]
-    public void A_rewarded_ad_gives_12_energy_and_closes_and_a_failed_or_missing_ad_gives_nothing()
+    public void A_watched_ad_gives_12_energy_and_closes_and_an_unwatched_one_gives_nothing()
     {
         using var p = new Popup();
         p.Open();
 
-        p.popup.WatchAd();
-        Assert.Equal(ADManager.Placements.eventEnergy, p.adRequests.Single().placement);
-        p.adRequests[0].answer(false);
+        p.popup.OnAdComplete(false);
         p.world.Advance(1);
         Assert.Equal(0, Units(ItemType.energy));
         Assert.Empty(p.records);
-        Assert.True(p.open);
-
-        EnergyPopup.showRewardedAd = null;
-        p.popup.WatchAd();
-        Assert.Equal(0, Units(ItemType.energy));
         Assert.True(p.open);
 
         p.popup.OnAdComplete(true);
@@ -114,5 +105,22 @@ public class EnergyPopupTests
         Assert.Equal(new[] { "get 12 energy energyPopup undefined" }, p.records);
         p.world.Advance(1);
         Assert.False(p.open);
+    }
+
+    [Fact]
+    public void The_countdown_reads_no_negative_parts_while_the_next_unit_is_briefly_overdue()
+    {
+        using var p = new Popup();
+        Set(ItemType.energy, 10);
+        p.Open();
+        var label = p.popup.energyTimer!;
+        label.timer = RectTransform.Create("TimerLabel", label.Transform).Object.AddComponent<Text>();
+        label.UpdateText();
+        Assert.Matches("^0[0-6]:[0-5][0-9]$", label.timer.Content);
+
+        // The boundary has passed on the clock, but the generator's second has not come yet.
+        p.world.clock.UtcNow = Boundary("2026-03-01 09:07:00").AddSeconds(3);
+        label.UpdateText();
+        Assert.Equal("00:00", label.timer.Content);
     }
 }

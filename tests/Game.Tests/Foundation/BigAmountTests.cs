@@ -221,6 +221,30 @@ public class BigAmountTests
         Assert.Equal(nan.GetHashCode(), BigAmount.Parse("NaN").GetHashCode());
     }
 
+    [Theory]
+    // a double, the same number's mantissa and exponent
+    [InlineData(1234.5, 1.2345, 3)]
+    [InlineData(1234.56, 1.23456, 3)]
+    [InlineData(0.07, 7, -2)]
+    [InlineData(-0.0123, -1.23, -2)]
+    [InlineData(3e-9, 3, -9)]
+    [InlineData(123456789012345, 1.23456789012345, 14)]
+    [InlineData(2.5e16, 2.5, 16)]
+    [InlineData(1.5e21, 1.5, 21)]
+    [InlineData(4.56789e25, 4.56789, 25)]
+    [InlineData(7.2e-30, 7.2, -30)]
+    [InlineData(1e300, 1, 300)]
+    [InlineData(9.99e307, 9.99, 307)]
+    public void A_double_converts_exactly_to_its_digits_and_reads_back_from_its_text(double value, double mantissa, long exponent)
+    {
+        var converted = (BigAmount)value;
+        var built = new BigAmount(mantissa, exponent);
+
+        Assert.Equal((built.mantissa, built.exponent), (converted.mantissa, converted.exponent));
+        var read = BigAmount.Parse(converted.ToString());
+        Assert.Equal((converted.mantissa, converted.exponent), (read.mantissa, read.exponent));
+    }
+
     public static TheoryData<BigAmount, double> DoubleCases => new()
     {
         { 1234567, 1234567 },

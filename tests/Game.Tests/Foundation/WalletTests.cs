@@ -175,8 +175,10 @@ public class WalletTests
         using var world = new FoundationWorld(withWallet: true);
         var flight = new HeldFlight();
         Wallet.ME!.animatedCoins = flight;
-        int hits = 0;
-        Wallet.ME.coinHitSound = () => hits++;
+        Wallet.ME.coinHitClip = new[] { "coin" };
+        var sound = new Game.Tests.Resources.FakeAudioSource();
+        using var prefs = new Game.Tests.Localization.TempPreferences();
+        world.services.AddComponent(new AudioManager(prefs.store) { soundSource = sound });
         Hold("{}");
         using var trace = new Trace(world);
         bool completed = false;
@@ -190,7 +192,7 @@ public class WalletTests
         flight.land!(1);
         flight.land!(2);
         Assert.Equal(new[] { "GemsEarned 20 @0", "onWalletUpdated gems 20", "WalletUpdated @20" }, trace.lines);
-        Assert.Equal(3, hits);
+        Assert.Equal(new[] { "coin", "coin", "coin" }, sound.oneShots.Select(o => o.clip));
 
         // 0.7 s of real time, even with the game paused.
         world.runtime.Time.TimeScale = 0f;
@@ -238,13 +240,23 @@ public class WalletTests
         Assert.Equal(2, overrides);
     }
 
-    [Fact]
-    public void A_block_with_an_amount_that_is_no_number_fails_after_the_amounts_before_it()
+    [Theory]
+    [InlineData("lots")]
+    [InlineData("NaN")]
+    [InlineData("Infinity")]
+    [InlineData("-Infinity")]
+    [InlineData("1E+9223372036854775807")]
+    [InlineData("-5")]
+    [InlineData("-1.5e30")]
+    public void A_stored_amount_that_is_no_number_nan_infinite_or_negative_is_refused_and_read_as_zero(string gems)
     {
         using var world = new FoundationWorld(withWallet: true);
-        Assert.Throws<FormatException>(() => Hold("{\"coins\":\"7\",\"gems\":\"lots\",\"tickets\":\"3\"}"));
+        var log = LogLines.Run(() => Hold("{\"coins\":\"7\",\"gems\":\"" + gems + "\",\"tickets\":\"3\"}"));
+
+        Assert.Equal(BigAmount.Zero, Wallet.inventory.AmountOf(ItemType.gems));
         Assert.Equal((BigAmount)7, Wallet.inventory.AmountOf(ItemType.coins));
-        Assert.Equal(BigAmount.Zero, Wallet.inventory.AmountOf(ItemType.tickets));
+        Assert.Equal((BigAmount)3, Wallet.inventory.AmountOf(ItemType.tickets));
+        Assert.Contains(log, l => l.StartsWith("Stored amount of \"gems\"", StringComparison.Ordinal));
     }
 
     [Fact]

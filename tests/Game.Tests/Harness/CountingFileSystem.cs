@@ -5,29 +5,40 @@ public sealed class CountingFileSystem : IProfileFileSystem
 {
     private readonly ProfileFileSystem inner = new(flushToDisk: false);
 
-    /// <summary>Writes that replaced a profile file.</summary>
-    public int profileWrites { get; private set; }
+    private int m_profileWrites;
+
+    /// <summary>Writes that replaced a profile file (the writer's thread counts them).</summary>
+    public int profileWrites => Volatile.Read(ref m_profileWrites);
+
+    private int m_failedWrites;
 
     /// <summary>While set, every write throws as a full disk would.</summary>
     public bool failWrites { get; set; }
+
+    /// <summary>Writes refused while <see cref="failWrites"/> was set.</summary>
+    public int failedWrites => Volatile.Read(ref m_failedWrites);
 
     /// <summary>While set, renaming a file aside throws.</summary>
     public bool failMoves { get; set; }
 
     public bool Exists(string path) => inner.Exists(path);
 
-    public string ReadAllText(string path) => inner.ReadAllText(path);
+    public byte[] ReadAllBytes(string path, int maxBytes) => inner.ReadAllBytes(path, maxBytes);
 
-    public void WriteAllBytes(string path, byte[] bytes)
+    public void WriteNew(string path, ReadOnlySpan<byte> bytes)
     {
-        if (failWrites) throw new IOException("No space left on device");
-        inner.WriteAllBytes(path, bytes);
+        if (failWrites)
+        {
+            Interlocked.Increment(ref m_failedWrites);
+            throw new IOException("No space left on device");
+        }
+        inner.WriteNew(path, bytes);
     }
 
     public void Replace(string source, string destination)
     {
         inner.Replace(source, destination);
-        profileWrites++;
+        Interlocked.Increment(ref m_profileWrites);
     }
 
     public void Move(string source, string destination)
@@ -39,4 +50,6 @@ public sealed class CountingFileSystem : IProfileFileSystem
     public void Delete(string path) => inner.Delete(path);
 
     public void CreateDirectory(string path) => inner.CreateDirectory(path);
+
+    public void FlushFolder(string path) => inner.FlushFolder(path);
 }

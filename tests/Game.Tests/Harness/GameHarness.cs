@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Engine;
 using Engine.Logging;
 using Engine.Platform;
+using Engine.Platform.Ads;
 using Engine.Storage;
 using Engine.Time;
 
@@ -23,26 +24,34 @@ public sealed class GameHarness : IDisposable
     public readonly HeadlessPlatform platform;
     public readonly Runtime runtime;
     public readonly CountingFileSystem files = new();
+
+    /// <summary>The device's ad network: the report-by-report double unless a test brings another.</summary>
+    public readonly IAdNetwork adNetwork;
     private readonly LogCapture m_log;
 
-    public GameHarness(DateTime? utcStart = null, int seed = 12345, bool developmentBuild = false)
+    /// <param name="contentRoot">A content folder of its own (a damaged copy of the shipped one); the shipped content by default.</param>
+    public GameHarness(DateTime? utcStart = null, int seed = 12345, bool developmentBuild = false, IAdNetwork? adNetwork = null, string? contentRoot = null)
     {
         GameContext.ResetForNewProcess();
         GameServices.Reset();
 
         dataFolder = Path.Combine(Path.GetTempPath(), "relichall-game-" + Guid.NewGuid().ToString("N"));
-        GameServices.Configure(UserDataFolder.Resolve(dataFolder));
+        GameServices.Configure(UserDataFolder.Resolve(dataFolder), contentRoot == null ? null : new Engine.Content.ContentResources(contentRoot));
         KorvaneIO.fileSystem = files;
         ExtMethods.SetSeed(seed);
 
         clock = new ManualClock(utcStart ?? defaultStart);
         platform = new HeadlessPlatform(clock: clock);
-        runtime = new Runtime(platform) { IsDevelopmentBuild = developmentBuild };
+        this.adNetwork = adNetwork ?? new TestAdNetwork();
+        runtime = new Runtime(platform) { IsDevelopmentBuild = developmentBuild, Ads = this.adNetwork };
         GameScenes.Register(runtime);
         m_log = Log.Capture();
     }
 
     public PreferenceStore preferences => GameServices.Preferences;
+
+    /// <summary>The ad network as the report-by-report double (the default).</summary>
+    public TestAdNetwork ads => (TestAdNetwork)adNetwork;
 
     public IReadOnlyList<string> logLines => m_log.Messages;
 
@@ -65,9 +74,14 @@ public sealed class GameHarness : IDisposable
         Step();
     }
 
+    /// <summary>Runs frames; after each, the profile the frame handed to the background writer is on disk.</summary>
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) runtime.RunFrame(platform.NextFrameDelta());
+        for (int i = 0; i < frames; i++)
+        {
+            runtime.RunFrame(platform.NextFrameDelta());
+            ProfileManager.WaitForWrites();
+        }
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
@@ -91,11 +105,19 @@ public sealed class GameHarness : IDisposable
     }
 
     /// <summary>A finger down and up on the middle of the dialog panel.</summary>
-    public void TapDialog()
+    public void TapDialog() => Tap(UI.CinematicDialog?.panel ?? throw new InvalidOperationException("The scene has no dialog panel."));
+
+    /// <summary>Taps a widget where it is drawn, as a finger would; a kit button answers 0.1 s after the release.</summary>
+    public void Click(Engine.Component widget)
     {
-        var panel = UI.CinematicDialog?.panel ?? throw new InvalidOperationException("The scene has no dialog panel.");
-        if (!Engine.UI.UiSystem.For(runtime).TryGetScreenRect(panel, out var rect))
-            throw new InvalidOperationException("The dialog panel is not on screen.");
+        Tap((Engine.UI.RectTransform)widget.Transform);
+        Advance(0.15);
+    }
+
+    private void Tap(Engine.UI.RectTransform widget)
+    {
+        if (!Engine.UI.UiSystem.For(runtime).TryGetScreenRect(widget, out var rect))
+            throw new InvalidOperationException(widget.Object.Name + " is not on screen.");
         platform.FingerDown(rect.Center);
         Step();
         platform.FingerUp();

@@ -128,20 +128,59 @@ public class TimeAwayTests
     }
 
     [Theory]
-    [InlineData("{}", 0, "0001-01-01")]
-    [InlineData("{\"idleDuration\": 6.0E+8}", 60, "0001-01-01")]
+    [InlineData("{}", 0, null)]
+    [InlineData("{\"idleDuration\": 6.0E+8}", 60, null)]
+    [InlineData("{\"idleStartTime\": 0, \"idleDuration\": 6.0E+8}", 60, null)]
+    [InlineData("{\"idleStartTime\": 1e300}", 0, null)]
     [InlineData("{\"idleStartTime\": 638000000000000000}", 0, "2022-09-28")]
-    [InlineData("{\"idleDuration\": 9.2E+18, \"idleStartTime\": 0}", -1, "0001-01-01")]
-    public void A_damaged_or_partial_idle_block_reads_as_absent_parts(string block, int totalSecondsBeforeAbsence, string start)
+    [InlineData("{\"idleDuration\": 9.2E+18, \"idleStartTime\": 0}", 920000000000, null)]
+    public void An_idle_block_without_a_usable_start_counts_no_time_away(string block, long totalSecondsBeforeAbsence, string? start)
     {
-        using var game = Launch(TenOClock);
-        IdleCounter.LoadObjectFromJson(JsonNode.Parse(block));
-        Assert.Equal(start, IdleCounter.idleStartTime.ToString("yyyy-MM-dd"));
-        Assert.Equal(TenOClock - IdleCounter.idleStartTime, IdleCounter.lastIdleDuration);
-        if (totalSecondsBeforeAbsence >= 0)
-            Assert.Equal(TimeSpan.FromSeconds(totalSecondsBeforeAbsence) + IdleCounter.lastIdleDuration, IdleCounter.idleDuration);
+        using var game = Launch(TenOClock, JsonNode.Parse(block));
+        if (start == null)
+        {
+            // Not the 2,000 years since 0001-01-01.
+            Assert.Equal(TimeSpan.Zero, IdleCounter.lastIdleDuration);
+            Assert.Equal(TenOClock, IdleCounter.idleStartTime);
+        }
         else
-            Assert.Equal(TimeSpan.MaxValue, IdleCounter.idleDuration); // a huge stored total saturates, it does not throw
+        {
+            Assert.Equal(start, IdleCounter.idleStartTime.ToString("yyyy-MM-dd"));
+            Assert.Equal(TenOClock - IdleCounter.idleStartTime, IdleCounter.lastIdleDuration);
+        }
+        Assert.Equal(TimeSpan.FromSeconds(totalSecondsBeforeAbsence) + IdleCounter.lastIdleDuration, IdleCounter.idleDuration);
+    }
+
+    [Fact]
+    public void After_a_killed_process_the_time_away_is_counted_once_and_the_time_played_not_at_all()
+    {
+        // Left at nine, back at ten, played five minutes, then killed: no leave was ever stored.
+        var nine = TenOClock.AddHours(-1);
+        var stored = new JsonObject
+        {
+            ["profileVersion"] = 4,
+            ["idle"] = Idle(TimeSpan.FromHours(2), nine),
+            ["saveTimeTicks"] = nine.Ticks,
+        };
+        JsonObject written;
+        using (var first = new GameHarness(TenOClock))
+        {
+            first.platform.FrameSeconds = 0;
+            first.StoreProfile(stored);
+            first.Boot();
+            Assert.Equal(TimeSpan.FromHours(1), IdleCounter.lastIdleDuration);
+            first.clock.UtcNow = TenOClock.AddMinutes(5);
+            Wallet.Add(new Item(ItemType.coins, 1));
+            first.Step();
+            written = first.ReadProfile();
+        }
+
+        using var second = new GameHarness(TenOClock.AddHours(1));
+        second.platform.FrameSeconds = 0;
+        second.StoreProfile(written);
+        second.Boot();
+        Assert.Equal(TimeSpan.FromMinutes(55), IdleCounter.lastIdleDuration);
+        Assert.Equal(TimeSpan.FromHours(2) + TimeSpan.FromHours(1) + TimeSpan.FromMinutes(55), IdleCounter.idleDuration);
     }
 
     [Fact]

@@ -31,7 +31,13 @@ public class LocalizationManagerTests
                "#ALONE\n" +
                "\n");
 
-        Assert.Equal(new[] { "EN", "KO", "", "CN" }, LocalizationManager.localeKeys);
+        // The empty header cell is a column without a locale: never offered, never selected.
+        Assert.Equal(new[] { "EN", "KO", "CN" }, LocalizationManager.localeKeys);
+        LocalizationManager.SetLocale("KO");
+        LocalizationManager.NextLocale();
+        Assert.Equal("CN", LocalizationManager.selectedLocaleKey);
+        LocalizationManager.SetLocale("EN");
+        Assert.Empty(w.Errors);
         Assert.Equal("Hello", LocalizationManager.GetString("#HELLO"));
         LocalizationManager.SetLocale("KO");
         Assert.Equal("<b>Annyeong</b>", LocalizationManager.GetString("#HELLO"));

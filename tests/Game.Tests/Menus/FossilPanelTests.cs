@@ -11,6 +11,8 @@ public class FossilPanelTests
         var gallery = museum.Gallery(galleryId);
         Assert.True(gallery.Build());
         museum.game.Step();
+        // Gallery 3 clears its red carpet, whose film plays first.
+        museum.game.TapThroughCinematics();
         var menu = museum.game.Find<UIMapObjectRoomMenu>();
         menu.Show(gallery);
         museum.game.Step(2);
@@ -58,31 +60,10 @@ public class FossilPanelTests
     }
 
     [Fact]
-    public void The_dig_button_closes_the_menu_and_opens_the_pedestal()
-    {
-        using var museum = new MuseumGame();
-        var menu = OpenMenu(museum, 1);
-        var opened = new List<StatuePedestal>();
-        var before = PedestalScreens.openWorkshop;
-        PedestalScreens.openWorkshop = opened.Add;
-        try
-        {
-            menu.fossil01!.OpenDigging();
-        }
-        finally
-        {
-            PedestalScreens.openWorkshop = before;
-        }
-        Assert.False(menu.Object.ActiveSelf);
-        Assert.Equal(new[] { museum.Gallery(1).podiums[0] }, opened);
-    }
-
-    [Fact]
     public void An_event_gallery_shows_its_event_card_instead_of_fossils_and_ticket_button()
     {
         using var museum = new MuseumGame();
         var shown = new List<string>();
-        MuseumNeighbours.findDigEvent = id => id;
         MuseumNeighbours.showEvent = shown.Add;
         try
         {
@@ -104,16 +85,23 @@ public class FossilPanelTests
     }
 
     [Fact]
-    public void An_event_gallery_without_a_dig_event_shows_its_fossil_panel_and_no_card()
+    public void An_event_gallery_without_a_dig_event_shows_its_fossil_panel_no_card_and_no_ticket_button()
     {
         using var museum = new MuseumGame();
+        DigEventManager.Use([]);
         var menu = OpenMenu(museum, 3);
         Assert.True(museum.Gallery(3).podiums[0].sculpture!.special);
         Assert.False(menu.digEventExtension!.ActiveSelf);
         Assert.True(menu.fossil01!.Object.ActiveSelf);
-        Assert.True(Shown(menu.fossil01.eventButton));
         Assert.False(Shown(menu.fossil01.digButton));
-        Assert.Equal("GOLDEN TICKET 0/3", menu.ticketsHeader!.Content);
+        Assert.False(Shown(menu.ticketUpgradeButton));
         Assert.Contains(museum.game.logLines, l => l.Contains("No dig event for the event fossil"));
+
+        // Its event button says that the event is not running, and the menu stays.
+        Assert.True(Shown(menu.fossil01.eventButton));
+        museum.game.Advance(0.6);
+        museum.Click(menu.fossil01.eventButton!);
+        Assert.Equal(UIMapObjectRoomMenu.digEventNotRunningKey, UI.SystemMessage!.text!.key);
+        Assert.True(menu.isOpen);
     }
 }

@@ -1,3 +1,4 @@
+using Engine;
 using Engine.UI;
 using Game.Tests.Rooms;
 
@@ -22,6 +23,43 @@ public class MuseumScreenTests
         Assert.True(screen.HallUnlocked(1));
         Assert.False(screen.HallUnlocked(2));
         Assert.False(screen.HallUnlocked(4));
+        // The legacy tools' level locks ask the same question.
+        Assert.True(Upgradeable.hallUnlocked!(1));
+        Assert.False(Upgradeable.hallUnlocked(2));
+    }
+
+    [Fact]
+    public void A_built_gallery_shows_its_line_and_tour_counts_and_an_unbuilt_one_shows_none()
+    {
+        using var museum = new MuseumGame();
+        museum.Tap(museum.Entrance);
+        Assert.True(museum.Gallery(1).Build());
+        museum.game.Advance(1.5);
+
+        Text Label(SceneObject holder, bool line) => line
+            ? holder.GetComponent<POIWaitingLine>()!.message!
+            : holder.GetComponent<RoomGuide>()!.message!;
+        var built = museum.Gallery(1);
+        var lineCount = Label(built.waitingLine!, line: true);
+        Assert.True(lineCount.Object.ActiveInHierarchy);
+        Assert.Equal("0/" + built.room!.lineCapacity.value, lineCount.Content);
+        var tourCount = Label(built.roomGuide!, line: false);
+        Assert.Equal("0/" + built.room.roomCapacity.value, tourCount.Content);
+
+        var unbuilt = museum.Gallery(2);
+        Assert.False(Label(unbuilt.waitingLine!, line: true).Object.ActiveInHierarchy);
+        Assert.False(Label(unbuilt.roomGuide!, line: false).Object.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_site_bought_directly_clears_the_maps_selection()
+    {
+        using var museum = new MuseumGame();
+        var changes = new List<MapObject?>();
+        MuseumTouchController.ME!.onSelectionChanged += changes.Add;
+        museum.AddCoins(new BigAmount(1, 3));
+        museum.Gallery(1).constructionSites[0].Build();
+        Assert.Equal(new MapObject?[] { null }, changes);
     }
 
     [Fact]

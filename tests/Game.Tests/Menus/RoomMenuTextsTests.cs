@@ -1,7 +1,18 @@
+using Game.Tests.Foundation;
+using Game.Tests.Localization;
+
 namespace Game.Tests.Menus;
 
-public class RoomMenuTextsTests
+/// <summary>The menus' texts, with the shipped tables in English.</summary>
+[Collection(FoundationStatics.Name)]
+public sealed class RoomMenuTextsTests : IDisposable
 {
+    private readonly LocalizationWorld m_tables = new();
+
+    public RoomMenuTextsTests() => LocalizationManager.Init(m_tables.prefs.store);
+
+    public void Dispose() => m_tables.Dispose();
+
     [Fact]
     public void A_new_gallery_and_its_golden_tickets()
     {

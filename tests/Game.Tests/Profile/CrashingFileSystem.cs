@@ -19,16 +19,16 @@ public sealed class CrashingFileSystem(Random random) : IProfileFileSystem
     }
 
     public bool Exists(string path) => Alive(() => m_real.Exists(path));
-    public string ReadAllText(string path) => Alive(() => m_real.ReadAllText(path));
+    public byte[] ReadAllBytes(string path, int maxBytes) => Alive(() => m_real.ReadAllBytes(path, maxBytes));
 
-    public void WriteAllBytes(string path, byte[] bytes)
+    public void WriteNew(string path, ReadOnlySpan<byte> bytes)
     {
         if (Crashing())
         {
-            File.WriteAllBytes(path, bytes.AsSpan(0, random.Next(bytes.Length)).ToArray());
+            File.WriteAllBytes(path, bytes[..random.Next(bytes.Length)].ToArray());
             Die();
         }
-        m_real.WriteAllBytes(path, bytes);
+        m_real.WriteNew(path, bytes);
     }
 
     public void Replace(string source, string destination)
@@ -44,6 +44,7 @@ public sealed class CrashingFileSystem(Random random) : IProfileFileSystem
     public void Move(string source, string destination) => Mutate(() => m_real.Move(source, destination));
     public void Delete(string path) => Mutate(() => m_real.Delete(path));
     public void CreateDirectory(string path) => Mutate(() => m_real.CreateDirectory(path));
+    public void FlushFolder(string path) => Mutate(() => m_real.FlushFolder(path));
 
     private void Mutate(Action action)
     {

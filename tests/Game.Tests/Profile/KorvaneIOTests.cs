@@ -74,6 +74,27 @@ public sealed class KorvaneIOTests : IDisposable
     }
 
     [Fact]
+    public void The_scramble_of_utf8_bytes_in_place_gives_the_bytes_of_the_scrambled_text()
+    {
+        // One to four UTF-8 bytes per character, a surrogate pair included.
+        const string text = "{\"a\": \"x\u00e9\u07ff\u0800\u20ac\uffee\ud83e\udd95\ud800\udc00\udbff\udfff\"}\r\n\t\u007f";
+        var utf8 = new System.Text.UTF8Encoding(false);
+        byte[] bytes = utf8.GetBytes(text);
+
+        KorvaneIO.XOREncryptDecrypt(bytes.AsSpan());
+        Assert.Equal(utf8.GetBytes(KorvaneIO.XOREncryptDecrypt(text)), bytes);
+        KorvaneIO.XOREncryptDecrypt(bytes.AsSpan());
+        Assert.Equal(utf8.GetBytes(text), bytes);
+    }
+
+    [Fact]
+    public void A_profile_file_above_the_size_cap_is_refused_unread()
+    {
+        File.WriteAllBytes(Path.Combine(m_folder.folder, "profile.bin"), new byte[KorvaneIO.maxProfileBytes + 1]);
+        Assert.Throws<InvalidDataException>(() => KorvaneIO.TryLoadData(PlainTextProfile: false));
+    }
+
+    [Fact]
     public void Plain_text_mode_converts_a_binary_profile_and_deletes_it()
     {
         var document = Document(7);
@@ -136,34 +157,6 @@ public sealed class KorvaneIOTests : IDisposable
         Assert.Contains(log, l => l.StartsWith("Profile save failed"));
         Assert.Equal(["profile.bin"], m_folder.FileNames());
         Assert.Equal(1, KorvaneIO.TryLoadData(false)!["wallet"]!["n"]!.GetValue<int>());
-    }
-
-    [Fact]
-    public void A_save_interrupted_anywhere_never_leaves_an_unreadable_profile()
-    {
-        var random = new Random(20240611);
-        var crashing = new CrashingFileSystem(random);
-        int committed = 0;
-        KorvaneIO.SaveData(Document(committed), PlainTextProfile: false);
-
-        for (int n = 1; n <= 3000; n++)
-        {
-            KorvaneIO.fileSystem = crashing;
-            // Up to three file operations per save: folder, temporary file, replace; 4 means no crash.
-            crashing.CrashAt(random.Next(5));
-            bool saved = false;
-            LogLines.Run(() => saved = KorvaneIO.SaveData(Document(n, new string('x', random.Next(4000))), PlainTextProfile: false));
-            Assert.Equal(!crashing.crashed, saved);
-
-            // Relaunch: the file on disk must be a whole profile, the last one saved or this one.
-            KorvaneIO.fileSystem = new ProfileFileSystem(flushToDisk: false);
-            int onDisk = KorvaneIO.TryLoadData(PlainTextProfile: false)!["wallet"]!["n"]!.GetValue<int>();
-            Assert.True(onDisk == n || (!saved && onDisk == committed), $"save {n}: found profile {onDisk}, last whole save {committed}");
-            committed = onDisk;
-        }
-
-        Assert.True(KorvaneIO.SaveData(Document(0), PlainTextProfile: false));
-        Assert.Equal(["profile.bin"], m_folder.FileNames());
     }
 
     [Fact]

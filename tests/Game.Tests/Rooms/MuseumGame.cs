@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Engine;
+using Engine.UI;
 using Engine.World;
 using Game.Tests.Harness;
 
@@ -16,10 +18,13 @@ internal sealed class MuseumGame : IDisposable
     public readonly List<KVEventData?> roomBuilt = new();
     public readonly List<RoomUpgradedKVEventData> roomUpgraded = new();
 
-    public MuseumGame(JsonNode? storedProfile = null)
+    /// <param name="locale">The stored language ("DE"); the game's default when none.</param>
+    /// <param name="beforePrivacyClose">Sees a new player's game on the privacy-policy screen.</param>
+    public MuseumGame(JsonNode? storedProfile = null, string? locale = null, Action<GameHarness>? beforePrivacyClose = null)
     {
         SelectableMapObject.ResetForNewProcess();
         game = new GameHarness();
+        if (locale != null) game.preferences.SetString(LocalizationManager.localePreference, locale);
         if (storedProfile != null)
         {
             game.StoreProfile(storedProfile);
@@ -29,6 +34,7 @@ internal sealed class MuseumGame : IDisposable
         else
         {
             game.Boot();
+            beforePrivacyClose?.Invoke(game);
             game.Find<PrivacyPolicyScreen>().Close();
             game.TapThroughCinematics(); // the intro is tapped through and the museum opens
         }
@@ -58,6 +64,18 @@ internal sealed class MuseumGame : IDisposable
         game.platform.FingerDown(new Vector2(screen.X, screen.Y));
         game.Step();
         game.platform.FingerUp();
+        game.Step();
+    }
+
+    /// <summary>Taps a widget where it is drawn, as a finger would; a kit button answers 0.1 s after the release.</summary>
+    public void Click(Component widget) => game.Click(widget);
+
+    /// <summary>The back key (Esc on the desktop), pressed for one frame.</summary>
+    public void Back()
+    {
+        game.platform.KeyDown(Engine.Input.Key.Escape);
+        game.Step();
+        game.platform.KeyUp(Engine.Input.Key.Escape);
         game.Step();
     }
 

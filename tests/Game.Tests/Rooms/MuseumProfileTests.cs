@@ -70,6 +70,45 @@ public class MuseumProfileTests
     }
 
     [Fact]
+    public void Galleries_pedestals_and_fossils_the_load_cannot_place_are_written_back_as_stored()
+    {
+        // Gallery 99, pedestal 9999 and species "zz-99" are unknown to this build (content of a later one).
+        var unknownRoom = new JsonObject { ["id"] = 99, ["incomeLevel"] = 7, ["lineCapacityLevel"] = 1, ["roomCapacityLevel"] = 2, ["ticketsLevel"] = 3 };
+        var unknownPedestal = new JsonObject { ["uid"] = 9999, ["x"] = 0.5, ["z"] = 1, ["size"] = "Huge", ["sculptureUID"] = 5 };
+        var unknownFossil = new JsonObject { ["showpieceID"] = "zz-99", ["uid"] = 88, ["totalShardsCollected"] = 4, ["shardsCollected"] = new JsonArray(0, 2) };
+        var profile = new JsonObject
+        {
+            ["profileVersion"] = 4,
+            ["rooms"] = new JsonArray(new JsonObject { ["id"] = 1, ["incomeLevel"] = 2 }, unknownRoom.DeepClone()),
+            ["showpiecesCollection"] = new JsonObject
+            {
+                ["excavatedUids"] = new JsonArray(),
+                ["showpieces"] = new JsonArray(
+                    new JsonObject { ["showpieceID"] = "d2-01", ["uid"] = 77, ["totalShardsCollected"] = 1, ["shardsCollected"] = new JsonArray(1) },
+                    unknownFossil.DeepClone()),
+            },
+            ["pedestals"] = new JsonArray(
+                new JsonObject { ["uid"] = 1003, ["sculptureUID"] = 77 },
+                new JsonObject { ["uid"] = 1002, ["sculptureUID"] = 88 },
+                unknownPedestal.DeepClone()),
+        };
+
+        using var museum = new MuseumGame(profile);
+        var written = museum.SavedProfile();
+
+        var rooms = (JsonArray)written["rooms"]!;
+        Assert.Equal(2, rooms.Count);
+        Assert.Equal(2, (int)rooms[0]!["incomeLevel"]!);
+        Assert.True(JsonNode.DeepEquals(unknownRoom, rooms[1]));
+        var pedestals = ((JsonArray)written["pedestals"]!).ToDictionary(p => (int)p!["uid"]!);
+        Assert.Equal(77, (int)pedestals[1003]!["sculptureUID"]!);
+        Assert.Equal(88, (int)pedestals[1002]!["sculptureUID"]!);
+        Assert.True(JsonNode.DeepEquals(unknownPedestal, pedestals[9999]));
+        var fossils = (JsonArray)written["showpiecesCollection"]!["showpieces"]!;
+        Assert.Contains(fossils, f => JsonNode.DeepEquals(unknownFossil, f));
+    }
+
+    [Fact]
     public void An_unbuilt_entrance_is_saved_as_null_and_loads_unbuilt()
     {
         JsonObject saved;

@@ -85,15 +85,78 @@ public class SettingsPanelTests
         game.Find<PrivacyPolicyScreen>().Close();
         game.Step(2);
         Assert.False(game.ReadProfile()["context"]!["ratePopupShown"]!.GetValue<bool>());
-        var popup = new SceneObject("RatePopup").AddComponent<FeedbackPopup>();
+        var popup = game.Find<FeedbackPopup>();
 
         for (int open = 1; open <= 2; open++)
         {
             int writes = game.files.profileWrites;
-            popup.OnPopupOpen();
-            game.Step();
+            popup.ShowPopup();
+            game.Step(2);
             Assert.Equal(writes + 1, game.files.profileWrites);
             Assert.True(game.ReadProfile()["context"]!["ratePopupShown"]!.GetValue<bool>());
+            popup.ClosePopup();
+            game.Advance(0.5);
         }
+    }
+
+    [Fact]
+    public void The_header_settings_button_opens_the_panel_that_switches_the_language_and_mutes_the_sound()
+    {
+        using var museum = new Game.Tests.Rooms.MuseumGame();
+        var game = museum.game;
+        var sounds = new Engine.Audio.RecordingAudioBackend();
+        game.runtime.Audio.Backend = sounds;
+        var hub = UI.ME!;
+        var settings = hub.settingsPopup!;
+        var header = hub.header!.Transform;
+        var settingsButton = header.Find("Settings")!.Object.GetComponent<MButton>()!;
+
+        museum.Click(settingsButton);
+        game.Advance(0.6);
+        Assert.True(settings.isOpen);
+        Assert.Equal(new[] { GameSounds.click }, sounds.OneShots.Select(s => s.Clip));
+        var label = settings.soundButtonLabel!;
+        Assert.Equal("On", label.text);
+
+        // The language: every label follows, the panel's own and the tab bar's.
+        var language = settings.Transform.Find("Panel/Body/Language/Switch")!.Object.GetComponent<MButton>()!;
+        museum.Click(language);
+        Assert.Equal("DE", LocalizationManager.selectedLocaleKey);
+        Assert.Equal("DE", game.preferences.GetString(LocalizationManager.localePreference));
+        Assert.Equal("Deutsch", language.Transform.Find("Content/State")!.Object.GetComponent<Engine.UI.Text>()!.Content);
+        Assert.Equal("Einstellungen", settings.Transform.Find("Panel/Ribbon/Title")!.Object.GetComponent<Engine.UI.Text>()!.Content);
+        Assert.Equal("An", label.text);
+
+        // The sound: switched off, stored, and no button clicks any more.
+        var sound = settings.Transform.Find("Panel/Body/Sound/Switch")!.Object.GetComponent<MButton>()!;
+        museum.Click(sound);
+        Assert.False(AudioManager.soundEnabled);
+        Assert.Equal(1, game.preferences.GetInt(AudioManager.soundPreference));
+        Assert.Equal("Aus", label.text);
+        int heard = sounds.OneShots.Count;
+        museum.Click(language);
+        museum.Back();
+        game.Advance(0.6);
+        Assert.False(settings.isOpen);
+        Assert.Equal("EN", LocalizationManager.selectedLocaleKey);
+        Assert.Equal(heard, sounds.OneShots.Count);
+    }
+
+    [Fact]
+    public void Tabs_map_taps_and_coins_landing_on_the_header_each_play_their_sound()
+    {
+        using var museum = new Game.Tests.Rooms.MuseumGame();
+        var sounds = new Engine.Audio.RecordingAudioBackend();
+        museum.game.runtime.Audio.Backend = sounds;
+
+        museum.Click(UI.ME!.mainMenu!.shopButton!);
+        museum.Back();
+        museum.Tap(museum.Entrance);
+        Wallet.Add(new Item(ItemType.coins, 50), museum.Entrance.Transform.Position, null);
+        museum.game.Advance(3);
+
+        var heard = sounds.OneShots.Select(s => s.Clip).ToList();
+        Assert.Equal(new[] { GameSounds.tab, GameSounds.tab, GameSounds.select }, heard.Take(3));
+        Assert.InRange(heard.Skip(3).Count(c => c == GameSounds.coin), 5, 9);
     }
 }

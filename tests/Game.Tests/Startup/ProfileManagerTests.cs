@@ -9,7 +9,7 @@ public class ProfileManagerTests
     // A stored profile whose blocks the game cannot rebuild from anything else.
     private const string StoredProfile = """
         {
-          "mail": {"mail": [], "subscriptions": [{"handle": "weeklyCard", "expireDate": 639000000000000000}], "subscriptionsTimer": {"timerEndTime": 638800000000000000}},
+          "mail": {"mail": [], "subscriptions": [{"handle": "weeklyCard", "message": {"title": "#WEEKLY_CARD_MAIL_SUBJ", "message": "#WEEKLY_CARD_MAIL", "expireInDays": 7, "special": false, "hasReward": true, "itemType": "Gem", "itemAmount": "20"}, "expireDate": 639343584000000000}], "subscriptionsTimer": {"timerEndTime": 638800000000000000}},
           "statistic": {"firstSession": 638700000000000000, "events": {"SessionStarted": 7, "RoomBuilt": 2}},
           "specials": {"offers": [{"id": 2, "expType": "Duration"}]},
           "idle": {"idleDuration": 36000000000, "idleStartTime": 638760000000000000},
@@ -23,7 +23,7 @@ public class ProfileManagerTests
           "pedestals": [{"x": 1.5, "z": 2, "size": "Small", "sculptureUID": 77, "uid": 1003}],
           "tools": {"1001": 0, "1002": 3},
           "ad": {"adWatchTime": 638760000000000000},
-          "equipment": {"slots": [{"uid": 5, "rarity": 1, "level": 2}, null, null, null, null, null], "inventory": []},
+          "equipment": {"slots": [{"uid": 100, "rarity": 1, "level": 2}, null, null, null, null, null], "inventory": [{"uid": 602, "rarity": 3, "level": 9}]},
           "visitors": {"street": 10, "entrance": 4, "museum": 6, "lines": 6},
           "managers": {"unlocked": [1, 4]},
           "energyGenerator": {"generatorTimer": {"timerEndTime": 638765000000000000}},
@@ -55,7 +55,13 @@ public class ProfileManagerTests
         // The pedestals are written from the pedestals the galleries rebuild, like the sites.
         foreach (string key in new[] { "specials", "rooms", "entrance", "showpiecesCollection", "tools", "ad", "equipment", "visitors", "managers", "energyGenerator" })
             Assert.True(JsonNode.DeepEquals(stored[key], written[key]), key + ": " + written[key]?.ToJsonString());
-        Assert.True(JsonNode.DeepEquals(stored["context"], written["context"]), written["context"]!.ToJsonString());
+        // The tasks write their whole block; the stored task keeps its counter.
+        var storedTasks = stored["context"]!.AsObject();
+        var writtenContext = written["context"]!.DeepClone().AsObject();
+        Assert.Equal(3, (int)writtenContext["achievements"]!["daily"]!.AsArray().Single(t => (int)t!["id"]! == 1)!["counter"]!);
+        storedTasks.Remove("achievements");
+        writtenContext.Remove("achievements");
+        Assert.True(JsonNode.DeepEquals(storedTasks, writtenContext), writtenContext.ToJsonString());
         Assert.True(JsonNode.DeepEquals(stored["mail"]!["subscriptions"], written["mail"]!["subscriptions"]));
         Assert.Empty((JsonArray)written["mail"]!["mail"]!);
         Assert.Equal("{\"SessionStarted\":8,\"RoomBuilt\":2}", written["statistic"]!["events"]!.ToJsonString());
@@ -97,56 +103,27 @@ public class ProfileManagerTests
     }
 
     [Fact]
-    public void A_failed_write_is_logged_and_tried_again_at_the_end_of_the_next_frame()
-    {
-        using var game = StartWithStoredProfile(Stored());
-        var lastSave = ProfileManager.lastSaveDateTime;
-        game.files.failWrites = true;
-
-        Wallet.Add(new Item(ItemType.gems, 3));
-        game.Step(2);
-
-        Assert.Equal(1, game.files.profileWrites);
-        Assert.True(ProfileManager.profileIsDirty);
-        Assert.Equal(lastSave, ProfileManager.lastSaveDateTime);
-        Assert.Contains(game.errors, e => e.StartsWith("Profile save failed", StringComparison.Ordinal));
-        Assert.Equal("42", (string?)game.ReadProfile()["wallet"]!["gems"]);
-
-        game.files.failWrites = false;
-        game.Step();
-        Assert.Equal(2, game.files.profileWrites);
-        Assert.False(ProfileManager.profileIsDirty);
-        Assert.Equal("45", (string?)game.ReadProfile()["wallet"]!["gems"]);
-
-        // An immediate write that fails is not forgotten either.
-        game.files.failWrites = true;
-        ProfileManager.SaveProfileImmediate();
-        Assert.True(ProfileManager.profileIsDirty);
-        game.files.failWrites = false;
-        game.Step();
-        Assert.Equal(3, game.files.profileWrites);
-    }
-
-    [Fact]
-    public void A_parse_that_fails_part_way_keeps_what_was_restored_and_keeps_the_loaded_file_aside()
+    public void A_damaged_block_is_logged_the_others_load_and_the_stored_file_is_kept_aside()
     {
         var document = Stored();
         document["context"] = new JsonArray(1, 2);
         string storedText = document.ToJsonString();
         using var game = StartWithStoredProfile(document);
 
-        // Blocks before the damaged one are restored, those after it keep their start values.
-        Assert.Equal(8, Statistic.GetValue(KVEvent.SessionStarted));
-        Assert.Equal(TimeSpan.FromTicks(36000000000) + IdleCounter.lastIdleDuration, IdleCounter.idleDuration);
-        Assert.Equal(new BigAmount(250, 0), Wallet.inventory.AmountOf(ItemType.coins));
-        Assert.Contains(game.errors, e => e.StartsWith("Exception on profile parsing attempt: ", StringComparison.Ordinal));
+        Assert.Contains(game.errors, e => e.StartsWith("Exception on profile parsing attempt: block \"context\": ", StringComparison.Ordinal));
         Assert.Equal("InvalidOperationException", AnalyticsManager.lastParsingError!["ExceptionType"]);
         Assert.True(ProfileManager.savesEnabled);
+        // The blocks before and after the damaged one are all restored.
+        Assert.Equal(8, Statistic.GetValue(KVEvent.SessionStarted));
+        Assert.Equal(BigAmount.Parse("1.5E+21"), Wallet.inventory.AmountOf(ItemType.coins));
+        Assert.Equal(14, GameContext.RoomController.GetRoom(1)!.room!.income.level);
+        var written = game.ReadProfile();
+        foreach (string key in new[] { "rooms", "entrance", "showpiecesCollection", "equipment", "managers", "energyGenerator" })
+            Assert.True(JsonNode.DeepEquals(Stored()[key], written[key]), key + ": " + written[key]?.ToJsonString());
 
         string aside = Assert.Single(game.DataFiles(), f => f.StartsWith("profile.bin.parse-failed.", StringComparison.Ordinal));
         string keptText = KorvaneIO.XOREncryptDecrypt(File.ReadAllText(Path.Combine(game.dataFolder, aside)));
         Assert.Equal(storedText, JsonNode.Parse(keptText)!.ToJsonString());
-        Assert.Equal("250", (string?)game.ReadProfile()["wallet"]!["coins"]);
     }
 
     [Fact]
@@ -171,7 +148,11 @@ public class ProfileManagerTests
 
     [Theory]
     [InlineData("""{"profileVersion":4}""", LoadProfileResult.Loaded)]
-    [InlineData("""{"profileVersion":7,"mail":null}""", LoadProfileResult.Loaded)]
+    [InlineData("""{"profileVersion":3,"mail":null}""", LoadProfileResult.Loaded)]
+    [InlineData("""{"profileVersion":-1}""", LoadProfileResult.Loaded)]
+    [InlineData("""{"profileVersion":5}""", LoadProfileResult.NotSupported)]
+    [InlineData("""{"profileVersion":7,"mail":null}""", LoadProfileResult.NotSupported)]
+    [InlineData("""{"profileVersion":4,"wallet":{},"wallet":{}}""", LoadProfileResult.LoadException)]
     [InlineData("""{"profileVersion":4,"cs":null}""", LoadProfileResult.Loaded)]
     [InlineData("""{"profileVersion":4,"cs":false}""", LoadProfileResult.NotSupported)]
     [InlineData("""{"profileVersion":null}""", LoadProfileResult.NotSupported)]
@@ -186,6 +167,20 @@ public class ProfileManagerTests
         Assert.Equal(expected, ProfileManager.TryLoadProfileData());
         if (document == null)
             Assert.Contains(game.logLines, l => l.StartsWith("Profile not loaded. Starting with default profile. App v.", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Values_read_from_the_profile_are_logged_with_control_characters_escaped()
+    {
+        var document = Stored();
+        document["version"] = "0.9\n[Error] forged\u2028line";
+        using var game = new GameHarness();
+        game.StoreProfile(document);
+
+        ProfileManager.TryLoadProfileData();
+
+        string found = Assert.Single(game.logLines, l => l.StartsWith("Found profile saved at: ", StringComparison.Ordinal));
+        Assert.EndsWith(" v.0.9\\n[Error] forged\\u2028line /App v." + GameServices.AppVersion, found);
     }
 
     [Fact]

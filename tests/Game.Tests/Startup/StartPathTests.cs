@@ -119,6 +119,7 @@ public class StartPathTests
     [Theory]
     [InlineData("""{"profileVersion":4,"cs":{"coins":10}}""")]
     [InlineData("""{"wallet":{"coins":"10"}}""")]
+    [InlineData("""{"profileVersion":5,"wallet":{"coins":"10"}}""")]
     public void An_unsupported_profile_pays_the_update_bonus_and_starts_a_new_game_without_the_privacy_policy(string document)
     {
         using var game = new GameHarness();

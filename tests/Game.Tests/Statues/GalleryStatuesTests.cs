@@ -58,6 +58,27 @@ public class GalleryStatuesTests
     }
 
     [Fact]
+    public void A_fossil_finished_away_from_its_pedestal_stands_finished_and_larger_than_its_species_on_a_finished_plinth()
+    {
+        using var museum = new MuseumGame();
+        museum.Tap(museum.Entrance);
+        Assert.True(museum.Gallery(1).Build());
+        var pedestal = Pedestal(1003);
+        var statue = pedestal.sculpture!;
+        Assert.Equal(PedestalTemplates.StatueScale(PedestalSize.Small), statue.Transform.LocalScale.X, 4);
+        Assert.Equal(PedestalTemplates.plainTop, statue.Transform.LocalPosition.Y, 4);
+
+        // Restored in the workshop: the fossil is complete, the pedestal hears of it by the event.
+        var fossil = statue.showpiece!;
+        fossil.ShardsCollected(Enumerable.Range(0, statue.shards.Length).ToArray());
+        Assert.Equal(PedestalTemplates.ModelName(PedestalSize.Small, "construction"), pedestal.visuals!.currentTemplate);
+        EventManager.TriggerEvent(KVEvent.FossilCompleted, new FossilKVEventData(fossil.showpieceID));
+        Assert.Equal(PedestalTemplates.ModelName(PedestalSize.Small, "plain"), pedestal.visuals.currentTemplate);
+        Assert.True(statue.sculpture!.ActiveSelf);
+        Assert.Empty(Shown(statue));
+    }
+
+    [Fact]
     public void A_save_and_reload_restores_both_statues_on_their_pedestals_without_animation()
     {
         JsonObject saved;
@@ -126,19 +147,15 @@ public class GalleryStatuesTests
         Assert.Equal("d2-04", Pedestal(1005).sculpture!.showpieceID);
 
         var written = museum.SavedProfile()["pedestals"]!.AsArray();
-        Assert.Equal(new int?[] { 6231, 6231, null, 77 }, written.Select(p => (int?)p!["sculptureUID"]));
+        Assert.Equal(new int?[] { 6231, 6231, null, 77, 77 }, written.Select(p => (int?)p!["sculptureUID"]));
+        // The pedestal this museum does not have is kept as stored, not dropped.
+        Assert.Equal("{\"uid\":4242,\"sculptureUID\":77}", written[^1]!.ToJsonString());
     }
 
     [Fact]
     public void Event_pedestals_stay_out_of_the_fossil_in_progress_and_open_leads_where_it_should()
     {
         using var museum = new MuseumGame();
-        var toasts = new List<string>();
-        var opened = new List<string>();
-        SiteServices.showAchievement = toasts.Add;
-        PedestalScreens.showSystemMessage = toasts.Add;
-        PedestalScreens.openWorkshop = p => opened.Add("workshop " + p.uid);
-        PedestalScreens.openWorldMap = p => opened.Add("map " + p.uid);
         var removed = new List<int>();
         ConstructionTile.onConstructionSiteRemoved += removed.Add;
 
@@ -151,7 +168,8 @@ public class GalleryStatuesTests
         Assert.True(eventPedestal.isBinded);
         Assert.Same(eventPedestal, StatuePedestal.FindByBinded("d3-02event"));
         Assert.Equal("d3-02event", eventPedestal.sculpture!.showpieceID);
-        Assert.Equal(new[] { ConstructionTile.specialPedestalUnlockedKey }, toasts);
+        Assert.Equal(ConstructionTile.specialPedestalUnlockedKey, UI.AchievementUnlocked!.text!.key);
+        Assert.True(UI.AchievementUnlocked.mpanel!.visible);
         Assert.Contains(5001, removed); // the event gallery's carpet: the event-pedestal film's cue
         Assert.Equal(PedestalTemplates.ModelName(PedestalSize.Large, "specialConstruction"), eventPedestal.visuals!.currentTemplate);
 
@@ -160,8 +178,7 @@ public class GalleryStatuesTests
         foreach (int uid in new[] { 1003, 1002, 1006, 1005 }) Pedestal(uid).sculpture!.RestoreImmediate();
         Assert.False(eventPedestal.completed);
         Assert.Null(StatuePedestal.GetUnfinished());
-        Assert.Equal(PedestalTemplates.ModelName(PedestalSize.Small, "construction"), Pedestal(1003).visuals!.currentTemplate);
-        Pedestal(1003).visuals!.UpdateVisuals();
+        // A finished skeleton stands on a finished plinth at once.
         Assert.Equal(PedestalTemplates.ModelName(PedestalSize.Small, "plain"), Pedestal(1003).visuals!.currentTemplate);
 
         // A new fossil on an occupied pedestal is refused.
@@ -176,9 +193,12 @@ public class GalleryStatuesTests
         Pedestal(1002).Unequip();
         Assert.Null(Pedestal(1002).sculpture);
         Assert.Equal(1, GameContext.FossilDC.storageShowpiecesCount);
+        // Neither the workshop nor the world map is built: the hub says so and the museum stays.
         Pedestal(1003).Open();
+        Assert.Equal(ScreenRoads.workshopKey, UI.SystemMessage!.text!.key);
         Pedestal(1002).Open();
-        Assert.Equal(new[] { "workshop 1003", "map 1002" }, opened);
+        Assert.Equal(ScreenRoads.worldMapKey, UI.SystemMessage.text.key);
+        Assert.True(UI.ME!.museumScreen!.Object.ActiveSelf);
         Assert.True(Pedestal(1002).visuals!.emptyIconVisible);
         Assert.True(eventPedestal.visuals.emptyIconVisible);
 
@@ -190,7 +210,7 @@ public class GalleryStatuesTests
         Assert.NotNull(Pedestal(1002).sculpture);
         Pedestal(1005).Unequip();
         Pedestal(1005).Open();
-        Assert.Equal("#MAP_LOCKED", toasts[^1]);
+        Assert.Equal(UI.mapLockedKey, UI.SystemMessage.text.key);
         Assert.False(Pedestal(1005).visuals!.emptyIconVisible);
 
         // Once it is complete the waiting pedestals show their markers when they are shown again.

@@ -142,11 +142,11 @@ public class ShardChoiceTests
             {
                 Assert.Same(statue, copy.statue);
                 Assert.Null(copy.Transform.Parent);
-                var source = statue.shards[copy.shardId];
+                var source = statue.shards[copy.id];
                 Assert.NotSame(source, copy.Object);
                 Assert.Equal(source.Transform.Position, copy.Transform.Position);
             }
-            candidateSecond |= copies[1].shardId >= 7;
+            candidateSecond |= copies[1].id >= 7;
         }
         Assert.True(candidateSecond);
         Assert.Empty(world.errors);

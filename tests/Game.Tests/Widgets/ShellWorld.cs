@@ -22,6 +22,7 @@ internal sealed class ShellWorld : IDisposable
         camera = Camera.Main ?? new SceneObject("MainCamera", game.runtime.ActiveScene) { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         game.Find<PrivacyPolicyScreen>().Close();
         game.TapThroughCinematics(); // the intro is tapped through and the museum opens
+        game.Advance(1); // and the sparks of those taps fade
         if (!hub.museumScreen!.Object.ActiveInHierarchy) throw new InvalidOperationException("The museum did not open.");
     }
 

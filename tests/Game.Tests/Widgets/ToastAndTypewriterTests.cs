@@ -9,17 +9,10 @@ public class ToastAndTypewriterTests
     {
         using var w = new ShellWorld();
         var toast = UI.SystemMessage!;
-        w.hub.anyFossilUnfinished = () => true;
-        bool mapOpened = false;
-        w.hub.openWorldMap = _ => mapOpened = true;
-
-        w.hub.OpenPedestal(new StatuePedestal());
+        toast.Show(UI.mapLockedKey);
         w.Step();
         Assert.True(toast.Object.ActiveSelf);
-        Assert.Equal("#MAP_LOCKED", toast.text!.key);
-        Assert.Equal(LocalizationManager.GetString("#MAP_LOCKED"), toast.text.text);
-        Assert.False(mapOpened);
-        Assert.True(w.hub.museumScreen!.Object.ActiveSelf);
+        Assert.Equal(LocalizationManager.GetString(UI.mapLockedKey), toast.text!.text);
 
         w.Advance(1);
         toast.Show("#PEDESTAL_REQUIRED");

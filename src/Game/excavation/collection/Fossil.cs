@@ -33,7 +33,7 @@ public class Fossil
         this.showpieceID = showpieceID ?? "";
         showpieceIDasInt = DigitsOf(this.showpieceID);
         m_prefab = FossilTemplates.Find(this.showpieceID);
-        if (m_prefab == null) Log.Error("Cant find sculpture prefab by its uid " + this.showpieceID);
+        if (m_prefab == null) Log.Error("Cant find sculpture prefab by its uid " + Log.Escape(this.showpieceID));
         UpdateUID();
     }
 
@@ -102,6 +102,9 @@ public class Fossil
 
     public void SetFirstLevelIndex(int index) => firstLevelIndex = index;
 
+    /// <summary>The fossil's window of dig levels: one bone-bed and one coins level per tier, from its first level on.</summary>
+    public FossilLevelCollection GetLevels(GameDataDomainController data) => data.GetFossilMapSettings(firstLevelIndex, tiers.Length);
+
     /// <summary>Replaces the restored shards by that many distinct random ones; records no completion.</summary>
     public void SetCompleteness(int shardsCount)
     {
@@ -141,7 +144,7 @@ public class Fossil
     {
         if (m_prefab == null)
         {
-            Log.Error("Cant find sculpture prefab by its uid " + showpieceID);
+            Log.Error("Cant find sculpture prefab by its uid " + Log.Escape(showpieceID));
             return null;
         }
         var templates = Runtime.Current.Templates;
@@ -220,7 +223,7 @@ public class Fossil
             // A damaged list must not point outside the statue or count a shard twice.
             if (id < 0 || (m_prefab != null && id >= totalShardsCount) || shardsCollected.Contains(id))
             {
-                Log.Warning("Fossil " + showpieceID + ": stored shard id " + id + " dropped");
+                Log.Warning("Fossil " + Log.Escape(showpieceID) + ": stored shard id " + id + " dropped");
                 continue;
             }
             shardsCollected.Add(id);

@@ -9,27 +9,30 @@ public static class ConfigParser
 {
     private static readonly string[] s_lineBreaks = ["\r\n", "\n\r", "\n", "\r"];
 
-    /// <summary>Column mode: one list per cell of the first line; comment and empty lines are skipped.</summary>
-    public static List<List<string>> ReadColumnsAsList(string data)
+    /// <summary>
+    /// Column mode: one list per cell of the first line; comment and empty lines are skipped. The
+    /// result remembers the file line and column of every cell.
+    /// </summary>
+    public static ConfigColumns ReadColumnsAsList(string data)
     {
-        var columns = new List<List<string>>();
+        var columns = new ConfigColumns();
         var lines = SplitLines(data);
         if (lines.Length <= 1) return columns;
 
         int width = SplitCells(lines[0]).Length;
-        for (int j = 0; j < width; j++) columns.Add(new List<string>());
+        for (int j = 0; j < width; j++) columns.AddColumn(j + 1);
 
         for (int i = 0; i < lines.Length; i++)
         {
             var cells = SplitCells(lines[i]);
             if (IsSkipped(cells)) continue;
             if (cells.Length > width)
-                throw new FormatException(
-                    $"Config Parser: line {i + 1} has {cells.Length} cells but the first line has {width}");
-            for (int j = 0; j < cells.Length; j++) columns[j].Add(StripQuotes(cells[j]));
+                throw new ConfigFormatException(
+                    $"Config Parser: line {i + 1} has {cells.Length} cells but the first line has {width}", line: i + 1, column: width + 1);
+            for (int j = 0; j < cells.Length; j++) columns.AddCell(j, StripQuotes(cells[j]), i + 1);
         }
 
-        columns.RemoveAll(column => column.TrueForAll(string.IsNullOrEmpty));
+        columns.RemoveEmptyColumns();
         return columns;
     }
 
@@ -60,7 +63,7 @@ public static class ConfigParser
             if (result.ContainsKey(header[k]))
             {
                 Log.Error("Dictionary already contsins key: " + header[k]);
-                throw new FormatException($"Config Parser: header '{header[k]}' appears twice on line {headerIndex + 1}");
+                throw new ConfigFormatException($"Config Parser: header '{header[k]}' appears twice on line {headerIndex + 1}", line: headerIndex + 1, column: k + 1);
             }
             lists[k] = new List<string>();
             result.Add(header[k], lists[k]);
@@ -139,7 +142,7 @@ public static class ConfigParser
         }
         catch (FormatException e)
         {
-            throw new FormatException($"Config Parser: Can't parse big number value '{cell}' in row {row}", e);
+            throw new ConfigFormatException($"Config Parser: Can't parse big number value '{cell}' in row {row}", inner: e);
         }
     }
 

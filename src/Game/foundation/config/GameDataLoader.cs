@@ -20,12 +20,6 @@ public class GameDataLoader
 
     private readonly Func<string, string> m_loadText;
 
-    /// <summary>
-    /// Hands the header-keyed "Data" table to the gear's price tables. Until the gear lands nothing reads them;
-    /// the gear's loader sets this.
-    /// </summary>
-    public static Action<Dictionary<string, List<string>>>? equipmentDataReader;
-
     /// <param name="loadText">Returns the text resource of a name; by default the shipped content.</param>
     public GameDataLoader(GameDataDomainController gameDataDC, Func<string, string>? loadText = null)
     {
@@ -33,12 +27,40 @@ public class GameDataLoader
         m_loadText = loadText ?? ContentResources.CreateDefault().LoadText;
     }
 
+    /// <summary>
+    /// Reads both shipped tables. A table that is missing, empty or cannot be read throws a
+    /// <see cref="ConfigFormatException"/> naming the file and, where known, the line and column.
+    /// </summary>
     public void LoadGameDataFromFiles()
     {
-        LoadMapObjectData(ConfigParser.ReadColumnsAsList(m_loadText(podiumDataConfigFileName)));
-        var data = ConfigParser.ParseDictionaryToStringList(m_loadText(levelsAndUpgradesConfigFileName));
-        LoadLevelData(data);
-        LoadEquipmentData(data);
+        Read(podiumDataConfigFileName + ".csv", () =>
+        {
+            LoadMapObjectData(ConfigParser.ReadColumnsAsList(m_loadText(podiumDataConfigFileName)));
+            if (gameDataDC.entranceDefinition == null) throw new ConfigFormatException("The table has no \"" + entranceBlockHeader + "\" block.");
+            if (gameDataDC.roomDefinitions.Count == 0) throw new ConfigFormatException("The table has no gallery block.");
+        });
+        Read(levelsAndUpgradesConfigFileName + ".csv", () =>
+        {
+            var data = ConfigParser.ParseDictionaryToStringList(m_loadText(levelsAndUpgradesConfigFileName));
+            LoadLevelData(data);
+            LoadEquipmentData(data);
+        });
+    }
+
+    private static void Read(string file, Action read)
+    {
+        try
+        {
+            read();
+        }
+        catch (ConfigFormatException e)
+        {
+            throw e.InFile(file);
+        }
+        catch (Exception e) when (e is FormatException or IOException or KeyNotFoundException or ArgumentException or InvalidOperationException)
+        {
+            throw new ConfigFormatException(e.Message, file, inner: e);
+        }
     }
 
     public void LoadMapObjectData(List<List<string>> columns)
@@ -54,7 +76,7 @@ public class GameDataLoader
         gameDataDC.coinsLevels = coinsLevels;
     }
 
-    public void LoadEquipmentData(Dictionary<string, List<string>> data) => equipmentDataReader?.Invoke(data);
+    public void LoadEquipmentData(Dictionary<string, List<string>> data) => Equipment.LoadData(data);
 
     /// <summary>The block under the first column headed "entrance", or null when the table has none.</summary>
     public static EntranceDefinition? ParseEntranceDefinition(List<List<string>> columns)
@@ -65,9 +87,9 @@ public class GameDataLoader
 
         return new EntranceDefinition(
             ConfigParser.StringListToFloatArray(columns[e], listStartRow),
-            ConfigParser.StringListToBigAmountArray(columns[e + 1], listStartRow),
+            BigAmounts(columns, e + 1),
             ConfigParser.StringListToIntArray(columns[e + 2], listStartRow),
-            ConfigParser.StringListToBigAmountArray(columns[e + 3], listStartRow));
+            BigAmounts(columns, e + 3));
     }
 
     /// <summary>One definition per column headed "id", left to right, up to the gallery with id 12.</summary>
@@ -89,7 +111,15 @@ public class GameDataLoader
         RequireBlock(columns, g, 5, 3, "gallery");
 
         int id = ConfigParser.ParseInt(columns[g][1], 1000);
-        BigAmount constructionPrice = ConfigParser.ParseBigAmount(columns[g + 1][1], 1);
+        BigAmount constructionPrice;
+        try
+        {
+            constructionPrice = ConfigParser.ParseBigAmount(columns[g + 1][1], 1);
+        }
+        catch (FormatException e)
+        {
+            throw ConfigColumns.At(columns, g + 1, 1, NotANumber(columns[g + 1][1]), e);
+        }
         float cooldown = ConfigParser.TryParseFloat(columns[g + 1][2], 30f);
 
         var showpieces = new OrderedDictionary<string, float>();
@@ -101,11 +131,11 @@ public class GameDataLoader
             showpieces[fossilId] = ConfigParser.TryParseFloat(value, 0f);
         }
 
-        var income = ConfigParser.StringListToBigAmountArray(columns[g], listStartRow);
-        var upgradePrice = ConfigParser.StringListToBigAmountArray(columns[g + 1], listStartRow);
-        var lineUpgradePrice = ConfigParser.StringListToBigAmountArray(columns[g + 2], listStartRow);
-        var roomUpgradePrice = ConfigParser.StringListToBigAmountArray(columns[g + 3], listStartRow);
-        var ticketsUpgradePrice = ConfigParser.StringListToBigAmountArray(columns[g + 4], listStartRow);
+        var income = BigAmounts(columns, g);
+        var upgradePrice = BigAmounts(columns, g + 1);
+        var lineUpgradePrice = BigAmounts(columns, g + 2);
+        var roomUpgradePrice = BigAmounts(columns, g + 3);
+        var ticketsUpgradePrice = BigAmounts(columns, g + 4);
 
         return new RoomDefinition(
             id, constructionPrice, showpieces, cooldown,
@@ -122,11 +152,27 @@ public class GameDataLoader
         return values;
     }
 
+    // The list rows of one column; a cell that is no number is named by its place in the file.
+    private static BigAmount[] BigAmounts(List<List<string>> columns, int column)
+    {
+        try
+        {
+            return ConfigParser.StringListToBigAmountArray(columns[column], listStartRow);
+        }
+        catch (FormatException e)
+        {
+            int row = Math.Max(listStartRow, columns[column].FindIndex(listStartRow, cell => cell.Length > 0 && !BigAmount.TryParse(cell, out _)));
+            throw ConfigColumns.At(columns, column, row, NotANumber(columns[column][row]), e);
+        }
+    }
+
+    private static string NotANumber(string cell) => "'" + cell + "' is not a number";
+
     private static void RequireBlock(List<List<string>> columns, int first, int width, int rows, string kind)
     {
         if (first + width > columns.Count)
-            throw new FormatException($"The {kind} block at column {first} needs {width} columns, the table has {columns.Count - first}");
+            throw ConfigColumns.At(columns, first, 0, $"The {kind} block at column {first} needs {width} columns, the table has {columns.Count - first}");
         if (columns[first].Count < rows || columns[first + 1].Count < rows || columns[first + 2].Count < rows)
-            throw new FormatException($"The {kind} block at column {first} needs at least {rows} rows");
+            throw ConfigColumns.At(columns, first, 0, $"The {kind} block at column {first} needs at least {rows} rows");
     }
 }

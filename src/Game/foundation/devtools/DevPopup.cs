@@ -152,7 +152,7 @@ public class DevPopup : MPopup
     public void EnableEventsTimeMachine()
     {
         DevNeighbours.eventsTimeMachine = !DevNeighbours.eventsTimeMachine;
-        Log.Info("Events day shift " + (DevNeighbours.eventsTimeMachine ? "on" : "off") + " (the events screen reads it once it exists).");
+        Log.Info("Events day shift " + (DevNeighbours.eventsTimeMachine ? "on" : "off") + ": the events tab shows its day buttons.");
         Refresh();
     }
 

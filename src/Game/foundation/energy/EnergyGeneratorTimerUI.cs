@@ -49,15 +49,17 @@ public class EnergyGeneratorTimerUI : Behaviour
     public void UpdateText()
     {
         bool full = !EnergyGenerator.IsBelowCap(energyType);
+        // Between a passed boundary and the generator's next second the time left is below zero.
+        var left = full ? TimeSpan.Zero : EnergyGenerator.timeToNextGeneration;
+        if (left < TimeSpan.Zero) left = TimeSpan.Zero;
         if (locText != null && !string.IsNullOrEmpty(key))
         {
-            string time = (full ? TimeSpan.Zero : EnergyGenerator.timeToNextGeneration).ToNiceLocalizedString();
+            string time = left.ToNiceLocalizedString();
             locText.SetFormater(localized => KVTimerUI.FormatOne(localized, time, key));
             locText.UpdateTextWithKey(key);
             return;
         }
         if (timer == null) return;
-        var left = EnergyGenerator.timeToNextGeneration;
         timer.Content = full ? "" : left.Minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + left.Seconds.ToString("00", CultureInfo.InvariantCulture);
     }
 }

@@ -25,9 +25,6 @@ public class EnergyPopup : MPopup
     public static Action<CurrencyTransactionData>? trackCurrencySpend;
     public static Action<CurrencyTransactionData>? trackCurrencyGet;
 
-    /// <summary>The rewarded-ad service: shows an ad for a placement and answers whether the reward was earned.</summary>
-    public static Action<ADManager.Placements, Action<bool>>? showRewardedAd;
-
     private Item m_adEnergyReward = new(ItemType.energy, adEnergyReward);
     private Item m_energyRefillCost = new(ItemType.gems, energyRefillGems);
 
@@ -61,15 +58,16 @@ public class EnergyPopup : MPopup
         Wallet.Add(refill, hardEnergyIcon?.Transform.Position ?? Vector3.Zero, ClosePopup);
     });
 
+    /// <summary>The ad offer: a rewarded ad watched to its end pays the energy.</summary>
     public void WatchAd()
     {
-        if (showRewardedAd == null)
+        var ads = ADManager.ME;
+        if (ads == null)
         {
             Log.Info("Energy popup: no rewarded-ad service.");
-            OnAdComplete(false);
             return;
         }
-        showRewardedAd(ADManager.Placements.eventEnergy, OnAdComplete);
+        ads.ShowRewardedAD(ADManager.Placements.eventEnergy, OnAdComplete);
     }
 
     public void OnAdComplete(bool success)
@@ -83,6 +81,5 @@ public class EnergyPopup : MPopup
     {
         trackCurrencySpend = null;
         trackCurrencyGet = null;
-        showRewardedAd = null;
     }
 }

@@ -89,13 +89,23 @@ public class IdleCounter : Behaviour
         ProfileDirtyMark.Mark();
     }
 
-    public static JsonObject GetObjectJson() => new()
-    {
-        [idleDurationKey] = idleDuration.Ticks,
-        [idleStartTimeKey] = ProfileTime.Write(idleStartTime),
-    };
+    public static JsonObject GetObjectJson() => (JsonObject)ProfileBlock.ToNode(WriteObjectJson);
 
-    /// <summary>The time between the stored start of the last absence and now is the absence of this launch.</summary>
+    /// <summary>The "idle" block, written straight into the profile document.</summary>
+    public static void WriteObjectJson(System.Text.Json.Utf8JsonWriter writer)
+    {
+        writer.WriteStartObject();
+        writer.WriteNumber(idleDurationKey, idleDuration.Ticks);
+        writer.WriteNumber(idleStartTimeKey, idleStartTime.Ticks);
+        writer.WriteEndObject();
+    }
+
+    /// <summary>
+    /// The time between the stored start of the last absence and now is the absence of this launch.
+    /// A process that was killed while played never stored its leave: it was last seen at its last
+    /// save, so the absence starts at the later of the two, and neither an absence counted before nor
+    /// the time played counts again. No stored start means no time away.
+    /// </summary>
     public static void LoadObjectFromJson(JsonNode? node)
     {
         long total = node.TryGetTicks(idleDurationKey, out long stored) ? stored : 0;
@@ -105,7 +115,16 @@ public class IdleCounter : Behaviour
             total = 0;
         }
         idleDuration = TimeSpan.FromTicks(total);
-        idleStartTime = ProfileTime.Read(node, idleStartTimeKey, "Idle counter");
+        var start = ProfileTime.Read(node, idleStartTimeKey, "Idle counter");
+        if (start == ProfileTime.absent)
+        {
+            Log.Warning("Idle counter: no start of the last absence is stored; no time away is counted.");
+            idleStartTime = UtcNow;
+            lastIdleDuration = TimeSpan.Zero;
+            return;
+        }
+        if (ProfileManager.lastSaveDateTime > start) start = ProfileManager.lastSaveDateTime;
+        idleStartTime = start;
         lastIdleDuration = Absence(UtcNow, idleStartTime);
         idleDuration = Sum(idleDuration, lastIdleDuration);
     }

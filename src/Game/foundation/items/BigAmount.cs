@@ -27,9 +27,14 @@ public readonly struct BigAmount : IEquatable<BigAmount>, IComparable<BigAmount>
     public static readonly BigAmount PositiveInfinity = new(double.PositiveInfinity, 0L);
     public static readonly BigAmount NegativeInfinity = new(double.NegativeInfinity, 0L);
 
+    /// <summary>
+    /// mantissa × 10^exponent, normalised exactly: the mantissa becomes the double nearest to the
+    /// decimal digits of <paramref name="mantissa"/>, so 1234.5 gives the same value as (1.2345, 3)
+    /// and as its own text read back.
+    /// </summary>
     public BigAmount(double mantissa, long exponent)
     {
-        Normalise(mantissa, exponent, out this.mantissa, out this.exponent);
+        NormaliseExactly(mantissa, exponent, out this.mantissa, out this.exponent);
     }
 
     // For values already in normalised form.
@@ -54,6 +59,12 @@ public readonly struct BigAmount : IEquatable<BigAmount>, IComparable<BigAmount>
 
     private static double Pow10(int p) => powersOfTen[p - MinTablePower];
 
+    // Powers of ten a double holds exactly: dividing by one of them rounds once, correctly.
+    private const int MaxExactPower = 22;
+
+    // 2^53: every whole double below it has exactly the digits its shortest text shows.
+    private const double MaxExactWhole = 9007199254740992d;
+
     // value × 10^p without overflowing the table; p may lie far outside it.
     private static double ScaleByPow10(double value, long p)
     {
@@ -72,6 +83,7 @@ public readonly struct BigAmount : IEquatable<BigAmount>, IComparable<BigAmount>
         return value * Pow10((int)p);
     }
 
+    // The arithmetic's normalisation: its results lie a decade or two off, where an exact power serves.
     private static void Normalise(double m, long e, out double mantissa, out long exponent)
     {
         if (double.IsNaN(m)) { mantissa = double.NaN; exponent = long.MinValue; return; }
@@ -79,11 +91,83 @@ public readonly struct BigAmount : IEquatable<BigAmount>, IComparable<BigAmount>
         if (m == 0d) { mantissa = 0d; exponent = 0; return; }
 
         int k = (int)Math.Floor(Math.Log10(Math.Abs(m)));
-        m = ScaleByPow10(m, -k);
+        m = k is >= 0 and <= MaxExactPower ? m / Pow10(k)
+            : k is < 0 and >= -MaxExactPower ? m * Pow10(-k)
+            : ScaleByPow10(m, -k);
         // Log10 and the scaling can each be one ulp off at a decade boundary.
         if (Math.Abs(m) >= 10d) { m /= 10d; k++; }
         else if (Math.Abs(m) < 1d) { m *= 10d; k--; }
-        Int128 sum = (Int128)e + k;
+        Finish(m, (Int128)e + k, out mantissa, out exponent);
+    }
+
+    // A conversion's normalisation: the mantissa is the double of the value's own decimal digits.
+    private static void NormaliseExactly(double m, long e, out double mantissa, out long exponent)
+    {
+        double magnitude = Math.Abs(m);
+        if (double.IsNaN(m) || double.IsInfinity(m) || m == 0d || (magnitude >= 1d && magnitude < 10d))
+        {
+            Normalise(m, e, out mantissa, out exponent);
+            return;
+        }
+        if (magnitude < MaxExactWhole && Math.Floor(magnitude) == magnitude)
+        {
+            // A whole number is its digits: one division by an exact power rounds them correctly.
+            int k = 0;
+            while (k < MaxExactPower && Pow10(k + 1) <= magnitude) k++;
+            Finish(m / Pow10(k), (Int128)e + k, out mantissa, out exponent);
+            return;
+        }
+        // Anything else: its shortest round-trip digits, read back as d.ddd.
+        Span<char> text = stackalloc char[32];
+        if (!m.TryFormat(text, out int length, "R", CultureInfo.InvariantCulture))
+        {
+            Normalise(m, e, out mantissa, out exponent);
+            return;
+        }
+        ReadDigits(text[..length], out double digits, out int decade);
+        Finish(digits, (Int128)e + decade, out mantissa, out exponent);
+    }
+
+    // "-12.5", "1.5E+21", "3E-09" → (-1.25, 1), (1.5, 21), (3, -9).
+    private static void ReadDigits(ReadOnlySpan<char> text, out double mantissa, out int decade)
+    {
+        int mark = text.IndexOfAny('E', 'e');
+        int power = mark < 0 ? 0 : int.Parse(text[(mark + 1)..], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        var number = mark < 0 ? text : text[..mark];
+        bool negative = number.Length > 0 && number[0] == '-';
+        if (negative) number = number[1..];
+
+        Span<char> digits = stackalloc char[40];
+        int count = 0, point = number.IndexOf('.');
+        if (point < 0) point = number.Length;
+        int firstDigit = -1;
+        for (int i = 0; i < number.Length; i++)
+        {
+            char c = number[i];
+            if (c == '.') continue;
+            if (firstDigit < 0 && c == '0') continue;
+            if (firstDigit < 0) firstDigit = i < point ? i : i - 1;
+            digits[count++] = c;
+        }
+        // The first significant digit sits (point - 1 - firstDigit) places above the units.
+        decade = power + point - 1 - firstDigit;
+
+        Span<char> scaled = stackalloc char[42];
+        int n = 0;
+        if (negative) scaled[n++] = '-';
+        scaled[n++] = digits[0];
+        if (count > 1)
+        {
+            scaled[n++] = '.';
+            digits[1..count].CopyTo(scaled[n..]);
+            n += count - 1;
+        }
+        mantissa = double.Parse(scaled[..n], NumberStyles.Float, CultureInfo.InvariantCulture);
+    }
+
+    private static void Finish(double m, Int128 sum, out double mantissa, out long exponent)
+    {
+        if (Math.Abs(m) >= 10d) { m /= 10d; sum++; }
         if (sum >= long.MaxValue) { mantissa = Math.Sign(m); exponent = long.MaxValue; return; }
         if (sum <= long.MinValue) { mantissa = 0d; exponent = 0; return; }
         mantissa = m;
@@ -96,7 +180,8 @@ public readonly struct BigAmount : IEquatable<BigAmount>, IComparable<BigAmount>
         // Saturate first; normalising m moves e by at most a few steps.
         if (e > long.MaxValue) return new BigAmount(Math.Sign(m), long.MaxValue, true);
         if (e < long.MinValue + 1) return Zero;
-        return new BigAmount(m, (long)e);
+        Normalise(m, (long)e, out double mantissa, out long exponent);
+        return new BigAmount(mantissa, exponent, true);
     }
 
     // ---- conversions ----
@@ -112,7 +197,8 @@ public readonly struct BigAmount : IEquatable<BigAmount>, IComparable<BigAmount>
         if (exponent >= 309) return mantissa > 0 ? double.PositiveInfinity : double.NegativeInfinity;
         if (exponent < -324) return 0d;
         if (exponent == -324) return mantissa < 0 ? -double.Epsilon : double.Epsilon;
-        double r = mantissa * Pow10((int)exponent);
+        // 10^-k is inexact; dividing by the exact 10^k rounds once.
+        double r = exponent is < 0 and >= -MaxExactPower ? mantissa / Pow10((int)-exponent) : mantissa * Pow10((int)exponent);
         if (!double.IsInfinity(r) && exponent >= 0)
         {
             double whole = Math.Round(r, MidpointRounding.ToEven);
@@ -277,37 +363,61 @@ public readonly struct BigAmount : IEquatable<BigAmount>, IComparable<BigAmount>
 
     public static string FormatIdleNumber(BigAmount value)
     {
-        var culture = CultureInfo.CurrentCulture;
-        if (value.IsNaN) return "NaN";
-        if (value.exponent == long.MaxValue) return value.mantissa > 0 ? "Infinity" : "-Infinity";
-        if (value.exponent <= 2)
-        {
-            double small = value.ToDouble();
-            if (double.IsInfinity(small)) return small.ToString("0.", culture);
-            return FormatRounded(small, 0, culture);
-        }
-        long k = value.exponent / 3;
-        double d = value.mantissa * Pow10((int)(value.exponent - 3 * k));
-        int decimals = d < 10d ? 2 : d < 100d ? 1 : 0;
-        string number = FormatRounded(d, decimals, culture);
-        return number + MagnitudeSuffix(k, value.exponent);
+        Span<char> buffer = stackalloc char[IdleTextCapacity];
+        return new string(buffer[..value.FormatIdle(buffer)]);
     }
 
-    private static string MagnitudeSuffix(long k, long exponent)
+    /// <summary>Room enough for any idle text.</summary>
+    public const int IdleTextCapacity = 64;
+
+    /// <summary>Writes the idle text into <paramref name="destination"/> (at least <see cref="IdleTextCapacity"/> long) without allocating; returns its length.</summary>
+    public int FormatIdle(Span<char> destination)
     {
-        if (k < indexToMagnitude.Length) return indexToMagnitude[k];
+        var culture = CultureInfo.CurrentCulture;
+        if (IsNaN) return Copy("NaN", destination);
+        if (exponent == long.MaxValue) return Copy(mantissa > 0 ? "Infinity" : "-Infinity", destination);
+        if (exponent <= 2)
+        {
+            double small = ToDouble();
+            if (double.IsInfinity(small)) return Copy(small.ToString("0.", culture), destination);
+            return FormatRounded(small, 0, culture, destination);
+        }
+        long k = exponent / 3;
+        double d = mantissa * Pow10((int)(exponent - 3 * k));
+        int decimals = d < 10d ? 2 : d < 100d ? 1 : 0;
+        int n = FormatRounded(d, decimals, culture, destination);
+        return n + MagnitudeSuffix(k, destination[n..]);
+    }
+
+    private static int Copy(string text, Span<char> destination)
+    {
+        text.AsSpan().CopyTo(destination);
+        return text.Length;
+    }
+
+    private static int MagnitudeSuffix(long k, Span<char> destination)
+    {
+        if (k < indexToMagnitude.Length) return Copy(indexToMagnitude[k], destination);
         long n = k - indexToMagnitude.Length;
         // Two letters run out after "zz" (10^2040); past that the decade itself is shown.
-        if (n >= 26 * 26) return "e" + (3 * k).ToString(CultureInfo.InvariantCulture);
-        return new string(new[] { (char)(charA + n / 26), (char)(charA + n % 26) });
+        if (n >= 26 * 26)
+        {
+            destination[0] = 'e';
+            (3 * k).TryFormat(destination[1..], out int digits, default, CultureInfo.InvariantCulture);
+            return 1 + digits;
+        }
+        destination[0] = (char)(charA + n / 26);
+        destination[1] = (char)(charA + n % 26);
+        return 2;
     }
 
     // 15 significant digits, then halves away from zero; trailing zero decimals dropped.
-    private static string FormatRounded(double value, int decimals, CultureInfo culture)
+    private static int FormatRounded(double value, int decimals, CultureInfo culture, Span<char> destination)
     {
         decimal reduced = (decimal)value;
         decimal rounded = Math.Round(reduced, decimals, MidpointRounding.AwayFromZero);
         if (rounded == 0m) rounded = 0m;
-        return rounded.ToString(decimals switch { 0 => "0", 1 => "0.#", _ => "0.##" }, culture);
+        rounded.TryFormat(destination, out int written, decimals switch { 0 => "0", 1 => "0.#", _ => "0.##" }, culture);
+        return written;
     }
 }

@@ -1,11 +1,13 @@
 using System.Collections;
 using System.Text;
 using System.Text.Json.Nodes;
+using Engine.Logging;
 
 /// <summary>Every item type mapped to an amount, iterated in value order.</summary>
 public class ItemCollection : IEnumerable<KeyValuePair<ItemType, BigAmount>>
 {
     private static readonly ItemType[] allTypes = Enum.GetValues<ItemType>();
+    private static readonly string[] typeNames = Array.ConvertAll(allTypes, t => t.ToString());
 
     // Indexed by the type's value; the types are 0..22 with no gaps.
     private readonly BigAmount[] inventory = new BigAmount[allTypes.Length];
@@ -42,10 +44,16 @@ public class ItemCollection : IEnumerable<KeyValuePair<ItemType, BigAmount>>
 
     public void Add(ItemType type, BigAmount amount)
     {
+        AddUnmarked(type, amount);
+        ProfileDirtyMark.Mark();
+    }
+
+    /// <summary>An addition whose caller marks the profile itself (visitors' coins, written at most once a second).</summary>
+    internal void AddUnmarked(ItemType type, BigAmount amount)
+    {
         int i = Index(type);
         inventory[i] = inventory[i] + amount;
         onInventoryChange?.Invoke();
-        ProfileDirtyMark.Mark();
     }
 
     public void Add(Item item) => Add(item.itemType, item.amount);
@@ -86,20 +94,23 @@ public class ItemCollection : IEnumerable<KeyValuePair<ItemType, BigAmount>>
     public void Reset() => Array.Clear(inventory);
 
     /// <summary>One member per type held above 0, in value order, each amount as text.</summary>
-    public JsonObject GetObjectJSON()
+    public JsonObject GetObjectJSON() => (JsonObject)ProfileBlock.ToNode(WriteObjectJSON);
+
+    public void WriteObjectJSON(System.Text.Json.Utf8JsonWriter writer)
     {
-        var json = new JsonObject();
+        writer.WriteStartObject();
         foreach (var type in allTypes)
         {
             var amount = inventory[(int)type];
-            if (amount > BigAmount.Zero) json[type.ToString()] = amount.ToString();
+            if (amount > BigAmount.Zero) writer.WriteString(typeNames[(int)type], amount.ToString());
         }
-        return json;
+        writer.WriteEndObject();
     }
 
     /// <summary>
-    /// Replaces every amount with the block's. Unknown keys are skipped; a value that is no
-    /// number stops the load there with a format error for the profile reader to handle.
+    /// Replaces every amount with the block's. Unknown keys are skipped. An amount that is no number,
+    /// NaN, infinite or negative is refused with a log line and read as 0: a holding must never
+    /// become one the wallet cannot pay from or add to.
     /// </summary>
     public void LoadFromJSON(JsonNode? node)
     {
@@ -107,18 +118,16 @@ public class ItemCollection : IEnumerable<KeyValuePair<ItemType, BigAmount>>
         if (node is not JsonObject json) return;
         foreach (var (key, value) in json)
         {
-            var amount = BigAmount.Parse(AmountText(value));
+            string text = value is JsonValue v && v.TryGetValue(out string? stored) ? stored : value?.ToJsonString() ?? "null";
+            if (!BigAmount.TryParse(text, out var amount) || amount.IsNaN || amount.IsInfinite || amount.Sign < 0)
+            {
+                Log.Error("Stored amount of \"" + Log.Escape(key) + "\" = " + Log.Escape(text) + " is refused; read as 0.");
+                continue;
+            }
             if (Utils.ParseItem(key, amount, out var item))
                 inventory[(int)item.itemType] = item.amount;
         }
     }
-
-    private static string AmountText(JsonNode? value) => value switch
-    {
-        JsonValue v when v.TryGetValue(out string? text) => text,
-        null => throw new FormatException("Invalid argument: null"),
-        _ => value.ToJsonString(),
-    };
 
     private static int Index(ItemType type)
     {

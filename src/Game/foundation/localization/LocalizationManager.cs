@@ -31,6 +31,8 @@ public static class LocalizationManager
 
     private static readonly Dictionary<string, Dictionary<string, string>> m_locales = new(StringComparer.Ordinal);
     private static readonly List<string> m_localeKeys = new();
+    // The header's locale of each text column, "" for a column without one.
+    private static readonly List<string> m_columnLocales = new();
     private static Dictionary<string, string>? m_selectedLocale;
     private static string m_selectedLocaleKey = "";
     private static PreferenceStore? m_preferences;
@@ -47,8 +49,15 @@ public static class LocalizationManager
     /// <summary>The locales the tables offer, in the header's column order.</summary>
     public static IReadOnlyList<string> localeKeys => m_localeKeys;
 
-    /// <summary>Reads the shipped tables with the game's preference store.</summary>
-    public static void Init() => Init(GameServices.Preferences);
+    /// <summary>Reads the shipped tables with the game's preference store; a missing one stops the start.</summary>
+    public static void Init()
+    {
+        Init(GameServices.Preferences);
+        if (missingTable != null) StartupProblems.Report(missingTable + ".csv", "the localization table is missing");
+    }
+
+    /// <summary>The first table the last <see cref="Init(PreferenceStore, Func{string, string?}?)"/> did not find, or null.</summary>
+    public static string? missingTable { get; private set; }
 
     /// <summary>
     /// Reads the five tables and, when all are present, selects the starting locale. Installs the
@@ -64,8 +73,10 @@ public static class LocalizationManager
         initialized = true;
         m_locales.Clear();
         m_localeKeys.Clear();
+        m_columnLocales.Clear();
         m_selectedLocale = null;
         m_selectedLocaleKey = "";
+        missingTable = null;
         ExtMethods.localize = GetString;
 
         for (int r = 0; r < resourceNames.Length; r++)
@@ -75,6 +86,7 @@ public static class LocalizationManager
             if (text == null)
             {
                 Log.Error("No CSV named " + name + " found in Resources folder, localization unavailable");
+                missingTable = name;
                 return;
             }
             ReadTable(text, readHeader: r == 0);
@@ -105,7 +117,7 @@ public static class LocalizationManager
             m_preferences?.SetString(localePreference, localeKey);
             return;
         }
-        Log.Error("No locale found with key: " + localeKey + " Using default EN locale instead");
+        Log.Error("No locale found with key: " + Log.Escape(localeKey) + " Using default EN locale instead");
         // The stored choice is left as it is: a later table that offers it again gets it back.
         if (m_locales.TryGetValue(Locale_EN, out var english))
         {
@@ -140,6 +152,7 @@ public static class LocalizationManager
     {
         m_locales.Clear();
         m_localeKeys.Clear();
+        m_columnLocales.Clear();
         m_selectedLocale = null;
         m_selectedLocaleKey = "";
         m_preferences = null;
@@ -160,9 +173,11 @@ public static class LocalizationManager
             var header = lines[0].Split(',');
             for (int i = 1; i < header.Length; i++)
             {
+                // An empty header cell is a column without a locale (a notes column), not a locale "".
+                m_columnLocales.Add(header[i]);
+                if (header[i].Length == 0 || m_locales.ContainsKey(header[i])) continue;
                 m_localeKeys.Add(header[i]);
-                if (header[i].Length > 0 && !m_locales.ContainsKey(header[i]))
-                    m_locales.Add(header[i], new Dictionary<string, string>(StringComparer.Ordinal));
+                m_locales.Add(header[i], new Dictionary<string, string>(StringComparer.Ordinal));
             }
         }
 
@@ -177,9 +192,9 @@ public static class LocalizationManager
     private static void ReadKeyLine(string[] cells)
     {
         string key = cells[0];
-        for (int i = 1; i <= m_localeKeys.Count; i++)
+        for (int i = 1; i <= m_columnLocales.Count; i++)
         {
-            string locale = m_localeKeys[i - 1];
+            string locale = m_columnLocales[i - 1];
             if (locale.Length == 0) continue;
             // A line shorter than the header has no text for the missing columns.
             string text = i < cells.Length ? Clean(cells[i]) : "";

@@ -18,10 +18,16 @@ public static class KorvaneIO
     /// <summary>Every UTF-16 unit of the profile text is combined with this byte; files of another key cannot be read.</summary>
     public const byte scrambleKey = 0x1F;
 
-    private const string tempSuffix = ".tmp";
+    // The in-place scramble of UTF-8 bytes relies on the key touching only the low five bits of a unit.
+    private const int KeyFitsFiveBits = 1 / (scrambleKey < 0x20 ? 1 : 0);
 
-    private static readonly JsonSerializerOptions s_indented = new() { WriteIndented = true };
-    private static readonly UTF8Encoding s_utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+    /// <summary>A profile file larger than this is refused as unreadable instead of being loaded.</summary>
+    public const int maxProfileBytes = 16 * 1024 * 1024;
+
+    /// <summary>The document's text form: indented JSON, as the profile has always been written.</summary>
+    public static readonly JsonWriterOptions documentOptions = new() { Indented = true };
+
+    private static readonly byte[] s_utf8Bom = [0xEF, 0xBB, 0xBF];
 
     private static string? s_dataFolder;
 
@@ -38,38 +44,78 @@ public static class KorvaneIO
     public static string plainTextProfilePath => Path.Combine(dataFolder, plainTextProfileFileName);
 
     /// <summary>
-    /// Writes the whole document: indented JSON, scrambled unless <paramref name="PlainTextProfile"/>.
-    /// The text goes to a temporary file that then replaces the profile, so an interrupted save leaves
+    /// Writes the whole document now: indented JSON, scrambled unless <paramref name="PlainTextProfile"/>.
+    /// The bytes go to a new temporary file that then replaces the profile, so an interrupted save leaves
     /// the previous profile whole. A failure is logged and answered with false; nothing is thrown.
     /// </summary>
     public static bool SaveData(JsonNode userDataJSON, bool PlainTextProfile)
     {
-        string text;
         try
         {
-            text = userDataJSON.ToJsonString(s_indented);
+            var buffer = new ProfileBuffer();
+            using (var writer = new Utf8JsonWriter(buffer, documentOptions)) userDataJSON.WriteTo(writer);
+            WriteProfileBytes(PlainTextProfile ? plainTextProfilePath : profilePath, buffer.writtenSpan, scramble: !PlainTextProfile);
+            return true;
         }
         catch (Exception e)
         {
             Log.Error("Profile save failed: " + e);
             return false;
         }
-        return PlainTextProfile
-            ? WriteFile(plainTextProfilePath, text)
-            : WriteFile(profilePath, XOREncryptDecrypt(text));
+    }
+
+    /// <summary>
+    /// The file work of one save: the bytes (scrambled in place first when asked) to a temporary file
+    /// created exclusively under a fresh name next to <paramref name="path"/>, forced to disk, renamed
+    /// over the profile, and the folder flushed. Throws on failure, after removing the temporary file.
+    /// </summary>
+    public static void WriteProfileBytes(string path, Span<byte> bytes, bool scramble)
+    {
+        string folder = Path.GetDirectoryName(path)!;
+        fileSystem.CreateDirectory(folder);
+        if (scramble) XOREncryptDecrypt(bytes);
+        string temp = AtomicFile.TempPathFor(path);
+        while (fileSystem.Exists(temp)) temp = AtomicFile.TempPathFor(path);
+        try
+        {
+            fileSystem.WriteNew(temp, bytes);
+            fileSystem.Replace(temp, path);
+        }
+        catch
+        {
+            try
+            {
+                if (fileSystem.Exists(temp)) fileSystem.Delete(temp);
+            }
+            catch (Exception)
+            {
+                // A temporary file left behind is removed at the next launch.
+            }
+            throw;
+        }
+        fileSystem.FlushFolder(folder);
     }
 
     /// <summary>
     /// Reads the profile document. With <paramref name="PlainTextProfile"/> a "profile.bin" found first is
-    /// converted to the plain file. Every failure (a missing file too) is thrown to the caller.
+    /// converted to the plain file. Every failure (a missing file, one above <see cref="maxProfileBytes"/>,
+    /// text that is not JSON, a top-level key given twice) is thrown to the caller.
     /// </summary>
     public static JsonNode? TryLoadData(bool PlainTextProfile)
     {
-        if (!PlainTextProfile)
-            return JsonNode.Parse(XOREncryptDecrypt(fileSystem.ReadAllText(profilePath)));
+        if (PlainTextProfile) ConvertBinaryProfileToPlainText();
+        return ReadDocument(PlainTextProfile ? plainTextProfilePath : profilePath, scrambled: !PlainTextProfile);
+    }
 
-        ConvertBinaryProfileToPlainText();
-        return JsonNode.Parse(fileSystem.ReadAllText(plainTextProfilePath));
+    private static JsonNode? ReadDocument(string path, bool scrambled)
+    {
+        Span<byte> bytes = fileSystem.ReadAllBytes(path, maxProfileBytes);
+        if (bytes.StartsWith(s_utf8Bom)) bytes = bytes[s_utf8Bom.Length..];
+        if (scrambled) XOREncryptDecrypt(bytes);
+        var document = JsonNode.Parse(bytes);
+        // The members of an object are read lazily; a key given twice must fail here, not later.
+        if (document is JsonObject members) _ = members.Count;
+        return document;
     }
 
     /// <summary>The scramble; applying it twice gives the text back.</summary>
@@ -78,6 +124,43 @@ public static class KorvaneIO
         {
             for (int i = 0; i < span.Length; i++) span[i] = (char)(source[i] ^ scrambleKey);
         });
+
+    /// <summary>
+    /// The same scramble on the UTF-8 form of a text, in place: the bytes become those of the scrambled
+    /// text. Each UTF-16 unit changes only in its low five bits, so a character keeps its UTF-8 length
+    /// and the change falls on known bits of its last bytes.
+    /// </summary>
+    public static void XOREncryptDecrypt(Span<byte> utf8)
+    {
+        int i = 0;
+        while (i < utf8.Length)
+        {
+            byte lead = utf8[i];
+            int length = lead < 0x80 ? 1 : lead >= 0xF0 ? 4 : lead >= 0xE0 ? 3 : lead >= 0xC0 ? 2 : 1;
+            if (i + length > utf8.Length) length = 1;
+            switch (length)
+            {
+                case 1:
+                    // ASCII, and any stray byte, as a unit of its own.
+                    utf8[i] ^= scrambleKey;
+                    break;
+                case 4:
+                    // A surrogate pair: the high unit's five bits are bits 10 to 14 of the code point.
+                    utf8[i + 1] ^= (byte)((scrambleKey >> 2) & 0x07);
+                    utf8[i + 2] ^= (byte)((scrambleKey & 0x03) << 4);
+                    utf8[i + 3] ^= scrambleKey;
+                    break;
+                default:
+                    utf8[i + length - 1] ^= scrambleKey;
+                    break;
+            }
+            i += length;
+        }
+    }
+
+    /// <summary>Removes the temporary files a killed save left next to the profile files.</summary>
+    public static int RemoveStaleTemps() =>
+        AtomicFile.RemoveStaleTemps(profilePath) + AtomicFile.RemoveStaleTemps(plainTextProfilePath);
 
     public static void ClearSaveFiles()
     {
@@ -148,39 +231,17 @@ public static class KorvaneIO
         try
         {
             if (!fileSystem.Exists(profilePath)) return;
-            var document = JsonNode.Parse(XOREncryptDecrypt(fileSystem.ReadAllText(profilePath)));
-            if (document == null || !WriteFile(plainTextProfilePath, document.ToJsonString(s_indented))) return;
+            var document = ReadDocument(profilePath, scrambled: true);
+            if (document == null) return;
+            var buffer = new ProfileBuffer();
+            using (var writer = new Utf8JsonWriter(buffer, documentOptions)) document.WriteTo(writer);
+            WriteProfileBytes(plainTextProfilePath, buffer.writtenSpan, scramble: false);
             fileSystem.Delete(profilePath);
             Log.Info("Found binary profile, converted to plain text, deleted .bin");
         }
         catch (Exception)
         {
             // The binary file stays where it is; the plain file is read as usual.
-        }
-    }
-
-    private static bool WriteFile(string path, string text)
-    {
-        string temp = path + tempSuffix;
-        try
-        {
-            fileSystem.CreateDirectory(Path.GetDirectoryName(path)!);
-            fileSystem.WriteAllBytes(temp, s_utf8NoBom.GetBytes(text));
-            fileSystem.Replace(temp, path);
-            return true;
-        }
-        catch (Exception e)
-        {
-            Log.Error("Profile save failed: " + e);
-            try
-            {
-                if (fileSystem.Exists(temp)) fileSystem.Delete(temp);
-            }
-            catch (Exception)
-            {
-                // The next save truncates it anyway.
-            }
-            return false;
         }
     }
 

@@ -21,16 +21,31 @@ public class SpriteManager : MonoSingleton<SpriteManager>
     public string coinsBig = "coinsBig";
     public string gemsBig = "gemsBig";
 
-    /// <summary>One picture per gear slot type.</summary>
-    public string[] equipmentSlotTypeSprites = Array.Empty<string>();
+    /// <summary>One picture per gear slot type: the grey silhouette of an empty slot.</summary>
+    public string[] equipmentSlotTypeSprites = { "slotMap", "slotGadget", "slotPickaxe", "slotHammer", "slotAxe", "slotKnife" };
 
-    /// <summary>One list of gear pictures per slot type.</summary>
-    public SpriteList[] spriteLists = Array.Empty<SpriteList>();
+    /// <summary>One list of gear pictures per slot type, indexed by equipment type.</summary>
+    public SpriteList[] spriteLists =
+    {
+        new() { sprites = new[] { "equipMap0", "equipMap1", "equipMap2" } },
+        new() { sprites = new[] { "equipGadget0", "equipGadget1", "equipGadget2" } },
+        new() { sprites = new[] { "equipPickaxe0", "equipPickaxe1", "equipPickaxe2" } },
+        new() { sprites = new[] { "equipHammer0", "equipHammer1", "equipHammer2" } },
+        new() { sprites = new[] { "equipAxe0", "equipAxe1", "equipAxe2" } },
+        new() { sprites = new[] { "equipKnife0", "equipKnife1", "equipKnife2" } },
+    };
 
     /// <summary>The icon of a type; big swaps in the large coins and gems. None for <see cref="ItemType.none"/>.</summary>
     public static string? GetSprite(ItemType type, bool big = false) => Current.SpriteOf(type, big);
 
     public static string? GetEquipmentSlotTypeSprite(int slotType) => Current.equipmentSlotTypeSprites[slotType];
+
+    /// <summary>The picture of an equipment slot type, or none where the scene has no picture for it.</summary>
+    public static string? FindEquipmentSlotTypeSprite(int slotType)
+    {
+        var sprites = Current.equipmentSlotTypeSprites;
+        return slotType >= 0 && slotType < sprites.Length ? sprites[slotType] : null;
+    }
 
     public static string? GetEquipmentSprite(int slotType, int equipmentType) =>
         Current.spriteLists[slotType].sprites[equipmentType];

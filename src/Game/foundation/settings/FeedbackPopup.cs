@@ -1,17 +1,14 @@
-using Engine;
-
 /// <summary>
 /// The rate-us popup: remembers in the profile that it was shown and opens the game's store page.
-/// Nothing in the game opens it; a scene binding does.
+/// Nothing in the game's rules opens it; the settings panel's rate button does.
 /// </summary>
-public class FeedbackPopup : Behaviour
+public class FeedbackPopup : MPopup
 {
     public const string storePageLink = "market://details?id=velmora.relic.hall";
 
     public IUrlOpener? urlOpener;
 
-    /// <summary>The popup's open hook.</summary>
-    public void OnPopupOpen()
+    protected override void OnPopupOpen()
     {
         if (GameContext.ME != null) GameContext.ME.ratePopupHasBeenShown = true;
         ProfileDirtyMark.Mark();

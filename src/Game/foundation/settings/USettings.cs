@@ -1,8 +1,10 @@
-using Engine;
 using Engine.Logging;
 
-/// <summary>The settings panel: sound, music, graphics quality and language switches, and the privacy-policy link.</summary>
-public class USettings : Behaviour
+/// <summary>
+/// The settings panel, a popup behind the header's settings button: sound, music, graphics quality
+/// and language switches, and the privacy-policy link.
+/// </summary>
+public class USettings : MPopup
 {
     public const string onKey = "#SETTINGS_ON";
     public const string offKey = "#SETTINGS_OFF";

@@ -57,6 +57,7 @@ public class GameContext : Behaviour
 
         // Owners mark the profile dirty through these; point them at this game before anything changes.
         ProfileDirtyMark.onMarked = ProfileManager.SaveProfile;
+        ProfileDirtyMark.onIncomeMarked = ProfileManager.SaveProfileSoon;
         Wallet.incomePerMinute = () => EntranceController.hasEntrance ? IncomeCalculator.GetMuseumIncomePerMinute() : null;
 
         gameDataDC = new GameDataDomainController();
@@ -65,11 +66,14 @@ public class GameContext : Behaviour
         {
             gameDataLoader.LoadGameDataFromFiles();
         }
-        catch (Exception e) when (e is IOException or FormatException or KeyNotFoundException or ArgumentException)
+        catch (ConfigFormatException e)
         {
-            // The game still starts; whatever the tables define is missing.
-            Log.Error("The configuration tables cannot be read: " + e.Message);
+            // The start stops on the error screen: a museum without its definitions must never be saved.
+            StartupProblems.Report(e);
         }
+
+        // The statue templates are read on first use; read them now, while a broken file can still stop the start.
+        _ = FossilTemplates.All;
 
         EntranceController = Created(new EntranceController());
         RoomController = Created(new RoomController());
@@ -146,6 +150,8 @@ public class GameContext : Behaviour
         s_creationOrder.Clear();
 
         ProfileDirtyMark.onMarked = null;
+        ProfileDirtyMark.onIncomeMarked = null;
+        StartupProblems.ResetForNewProcess();
         GameLauncher.ResetForNewProcess();
         ProfileManager.ResetForNewProcess();
         Wallet.ResetForNewProcess();
@@ -153,6 +159,8 @@ public class GameContext : Behaviour
         MonoSingleton<EventManager>.ResetSingleton();
         InputHelper.ResetForNewProcess();
         Mail.ResetForNewProcess();
+        DigEvent.ResetForNewProcess();
+        DigEventManager.ResetForNewProcess();
         AnalyticsManager.ResetForNewProcess();
         Permissions.ResetForNewProcess();
         LocalizationManager.ResetForNewProcess();
@@ -163,6 +171,7 @@ public class GameContext : Behaviour
         ConstructionTile.ResetForNewProcess();
         StatuePedestal.ResetForNewProcess();
         ToolManager.ResetForNewProcess();
+        Equipment.ResetForNewProcess();
         AudioManager.ResetForNewProcess();
         EnergyPopup.ResetForNewProcess();
         ObjectPool.ResetForNewProcess();
@@ -180,5 +189,13 @@ public class GameContext : Behaviour
         RoomBuildPopup.ResetForNewProcess();
         MuseumNeighbours.ResetForNewProcess();
         DevNeighbours.ResetForNewProcess();
+        UITool.ResetForNewProcess();
+        DigTemplates.ResetForNewProcess();
+        ADManager.ResetForNewProcess();
+        InterstitialScreen.ResetForNewProcess();
+        InterstitialNeighbours.ResetForNewProcess();
+        OffersNeighbours.ResetForNewProcess();
+        ProductGrants.ResetForNewProcess();
+        Upgradeable.hallUnlocked = null;
     }
 }

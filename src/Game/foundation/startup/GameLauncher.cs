@@ -21,6 +21,9 @@ public class GameLauncher : Behaviour
     /// <summary>The developer start screen, inactive until shown.</summary>
     public SceneObject? developerScreen;
 
+    /// <summary>The screen a start stops on when a shipped file cannot be loaded.</summary>
+    public StartupErrorScreen? startupErrorScreen;
+
     /// <summary>Objects that wait until the player is past the privacy policy (or a stored profile is found).</summary>
     public SceneObject[] startAfterPP = Array.Empty<SceneObject>();
 
@@ -38,7 +41,11 @@ public class GameLauncher : Behaviour
 
     protected override void OnStart()
     {
-        if (IsDemoMode)
+        if (StartupProblems.any)
+        {
+            StopOnStartupProblems();
+        }
+        else if (IsDemoMode)
         {
             StartDemoMode();
         }
@@ -80,6 +87,18 @@ public class GameLauncher : Behaviour
                 CinematicEngine.ShowSplashScreen();
                 break;
         }
+    }
+
+    /// <summary>
+    /// A shipped file did not load: nothing is read, nothing is saved, the preferences stay as
+    /// they are; the player sees what is broken and can only quit.
+    /// </summary>
+    public void StopOnStartupProblems()
+    {
+        Log.Error("The game cannot start: " + StartupProblems.all.Count + " shipped file(s) failed to load; the profile is neither read nor written.");
+        UI.ME?.HideMain();
+        if (startupErrorScreen != null) startupErrorScreen.Show(StartupProblems.all);
+        else Log.Error("No start-up error screen in the scene.");
     }
 
     public void StartNewProfile()

@@ -20,6 +20,12 @@ public static class Statistic
     public static int digsSinceStartOrLastInterstitialAd { get; set; } = 2;
     public static int digsSinceStartOrLastRewardedAd { get; set; }
 
+    /// <summary>Interstitials served in this run of the app.</summary>
+    public static int interstitialsThisLaunch { get; private set; }
+
+    /// <summary>The granted products, in grant order (a product granted twice is listed twice).</summary>
+    public static IReadOnlyList<ProductId> ownedProducts => inapps;
+
     private static DateTime UtcNow => Runtime.HasCurrent ? Runtime.Current.Clock.UtcNow : DateTime.UtcNow;
     private static TimeZoneInfo LocalZone => Runtime.HasCurrent ? Runtime.Current.Clock.LocalZone : TimeZoneInfo.Local;
 
@@ -55,6 +61,7 @@ public static class Statistic
                 {
                     if (ad.placement == ADManager.Placements.dinosaurScreen)
                     {
+                        interstitialsThisLaunch++;
                         digsSinceStartOrLastInterstitialAd = 0;
                         Add(KVEvent.InterstitialServed, 1);
                     }
@@ -171,5 +178,6 @@ public static class Statistic
         lastExcavationShowpiece = null;
         digsSinceStartOrLastInterstitialAd = 2;
         digsSinceStartOrLastRewardedAd = 0;
+        interstitialsThisLaunch = 0;
     }
 }

@@ -38,6 +38,15 @@ public class UI : Behaviour, IPurchaseRouter
 
     public EnergyPopup? energyPopup;
 
+    /// <summary>The battle pass screen, opened from the museum screen.</summary>
+    public BattlePassScreen? battlePassScreen;
+
+    /// <summary>The settings panel behind the header's settings button.</summary>
+    public USettings? settingsPopup;
+
+    /// <summary>The step between a dig level and the workshop, where interstitials show.</summary>
+    public InterstitialScreen? interstitialScreen;
+
     /// <summary>Opens the shop; a stand-in until the shop arrives.</summary>
     public ShopPopup? shopPopup;
 
@@ -57,13 +66,13 @@ public class UI : Behaviour, IPurchaseRouter
     /// <summary>Builds one tutorial arrow.</summary>
     public TemplateBuilder? tutorialArrow;
 
-    // What opening a pedestal needs of the pedestal, the workshop and the world map, as they provide it.
-    public Func<StatuePedestal, bool>? pedestalHoldsStatue;
-    public Func<bool>? anyFossilUnfinished;
-    public Action<StatuePedestal>? openWorkshop;
-    public Action<StatuePedestal>? openWorldMap;
+    /// <summary>The museum's tab bar; the back key leaves a tab page for the museum view.</summary>
+    public MainMenu? mainMenu;
 
     public const string mapLockedKey = "#MAP_LOCKED";
+
+    /// <summary>The toast of a screen that is not built yet.</summary>
+    public const string opensSoonKey = "#SCREEN_OPENS_SOON";
 
     private Tween? m_fade;
 
@@ -83,8 +92,27 @@ public class UI : Behaviour, IPurchaseRouter
 
     protected override void OnUpdate()
     {
-        // Esc on the desktop is the phone's back button: it steps out of the popup on top.
-        if (Object.Runtime.Input.BackPressed) MPopup.CloseTopmost();
+        if (Object.Runtime.Input.BackPressed) Back();
+    }
+
+    /// <summary>
+    /// Esc on the desktop is the phone's back button: it steps out of the popup on top, else closes
+    /// the gallery build offer or the battle pass screen, else leaves a tab page for the museum view.
+    /// </summary>
+    public void Back()
+    {
+        if (MPopup.CloseTopmost()) return;
+        if (battlePassScreen is { isShown: true } pass)
+        {
+            pass.Close();
+            return;
+        }
+        if (RoomBuildPopup.ME is { isOpen: true } offer)
+        {
+            offer.Hide();
+            return;
+        }
+        mainMenu?.BackToMuseum();
     }
 
     protected override void OnDestroy()
@@ -111,19 +139,31 @@ public class UI : Behaviour, IPurchaseRouter
     /// <summary>The workshop for a pedestal with a statue, else the world map, unless another fossil is unfinished.</summary>
     public void OpenPedestal(StatuePedestal pedestal)
     {
-        if (pedestalHoldsStatue?.Invoke(pedestal) ?? false)
+        if (pedestal.sculpture != null)
         {
             HideMain();
-            openWorkshop?.Invoke(pedestal);
+            PedestalScreens.openWorkshop(pedestal);
             return;
         }
-        if (anyFossilUnfinished?.Invoke() ?? false)
+        if (StatuePedestal.GetUnfinished() != null)
         {
             SystemMessage?.Show(mapLockedKey);
             return;
         }
         HideMain();
-        openWorldMap?.Invoke(pedestal);
+        PedestalScreens.openWorldMap(pedestal);
+    }
+
+    /// <summary>
+    /// Where a road to a screen that is not built yet ends: the museum shell comes back (its screen,
+    /// side panels and tab bar) and a toast says the screen opens soon.
+    /// </summary>
+    public void OpensSoon(string messageKey = opensSoonKey)
+    {
+        ShowMain();
+        mainMenu?.BackToMuseum();
+        museumScreen?.RestoreMenu();
+        SystemMessage?.Show(messageKey);
     }
 
     /// <summary>For bindings in scenes.</summary>

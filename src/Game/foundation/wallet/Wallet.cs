@@ -38,8 +38,8 @@ public class Wallet : Behaviour
     public Transform? itemsTarget;
     public IRewardFlight? animatedCoins;
 
-    /// <summary>Plays one of the coin-hit clips; the audio kit sets it.</summary>
-    public Action? coinHitSound;
+    /// <summary>One of these clips plays as each flying icon lands.</summary>
+    public string[]? coinHitClip;
 
     /// <summary>The income label's text, refreshed every frame.</summary>
     public string incomeRateText { get; private set; } = "";
@@ -58,13 +58,25 @@ public class Wallet : Behaviour
     // The energy maximum of the energy generator; new players start full.
     private const int EnergyMaximum = 60;
 
-    protected override void OnUpdate() => incomeRateText = IncomeText();
+    private const string IncomeSuffix = "<size=26>/min</size>";
+    private BigAmount? m_shownIncome;
+    private System.Globalization.CultureInfo? m_shownCulture;
 
-    public static string IncomeText()
+    // The income rarely changes: the text is made again only when the amount (or the culture) does.
+    protected override void OnUpdate()
     {
         var income = incomePerMinute?.Invoke();
-        return (income.HasValue ? income.Value.ToIdleString() : "0") + "<size=26>/min</size>";
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        if (incomeRateText.Length > 0 && Nullable.Equals(income, m_shownIncome) && culture == m_shownCulture) return;
+        m_shownIncome = income;
+        m_shownCulture = culture;
+        incomeRateText = IncomeText(income);
     }
+
+    public static string IncomeText() => IncomeText(incomePerMinute?.Invoke());
+
+    private static string IncomeText(BigAmount? income) =>
+        (income.HasValue ? income.Value.ToIdleString() : "0") + IncomeSuffix;
 
     // ---- tests ----
 
@@ -74,13 +86,23 @@ public class Wallet : Behaviour
 
     // ---- additions ----
 
-    public static void Add(Item item)
+    public static void Add(Item item) => AddNow(item, income: false);
+
+    /// <summary>
+    /// A fee a visitor pays: the same addition, but the profile write it asks for may wait up to a
+    /// second, so a busy museum does not rewrite the profile every few frames.
+    /// </summary>
+    public static void AddIncome(Item item) => AddNow(item, income: true);
+
+    private static void AddNow(Item item, bool income)
     {
         if (item.itemType == ItemType.gems) EventManager.TriggerEvent(KVEvent.GemsEarned, new CurrencyKVEventData(item));
-        inventory.Add(item);
+        if (income) inventory.AddUnmarked(item.itemType, item.amount);
+        else inventory.Add(item);
         EventManager.TriggerEvent(KVEvent.WalletUpdated);
         onWalletUpdated?.Invoke(item.itemType, item.amount);
-        ProfileDirtyMark.Mark();
+        if (income) ProfileDirtyMark.MarkIncome();
+        else ProfileDirtyMark.Mark();
     }
 
     public static void Add(Item[] items)
@@ -119,7 +141,7 @@ public class Wallet : Behaviour
             icons = wallet.animatedCoins.Fly(item, sourcePosition, to, index =>
             {
                 if (index == 0) TellHeader();
-                wallet.coinHitSound?.Invoke();
+                AudioManager.Play(wallet.coinHitClip, 1f);
             });
         }
         if (icons <= 0) TellHeader();
@@ -179,6 +201,9 @@ public class Wallet : Behaviour
     // ---- profile block "wallet" ----
 
     public static JsonObject GetObjectJson() => inventory.GetObjectJSON();
+
+    /// <summary>The "wallet" block, written straight into the profile document.</summary>
+    public static void WriteObjectJson(System.Text.Json.Utf8JsonWriter writer) => inventory.WriteObjectJSON(writer);
 
     /// <summary>Replaces the holdings; an absent or empty block leaves every amount at 0.</summary>
     public static void LoadObjectFromJson(JsonNode? node)

@@ -96,6 +96,7 @@ public class EntranceMO : SelectableMapObject
     public override bool Select()
     {
         if (!base.Select()) return false;
+        RoomBuildPopup.ME?.HideIfOpen();
         if (wasBuilt) openEntranceMenu?.Invoke(this);
         else BuildRoom(true);
         return false;

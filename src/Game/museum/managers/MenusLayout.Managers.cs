@@ -26,6 +26,16 @@ public static partial class MenusLayout
         "#MANAGER_BONUS_INCOME_1", "#MANAGER_BONUS_INCOME_2", "#MANAGER_BONUS_INCOME_3",
     };
 
+    private static readonly string[] managerNameKeys =
+    {
+        "#MANAGER_NAME_1", "#MANAGER_NAME_2", "#MANAGER_NAME_3", "#MANAGER_NAME_4", "#MANAGER_NAME_5", "#MANAGER_NAME_6",
+    };
+
+    private static readonly string[] managerRoleKeys =
+    {
+        "#MANAGER_ROLE_1", "#MANAGER_ROLE_2", "#MANAGER_ROLE_3", "#MANAGER_ROLE_4", "#MANAGER_ROLE_5", "#MANAGER_ROLE_6",
+    };
+
     private static MuseumManagersPopup BuildManagersPopup(RectTransform parent)
     {
         var popup = Popup<MuseumManagersPopup>(parent, "MuseumManagersPopup", new Vector2(1000f, 1560f), "#MANAGERS_TITLE", out var body, out _);
@@ -64,14 +74,11 @@ public static partial class MenusLayout
         var tint = Stretched("Tint", card, 6, 6, 6, 6);
         Panel(tint, ShellScene.ParchmentDark, 0.45f);
 
-        string fullName = MuseumManagerPanel.NameOf(manager);
-        Portrait(Rect("Portrait", card, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(170f, 170f)), index, fullName);
-
-        int split = fullName.LastIndexOf(' ');
-        string title = split > 0 ? fullName[..split] : fullName;
-        string first = split > 0 ? fullName[(split + 1)..] : "";
-        Label(Rect("Name", card, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(270f, 50f)), first, 38f, ShellScene.Ink, bold: true);
-        Label(Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(270f, 40f)), title, 30f, Shade(ShellScene.Ink, 1.5f));
+        // The name and the job title come from the tables; the portrait carries the first name's initial.
+        string nameKey = managerNameKeys[index];
+        Portrait(Rect("Portrait", card, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(170f, 170f)), index, nameKey);
+        Localized(Rect("Name", card, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(270f, 50f)), nameKey, 38f, ShellScene.Ink, bold: true);
+        Localized(Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(270f, 40f)), managerRoleKeys[index], 30f, Shade(ShellScene.Ink, 1.5f));
         Localized(Rect("Bonus", card, new Vector2(0.5f, 1f), new Vector2(0f, -294f), new Vector2(270f, 52f)), managerBonusKeys[index], 32f, ShellScene.Teal, bold: true);
 
         var pricePlate = Rect("PricePlate", card, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(240f, 90f));
@@ -97,8 +104,8 @@ public static partial class MenusLayout
         return panel;
     }
 
-    /// <summary>A drawn portrait: a coloured disc, shoulders, a head and the initials.</summary>
-    private static void Portrait(RectTransform rt, int index, string name)
+    /// <summary>A drawn portrait: a coloured disc, shoulders, a head and the first name's initial.</summary>
+    private static void Portrait(RectTransform rt, int index, string nameKey)
     {
         Icon(rt, "circle", Shade(portraitColors[index], 0.55f));
         var inner = Stretched("Inner", rt, 8, 8, 8, 8);
@@ -106,10 +113,10 @@ public static partial class MenusLayout
         var shoulders = Rect("Shoulders", inner, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(120f, 64f), new Vector2(0.5f, 0f));
         Panel(shoulders, portraitColors[index], 0.5f);
         Icon(Rect("Head", inner, new Vector2(0.5f, 0.5f), new Vector2(0f, 18f), new Vector2(74f, 74f)), "circle", skinColors[index]);
-        string initials = string.Concat(name.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(w => w[0]));
         var tag = Rect("Initials", rt, new Vector2(1f, 0f), new Vector2(6f, -6f), new Vector2(76f, 76f), new Vector2(1f, 0f));
         Icon(tag, "circle", ShellScene.Gold);
-        OutlinedFlat(Label(Stretched("Text", tag, 0, 3, 0, 0), initials.Length > 3 ? initials[..3] : initials, 30f, ShellScene.InkLight, bold: true), ShellScene.GoldDark, 2f);
+        var initial = OutlinedFlat(Localized(Stretched("Text", tag, 0, 3, 0, 0), nameKey, 36f, ShellScene.InkLight, bold: true), ShellScene.GoldDark, 2f);
+        initial.GetComponent<LocalizedText>()!.SetFormater(name => name.Length > 0 ? name[..1] : name);
     }
 
     // ---- the managers' office on the forecourt ----
@@ -158,6 +165,7 @@ public static partial class MenusLayout
         component.managers = figures;
         var button = office.AddComponent<MapButton>();
         button.slectionTransform = model.Transform;
+        button.selectionClip = GameSounds.select;
         return button;
     }
 }

@@ -24,10 +24,11 @@ public static partial class MenusLayout
 
         // Income: the level against the next milestone, held down for repeated upgrades.
         var incomeBox = Box(body, "Income", top, new Vector2(0f, -330f), new Vector2(920f, 230f));
-        Localized(Rect("Title", incomeBox, new Vector2(0f, 1f), new Vector2(28f, -40f), new Vector2(300f, 60f), new Vector2(0f, 0.5f)),
+        // The title on the left, the level against the bar's right end: apart in every language.
+        Localized(Rect("Title", incomeBox, new Vector2(0f, 1f), new Vector2(28f, -40f), new Vector2(280f, 60f), new Vector2(0f, 0.5f)),
             "#MENU_INCOME", 42f, ShellScene.Ink, TextAlignment.MiddleLeft, bold: true);
-        menu.level = Label(Rect("Level", incomeBox, new Vector2(0f, 1f), new Vector2(250f, -40f), new Vector2(300f, 60f), new Vector2(0f, 0.5f)),
-            "", 42f, ShellScene.Teal, TextAlignment.MiddleLeft, bold: true);
+        menu.level = Label(Rect("Level", incomeBox, new Vector2(0f, 1f), new Vector2(528f, -40f), new Vector2(200f, 60f), new Vector2(1f, 0.5f)),
+            "", 42f, ShellScene.Teal, TextAlignment.MiddleRight, bold: true);
         menu.upgradesSlider = Bar(incomeBox, "Milestone", new Vector2(0f, 0.5f), new Vector2(28f, -10f), new Vector2(500f, 44f), ShellScene.Gold, out _, new Vector2(0f, 0.5f));
         var fill = Stretched("MultiUpgrade", (RectTransform)menu.upgradesSlider.Transform, -8, -8, -8, -8);
         Panel(fill, ShellScene.Gold.WithAlpha(0.45f), 0.3f);
@@ -75,6 +76,7 @@ public static partial class MenusLayout
         var fossils = Rect("Fossils", body, top, new Vector2(0f, -1195f), new Vector2(920f, 460f), new Vector2(0.5f));
         menu.fossil01 = FossilPanel(fossils, "Fossil1", -232f);
         menu.fossil02 = FossilPanel(fossils, "Fossil2", 232f);
+        foreach (var panel in new[] { menu.fossil01, menu.fossil02 }) panel.eventButton!.onClick = () => menu.OpenFossilEvent(panel.m_podium);
         var placeholder2 = Box(fossils, "Fossil2Placeholder", new Vector2(0.5f), new Vector2(232f, 0f), new Vector2(450f, 450f));
         Icon(Rect("Lock", placeholder2, new Vector2(0.5f), new Vector2(0f, 30f), new Vector2(120f, 120f)), "lock", Shade(ShellScene.ParchmentDark, 0.6f));
         Localized(Rect("Text", placeholder2, new Vector2(0.5f), new Vector2(0f, -90f), new Vector2(400f, 110f)), "#MENU_ONE_PEDESTAL", 34f, Shade(ShellScene.Ink, 1.5f));

@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Logging;
-using Engine.Routines;
 using Engine.Tweens;
 using Engine.UI;
 
@@ -42,13 +40,14 @@ public class UIMapObjectRoomMenu : MPopup
 
     public RoomMO? m_room;
     private Tween? incomeTextTween;
-    private Routine? m_multiUpgrade;
-    private readonly WaitRealSeconds m_wait = new(0f);
+    private readonly UpgradeRepeater m_multiUpgrade;
+
+    public UIMapObjectRoomMenu() => m_multiUpgrade = new UpgradeRepeater(this, UpgradeIncomeInternal);
 
     /// <summary>Upgrades made by the current long press (0 when none runs).</summary>
-    public int multiUpgradeCount { get; private set; }
+    public int multiUpgradeCount => m_multiUpgrade.count;
 
-    public bool multiUpgradeRunning => m_multiUpgrade is { IsDone: false };
+    public bool multiUpgradeRunning => m_multiUpgrade.running;
 
     public void Show(RoomMO room)
     {
@@ -133,7 +132,13 @@ public class UIMapObjectRoomMenu : MPopup
         var ticketsStat = room.tickets;
         if (ticketsHeader != null) ticketsHeader.Content = RoomMenuTexts.TicketsHeader(ticketsStat.level, ticketsStat.maxLevel);
         if (ticketsValue != null) ticketsValue.Content = RoomMenuTexts.TicketsValue(ticketsStat.value);
-        if (ticketsStat.isMaxLevel)
+        if (first?.sculpture is { special: true })
+        {
+            // An event gallery sells no golden tickets, whether or not its event runs now.
+            ticketUpgradeButton?.Object.SetActive(false);
+            ticketsDelta?.Object.SetActive(false);
+        }
+        else if (ticketsStat.isMaxLevel)
         {
             ticketUpgradeButton?.Object.SetActive(false);
             foreach (var decoration in tickets) decoration.SetActive(true);
@@ -170,7 +175,7 @@ public class UIMapObjectRoomMenu : MPopup
     // fossil panels like any other.
     private bool ShowDigEvent(Statue statue)
     {
-        string? digEvent = MuseumNeighbours.findDigEvent(statue.showpieceID);
+        string? digEvent = DigEventManager.GetEventByID(statue.showpieceID)?.showpieceID;
         if (digEvent == null)
         {
             Log.Warning("No dig event for the event fossil " + statue.showpieceID + "; the gallery menu shows its fossil panels.");
@@ -195,7 +200,7 @@ public class UIMapObjectRoomMenu : MPopup
     {
         if (m_room == null || !m_room.UpgradeIncome()) return false;
         UpdateVisuals();
-        incomeTextTween?.Restart();
+        incomeTextTween?.Replay();
         return true;
     }
 
@@ -216,38 +221,14 @@ public class UIMapObjectRoomMenu : MPopup
 
     public void SwitchMultiUpgrade(bool state)
     {
-        if (state)
-        {
-            StopMultiUpgrade();
-            if (Object.ActiveInHierarchy) m_multiUpgrade = StartRoutine(MultiUpgrade());
-            return;
-        }
-        StopMultiUpgrade();
+        m_multiUpgrade.fill = multiUpgradeFill;
+        m_multiUpgrade.Switch(state);
     }
 
     private void StopMultiUpgrade()
     {
-        multiUpgradeFill?.SetActive(false);
-        if (m_multiUpgrade != null) StopRoutine(m_multiUpgrade);
-        m_multiUpgrade = null;
-    }
-
-    // Upgrades at once, then on the repeat schedule counted from the start of the press, until an
-    // upgrade fails (coins run out or the top level is reached).
-    private IEnumerator MultiUpgrade()
-    {
-        multiUpgradeFill?.SetActive(true);
-        multiUpgradeCount = 0;
-        double start = Object.Runtime.Time.RealTime;
-        while (UpgradeIncomeInternal())
-        {
-            multiUpgradeCount++;
-            double due = start + UpgradeRepeatSchedule.Offset(multiUpgradeCount);
-            m_wait.Seconds = (float)Math.Max(0.0, due - Object.Runtime.Time.RealTime);
-            yield return m_wait;
-        }
-        multiUpgradeFill?.SetActive(false);
-        m_multiUpgrade = null;
+        m_multiUpgrade.fill = multiUpgradeFill;
+        m_multiUpgrade.Stop();
     }
 
     public void OpenPodium(StatuePedestal podium)
@@ -264,6 +245,17 @@ public class UIMapObjectRoomMenu : MPopup
     }
 
     public void OpenEvent(string digEvent) => MuseumNeighbours.showEvent(digEvent);
+
+    /// <summary>An event fossil's own button: its dig event when one runs, else a toast that none does.</summary>
+    public void OpenFossilEvent(StatuePedestal? podium)
+    {
+        string? id = podium?.sculpture?.showpieceID;
+        string? digEvent = id == null ? null : DigEventManager.GetEventByID(id)?.showpieceID;
+        if (digEvent != null) OpenEvent(digEvent);
+        else UI.SystemMessage?.Show(digEventNotRunningKey);
+    }
+
+    public const string digEventNotRunningKey = "#DIG_EVENT_NOT_RUNNING";
 
     public void Hide() => Object.SetActive(false);
 

@@ -33,6 +33,19 @@ public static class PedestalTemplates
         _ => 6,
     };
 
+    /// <summary>Height of a plinth's top, where its statue stands: high enough to read as a stand from the map camera.</summary>
+    public const float plainTop = 0.3f;
+    public const float specialTop = 0.5f;
+
+    /// <summary>How much larger than the species' own size a statue stands on a pedestal of each size.</summary>
+    public static float StatueScale(PedestalSize size) => size switch
+    {
+        PedestalSize.Small => 1.35f,
+        PedestalSize.Medium => 1.3f,
+        PedestalSize.Large => 1.25f,
+        _ => 1.2f,
+    };
+
     private static readonly Color Stone = MuseumPieces.Hex("#D9D4CB");
     private static readonly Color StoneDark = MuseumPieces.Hex("#9C968D");
     private static readonly Color Concrete = MuseumPieces.Hex("#A7A49E");
@@ -40,6 +53,9 @@ public static class PedestalTemplates
     private static readonly Color Water = MuseumPieces.Hex("#3F8FC4");
     private static readonly Color Gold = MuseumPieces.Hex("#E0B53C");
     private static readonly Color Velvet = MuseumPieces.Hex("#7A2438");
+
+    // Unlit, so the rim of a finished plinth glows in any light.
+    private static readonly Material s_litGold = new(ShaderLibrary.Unlit, "Plinth lit gold") { Color = MuseumPieces.Hex("#FFD45A") };
 
     public static readonly Material emptyIconMat = MuseumPieces.Lit("MarkerEmpty", MuseumPieces.Hex("#2FD46B"));
     public static readonly Material emptySpecialIconMat = MuseumPieces.Lit("MarkerSpecial", Gold);
@@ -67,9 +83,10 @@ public static class PedestalTemplates
         var grid = root.AddComponent<GridTransform>();
         grid.width = grid.height = Cells(size);
 
+        // Tall enough to take a tap on the statue standing on it too.
         var collider = root.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(w, 0.6f, w);
-        collider.Center = new Vector3(0f, 0.3f, 0f);
+        collider.Size = new Vector3(w, 1.6f, w);
+        collider.Center = new Vector3(0f, 0.8f, 0f);
 
         var pedestal = root.AddComponent<StatuePedestal>();
         pedestal.size = size;
@@ -82,6 +99,11 @@ public static class PedestalTemplates
         MuseumPieces.Solid("Pin", marker.Transform, ProceduralMeshes.Sphere(0.5f, 16, 10), emptyIconMat, Vector3.Zero).Transform.LocalScale = new Vector3(0.28f, 0.4f, 0.28f);
 
         var visuals = root.AddComponent<PedestalVisuals>();
+        visuals.anchorY = visuals.marineAnchorY = plainTop;
+        visuals.specialAnchorY = specialTop;
+        visuals.statueScale = StatueScale(size);
+        visuals.boneGirth = 2.4f;
+        visuals.jointGirth = 1.5f;
         visuals.emptyIcon = icon;
         visuals.emptyIconMat = emptyIconMat;
         visuals.emptySpecialIconMat = emptySpecialIconMat;
@@ -95,14 +117,18 @@ public static class PedestalTemplates
         return root;
     }
 
-    /// <summary>A plinth whose top stands at the statue height of its kind (0.15 m, special 0.4 m).</summary>
+    /// <summary>
+    /// A plinth whose top stands at the statue height of its kind. A finished one wears a lit gold
+    /// rim and a plaque, so a complete fossil stands out at a glance; one under construction is bare
+    /// concrete in a wooden scaffold.
+    /// </summary>
     public static SceneObject Plinth(PedestalSize size, Transform? parent, bool marine, bool special, bool construction)
     {
         string kind = special ? "Special" : marine ? "Marine" : "Plain";
         var root = new SceneObject(kind + (construction ? " construction" : "") + " plinth", parent);
         var t = root.Transform;
         float w = Width(size);
-        float top = special ? 0.4f : 0.15f;
+        float top = special ? specialTop : plainTop;
         var body = MuseumPieces.Lit("Plinth " + kind + (construction ? " raw" : ""), construction ? Concrete : Stone);
         var dark = MuseumPieces.Lit("Plinth base", StoneDark);
 
@@ -117,6 +143,13 @@ public static class PedestalTemplates
         else
         {
             MuseumPieces.Block("Top", t, new Vector3(w, top - 0.05f, w), body, 0f, 0.05f, 0f);
+            if (!construction) MuseumPieces.Block("Rim", t, new Vector3(w + 0.04f, 0.04f, w + 0.04f), s_litGold, 0f, top - 0.04f, 0f);
+        }
+        if (!construction)
+        {
+            // The brass plaque under the size plate.
+            MuseumPieces.Solid("Plaque", t, ProceduralMeshes.Box(new Vector3(MathF.Min(0.5f, w * 0.5f), 0.06f, 0.02f)), s_litGold,
+                new Vector3(0f, 0.05f + (top - 0.05f) * 0.22f, -w * 0.5f - 0.03f));
         }
         if (marine)
         {
@@ -135,8 +168,8 @@ public static class PedestalTemplates
 
         // The size plate on the front, towards the camera.
         var plate = MuseumPieces.Lit("Size " + size, PedestalSizeUI.ColorOf(size));
-        MuseumPieces.Solid("SizePlate", t, ProceduralMeshes.Box(new Vector3(MathF.Min(0.36f, w * 0.35f), MathF.Min(0.07f, top * 0.45f), 0.02f)), plate,
-            new Vector3(0f, 0.05f + (top - 0.05f) * 0.5f, -w * 0.5f - 0.011f));
+        MuseumPieces.Solid("SizePlate", t, ProceduralMeshes.Box(new Vector3(MathF.Min(0.36f, w * 0.35f), MathF.Min(0.07f, top * 0.3f), 0.02f)), plate,
+            new Vector3(0f, 0.05f + (top - 0.05f) * 0.62f, -w * 0.5f - 0.011f));
         return root;
     }
 }

@@ -27,6 +27,13 @@ public class PedestalVisuals : Behaviour
     public string pedestalMarine = "";
     public string pedestalMarineConstruction = "";
     public float specialAnchorY = 0.4f;
+
+    /// <summary>The statue's uniform scale on this pedestal: larger than the species' own, so it reads from the map camera.</summary>
+    public float statueScale = 1f;
+
+    /// <summary>How much thicker its bones and joints are drawn, to read as a skeleton from the map camera.</summary>
+    public float boneGirth = 1f;
+    public float jointGirth = 1f;
     public string pedestalSpecial = "";
     public string pedestalSpecialConstruction = "";
 
@@ -48,10 +55,24 @@ public class PedestalVisuals : Behaviour
         m_currentTemplate = pedestal;
     }
 
+    private readonly Action<KVEventData?> m_onFossilCompleted;
+
+    public PedestalVisuals() => m_onFossilCompleted = _ => OnFossilCompleted();
+
     protected override void OnEnable()
     {
         UpdateVisuals();
         if (m_initialized) emptyIcon?.SetActive(emptyIconVisible, true);
+        EventManager.StartListening(KVEvent.FossilCompleted, m_onFossilCompleted);
+    }
+
+    protected override void OnDisable() => EventManager.StopListening(KVEvent.FossilCompleted, m_onFossilCompleted);
+
+    // A fossil finished in the workshop: this pedestal's own statue catches up, and so does its stand.
+    private void OnFossilCompleted()
+    {
+        m_sp?.sculpture?.UpdateVisuals();
+        UpdateVisuals();
     }
 
     /// <summary>No fossil is in progress, and this pedestal waits for one (or is reserved for its event fossil).</summary>
@@ -99,6 +120,8 @@ public class PedestalVisuals : Behaviour
             statue.Transform.LocalPosition = new Vector3(0f, h, 0f);
         }
         statue.Transform.LocalEulerAngles = new Vector3(0f, statue.mainAngle, 0f);
+        statue.Transform.LocalScale = new Vector3(statueScale);
+        if (boneGirth != 1f) StatueBuilder.Thicken(statue, boneGirth, jointGirth);
         emptyIcon?.SetActive(false, false);
         UpdateVisuals();
     }

@@ -30,6 +30,12 @@ public class StatuePedestal : MovableMapObject
     public string bindedShowpieceID = "";
     private int m_uid;
 
+    // The stored statue's fossil when the load could not put it here (its statue has no template): kept in the profile.
+    private int? m_unplacedSculptureUID;
+
+    // Stored pedestals this museum does not have: written back as stored.
+    private static readonly List<JsonNode> s_carried = new();
+
     protected override void OnCreate()
     {
         All.Add(this);
@@ -95,6 +101,7 @@ public class StatuePedestal : MovableMapObject
         var statue = fossil.SpawnShowpiece();
         if (statue == null) return;
         m_sculpture = statue;
+        m_unplacedSculptureUID = null;
         fossil.Equip(this);
         if (m_visuals != null) m_visuals.Equip(statue);
         else statue.Transform.SetParent(Transform, keepWorld: false);
@@ -114,10 +121,22 @@ public class StatuePedestal : MovableMapObject
         ProfileManager.SaveProfile();
     }
 
-    public void Open() => PedestalScreens.Open(this);
+    /// <summary>Asks the UI hub to open this pedestal: the workshop, the world map or the locked-map toast.</summary>
+    public void Open()
+    {
+        if (UI.ME != null) UI.ME.OpenPedestal(this);
+        else Log.Error("No UI hub to open pedestal " + uid + ".");
+    }
 
-    /// <summary>A tap selects nothing and plays nothing.</summary>
-    public override bool Select() => false;
+    /// <summary>
+    /// A tap selects nothing itself: in a built gallery it is the gallery's tap (its menu opens, as
+    /// for a tap on the floor); elsewhere it plays nothing.
+    /// </summary>
+    public override bool Select()
+    {
+        if (GameContext.RoomController?.GalleryOf(this) is { wasBuilt: true } gallery) gallery.Select();
+        return false;
+    }
 
     public override void Deselect()
     {
@@ -155,42 +174,64 @@ public class StatuePedestal : MovableMapObject
 
     // ---- the "pedestals" block ----
 
-    public static JsonArray GetObjectJson()
+    public static JsonArray GetObjectJson() => (JsonArray)ProfileBlock.ToNode(WriteObjectJson);
+
+    /// <summary>The "pedestals" block, written straight into the profile document.</summary>
+    public static void WriteObjectJson(System.Text.Json.Utf8JsonWriter writer)
     {
-        var array = new JsonArray();
+        writer.WriteStartArray();
         foreach (var pedestal in All)
         {
             var position = pedestal.Transform.Position;
-            var element = new JsonObject
-            {
-                ["uid"] = pedestal.m_uid,
-                ["x"] = position.X,
-                ["z"] = position.Z,
-                ["size"] = pedestal.size.ToString(),
-            };
-            if (pedestal.m_sculpture?.showpiece is { } fossil) element["sculptureUID"] = fossil.uid;
-            if (pedestal.isBinded) element["bindedID"] = pedestal.bindedShowpieceID;
-            array.Add(element);
+            writer.WriteStartObject();
+            writer.WriteNumber("uid", pedestal.m_uid);
+            writer.WriteNumber("x", position.X);
+            writer.WriteNumber("z", position.Z);
+            writer.WriteString("size", (uint)pedestal.size < (uint)s_sizeNames.Length ? s_sizeNames[(int)pedestal.size] : pedestal.size.ToString());
+            if (pedestal.m_sculpture?.showpiece is { } fossil) writer.WriteNumber("sculptureUID", fossil.uid);
+            else if (pedestal.m_unplacedSculptureUID is int unplaced && !ExhibitedElsewhere(unplaced)) writer.WriteNumber("sculptureUID", unplaced);
+            if (pedestal.isBinded) writer.WriteString("bindedID", pedestal.bindedShowpieceID);
+            writer.WriteEndObject();
         }
-        return array;
+        foreach (var element in s_carried)
+        {
+            if (!element.TryGetInt("uid", out int uid) || !IsPlaced(uid)) element.WriteTo(writer);
+        }
+        writer.WriteEndArray();
+    }
+
+    private static readonly string[] s_sizeNames = Enum.GetNames<PedestalSize>();
+
+    private static bool IsPlaced(int uid)
+    {
+        foreach (var pedestal in All)
+            if (pedestal.m_uid == uid) return true;
+        return false;
     }
 
     /// <summary>
     /// Puts every stored fossil back on its pedestal. Each pedestal takes a fossil no other pedestal
-    /// holds yet; a stored uid without a fossil leaves the pedestal empty.
+    /// holds yet; a stored uid without a fossil leaves the pedestal empty. What the load cannot
+    /// place (a pedestal this museum lacks, a statue without its template) is kept as stored.
     /// </summary>
     public static void LoadObjectFromJson(JsonNode? node)
     {
+        s_carried.Clear();
         if (node is not JsonArray array) return;
         foreach (var element in array)
         {
-            if (!element.TryGetInt("uid", out int uid)) continue;
-            var pedestal = All.FirstOrDefault(p => p.m_uid == uid);
-            if (pedestal == null) continue;
+            var pedestal = element.TryGetInt("uid", out int uid) ? All.FirstOrDefault(p => p.m_uid == uid) : null;
+            if (pedestal == null)
+            {
+                Log.Warning("Stored pedestal " + (element?.ToJsonString() ?? "null") + " is not in this museum; it is kept as stored.");
+                if (element != null) s_carried.Add(element.DeepClone());
+                continue;
+            }
             if (element.KeyExist("sculptureUID") && element.TryGetInt("sculptureUID", out int sculptureUid) && pedestal.m_sculpture == null)
             {
                 var fossil = GameContext.FossilDC.GetShowpieceForPedestal(sculptureUid);
                 if (fossil != null) pedestal.Equip(fossil);
+                if (fossil != null && pedestal.m_sculpture == null) pedestal.m_unplacedSculptureUID = sculptureUid;
             }
             if (element.KeyExist("bindedID") && element.TryGetString("bindedID", out string? binded))
             {
@@ -200,11 +241,19 @@ public class StatuePedestal : MovableMapObject
         }
     }
 
+    private static bool ExhibitedElsewhere(int fossilUid)
+    {
+        foreach (var fossil in GameContext.FossilDC.CollectedFossils)
+            if (fossil.uid == fossilUid && fossil.exhibited) return true;
+        return false;
+    }
+
     // Also forgets the stand-ins this class reaches the later screens through.
     internal static new void ResetForNewProcess()
     {
         PedestalScreens.ResetForNewProcess();
         All.Clear();
+        s_carried.Clear();
         onPedestalConstracted = null;
     }
 }

@@ -8,6 +8,9 @@ using Engine;
 /// </summary>
 public abstract class POIBase : Behaviour
 {
+    // Hand-over callbacks made into delegates once, not on every visitor.
+    private Action<Visitor>? m_onPoiReachedCall;
+
     public static readonly List<POIBase> ActivePOI = new();
 
     public virtual bool canBeVisited => true;
@@ -16,7 +19,7 @@ public abstract class POIBase : Behaviour
 
     protected override void OnDestroy() => ActivePOI.Remove(this);
 
-    public virtual void TakeControl(Visitor visitor) => visitor.GoTo(GetPosition(), OnPoiReached, null);
+    public virtual void TakeControl(Visitor visitor) => visitor.GoTo(GetPosition(), (m_onPoiReachedCall ??= OnPoiReached), null);
 
     public abstract void OnPoiReached(Visitor visitor);
 

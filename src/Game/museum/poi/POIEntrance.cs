@@ -6,6 +6,10 @@ using Engine.Logging;
 /// </summary>
 public class POIEntrance : POIBase
 {
+    // Hand-over callbacks made into delegates once, not on every visitor.
+    private Action<Visitor>? m_onPoiReachedCall;
+    private Action<Visitor>? m_exitFromTheEntranceCall;
+
     public List<POIEntranceLine> lines = new();
 
     private int m_unlockedLinesCount;
@@ -41,7 +45,7 @@ public class POIEntrance : POIBase
     public override void TakeControl(Visitor visitor)
     {
         visitor.goal = VisitorGoal.GoingToMuseum;
-        visitor.GoTo(GetPosition(), OnPoiReached, OnPoiReached);
+        visitor.GoTo(GetPosition(), (m_onPoiReachedCall ??= OnPoiReached), (m_onPoiReachedCall ??= OnPoiReached));
     }
 
     public override void OnPoiReached(Visitor visitor)
@@ -55,7 +59,7 @@ public class POIEntrance : POIBase
         // No usable line at all: turned away as by a full one.
         visitor.Stop();
         visitor.ShowEmotion(Visitor.Emotion.Angry);
-        visitor.Wait(POIEntranceLine.turnAwaySeconds, ExitFromTheEntrance);
+        visitor.Wait(POIEntranceLine.turnAwaySeconds, (m_exitFromTheEntranceCall ??= ExitFromTheEntrance));
     }
 
     /// <summary>The first unlocked line with the fewest visitors, among those with fewer than 8; else a random unlocked one; none without unlocked lines.</summary>

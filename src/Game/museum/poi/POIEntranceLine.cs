@@ -11,6 +11,12 @@ using Engine.UI;
 /// </summary>
 public class POIEntranceLine : POIBase
 {
+    // Hand-over callbacks made into delegates once, not on every visitor.
+    private Action<Visitor>? m_onPoiReachedCall;
+    private Action<Visitor>? m_exitFromTheEntranceCall;
+    private Action<Visitor>? m_firstVisitorIsInLineHeadCall;
+    private Action<Visitor>? m_leaveLineCall;
+
     public const float turnAwaySeconds = 1.5f;
 
     public List<Transform> points = new();
@@ -77,7 +83,7 @@ public class POIEntranceLine : POIBase
     public override void TakeControl(Visitor visitor)
     {
         visitor.goal = VisitorGoal.WaitingAtTheMuseumEntrance;
-        visitor.GoTo(GetPosition(), OnPoiReached, OnPoiReached);
+        visitor.GoTo(GetPosition(), (m_onPoiReachedCall ??= OnPoiReached), (m_onPoiReachedCall ??= OnPoiReached));
     }
 
     /// <summary>Called as soon as the visitor is near: it queues, or a full line sends it away.</summary>
@@ -87,7 +93,7 @@ public class POIEntranceLine : POIBase
         {
             visitor.Stop();
             visitor.ShowEmotion(Visitor.Emotion.Angry);
-            visitor.Wait(turnAwaySeconds, ExitFromTheEntrance);
+            visitor.Wait(turnAwaySeconds, (m_exitFromTheEntranceCall ??= ExitFromTheEntrance));
             return;
         }
         visitor.SetSpeed(toLineWalkSpeed);
@@ -98,7 +104,7 @@ public class POIEntranceLine : POIBase
     {
         int i = m_queue.Count;
         if (i > 0) visitor.GoTo(m_path[i], null, null);
-        else visitor.GoTo(m_path[0], FirstVisitorIsInLineHead, null);
+        else visitor.GoTo(m_path[0], (m_firstVisitorIsInLineHeadCall ??= FirstVisitorIsInLineHead), null);
         m_queue.Add(visitor);
         UpdateMessage();
     }
@@ -107,7 +113,7 @@ public class POIEntranceLine : POIBase
     public void FirstVisitorIsInLineHead(Visitor visitor)
     {
         lineIsReady = true;
-        visitor.Wait(waitTime, LeaveLine);
+        visitor.Wait(waitTime, (m_leaveLineCall ??= LeaveLine));
         ShowTimer(0f, waitTime);
     }
 
@@ -115,7 +121,7 @@ public class POIEntranceLine : POIBase
     public void LeaveLine(Visitor visitor)
     {
         MoneyCollector.ME?.ShowVFX(visitor.Transform.Position + Vector3.UnitY * 0.5f);
-        if (entranceFee != null) Wallet.Add(new Item(ItemType.coins, entranceFee()));
+        if (entranceFee != null) Wallet.AddIncome(new Item(ItemType.coins, entranceFee()));
         Dequeue(1);
         visitor.StartRoute(GetRoute());
     }
@@ -140,7 +146,7 @@ public class POIEntranceLine : POIBase
             var v = m_queue[i];
             v.SetSpeed(lineWalkSpeed);
             if (i > 0) v.GoTo(m_path[i], null, null);
-            else v.GoTo(m_path[0], FirstVisitorIsInLineHead, null);
+            else v.GoTo(m_path[0], (m_firstVisitorIsInLineHeadCall ??= FirstVisitorIsInLineHead), null);
         }
     }
 

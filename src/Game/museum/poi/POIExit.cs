@@ -4,6 +4,9 @@ using Engine;
 /// <summary>The museum exit: the visitor walks the nearer of two ways out and returns to the pool.</summary>
 public class POIExit : POIBase
 {
+    // Hand-over callbacks made into delegates once, not on every visitor.
+    private Action<Visitor>? m_onPoiReachedCall;
+
     public List<Transform> exitWaypoints1 = new();
     public List<Transform> exitWaypoints2 = new();
 
@@ -37,7 +40,7 @@ public class POIExit : POIBase
         var path = new List<Vector3>(way.Count + 1);
         path.AddRange(way);
         path.Add(GetPosition());
-        visitor.GoTo(path, OnPoiReached);
+        visitor.GoTo(path, (m_onPoiReachedCall ??= OnPoiReached));
     }
 
     /// <summary>Way 1 when strictly nearer to its first point, else way 2 (an empty way is never taken).</summary>
@@ -52,5 +55,5 @@ public class POIExit : POIBase
         (visitor.GetComponentInParent<VisitorPool>() ?? VisitorPool.ME)?.ReleaseVisitor(visitor);
 
     /// <summary>Straight out, without the ways; the visitor's goal is left as it is.</summary>
-    public void ExitFromEntrance(Visitor visitor) => visitor.GoTo(GetPosition(), OnPoiReached, null);
+    public void ExitFromEntrance(Visitor visitor) => visitor.GoTo(GetPosition(), (m_onPoiReachedCall ??= OnPoiReached), null);
 }

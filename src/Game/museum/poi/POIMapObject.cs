@@ -7,6 +7,11 @@ using Engine;
 /// </summary>
 public class POIMapObject : POIBase, IPedestalViewingPoint
 {
+    // Hand-over callbacks made into delegates once, not on every visitor.
+    private Action<Visitor>? m_onPoiReachedCall;
+    private Action<Visitor>? m_admireCall;
+    private Action<Visitor>? m_afterAdmireCall;
+
     public const int baseCoinValue = 30;
     public const int maxCoins = 20;
     public const float unfinishedCoinsCapFactor = 0.7f;
@@ -48,20 +53,22 @@ public class POIMapObject : POIBase, IPedestalViewingPoint
     {
         visitor.goal = VisitorGoal.FollowingTheGuide;
         var look = target != null ? target.Transform.Position : Transform.Position;
-        visitor.GoToThenLookAt(GetPosition(), look, OnPoiReached, null);
+        visitor.GoToThenLookAt(GetPosition(), look, (m_onPoiReachedCall ??= OnPoiReached), null);
     }
 
     public override void OnPoiReached(Visitor visitor) =>
-        visitor.Wait(VisitorRandom.Range(1.5f, 3.5f), Admire);
+        visitor.Wait(VisitorRandom.Range(1.5f, 3.5f), (m_admireCall ??= Admire));
 
     private void Admire(Visitor visitor)
     {
         if (ExtMethods.RandomFloat() > 0.6f) visitor.ShowEmotion(Visitor.Emotion.Happy);
-        visitor.Wait(1.5f, v =>
-        {
-            CoinStep();
-            v.ContinueRoute();
-        });
+        visitor.Wait(1.5f, m_afterAdmireCall ??= AfterAdmire);
+    }
+
+    private void AfterAdmire(Visitor visitor)
+    {
+        CoinStep();
+        visitor.ContinueRoute();
     }
 
     private void CoinStep()

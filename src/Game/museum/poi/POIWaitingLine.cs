@@ -9,6 +9,12 @@ using Engine.UI;
 /// </summary>
 public class POIWaitingLine : POIBase
 {
+    // Hand-over callbacks made into delegates once, not on every visitor.
+    private Action<Visitor>? m_onPoiReachedCall;
+    private Action<Visitor>? m_onPoiApproachingCall;
+    private Action<Visitor>? m_findNextPoiCall;
+    private Action<Visitor>? m_lineReadyCall;
+
     public const float turnAwaySeconds = 1.5f;
 
     public WaitingLineFactory? lineFactory;
@@ -44,6 +50,16 @@ public class POIWaitingLine : POIBase
 
     protected override void OnStart() => UpdateMessage();
 
+    // The count label lives on the interface, apart from the line: it shows while the line does.
+    protected override void OnEnable() => SetLabelShown(true);
+
+    protected override void OnDisable() => SetLabelShown(false);
+
+    private void SetLabelShown(bool shown)
+    {
+        if (message != null && message.Transform.Parent is { } holder && holder != Transform) holder.Object.SetActive(shown);
+    }
+
     public void SetLineCapacity(int capacity)
     {
         m_lineCapacity = capacity;
@@ -68,7 +84,7 @@ public class POIWaitingLine : POIBase
     {
         visitor.goal = VisitorGoal.GoingToLine;
         var spot = GetPosition();
-        visitor.GoToThenLookAt(spot, m_path.Count > 0 ? m_path[0] : spot, OnPoiReached, OnPoiApproaching);
+        visitor.GoToThenLookAt(spot, m_path.Count > 0 ? m_path[0] : spot, (m_onPoiReachedCall ??= OnPoiReached), (m_onPoiApproachingCall ??= OnPoiApproaching));
     }
 
     public void OnPoiApproaching(Visitor visitor)
@@ -85,7 +101,7 @@ public class POIWaitingLine : POIBase
         }
         visitor.Stop();
         visitor.ShowEmotion(Visitor.Emotion.Angry);
-        visitor.Wait(turnAwaySeconds, FindNextPoi);
+        visitor.Wait(turnAwaySeconds, (m_findNextPoiCall ??= FindNextPoi));
     }
 
     public void FindNextPoi(Visitor visitor) => visitor.ContinueRoute();
@@ -95,10 +111,10 @@ public class POIWaitingLine : POIBase
     {
         visitor.goal = VisitorGoal.WaitingInTheLine;
         MoneyCollector.ME?.ShowVFX(visitor.Transform.Position + Vector3.UnitY * 0.5f);
-        if (entranceFee != null) Wallet.Add(new Item(ItemType.coins, entranceFee()));
+        if (entranceFee != null) Wallet.AddIncome(new Item(ItemType.coins, entranceFee()));
         int i = m_queue.Count;
         if (i > 0) visitor.GoToThenLookAt(m_path[i], m_path[i - 1], null, null);
-        else visitor.GoTo(m_path[0], LineReady, null);
+        else visitor.GoTo(m_path[0], (m_lineReadyCall ??= LineReady), null);
         m_queue.Add(visitor);
         UpdateMessage();
     }
@@ -106,14 +122,18 @@ public class POIWaitingLine : POIBase
     public void LineReady(Visitor visitor) => lineIsReady = true;
 
     /// <summary>At most <paramref name="visitorsCount"/> visitors from the head; the rest move up.</summary>
-    public List<Visitor> Dequeue(int visitorsCount)
+    public List<Visitor> Dequeue(int visitorsCount) => Dequeue(visitorsCount, new List<Visitor>());
+
+    /// <summary>Takes up to <paramref name="visitorsCount"/> visitors from the head into <paramref name="into"/> (cleared first).</summary>
+    public List<Visitor> Dequeue(int visitorsCount, List<Visitor> into)
     {
         int n = Math.Clamp(visitorsCount, 0, m_queue.Count);
-        var taken = m_queue.GetRange(0, n);
+        into.Clear();
+        for (int i = 0; i < n; i++) into.Add(m_queue[i]);
         m_queue.RemoveRange(0, n);
         RebuildLine();
         UpdateMessage();
-        return taken;
+        return into;
     }
 
     /// <summary>The queue walks to its places at line speed; the visitor that becomes the head is cross.</summary>
@@ -131,7 +151,7 @@ public class POIWaitingLine : POIBase
             else
             {
                 v.ShowEmotion(Visitor.Emotion.Angry);
-                v.GoTo(m_path[0], LineReady, null);
+                v.GoTo(m_path[0], (m_lineReadyCall ??= LineReady), null);
             }
         }
     }

@@ -9,6 +9,14 @@ using Engine.UI;
 /// </summary>
 public class RoomGuide : Behaviour
 {
+    // Hand-over callbacks made into delegates once, not on every visitor.
+    private Action<Visitor>? m_waitForVisitorsCall;
+    private readonly List<Visitor> m_group = new();
+    private Action<Visitor>? m_restartTourCall;
+    private Action<Visitor>? m_gotoStartCall;
+    private Action<Visitor>? m_exitVisitorsCall;
+    private Action<Visitor>? m_setVisitorNextTargetCall;
+
     // Slowest a guide or a follower walks, whatever the path and the capacity.
     public const float minWalkSpeed = 0.1f;
     public const float followerSpeedStep = 0.03f;
@@ -54,6 +62,9 @@ public class RoomGuide : Behaviour
         SetMessage(null);
         StartRoutine(StartTour());
     }
+
+    // The label lives on the interface, apart from the guide: it goes when the guide does.
+    protected override void OnDisable() => SetMessage(null);
 
     /// <summary>The first step of the cycle, a frame after the guide first becomes active.</summary>
     public IEnumerator StartTour()
@@ -106,47 +117,51 @@ public class RoomGuide : Behaviour
     {
         m_currentVisitorsCount = 0;
         guide.SetSpeed(walkToStartSpeed);
-        if (m_path.Count > 0) guide.GoTo(m_path[0], WaitForVisitors, null);
-        else guide.Wait(waitBeforeTour, WaitForVisitors);
+        if (m_path.Count > 0) guide.GoTo(m_path[0], (m_waitForVisitorsCall ??= WaitForVisitors), null);
+        else guide.Wait(waitBeforeTour, (m_waitForVisitorsCall ??= WaitForVisitors));
         SetMessage(null);
     }
 
-    public void WaitForVisitors(Visitor guide) => guide.Wait(waitBeforeTour, RestartTour);
+    public void WaitForVisitors(Visitor guide) => guide.Wait(waitBeforeTour, (m_restartTourCall ??= RestartTour));
 
     public void RestartTour(Visitor guide)
     {
         List<Visitor>? group = null;
-        if (line != null && line.lineIsReady) group = line.Dequeue(galleryCapacity);
+        if (line != null && line.lineIsReady) group = line.Dequeue(galleryCapacity, m_group);
         if (group == null || group.Count == 0)
         {
-            guide.Wait(retrySeconds, RestartTour);
+            guide.Wait(retrySeconds, (m_restartTourCall ??= RestartTour));
             return;
         }
         m_currentVisitorsCount = group.Count;
         guide.SetSpeed(m_guideWalkSpeed);
-        guide.GoTo(m_path, GotoStart);
+        guide.GoTo(m_path, (m_gotoStartCall ??= GotoStart));
         float s = m_guideWalkSpeed;
         foreach (var v in group)
         {
             v.goal = VisitorGoal.FollowingTheGuide;
             v.SetSpeed(MathF.Max(s, minWalkSpeed));
-            v.GoTo(RandomizePath(m_path), ExitVisitors);
+            v.GoTo(RandomizePath(m_path, v.tourPath), (m_exitVisitorsCall ??= ExitVisitors));
             s -= followerSpeedStep;
         }
         ShowStat();
     }
 
     /// <summary>A copy of the path with each point moved sideways by up to the randomization range.</summary>
-    public List<Vector3> RandomizePath(IReadOnlyList<Vector3> path)
+    public List<Vector3> RandomizePath(IReadOnlyList<Vector3> path) => RandomizePath(path, new List<Vector3>(path.Count));
+
+    /// <summary>The same into a list that is reused (cleared first).</summary>
+    public List<Vector3> RandomizePath(IReadOnlyList<Vector3> path, List<Vector3> into)
     {
-        var jittered = new List<Vector3>(path.Count);
-        foreach (var p in path)
+        into.Clear();
+        for (int i = 0; i < path.Count; i++)
         {
+            var p = path[i];
             float dx = VisitorRandom.Range(-pathRandomizationRange, pathRandomizationRange);
             float dz = VisitorRandom.Range(-pathRandomizationRange, pathRandomizationRange);
-            jittered.Add(new Vector3(p.X + dx, p.Y, p.Z + dz));
+            into.Add(new Vector3(p.X + dx, p.Y, p.Z + dz));
         }
-        return jittered;
+        return into;
     }
 
     public void ExitVisitors(Visitor visitor)
@@ -154,7 +169,7 @@ public class RoomGuide : Behaviour
         visitor.ResetSpeed();
         if (ExtMethods.RandomFloat() < happyChance) visitor.ShowEmotion(Visitor.Emotion.Happy);
         var target = exit != null ? exit.Position : visitor.Transform.Position;
-        visitor.GoTo(target, SetVisitorNextTarget, SetVisitorNextTarget);
+        visitor.GoTo(target, (m_setVisitorNextTargetCall ??= SetVisitorNextTarget), (m_setVisitorNextTargetCall ??= SetVisitorNextTarget));
     }
 
     public void SetVisitorNextTarget(Visitor visitor) => visitor.ContinueRoute();

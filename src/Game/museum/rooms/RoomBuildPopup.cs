@@ -80,6 +80,11 @@ public class RoomBuildPopup : Behaviour
         return true;
     }
 
+    public void HideIfOpen()
+    {
+        if (isOpen) Hide();
+    }
+
     public void Hide()
     {
         showMenu?.Invoke();

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Engine.Json;
+using Engine.Logging;
 
 /// <summary>
 /// The registry of all galleries, kept in unlock order (ascending coin price, ties in registration
@@ -8,6 +9,9 @@ using Engine.Json;
 public class RoomController
 {
     public readonly List<RoomMO> rooms = new();
+
+    // Stored galleries this build cannot place (no gallery or no definition for the id): written back as stored.
+    private readonly List<JsonNode> m_carried = new();
 
     public event Action<RoomMO>? onRoomUpgraded;
     public event Action<RoomMO>? onRoomBuilt;
@@ -39,6 +43,15 @@ public class RoomController
     public void RoomBuilt(RoomMO roomMO) => onRoomBuilt?.Invoke(roomMO);
 
     public void RoomUpgraded(RoomMO roomMO) => onRoomUpgraded?.Invoke(roomMO);
+
+    /// <summary>The gallery a pedestal stands in, or none (the entrance's pedestals).</summary>
+    public RoomMO? GalleryOf(StatuePedestal pedestal)
+    {
+        foreach (var room in rooms)
+            foreach (var podium in room.podiums)
+                if (podium == pedestal) return room;
+        return null;
+    }
 
     public int unlockedRoomCount
     {
@@ -74,23 +87,37 @@ public class RoomController
         return total;
     }
 
-    /// <summary>The "rooms" block: the built galleries in unlock order.</summary>
-    public JsonArray GetObjectJson()
+    /// <summary>The "rooms" block: the built galleries in unlock order, then those the load could not place, as stored.</summary>
+    public JsonArray GetObjectJson() => (JsonArray)ProfileBlock.ToNode(WriteObjectJson);
+
+    /// <summary>The "rooms" block, written straight into the profile document.</summary>
+    public void WriteObjectJson(System.Text.Json.Utf8JsonWriter writer)
     {
-        var array = new JsonArray();
+        writer.WriteStartArray();
         foreach (var room in rooms)
-            if (room.wasBuilt) array.Add(room.GetRoomJSON());
-        return array;
+            if (room.wasBuilt && room.room != null) room.WriteRoomJSON(writer);
+        foreach (var element in m_carried) element.WriteTo(writer);
+        writer.WriteEndArray();
     }
 
-    /// <summary>Builds every stored gallery without animation; an unknown id is skipped.</summary>
+    /// <summary>
+    /// Builds every stored gallery without animation. A gallery this build has no definition for
+    /// is logged and kept as stored, so the next write does not lose it.
+    /// </summary>
     public void LoadObjectFromJson(JsonNode? node)
     {
+        m_carried.Clear();
         if (node is not JsonArray array) return;
         foreach (var element in array)
         {
-            if (!element.TryGetInt("id", out int id)) continue;
-            GetRoom(id)?.LoadFromJSON(element);
+            var room = element.TryGetInt("id", out int id) ? GetRoom(id) : null;
+            if (room?.room != null)
+            {
+                room.LoadFromJSON(element);
+                continue;
+            }
+            Log.Warning("Stored gallery " + (element?.ToJsonString() ?? "null") + " has no definition here; it is kept as stored.");
+            if (element != null) m_carried.Add(element.DeepClone());
         }
     }
 }

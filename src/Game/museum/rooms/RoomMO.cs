@@ -140,6 +140,8 @@ public class RoomMO : SelectableMapObject
         if (room == null) return false;
         if (wasBuilt)
         {
+            // Another gallery's build offer goes when this gallery's menu opens.
+            RoomBuildPopup.ME?.HideIfOpen();
             openRoomMenu?.Invoke(this);
         }
         else if (constructionPrice.coins.amount < (BigAmount)0.5)
@@ -176,6 +178,9 @@ public class RoomMO : SelectableMapObject
     }
 
     /// <summary>Not built yet and its sites are there to be built.</summary>
+    /// <summary>Sites that bring a pedestal: an event gallery's carpet site is no fossil slot.</summary>
+    public int pedestalSiteCount => constructionSites.Count(site => !string.IsNullOrEmpty(site.mapObject));
+
     public bool canBeBuilt => room != null && !wasBuilt && constructionSites.Count > 0;
 
     public bool UpgradeIncome()
@@ -291,12 +296,17 @@ public class RoomMO : SelectableMapObject
         UpdateChildren();
     }
 
-    public JsonObject GetRoomJSON() => new()
+    public JsonObject GetRoomJSON() => (JsonObject)ProfileBlock.ToNode(WriteRoomJSON);
+
+    /// <summary>One element of the "rooms" block, written straight into the profile document.</summary>
+    public void WriteRoomJSON(System.Text.Json.Utf8JsonWriter writer)
     {
-        ["id"] = id,
-        ["incomeLevel"] = room?.income.level ?? 0,
-        ["lineCapacityLevel"] = room?.lineCapacity.level ?? 0,
-        ["roomCapacityLevel"] = room?.roomCapacity.level ?? 0,
-        ["ticketsLevel"] = room?.tickets.level ?? 0,
-    };
+        writer.WriteStartObject();
+        writer.WriteNumber("id", id);
+        writer.WriteNumber("incomeLevel", room?.income.level ?? 0);
+        writer.WriteNumber("lineCapacityLevel", room?.lineCapacity.level ?? 0);
+        writer.WriteNumber("roomCapacityLevel", room?.roomCapacity.level ?? 0);
+        writer.WriteNumber("ticketsLevel", room?.tickets.level ?? 0);
+        writer.WriteEndObject();
+    }
 }

@@ -55,7 +55,7 @@ public class AllRoomsPanel : Behaviour
             otherData?.Object.SetActive(true);
             if (entryFeeValue != null) entryFeeValue.Content = room.entranceFee.ToIdleString();
             if (otherData != null && room.room != null)
-                otherData.Content = "Line <color=white>" + room.room.lineCapacity.value + "</color> Gallery <color=white>" + room.room.roomCapacity.value + "</color>";
+                otherData.Content = RoomMenuTexts.Capacities(room.room.lineCapacity.value, room.room.roomCapacity.value);
             if (focusButton != null)
             {
                 focusButton.Object.SetActive(true);
@@ -68,7 +68,7 @@ public class AllRoomsPanel : Behaviour
         entryFeeValue?.Object.SetActive(false);
         otherData?.Object.SetActive(false);
         Tint(disabledColor);
-        fossilThumb2?.Object.SetActive(room.constructionSites.Count == 2);
+        fossilThumb2?.Object.SetActive(room.pedestalSiteCount == 2);
         if (!showButton)
         {
             buttonPlaceholder?.Object.SetActive(true);

@@ -13,6 +13,9 @@ public class AllRoomsPopup : MPopup, INotifier, INotificationUpdateEvent
     public Transform? content;
     public Text? unitsCount;
 
+    /// <summary>The list's scroll view; the popup opens at the gallery on offer.</summary>
+    public ScrollView? scroll;
+
     public readonly List<AllRoomsPanel> m_content = new();
 
     public bool notify => GameContext.RoomController?.constructionAvailable ?? false;
@@ -25,15 +28,35 @@ public class AllRoomsPopup : MPopup, INotifier, INotificationUpdateEvent
         var rooms = GameContext.RoomController?.rooms;
         if (rooms == null || panelPrefab == null) return;
         bool offered = false;
+        int offeredRow = 0;
         foreach (var room in rooms)
         {
             var row = NewRow();
             if (row == null) break;
             bool showButton = !offered && !room.wasBuilt;
-            if (showButton) offered = true;
+            if (showButton)
+            {
+                offered = true;
+                offeredRow = m_content.Count;
+            }
             row.Init(room, showButton, FocusAndSelect, Focus);
             m_content.Add(row);
         }
+        ScrollToRow(offeredRow);
+    }
+
+    // The list opens with the row in the middle of the window (or as near as the list's ends allow),
+    // not where it was left the last time.
+    private void ScrollToRow(int index)
+    {
+        if (scroll?.Content is not { } list || scroll.Viewport is not { } window || m_content.Count == 0) return;
+        float rowHeight = m_content[0].Object.GetComponent<LayoutElement>()?.PreferredHeight ?? 0f;
+        float step = rowHeight + (list.Object.GetComponent<VerticalLayoutGroup>()?.Spacing ?? 0f);
+        float view = window.Rect.Height;
+        float hidden = MathF.Max(0f, m_content.Count * step - (step - rowHeight) - view);
+        float y = Math.Clamp(index * step - (view - rowHeight) * 0.5f, 0f, hidden);
+        scroll.StopMovement();
+        list.AnchoredPosition = new System.Numerics.Vector2(list.AnchoredPosition.X, y);
     }
 
     protected override void OnPopupClose()

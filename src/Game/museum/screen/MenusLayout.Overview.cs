@@ -17,6 +17,7 @@ public static partial class MenusLayout
         popup.unitsCount = Label(Rect("Count", header, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(200f, 60f), new Vector2(1f, 0.5f)),
             "0", 48f, ShellScene.Teal, TextAlignment.MiddleRight, bold: true);
         popup.content = ScrollColumn(body, 190f);
+        popup.scroll = popup.content.Parent!.Object.GetComponent<ScrollView>();
         popup.panelPrefab = BuildAllRoomsRow;
         return popup;
     }
@@ -112,7 +113,7 @@ public static partial class MenusLayout
     }
 
     /// <summary>A clipped, vertically scrolling column under the popup's header; rows go into the returned content.</summary>
-    private static RectTransform ScrollColumn(RectTransform body, float top)
+    internal static RectTransform ScrollColumn(RectTransform body, float top)
     {
         var viewport = Stretched("Viewport", body, 30, 40, 30, top);
         viewport.Object.AddComponent<RectClip>();
@@ -155,7 +156,7 @@ public static partial class MenusLayout
         museum.panels = new List<MPanel> { rightPanel, leftPanel };
     }
 
-    private static void SideButton(RectTransform parent, string name, float y, string icon, string key, Color color, Action onClick, Component notifier)
+    internal static void SideButton(RectTransform parent, string name, float y, string icon, string key, Color color, Action onClick, Component notifier)
     {
         var button = Button(parent, name, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(160f, 160f), color, pivot: new Vector2(0.5f, 1f));
         Icon(Rect("Icon", button.buttonContent!, new Vector2(0.5f), new Vector2(0f, 18f), new Vector2(96f, 96f)), icon);

@@ -36,6 +36,7 @@ public static partial class MenusLayout
             offer.showMenu = museum.ShowMenu;
         }
         museum.hallLockers = HallLockers(museumMap, layout);
+        Upgradeable.hallUnlocked = museum.HallUnlocked;
         museum.museumManagersPopup = BuildManagersPopup(popups);
         museum.managersButton = BuildManagersOnMap(museumMap, ManagersOfficePosition(layout));
 
@@ -43,6 +44,15 @@ public static partial class MenusLayout
         var upgrades = BuildPodiumUpgradesPopup(popups);
         BuildSidePanels(screen, museum, allRooms, upgrades);
         BuildCompass(screen, museum);
+
+        // A tab page slides the museum's panels away and covers the compass; the tab bar stays on top.
+        if (hub.mainMenu is { } tabs)
+        {
+            tabs.hideMuseumPanels = museum.HidePanels;
+            tabs.showMuseumPanels = museum.ShowPanels;
+            screen.Find("Pages")?.SetAsLastSibling();
+            tabs.Transform.SetAsLastSibling();
+        }
         BuildDevPopup(popups, hub);
     }
 

@@ -127,6 +127,14 @@ public class Museum : Behaviour
         mainMenu?.HideImmediate();
     }
 
+    /// <summary>Brings back whatever of the panels and the main menu is hidden, leaving the rest where it is.</summary>
+    public void RestoreMenu()
+    {
+        TryUnlockFeatures();
+        foreach (var panel in panels) panel.ShowIfHidden();
+        mainMenu?.ShowIfHidden();
+    }
+
     /// <summary>Hall <paramref name="id"/> (from 1) is open: its locker site was built and removed.</summary>
     public bool HallUnlocked(int id)
     {
@@ -209,8 +217,10 @@ public class Museum : Behaviour
 
     public void ShowBattlepass()
     {
-        UI.ME?.HideMain();
-        MuseumNeighbours.showBattlePass();
+        var hub = UI.ME;
+        if (hub?.battlePassScreen == null) return;
+        hub.HideMain();
+        hub.battlePassScreen.Show();
     }
 
     public void ShowAd()

@@ -8,9 +8,6 @@ using Engine.Logging;
 /// </summary>
 public static class MuseumNeighbours
 {
-    /// <summary>The dig event about a fossil id, or none.</summary>
-    public static Func<string, string?> findDigEvent = _ => null;
-
     /// <summary>Shows a dig event's card in a gallery menu (its cover, progress and countdown).</summary>
     public static Action<string> describeDigEvent = id => Log.Info("Dig event card for " + id + " (the events screen is not built yet).");
 
@@ -22,9 +19,6 @@ public static class MuseumNeighbours
 
     /// <summary>Opens the workshop with the bone-bed map of a pedestal's unfinished fossil.</summary>
     public static Action<StatuePedestal> openWorkshopMap = pedestal => Log.Info("The workshop is not built yet; it would open the bone-bed map of pedestal " + pedestal.uid + ".");
-
-    /// <summary>Opens the battle-pass screen.</summary>
-    public static Action showBattlePass = () => Log.Info("The battle pass is not built yet.");
 
     /// <summary>The coins bonus can be offered now.</summary>
     public static Func<bool> coinsBonusAvailable = () => false;
@@ -47,12 +41,10 @@ public static class MuseumNeighbours
 
     internal static void ResetForNewProcess()
     {
-        findDigEvent = _ => null;
         describeDigEvent = id => Log.Info("Dig event card for " + id + " (the events screen is not built yet).");
         showEvent = StandInShowEvent;
         openDinopedia = statue => Log.Info("The encyclopedia is not built yet; it would open " + statue.showpieceID + ".");
         openWorkshopMap = pedestal => Log.Info("The workshop is not built yet; it would open the bone-bed map of pedestal " + pedestal.uid + ".");
-        showBattlePass = () => Log.Info("The battle pass is not built yet.");
         coinsBonusAvailable = () => false;
         openCoinsBonus = () => Log.Info("The coins bonus is not built yet.");
         showBusAd = () => Log.Info("The tour bus is not built yet; no bus ad.");

@@ -6,8 +6,6 @@ using Engine.UI;
 /// <summary>One built gallery's row in the income-upgrades overview.</summary>
 public class PodiumUpgradesPanel : Behaviour
 {
-    public const string untitled = "#############";
-
     public Text? title;
     public MButton? upgradeButton;
     public Text? level;
@@ -17,7 +15,16 @@ public class PodiumUpgradesPanel : Behaviour
     public Slider? upgradesSlider;
 
     public RoomMO? m_room;
+
+    /// <summary>After each bought level (the popup's income figure follows).</summary>
+    public Action? onUpgraded;
     private Tween? incomeTextTween;
+    private readonly UpgradeRepeater m_repeat;
+
+    public PodiumUpgradesPanel() => m_repeat = new UpgradeRepeater(this, UpgradeInternal);
+
+    /// <summary>A held upgrade button repeats, as in the gallery menu.</summary>
+    public bool repeating => m_repeat.running;
 
     public void Init(RoomMO room)
     {
@@ -26,8 +33,13 @@ public class PodiumUpgradesPanel : Behaviour
             incomeTextTween ??= income.Transform.PunchScale(new Vector3(0.1f, 0.1f, 0f), 0.6f, 5, 1f)
                 .SetAutoKill(false)
                 .SetPaused(true);
-        if (title != null) title.Content = untitled;
-        if (upgradeButton != null) upgradeButton.onClick = Upgrade;
+        // The gallery's name, where the bare design showed a row of number signs.
+        if (title != null) title.Content = RoomMenuTexts.GalleryName(room.id);
+        if (upgradeButton != null)
+        {
+            upgradeButton.onClick = Upgrade;
+            upgradeButton.OnLongPressedStateChanged = m_repeat.Switch;
+        }
         UpdateVisuals();
     }
 
@@ -48,16 +60,22 @@ public class PodiumUpgradesPanel : Behaviour
         upgradeButton?.ShowImmediate();
         incomeDelta?.Object.SetActive(true);
         upgradesSlider?.Object.SetActive(true);
-        if (level != null) level.Content = "Lv <color=white>" + room.displayLevel + "/" + (stat.maxLevel + 1) + "</color>";
+        if (level != null) level.Content = RoomMenuTexts.Level(room.displayLevel - 1, stat.maxLevel + 1);
         upgradePrice?.Init(stat.upgradePrice);
         if (incomeDelta != null) incomeDelta.Content = "+" + ((stat.nextLevelValue - stat.value) * (BigAmount)60).ToIdleString();
         if (upgradesSlider != null) upgradesSlider.Value = room.GetStepProgress();
     }
 
-    public void Upgrade()
+    public void Upgrade() => UpgradeInternal();
+
+    private bool UpgradeInternal()
     {
-        if (m_room == null || !m_room.UpgradeIncome()) return;
+        if (m_room == null || !m_room.UpgradeIncome()) return false;
         UpdateVisuals();
-        incomeTextTween?.Restart();
+        incomeTextTween?.Replay();
+        onUpgraded?.Invoke();
+        return true;
     }
+
+    protected override void OnDisable() => m_repeat.Stop();
 }

@@ -29,7 +29,7 @@ public class PodiumUpgradesPopup : MPopup, INotifier, INotificationUpdateEvent
         UpdateRate();
         if (incomeRate != null)
         {
-            incomeTextTween?.Restart();
+            incomeTextTween?.Replay();
             incomeRate.Transform.LocalScale = Vector3.One;
             incomeTextTween ??= incomeRate.Transform.PunchScale(new Vector3(0.1f, 0.1f, 0f), 0.6f, 5, 1f)
                 .SetAutoKill(false)
@@ -58,6 +58,7 @@ public class PodiumUpgradesPopup : MPopup, INotifier, INotificationUpdateEvent
                 continue;
             }
             row.Init(room);
+            row.onUpgraded = UpdateRate;
             m_content.Add(row);
             rowObject.SetActive(true);
         }
@@ -69,15 +70,15 @@ public class PodiumUpgradesPopup : MPopup, INotifier, INotificationUpdateEvent
         m_content.Clear();
     }
 
+    /// <summary>The museum's income per minute, the header's figure (the dormant per-pedestal ticker would read 0).</summary>
     public void UpdateRate()
     {
-        var perMinute = GameContext.podiumIncomeController?.GetTotalIncomePerMinute() ?? BigAmount.Zero;
-        if (incomeRate != null) incomeRate.Content = perMinute.ToIdleString() + "<size=26>/min</size>";
+        if (incomeRate != null) incomeRate.Content = Wallet.IncomeText();
     }
 
     public void UpdateRate(KVEventData? payload)
     {
         UpdateRate();
-        incomeTextTween?.Restart();
+        incomeTextTween?.Replay();
     }
 }

@@ -126,7 +126,7 @@ public class ConstructionTile : SelectableMapObject
             if (m_unlockCaptionTween == null)
                 m_unlockCaptionTween = unlockCaption.Transform.PunchScale(s_captionPunch, 1f, 4, 1f).SetAutoKill(false);
             else
-                m_unlockCaptionTween.Restart();
+                m_unlockCaptionTween.Replay();
             return;
         }
         unlockCaption?.Object.SetActive(false);
@@ -154,7 +154,7 @@ public class ConstructionTile : SelectableMapObject
         Wallet.Purchase(price, () =>
         {
             SiteServices.trackCurrencySpend(new CurrencyTransactionData(price, Placement.museum, Product.podium_construction));
-            SiteServices.clearMapSelection();
+            MuseumTouchController.ME?.Select(null);
             Build_internal(false, true);
             UpdateAllSites();
             ProfileManager.SaveProfile();
@@ -212,7 +212,7 @@ public class ConstructionTile : SelectableMapObject
         if (!string.IsNullOrEmpty(bindShowpiece))
         {
             pedestal.BindShowpiece(bindShowpiece);
-            if (doAnimation) SiteServices.showAchievement(specialPedestalUnlockedKey);
+            if (doAnimation) UI.AchievementUnlocked?.Show(specialPedestalUnlockedKey);
         }
         return pedestal;
     }
@@ -265,7 +265,15 @@ public class ConstructionTile : SelectableMapObject
 
     // ---- the "sites" block ----
 
-    public static JsonArray GetObjectJson() => JSONUtils.AsJSONArray(completedSitesUID.ToArray());
+    public static JsonArray GetObjectJson() => (JsonArray)ProfileBlock.ToNode(WriteObjectJson);
+
+    /// <summary>The "sites" block, written straight into the profile document.</summary>
+    public static void WriteObjectJson(System.Text.Json.Utf8JsonWriter writer)
+    {
+        writer.WriteStartArray();
+        foreach (int uid in completedSitesUID) writer.WriteNumberValue(uid);
+        writer.WriteEndArray();
+    }
 
     /// <summary>Rebuilds the listed sites without animation; the game rebuilds from its galleries instead.</summary>
     public static void LoadObjectFromJson(JsonNode? node)

@@ -179,7 +179,7 @@ public sealed class MuseumSitesBuilder
     private static string LoadShipped()
     {
         if (GameServices.Content.TryLoadText(resourceName, out string text)) return text;
-        Log.Error("Construction sites \"" + resourceName + "\" are missing; the museum has none.");
+        StartupProblems.Report(resourceName, "the file is missing");
         return "";
     }
 
@@ -187,11 +187,15 @@ public sealed class MuseumSitesBuilder
     public static List<SiteDefinition> ParseSites(string text)
     {
         var result = new List<SiteDefinition>();
-        if (string.IsNullOrWhiteSpace(text)) return result;
-        var document = JsonHelpers.ParseOrLog(text, resourceName);
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            StartupProblems.Report(resourceName, "the file is empty");
+            return result;
+        }
+        var document = StartupProblems.ParseShipped(text, resourceName);
         if (document.GetArray("sites") is not { } entries)
         {
-            if (document != null) Log.Error(resourceName + ": no \"sites\" array.");
+            if (document != null) StartupProblems.Report(resourceName, "no \"sites\" array");
             return result;
         }
         foreach (var entry in entries)

@@ -37,7 +37,7 @@ public static class FossilTemplates
     {
         if (!GameServices.Content.TryLoadText(resourceName, out string text))
         {
-            Log.Error("Fossil templates \"" + resourceName + "\" are missing; no statue can be built.");
+            StartupProblems.Report(resourceName, "the file is missing");
             return new List<FossilTemplate>();
         }
         return Parse(text);
@@ -47,10 +47,10 @@ public static class FossilTemplates
     public static List<FossilTemplate> Parse(string text)
     {
         var result = new List<FossilTemplate>();
-        var root = JsonHelpers.ParseOrLog(text, resourceName);
+        var root = StartupProblems.ParseShipped(text, resourceName);
         if (root.GetArray("fossils") is not { } entries)
         {
-            if (root != null) Log.Error(resourceName + ": no \"fossils\" array.");
+            if (root != null) StartupProblems.Report(resourceName, "no \"fossils\" array");
             return result;
         }
         foreach (var entry in entries)
@@ -142,6 +142,11 @@ public static class FossilTemplates
                 return null;
             }
             shard.pieces = pieces.ToArray();
+            if (!TryParseBurial(shardNode, shard, out string? burialProblem))
+            {
+                problem = id + " shard \"" + shard.name + "\": " + burialProblem;
+                return null;
+            }
             shards.Add(shard);
         }
         t.shards = shards.ToArray();
@@ -179,6 +184,64 @@ public static class FossilTemplates
             return false;
         }
         piece = new FossilPiece(shape, at, size, rot);
+        return true;
+    }
+
+    // How the shard lies in a dig board: its footprint and, optionally, an authored placement.
+    private static bool TryParseBurial(JsonNode? node, FossilShardTemplate shard, out string? why)
+    {
+        why = null;
+        if (node.TryGetString("shardSize", out string? sizeText))
+        {
+            if (!Enum.TryParse(sizeText, false, out shard.shardSize) || !Enum.IsDefined(shard.shardSize))
+            {
+                why = "unknown \"shardSize\" " + sizeText;
+                return false;
+            }
+        }
+        if (node.TryGetString("sizeVariant", out string? variantText))
+        {
+            if (!Enum.TryParse(variantText, false, out shard.sizeVariant) || !Enum.IsDefined(shard.sizeVariant))
+            {
+                why = "unknown \"sizeVariant\" " + variantText;
+                return false;
+            }
+        }
+        if (node.Get("position") is { } positionNode)
+        {
+            if (!TryVector(positionNode, Vector3.Zero, out var p))
+            {
+                why = "\"position\" is an array of three numbers";
+                return false;
+            }
+            shard.position = p;
+        }
+        if (node.Get("parentScale") is { } scaleNode)
+        {
+            if (!TryVector(scaleNode, Vector3.One, out var scale) || scale.X <= 0f || scale.Y <= 0f || scale.Z <= 0f)
+            {
+                why = "\"parentScale\" is an array of three positive numbers";
+                return false;
+            }
+            shard.parentScale = scale;
+        }
+        if (node.Get("rotation") is { } rotationNode)
+        {
+            if (rotationNode is JsonArray { Count: 4 } q && q[0].TryGetFloat(out float x) && q[1].TryGetFloat(out float y)
+                && q[2].TryGetFloat(out float z) && q[3].TryGetFloat(out float w) && (x != 0f || y != 0f || z != 0f || w != 0f))
+            {
+                shard.rotation = Quaternion.Normalize(new Quaternion(x, y, z, w));
+            }
+            else if (TryVector(rotationNode, Vector3.Zero, out var euler))
+            {
+                shard.rotation = EngineMath.FromEuler(euler);
+            }
+            else
+            {
+                why = "\"rotation\" is Euler degrees [x, y, z] or a quaternion [x, y, z, w]";
+                return false;
+            }
+        }
         return true;
     }
 

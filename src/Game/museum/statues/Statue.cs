@@ -138,6 +138,8 @@ public class Statue : Behaviour
         if (!completed) return;
         foreach (var shard in shards) shard.SetActive(false);
         sculpture?.SetActive(true);
+        // On a pedestal, the finished stand comes with the finished skeleton.
+        Transform.Parent?.Object.GetComponent<PedestalVisuals>()?.UpdateVisuals();
     }
 
     public void RestoreImmediate()

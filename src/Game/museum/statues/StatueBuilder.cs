@@ -56,9 +56,52 @@ public static class StatueBuilder
         var definition = template.shards[index];
         var shard = new SceneObject("Shard " + index + " " + definition.name, parent);
         var bone = MaterialFor(template.id + "/bone", template.boneColor);
-        foreach (var piece in definition.pieces) AddPiece(shard, piece, bone);
-        shard.AddComponent<BuriedShard>();
+        // The shard's pivot is the middle of its pieces, so a lone copy sits where it is put (a crate's anchor).
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var piece in definition.pieces)
+        {
+            min = Vector3.Min(min, piece.position);
+            max = Vector3.Max(max, piece.position);
+        }
+        var centre = definition.pieces.Length > 0 ? (min + max) * 0.5f : Vector3.Zero;
+        shard.Transform.LocalPosition = centre;
+        foreach (var piece in definition.pieces) AddPiece(shard, piece with { position = piece.position - centre }, bone);
+        var buried = shard.AddComponent<BuriedShard>();
+        buried.shardSize = definition.shardSize;
+        buried.sizeVariant = definition.sizeVariant;
+        buried.fitToCells = definition.position == null && definition.rotation == null && definition.parentScale == null;
+        buried.position = definition.position ?? Vector3.Zero;
+        buried.rotation = definition.rotation ?? Quaternion.Identity;
+        buried.parentScale = definition.parentScale ?? Vector3.One;
         return shard;
+    }
+
+    /// <summary>
+    /// Thickens a statue's bones (capsules and cylinders) and joints (spheres) across their length,
+    /// for a statue seen from high above: at the map camera's distance a bone of its real girth is a
+    /// line a pixel wide. The skull and other boxes, the lengths and the mount stay as they are.
+    /// </summary>
+    public static void Thicken(Statue statue, float bones, float joints)
+    {
+        if (statue.sculpture != null) Thicken(statue.sculpture, bones, joints);
+        foreach (var shard in statue.shards) Thicken(shard, bones, joints);
+    }
+
+    private static void Thicken(SceneObject owner, float bones, float joints)
+    {
+        var t = owner.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var piece = t.GetChild(i);
+            float k = piece.Name switch
+            {
+                nameof(FossilPieceShape.Capsule) or nameof(FossilPieceShape.Cylinder) => bones,
+                nameof(FossilPieceShape.Sphere) => joints,
+                _ => 1f,
+            };
+            if (k != 1f) piece.LocalScale = new Vector3(piece.LocalScale.X * k, piece.LocalScale.Y, piece.LocalScale.Z * k);
+        }
     }
 
     private static void AddPiece(SceneObject owner, FossilPiece piece, Material material)

@@ -29,6 +29,6 @@ public class MoneyCollector : Behaviour
     public void Collect(Vector3 position, Item money)
     {
         ShowVFX(position);
-        Wallet.Add(money);
+        Wallet.AddIncome(money);
     }
 }

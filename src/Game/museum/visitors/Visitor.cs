@@ -181,7 +181,7 @@ public class Visitor : Behaviour
         m_lookTarget = lookTarget;
         m_onTaskComplete = onComplete;
         m_onApproachingTarget = onApproaching;
-        RunTask(WalkRoutine);
+        RunTask(walkBody);
     }
 
     /// <summary>Walks along a list of points, from the first.</summary>
@@ -192,7 +192,7 @@ public class Visitor : Behaviour
         m_currentPathPointIndex = 0;
         m_onTaskComplete = onComplete;
         m_onApproachingTarget = null;
-        RunTask(PathRoutine);
+        RunTask(pathBody);
     }
 
     public void Wait(float seconds, Action<Visitor>? onComplete)
@@ -202,7 +202,7 @@ public class Visitor : Behaviour
         m_waitingStartTime = Now();
         m_onTaskComplete = onComplete;
         m_onApproachingTarget = null;
-        RunTask(WaitRoutine);
+        RunTask(waitBody);
     }
 
     /// <summary>
@@ -229,6 +229,16 @@ public class Visitor : Behaviour
         }
     }
 
+    // The task bodies as delegates made once, not once per task.
+    private Func<int, IEnumerator>? m_walkBody, m_pathBody, m_waitBody;
+    private Func<int, IEnumerator> walkBody => m_walkBody ??= WalkRoutine;
+    private Func<int, IEnumerator> pathBody => m_pathBody ??= PathRoutine;
+    private Func<int, IEnumerator> waitBody => m_waitBody ??= WaitRoutine;
+    private readonly WaitSeconds m_waitingWait = new(0f);
+
+    /// <summary>This visitor's own copy of a tour path, refilled for each tour it follows.</summary>
+    public List<Vector3> tourPath { get; } = new();
+
     private void RunTask(Func<int, IEnumerator> body)
     {
         if (!Object.ActiveInHierarchy)
@@ -244,7 +254,7 @@ public class Visitor : Behaviour
     }
 
     private State StateOf(Func<int, IEnumerator> body) =>
-        body == WalkRoutine ? State.GoingToTarget : body == PathRoutine ? State.OnThePath : State.Waiting;
+        body == walkBody ? State.GoingToTarget : body == pathBody ? State.OnThePath : State.Waiting;
 
     private IEnumerator WalkRoutine(int task)
     {
@@ -298,7 +308,12 @@ public class Visitor : Behaviour
     private IEnumerator WaitRoutine(int task)
     {
         m_state = State.Waiting;
-        if (m_waitingDuration > 0f) yield return new WaitSeconds(m_waitingDuration);
+        if (m_waitingDuration > 0f)
+        {
+            // Read when yielded, so one instance serves every wait.
+            m_waitingWait.Seconds = m_waitingDuration;
+            yield return m_waitingWait;
+        }
         CompleteTask(task);
     }
 
@@ -481,16 +496,16 @@ public class Visitor : Behaviour
         {
             case State.GoingToTarget:
                 StopTaskRoutine();
-                RunTask(WalkRoutine);
+                RunTask(walkBody);
                 break;
             case State.OnThePath:
                 StopTaskRoutine();
-                RunTask(PathRoutine);
+                RunTask(pathBody);
                 break;
             case State.Waiting:
                 StopTaskRoutine();
                 m_waitingStartTime = Now();
-                RunTask(WaitRoutine);
+                RunTask(waitBody);
                 break;
         }
     }

@@ -40,11 +40,12 @@ public static class VisitorLooks
     private static readonly Dictionary<Color, Material> s_headMaterials = new();
     private static readonly object s_lock = new();
 
-    public static readonly Material baseMaterial = new(ShaderLibrary.Lit, "Visitor");
+    // Visitors are lit as a whole, at one point, by the render layer's pre-shading.
+    public static readonly Material baseMaterial = new(RenderShaders.PreShaded, "Visitor");
 
     // The look on the mirror floor: a touch brighter, as lit from the floor below.
     public static readonly Material reflectionsMaterial =
-        new(ShaderLibrary.Lit, "Visitor Reflections") { Color = new Color(1f, 1f, 1f) };
+        new(RenderShaders.PreShaded, "Visitor Reflections") { Color = new Color(1f, 1f, 1f) };
 
     public static readonly Material happyMaterial = Unlit("Happy", new Color(1f, 0.85f, 0.2f));
     public static readonly Material happyMaterial2 = Unlit("Happy 2", new Color(0.45f, 0.9f, 0.35f));
@@ -156,6 +157,9 @@ public static class VisitorLooks
             hairRenderer.Mesh = ProceduralMeshes.Sphere(headRadius, 14, 10);
             hairRenderer.SharedMaterial = HeadMaterial(s_hair);
         }
+        // Only the shown look shades (a hidden one gets no per-frame calls).
+        var shade = look.AddComponent<PreShade>();
+        shade.renderers = look.GetComponentsInChildren<MeshRenderer>(includeInactive: true).ToArray();
         return look;
     }
 
@@ -206,7 +210,7 @@ public static class VisitorLooks
         {
             if (!s_headMaterials.TryGetValue(tone, out var material))
             {
-                material = new Material(ShaderLibrary.Lit, "Visitor Head") { Color = tone };
+                material = new Material(RenderShaders.PreShaded, "Visitor Head") { Color = tone };
                 s_headMaterials[tone] = material;
             }
             return material;

@@ -51,9 +51,14 @@ public sealed class VisitorRoad
         {
             return Parse(JsonNode.Parse(loadText(layoutResource)));
         }
-        catch (Exception e) when (e is IOException or System.Text.Json.JsonException or ArgumentException or FileNotFoundException)
+        catch (System.Text.Json.JsonException e)
         {
-            Log.Error("The visitor road cannot be read from \"" + layoutResource + "\": " + e.Message);
+            StartupProblems.Report(layoutResource, e);
+            return new VisitorRoad();
+        }
+        catch (Exception e) when (e is IOException or ArgumentException)
+        {
+            StartupProblems.Report(layoutResource, e.Message);
             return new VisitorRoad();
         }
     }

@@ -34,6 +34,9 @@ public static class VisitorsSceneSetup
     /// <param name="museumRoot">Parent of the 3D objects (the museum map).</param>
     /// <param name="museum">The museum screen, which holds the visitor controller and the spawners.</param>
     /// <param name="buildGround">False when the scene's own floors, walls and steps already feed the navigation surface.</param>
+    /// <summary>Cells a side of the blocks between which the surface keeps smoothed paths.</summary>
+    public const int pathCacheBlockCells = 4;
+
     public static VisitorsScene Build(Scene scene, Transform museumRoot, Museum? museum, VisitorRoad road, bool buildGround = true)
     {
         var result = new VisitorsScene();
@@ -41,6 +44,8 @@ public static class VisitorsSceneSetup
         var surface = runtime.Navigation;
         surface.AgentRadius = navigationAgentRadius;
         surface.CellSize = navigationCellSize;
+        // Visitors walk between the same few places: paths between blocks of 4 cells (0.8 units) are kept and reused.
+        surface.PathCacheBlock = pathCacheBlockCells;
         VisitorLooks.Register(runtime);
 
         var system = new SceneObject("Visitors", museumRoot);
@@ -55,12 +60,13 @@ public static class VisitorsSceneSetup
 
         var roadRoot = new SceneObject("VisitorRoad", museumRoot);
         BuildStreet(roadRoot, road, result);
-        BuildEntrance(roadRoot, road, result, TimerLayer(museum));
+        var labelLayer = TimerLayer(museum);
+        BuildEntrance(roadRoot, road, result, labelLayer);
         BuildExit(roadRoot, road, result);
         var rooms = new Dictionary<int, RoomMO>();
         foreach (var room in museumRoot.Object.GetComponentsInChildren<RoomMO>(includeInactive: true)) rooms[room.id] = room;
         foreach (var gallery in road.galleries)
-            BuildGallery(roadRoot.Transform, road, gallery, rooms.GetValueOrDefault(gallery.id), result);
+            BuildGallery(roadRoot.Transform, road, gallery, rooms.GetValueOrDefault(gallery.id), result, labelLayer);
         var entranceMO = museumRoot.Object.GetComponentInChildren<EntranceMO>(includeInactive: true);
         if (entranceMO != null && result.entrance != null) entranceMO.poiEntrance = result.entrance.Init;
 
@@ -215,13 +221,24 @@ public static class VisitorsSceneSetup
             result.entranceLines.Add(line);
         }
 
-        // The ticket seller behind the line heads.
-        // The greeter beside the line heads, looking down the lines.
-        var greeter = VisitorLooks.BuildStandingFigure(root.Transform, "Greeter", new Color(0.2f, 0.3f, 0.55f), woman: true);
+        // The ticket seller beside the line heads, behind her desk, looking down the lines: staff, not
+        // a visitor who lost her way.
+        var greeter = VisitorLooks.BuildStandingFigure(root.Transform, "Greeter", new Color(0.12f, 0.32f, 0.3f), woman: true);
         greeter.Transform.Position = new Vector3(road.entranceMinX + 0.3f, road.streetY, road.entranceMinZ - 0.75f);
+        TicketDesk(root, greeter.Transform.Position + new Vector3(0.32f, 0f, -0.28f));
         var woman = greeter.AddComponent<Woman>();
         woman.localHeight = greeter.Transform.LocalPosition.Y;
         woman.lookTarget = Marker(root, "GreeterLooksAt", centre + dir * (tail / 2f));
+    }
+
+    // A small counter with a brass top and a ticket roll on it.
+    private static void TicketDesk(SceneObject root, Vector3 at)
+    {
+        var desk = MuseumPieces.Node("TicketDesk", root.Transform, Vector3.Zero);
+        desk.Transform.Position = at;
+        MuseumPieces.Block("Counter", desk.Transform, new Vector3(0.55f, 0.42f, 0.26f), MuseumPieces.Lit("TicketDeskWood", new Color(0.45f, 0.27f, 0.14f)), 0f, 0f, 0f);
+        MuseumPieces.Block("Top", desk.Transform, new Vector3(0.62f, 0.05f, 0.32f), MuseumPieces.Lit("TicketDeskTop", new Color(0.93f, 0.74f, 0.25f)), 0f, 0.42f, 0f);
+        MuseumPieces.Block("Tickets", desk.Transform, new Vector3(0.12f, 0.08f, 0.1f), MuseumPieces.Lit("TicketRoll", new Color(0.95f, 0.92f, 0.85f)), 0.14f, 0.47f, 0f);
     }
 
     // The line timers sit on the museum screen behind its menus and popups, and hide with it.
@@ -251,8 +268,24 @@ public static class VisitorsSceneSetup
         fill.FillAmount = 0f;
         line.timerImage = fill;
 
-        var count = UiKit.Rect("Count", display, new Vector2(0.5f, 0f), new Vector2(0f, -4f), new Vector2(lineTimerSize * 1.5f, 36f), new Vector2(0.5f, 1f));
-        line.message = UiKit.Label(count, "", 28f, Color.White, bold: true);
+        // The count sits over the ring, clear of the heads of the queue below it.
+        var count = UiKit.Rect("Count", display, new Vector2(0.5f, 1f), new Vector2(0f, 6f), new Vector2(lineTimerSize * 1.5f, 40f), new Vector2(0.5f, 0f));
+        UiKit.Panel(count, ShellScene.Chrome, 0.3f);
+        line.message = UiKit.OutlinedFlat(UiKit.Label(UiKit.Stretched("Text", count), "", 28f, Color.White, bold: true), Color.Black.WithAlpha(0.6f), 2f);
+    }
+
+    // A count over a gallery's line head or its guide, shown while its owner is active.
+    private static Text? CountLabel(RectTransform? layer, string name, Transform anchor, float height)
+    {
+        if (layer == null) return null;
+        var holder = UiKit.Rect(name, layer, Vector2.Zero, Vector2.Zero, new Vector2(110f, 44f), new Vector2(0.5f));
+        holder.Object.SetActive(false);
+        var pin = holder.Object.AddComponent<PinUI>();
+        pin.anchor = anchor;
+        pin.offset = Vector3.UnitY * height;
+        UiKit.Panel(holder, ShellScene.Chrome, 0.3f);
+        var text = UiKit.Stretched("Text", holder, 4f, 2f, 4f, 2f);
+        return UiKit.OutlinedFlat(UiKit.Label(text, "", 28f, Color.White, bold: true), Color.Black.WithAlpha(0.6f), 2f);
     }
 
     private static void BuildExit(SceneObject root, VisitorRoad road, VisitorsScene result)
@@ -269,7 +302,7 @@ public static class VisitorsSceneSetup
         result.exit = exit;
     }
 
-    private static void BuildGallery(Transform roadRoot, VisitorRoad road, VisitorRoad.Gallery g, RoomMO? room, VisitorsScene result)
+    private static void BuildGallery(Transform roadRoot, VisitorRoad road, VisitorRoad.Gallery g, RoomMO? room, VisitorsScene result, RectTransform? labelLayer)
     {
         var parent = room != null ? room.Transform : roadRoot;
         float inward = g.inward;
@@ -305,6 +338,7 @@ public static class VisitorsSceneSetup
         shapeParent.Transform.Position = At(-0.45f, g.doorZ);
         line.lineFactory = factory;
         line.waitingLineParent = shapeParent.Transform;
+        line.message = CountLabel(labelLayer, "Gallery" + g.id + " LineCount", shapeParent.Transform, lineTimerHeight);
         result.galleryLines[g.id] = line;
 
         // The guide: a tour around the room, clear of its middle where the pedestals stand.
@@ -328,6 +362,7 @@ public static class VisitorsSceneSetup
         var guide = VisitorLooks.BuildGuide(guideObject.Transform, "Guide", woman: g.id % 2 == 0);
         guide.Transform.Position = tour[0];
         roomGuide.guide = guide;
+        roomGuide.message = CountLabel(labelLayer, "Gallery" + g.id + " TourCount", guide.Transform, 1.1f);
         result.galleryGuides[g.id] = roomGuide;
 
         // The gallery's build, load and upgrades hand over its fee and capacities.

@@ -58,7 +58,8 @@ public class InventoryItemUI : Behaviour
         if (type != this.type) return;
         var target = Wallet.inventory.AmountOf(type);
         if (m_displayAmount == target) return;
-        if (delta > BigAmount.Zero) m_coinPunch?.Restart();
+        // Replayed from its rest: gains close together never leave the icon squashed.
+        if (delta > BigAmount.Zero) m_coinPunch?.Replay();
         KillTween();
         var from = m_displayAmount;
         m_displayAmount = target;
@@ -131,6 +132,8 @@ public class InventoryItemUI : Behaviour
 
     protected override void OnDisable()
     {
+        // A header hidden halfway through a punch comes back with its icon at rest.
+        m_coinPunch?.Rewind();
         KillTween();
         Wallet.onWalletUpdated -= UpdateVisuals;
         Wallet.onWalletOverride -= UpdateImmediate;
@@ -153,9 +156,18 @@ public class InventoryItemUI : Behaviour
         updateCoroutine = null;
     }
 
+    // Runs every frame of a count: the text is made only when what it shows changes.
     private void ShowAmount(BigAmount value)
     {
-        if (amount != null) amount.Content = FormatAmount(value);
+        if (amount == null) return;
+        if (appendCap && Item.IsEnergyType(type))
+        {
+            amount.Content = FormatAmount(value);
+            return;
+        }
+        Span<char> buffer = stackalloc char[BigAmount.IdleTextCapacity];
+        var shown = buffer[..value.FormatIdle(buffer)];
+        if (!shown.SequenceEqual(amount.Content)) amount.Content = new string(shown);
     }
 
     private void AdjustSize(bool immediate)

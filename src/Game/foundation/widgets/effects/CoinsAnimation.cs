@@ -4,10 +4,16 @@ using Engine.UI;
 
 /// <summary>
 /// The icons that fly from where a reward was earned to its counter in the header: five to nine
-/// for a currency, one per key, two for blueprints.
+/// for a currency, one per key (at most <see cref="maxKeyIcons"/>), two for blueprints.
 /// </summary>
 public class CoinsAnimation : Behaviour, IRewardFlight
 {
+    /// <summary>A big key reward flies this many icons, not one per key: a thousand keys are no thousand objects.</summary>
+    public const int maxKeyIcons = 9;
+
+    /// <summary>The sparks the flying icons leave behind.</summary>
+    public UiParticles? trail;
+
     // One icon template per kind of reward.
     public TemplateBuilder? coins;
     public TemplateBuilder? gems;
@@ -45,7 +51,7 @@ public class CoinsAnimation : Behaviour, IRewardFlight
         else if (type is ItemType.smallBoxKey or ItemType.bigBoxKey)
         {
             template = type == ItemType.smallBoxKey ? smallBoxKey : bigBoxKey;
-            count = item.amount.ToInt();
+            count = Math.Min(item.amount.ToInt(), maxKeyIcons);
         }
         else if (Item.IsBlueprintType(type))
         {
@@ -86,6 +92,7 @@ public class CoinsAnimation : Behaviour, IRewardFlight
     {
         var copy = Object.Runtime.Templates.Instantiate(template, Transform);
         var coin = copy.GetComponent<FlyingCoin>() ?? copy.AddComponent<FlyingCoin>();
+        coin.psystem = trail;
         // One blueprint template serves the six kinds.
         if (Item.IsBlueprintType(type) && copy.GetComponentInChildren<Image>(includeInactive: true) is { } icon)
             icon.Sprite = SpriteManager.GetSprite(type);

@@ -6,8 +6,13 @@ using Engine.UI;
 /// <summary>One icon of a reward flight: it pops near its source, then flies to the header and is gone.</summary>
 public class FlyingCoin : Behaviour
 {
-    /// <summary>Trail on (the trail's sparks come with the particle effects).</summary>
+    /// <summary>Trail on: while it flies, half its frames leave a spark behind.</summary>
     public bool emit;
+
+    /// <summary>Where its trail's sparks go (shared by the flight, so they outlive the icon).</summary>
+    public UiParticles? psystem;
+
+    public Color trailColor = new(1f, 0.9f, 0.5f, 0.85f);
 
     /// <summary>Run on arrival, in order.</summary>
     public Action?[] onComplete = Array.Empty<Action?>();
@@ -45,6 +50,13 @@ public class FlyingCoin : Behaviour
         scaleTween?.Kill(complete: true);
         moveYTween?.Kill(complete: true);
         moveXTween?.Kill(complete: true);
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (!emit || psystem == null || Random.Shared.NextSingle() >= 0.5f) return;
+        var local = psystem.Transform.InverseTransformPoint(Transform.Position);
+        psystem.Emit(new Vector2(local.X, local.Y), Vector2.Zero, 30f, 0.35f, trailColor);
     }
 
     private void Arrive()

@@ -53,6 +53,18 @@ public class MainMenu : Behaviour
         dinopediaTutorialArrow?.SetActive(false);
     }
 
+    /// <summary>On a tab page: back to the museum view through its tab, as a tap would. False when the museum is in view.</summary>
+    public bool BackToMuseum()
+    {
+        if (m_current == museumView) return false;
+        if (museumButton != null && museumButton.interactable) museumButton.EmulateTap();
+        if (m_current != museumView) ShowGo(museumView);
+        return true;
+    }
+
+    /// <summary>A tab page, not the museum view, is shown.</summary>
+    public bool onPage => m_current != museumView;
+
     /// <summary>Bound to each tab's click with the tab's page (the camera's object for the museum).</summary>
     public void ShowGo(SceneObject? page)
     {

@@ -107,6 +107,8 @@ public class MPopup : Behaviour
         m_open = true;
         popupsCount++;
         s_open.Add(this);
+        // The popup opened last is drawn over the others, whatever order they were laid out in.
+        Transform.SetAsLastSibling();
         Object.SetActive(true);
         m_backdropFade?.Kill();
         if (background != null) background.Alpha = 0f;

@@ -43,7 +43,7 @@ public class MSlider : Behaviour
             m_countTween?.Kill();
             m_countTween = text.DOTextInt(m_initValue, textValue, 0.5f, converter);
         }
-        m_counterPunch?.Restart();
+        m_counterPunch?.Replay();
         m_initValue = textValue;
         return this;
     }

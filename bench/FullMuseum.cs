@@ -1,0 +1,74 @@
+using System.Text;
+using System.Text.Json;
+using Engine;
+using Engine.Platform;
+using Engine.Storage;
+
+namespace Bench;
+
+/// <summary>
+/// The real game scene headless, loaded from a late-game profile (12 galleries built) and run until
+/// about <see cref="WantedVisitors"/> visitors are in it, then a warm minute more.
+/// </summary>
+public sealed class FullMuseum : IDisposable
+{
+    public const int WantedVisitors = 200;
+
+    public readonly Runtime runtime;
+    public readonly HeadlessPlatform platform;
+    private readonly string m_folder;
+    private readonly VisitorAutoSpawner m_spawner;
+
+    private FullMuseum(Runtime runtime, HeadlessPlatform platform, string folder)
+    {
+        this.runtime = runtime;
+        this.platform = platform;
+        m_folder = folder;
+        m_spawner = runtime.FindFirst<VisitorAutoSpawner>(includeInactive: true) ?? throw new InvalidOperationException("No visitor spawner in the game scene.");
+    }
+
+    public static FullMuseum Boot(int width = 540, int height = 960)
+    {
+        GameContext.ResetForNewProcess();
+        string folder = Path.Combine(Path.GetTempPath(), "relichall-bench-" + Guid.NewGuid().ToString("N"));
+        GameServices.Configure(UserDataFolder.Resolve(folder));
+        KorvaneIO.fileSystem = new ProfileFileSystem();
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(KorvaneIO.profilePath,
+            KorvaneIO.XOREncryptDecrypt(ProfileWriteBench.LateGameProfile().ToJsonString(new JsonSerializerOptions { WriteIndented = true })),
+            new UTF8Encoding(false));
+
+        // The late-game profile names fossils the shipped templates lack; their complaints are not the benchmark.
+        Engine.Logging.Log.Configure(Engine.Logging.LogLevel.Error);
+        var platform = new HeadlessPlatform(width: width, height: height);
+        var runtime = new Runtime(platform);
+        GameScenes.Register(runtime);
+        runtime.LoadScene(GameScenes.Game);
+        runtime.RunFrame(platform.NextFrameDelta());
+        var museum = new FullMuseum(runtime, platform, folder);
+        for (int i = 0; i < 60 * 90 && ActiveVisitors() < WantedVisitors; i++)
+            museum.Step();
+        for (int i = 0; i < 60 * 60; i++)
+            museum.Step();
+        if (ActiveVisitors() < WantedVisitors * 3 / 4)
+            throw new InvalidOperationException("The museum did not fill: " + ActiveVisitors() + " visitors.");
+        return museum;
+    }
+
+    public static int ActiveVisitors() => VisitorPool.ME?.activeVisitors.Count ?? 0;
+
+    /// <summary>One frame with the crowd held near <see cref="WantedVisitors"/>: new visitors come only while fewer walk.</summary>
+    public void Step()
+    {
+        runtime.RunFrame(platform.NextFrameDelta());
+        m_spawner.AutoSpawnEnabled(ActiveVisitors() < WantedVisitors);
+    }
+
+    public void Dispose()
+    {
+        runtime.Shutdown();
+        GameContext.ResetForNewProcess();
+        GameServices.Reset();
+        Directory.Delete(m_folder, recursive: true);
+    }
+}

@@ -1,0 +1,85 @@
+using Engine.UI;
+using Engine.World;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// A hash of everything a frame would draw: the screen size, each camera's view and target, each
+/// visible renderer's matrix, mesh and material, the shader globals, the fog, and every UI draw
+/// item with what its graphic shows. Two equal signatures in a row mean the frame would look the
+/// same, so the window need not draw it again.
+/// </summary>
+internal static class ScreenSignature
+{
+    public static int Of(Runtime runtime, IReadOnlyList<UiDrawItem>? ui, IReadOnlyList<Engine.Platform.DebugLabel> labels, List<Camera> cameraScratch)
+    {
+        var hash = new HashCode();
+        hash.Add(runtime.Screen.Width);
+        hash.Add(runtime.Screen.Height);
+        AddWorld(ref hash, runtime.World(), cameraScratch);
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var label = labels[i];
+            hash.Add(label.Text);
+            hash.Add(label.Position);
+            hash.Add(label.Pivot);
+            hash.Add(label.Size);
+            hash.Add(label.Color);
+        }
+        if (ui != null)
+        {
+            for (var i = 0; i < ui.Count; i++)
+            {
+                var item = ui[i];
+                hash.Add(item);
+                item.Graphic.AddVisualState(ref hash);
+            }
+        }
+        return hash.ToHashCode();
+    }
+
+    private static void AddWorld(ref HashCode hash, WorldServices world, List<Camera> cameras)
+    {
+        world.Cameras.GetRenderOrder(cameras);
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (!cam.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            hash.Add(cam);
+            hash.Add(cam.WorldToCameraMatrix);
+            hash.Add(cam.ProjectionMatrix);
+            hash.Add(cam.TargetTexture);
+            hash.Add(cam.ClearMode);
+            hash.Add(cam.BackgroundColor);
+            hash.Add(cam.ReplacementShader);
+        }
+        cameras.Clear();
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh == null || !r.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            hash.Add(r);
+            hash.Add(r.Transform.LocalToWorld);
+            hash.Add(r.Mesh);
+            hash.Add(r.Mesh.Version);
+            hash.Add(r.Object.Layer);
+            var m = r.SharedMaterial;
+            if (m != null)
+            {
+                hash.Add(m);
+                hash.Add(m.Version);
+            }
+        }
+        hash.Add(world.Globals.SceneVersion);
+        hash.Add(world.Settings.FogEnabled);
+        hash.Add(world.Settings.FogColor);
+        hash.Add(world.Settings.FogDensity);
+    }
+}

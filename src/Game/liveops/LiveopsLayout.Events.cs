@@ -1,0 +1,82 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using static UiKit;
+
+// The events tab's page.
+public static partial class LiveopsLayout
+{
+    private const float eventRowHeight = 330f;
+
+    /// <summary>The page the events tab opens: the visible dig events, and the developer's day shift.</summary>
+    public static SceneObject BuildEventsPage(RectTransform pages)
+    {
+        var page = Stretched("EventsPage", pages);
+        Fill(page, ShellScene.Slate);
+        var view = page.Object.AddComponent<EventsPage>();
+
+        var title = Rect("Title", page, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(900f, 110f), new Vector2(0.5f, 1f));
+        Panel(title, ShellScene.Teal, 0.5f);
+        Outlined(Localized(Stretched("Text", title, 20, 0, 20, 0), "#EVENTS_TITLE", 60f, ShellScene.InkLight, bold: true), Shade(ShellScene.Teal, 0.4f), 3f);
+
+        // The day shift, shown only while the developer switch is on.
+        var machine = Rect("TimeMachine", page, new Vector2(0.5f, 1f), new Vector2(0f, -380f), new Vector2(960f, 150f), new Vector2(0.5f, 1f));
+        Panel(machine, ShellScene.Chrome, 0.5f);
+        view.timeMachineLabel = Label(Rect("Label", machine, new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 130f)), "", 36f, ShellScene.InkLight, TextAlignment.MiddleCenter, bold: true);
+        view.dayBackButton = Button(machine, "DayBack", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(180f, 110f), ShellScene.SlateLight, "#EVENTS_DAY_BACK", 38f, new Vector2(0f, 0.5f));
+        view.dayForwardButton = Button(machine, "DayForward", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(180f, 110f), ShellScene.SlateLight, "#EVENTS_DAY_FORWARD", 38f, new Vector2(1f, 0.5f));
+        machine.Object.SetActive(false);
+        view.timeMachine = machine.Object;
+
+        var list = Stretched("List", page, 20, 20, 20, 540);
+        view.content = ScrollColumn(list, 0f, out _);
+        view.eventRowProto = BuildEventRow;
+        var none = Localized(Rect("NoEvents", list, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(860f, 140f)), "#EVENTS_NONE", 44f, ShellScene.Muted);
+        none.Object.SetActive(false);
+        view.noEventsLabel = none.Object;
+
+        page.Object.SetActive(false);
+        return page.Object;
+    }
+
+    private static SceneObject BuildEventRow(Transform? parent)
+    {
+        var row = Row(parent, "EventRow", eventRowHeight, ShellScene.GoldDark);
+        var card = Stretched("Card", row, 8, 8, 8, 8);
+        Panel(card, ShellScene.Parchment, 0.5f);
+        var view = row.Object.AddComponent<EventRow>();
+
+        var thumb = Rect("Thumb", card, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(220f, 220f), new Vector2(0f, 0.5f));
+        Panel(thumb, ShellScene.Slate, 0.5f);
+        Icon(Stretched("Icon", thumb, 30, 30, 30, 30), "star");
+
+        view.eventName = Label(Rect("Name", card, new Vector2(0f, 1f), new Vector2(270f, -50f), new Vector2(480f, 66f), new Vector2(0f, 0.5f)),
+            "", 46f, ShellScene.Ink, TextAlignment.MiddleLeft, bold: true);
+        var badge = Rect("State", card, new Vector2(1f, 1f), new Vector2(-24f, -50f), new Vector2(220f, 64f), new Vector2(1f, 0.5f));
+        view.stateBadge = Panel(badge, Color.White, 0.4f);
+        view.openColor = ShellScene.Green;
+        view.closedColor = ShellScene.SlateLight;
+        view.state = OutlinedFlat(Label(Stretched("Text", badge, 0, 2, 0, 0), "", 36f, ShellScene.InkLight, bold: true), Color.Black.WithAlpha(0.4f), 2f);
+
+        view.progressSlider = Bar(card, "Progress", new Vector2(0f, 1f), new Vector2(270f, -128f), new Vector2(470f, 48f), ShellScene.Gold, out _, new Vector2(0f, 0.5f));
+        view.progress = Outlined(Label(Stretched("Counter", (RectTransform)view.progressSlider.Transform), "", 32f, ShellScene.InkLight, bold: true), Color.Black.WithAlpha(0.7f), 2f);
+        view.timer = Label(Rect("Timer", card, new Vector2(0f, 0f), new Vector2(270f, 100f), new Vector2(700f, 56f), new Vector2(0f, 0.5f)),
+            "", 36f, ShellScene.Teal, TextAlignment.MiddleLeft, bold: true);
+
+        // The event's energy and the time to its next unit.
+        var energy = Rect("Energy", card, new Vector2(1f, 0.5f), new Vector2(-24f, -10f), new Vector2(220f, 80f), new Vector2(1f, 0.5f));
+        Panel(energy, ShellScene.Chrome, 0.45f);
+        var counter = energy.Object.AddComponent<InventoryItemUI>();
+        counter.image = Icon(Rect("Icon", energy, new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(76f, 76f), new Vector2(0f, 0.5f)), "eventEnergy");
+        counter.amount = Outlined(Label(Stretched("Amount", energy, 80, 0, 8, 0), "", 36f, ShellScene.InkLight, TextAlignment.MiddleLeft, bold: true), Color.Black.WithAlpha(0.7f), 2f);
+        view.energy = counter;
+        var next = Label(Rect("NextUnit", card, new Vector2(1f, 0f), new Vector2(-24f, 50f), new Vector2(300f, 50f), new Vector2(1f, 0.5f)),
+            "", 30f, Shade(ShellScene.Ink, 1.3f), TextAlignment.MiddleRight);
+        Localized(next);
+        var nextTimer = next.Object.AddComponent<EnergyGeneratorTimerUI>();
+        nextTimer.locText = next.Object.GetComponent<LocalizedText>();
+        nextTimer.key = "#EVENTS_NEXT_ENERGY";
+        view.energyTimer = nextTimer;
+        return row.Object;
+    }
+}

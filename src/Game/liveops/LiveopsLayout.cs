@@ -1,0 +1,86 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using static UiKit;
+
+/// <summary>
+/// The live operations' screens as a designer would lay them out on the portrait reference canvas
+/// (1080 × 1920): the battle pass screen and its offer, the task list, the inbox, and on the
+/// museum screen the tasks and mail buttons and the battle pass widget. Built after the museum's
+/// menus and wired to the hub.
+/// </summary>
+public static partial class LiveopsLayout
+{
+    public static void Build(UI hub)
+    {
+        var museum = hub.museumScreen;
+        var canvas = (RectTransform)hub.Transform;
+        var popups = canvas.Find("Popups") as RectTransform ?? Stretched("Popups", canvas);
+        var safeArea = canvas.Find("SafeArea") as RectTransform ?? canvas;
+
+        hub.battlePassScreen = BuildBattlePassScreen(safeArea, popups);
+        var tasks = BuildTaskListPopup(popups);
+        var inbox = BuildMailListPopup(popups);
+        if (museum == null) return;
+
+        // Below the museum's own buttons in the right column, so they slide with it.
+        var screen = (RectTransform)museum.Transform;
+        var column = screen.Find("RightPanel") as RectTransform ?? screen;
+        MenusLayout.SideButton(column, "Tasks", -400f, "tasks", "#SIDE_TASKS", ShellScene.Blue, tasks.ShowPopup, tasks);
+        MenusLayout.SideButton(column, "Mail", -600f, "mail", "#SIDE_MAIL", ShellScene.Red, inbox.ShowPopup, inbox);
+        BuildBattlePassButton(column, museum);
+    }
+
+    // ---- shared pieces ----
+
+    /// <summary>An item's picture with its amount under it.</summary>
+    private static ItemUI ItemCell(Transform parent, string name, Vector2 anchor, Vector2 position, float size, float fontSize = 38f)
+    {
+        var cell = Rect(name, parent, anchor, position, new Vector2(size, size));
+        var image = Icon(Stretched("Icon", cell, size * 0.1f, size * 0.22f, size * 0.1f, 0f), null);
+        var amountRt = Rect("Amount", cell, new Vector2(0.5f, 0f), new Vector2(0f, fontSize * 0.45f), new Vector2(size * 1.6f, fontSize * 1.2f));
+        var amount = Outlined(Label(amountRt, "", fontSize, ShellScene.InkLight, TextAlignment.MiddleCenter, bold: true), Color.Black.WithAlpha(0.75f), 2.5f);
+        amount.Overflow = TextOverflow.Overflow;
+        var item = cell.Object.AddComponent<ItemUI>();
+        item.image = image;
+        item.amount = amount;
+        return item;
+    }
+
+    /// <summary>A timer's time left through a key whose text has it as {0}; bound to its timer by <see cref="KVTimerUI.Init"/>.</summary>
+    private static KVTimerUI TimerLabel(RectTransform rt, string key, float fontSize, TextAlignment alignment)
+    {
+        var text = Label(rt, "", fontSize, Shade(ShellScene.Ink, 1.3f), alignment);
+        Localized(text);
+        var timer = text.Object.AddComponent<KVTimerUI>();
+        timer.text = text;
+        timer.key = key;
+        return timer;
+    }
+
+    /// <summary>A red dot with "!", hidden until something waits.</summary>
+    private static SceneObject Badge(Transform parent, Vector2 position, float size = 56f)
+    {
+        var badge = Rect("Badge", parent, new Vector2(1f, 1f), position, new Vector2(size, size), new Vector2(1f, 1f));
+        Icon(badge, "circle", ShellScene.Red);
+        OutlinedFlat(Label(Stretched("Text", badge, 0, 3, 0, 0), "!", size * 0.7f, ShellScene.InkLight, bold: true), Shade(ShellScene.Red, 0.4f), 2f);
+        badge.Object.SetActive(false);
+        return badge.Object;
+    }
+
+    /// <summary>The museum's scrolling column inside <paramref name="body"/>, with its scroll view.</summary>
+    private static RectTransform ScrollColumn(RectTransform body, float top, out ScrollView scroll)
+    {
+        var content = MenusLayout.ScrollColumn(body, top);
+        scroll = content.Parent!.Object.GetComponent<ScrollView>()!;
+        return content;
+    }
+
+    private static RectTransform Row(Transform? parent, string name, float height, Color color)
+    {
+        var row = RectTransform.Create(name, parent);
+        row.Object.AddComponent<LayoutElement>().PreferredHeight = height;
+        Panel(row, color, 0.5f);
+        return row;
+    }
+}

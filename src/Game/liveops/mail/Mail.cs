@@ -1,0 +1,146 @@
+using System.Text.Json.Nodes;
+using Engine.Json;
+
+/// <summary>
+/// The mailbox: the mails sent to the player and the daily subscriptions, with the timer that
+/// delivers the subscriptions' mails at every UTC midnight. One static service for the process;
+/// its state is the profile block "mail".
+/// </summary>
+public static class Mail
+{
+    public const string subscriptionsTimerKey = "subscriptionsTimer";
+
+    private static RepeatingTimer? s_subscriptionsTimer;
+    private static List<ReceivedMail>? s_mailBox;
+    private static List<Subscription>? s_subscriptions;
+
+    // Made on first use: first the timer (due at the next UTC midnight), then the lists.
+    private static void EnsureCreated()
+    {
+        s_subscriptionsTimer ??= new RepeatingTimer(1, EvaluateSubscriptions);
+        s_mailBox ??= new List<ReceivedMail>();
+        s_subscriptions ??= new List<Subscription>();
+    }
+
+    private static List<ReceivedMail> mailBox
+    {
+        get
+        {
+            EnsureCreated();
+            return s_mailBox!;
+        }
+    }
+
+    private static List<Subscription> subscriptionsList
+    {
+        get
+        {
+            EnsureCreated();
+            return s_subscriptions!;
+        }
+    }
+
+    /// <summary>The mails in order of arrival (newest last).</summary>
+    public static IReadOnlyList<ReceivedMail> mails => mailBox;
+
+    /// <summary>The subscriptions in order of addition.</summary>
+    public static IReadOnlyList<Subscription> subscriptions => subscriptionsList;
+
+    public static KVTimer subscriptionsTimer
+    {
+        get
+        {
+            EnsureCreated();
+            return s_subscriptionsTimer!;
+        }
+    }
+
+    public static bool newMailAvailable => mailBox.Exists(m => !m.read);
+
+    public static bool noMail => mailBox.Count == 0;
+
+    public static int messagesCount => mailBox.Count;
+
+    public static void AddMail(MailMessage mail) => AddMail(mail, GameServices.UtcNow);
+
+    public static void AddMail(MailMessage mail, DateTime sentDateTime)
+    {
+        mailBox.Add(new ReceivedMail(mail, sentDateTime));
+        ProfileManager.SaveProfile();
+    }
+
+    /// <summary>
+    /// A subscription already held (same handle) runs longer by the new one's duration; otherwise
+    /// the new one is kept. Either way its mail arrives at once.
+    /// </summary>
+    public static void AddSubscription(Subscription subscription)
+    {
+        var held = subscriptionsList.Find(s => string.Equals(s.handle, subscription.handle, StringComparison.Ordinal));
+        if (held != null) held.ProlongSubscription(subscription);
+        else subscriptionsList.Add(subscription);
+        AddMail(subscription.mailMessage);
+        ProfileManager.SaveProfile();
+    }
+
+    public static void Remove(ReceivedMail mail)
+    {
+        mailBox.Remove(mail);
+        ProfileManager.SaveProfile();
+    }
+
+    /// <summary>
+    /// One midnight's delivery, dated that midnight. Expiry is tested against now, so a
+    /// subscription that ran out while the game was closed sends nothing for the days it missed.
+    /// </summary>
+    public static void EvaluateSubscriptions(DateTime date)
+    {
+        foreach (var subscription in subscriptionsList)
+            if (!subscription.expired) AddMail(subscription.mailMessage, date);
+        ProfileManager.SaveProfile();
+    }
+
+    /// <summary>The "mail" block; expired mails and subscriptions are dropped here and only here.</summary>
+    public static JsonObject GetMailBoxJSON()
+    {
+        mailBox.RemoveAll(m => m.expired);
+        subscriptionsList.RemoveAll(s => s.expired);
+        var mails = new JsonArray();
+        foreach (var mail in mailBox) mails.Add(mail.GetObjectJSON());
+        var subs = new JsonArray();
+        foreach (var subscription in subscriptionsList) subs.Add(subscription.GetObjectJSON());
+        return new JsonObject
+        {
+            ["mail"] = mails,
+            ["subscriptions"] = subs,
+            [subscriptionsTimerKey] = subscriptionsTimer.GetObjectJSON(),
+        };
+    }
+
+    /// <summary>
+    /// Replaces the whole mailbox (the welcome mail of this launch too) with the stored one. A
+    /// block without a stored due time keeps the timer at the next UTC midnight: reading it as
+    /// 0001-01-01 would replay every midnight since then.
+    /// </summary>
+    public static void LoadMailBoxFromJSON(JsonNode? node)
+    {
+        EnsureCreated();
+        mailBox.Clear();
+        subscriptionsList.Clear();
+        if (node.GetArray("mail") is { } mails)
+            foreach (var element in mails) mailBox.Add(ReceivedMail.FromJSON(element));
+        if (node.GetArray("subscriptions") is { } subs)
+            foreach (var element in subs) subscriptionsList.Add(Subscription.FromJSON(element));
+
+        var timerNode = node.Get(subscriptionsTimerKey);
+        var due = ProfileTime.Read(timerNode, KVTimer.timerEndTimeKey, "Mail subscriptions timer");
+        if (due == ProfileTime.absent) subscriptionsTimer.UpdateInvokeTime();
+        else subscriptionsTimer.LoadObjectFromJSON(timerNode);
+    }
+
+    internal static void ResetForNewProcess()
+    {
+        s_subscriptionsTimer = null;
+        s_mailBox = null;
+        s_subscriptions = null;
+    }
+}

@@ -1,0 +1,37 @@
+/// <summary>
+/// Where the museum's buttons lead while the screens behind them are not built yet: each road ends
+/// in the hub's "opens soon" toast with the museum shell back on screen, never nowhere. This is
+/// the one place these roads are set; the issue that builds a screen replaces its line with the
+/// screen's own entry.
+/// </summary>
+public static class ScreenRoads
+{
+    public const string workshopKey = "#SOON_WORKSHOP";
+    public const string worldMapKey = "#SOON_WORLD_MAP";
+    public const string encyclopediaKey = "#SOON_ENCYCLOPEDIA";
+    public const string eventsLockedKey = "#EVENTS_LOCKED";
+    public const string coinsBonusKey = "#SOON_COINS_BONUS";
+    public const string tourBusKey = "#SOON_TOUR_BUS";
+
+    public static void Wire(UI hub)
+    {
+        PedestalScreens.openWorkshop = _ => hub.OpensSoon(workshopKey);
+        PedestalScreens.openWorldMap = _ => hub.OpensSoon(worldMapKey);
+        MuseumNeighbours.openWorkshopMap = _ => hub.OpensSoon(workshopKey);
+        MuseumNeighbours.openDinopedia = _ => hub.OpensSoon(encyclopediaKey);
+        MuseumNeighbours.showEvent = _ => OpenEventsTab(hub);
+        MuseumNeighbours.openCoinsBonus = () => hub.OpensSoon(coinsBonusKey);
+        MuseumNeighbours.showBusAd = () => hub.OpensSoon(tourBusKey);
+    }
+
+    // Until the event screen exists, an event card leads to the events tab, which lists the event.
+    private static void OpenEventsTab(UI hub)
+    {
+        MPopup.topmost?.CloseImmediate();
+        hub.ShowMain();
+        var tab = hub.mainMenu?.eventsButton;
+        if (tab == null) return;
+        if (tab.interactable) tab.EmulateTap();
+        else UI.SystemMessage?.Show(eventsLockedKey);
+    }
+}

@@ -1,0 +1,57 @@
+using Game.Tests.Harness;
+
+namespace Game.Tests.Ads;
+
+/// <summary>A new game past the privacy card, on the report-by-report ad network, with what the ads did written down.</summary>
+internal sealed class AdsGame : IDisposable
+{
+    public readonly GameHarness game;
+    public readonly List<string> journal = new();
+    private int m_recordsSeen;
+
+    public AdsGame(Engine.Platform.Ads.IAdNetwork? network = null, bool developmentBuild = false)
+    {
+        game = new GameHarness(adNetwork: network, developmentBuild: developmentBuild);
+        game.Boot();
+        game.Find<PrivacyPolicyScreen>().Close();
+        game.Advance(1.2);
+        EventManager.StartListening(KVEvent.AdServed, d =>
+        {
+            if (d is AdServedKVEventData ad) journal.Add("AdServed " + ad.placement + " " + ad.result);
+        });
+        m_recordsSeen = AnalyticsManager.recorded.Count;
+    }
+
+    public TestAdNetwork ads => game.ads;
+
+    public ADManager manager => ADManager.ME!;
+
+    public InterstitialScreen interstitial => UI.ME!.interstitialScreen!;
+
+    public static bool muted => AudioManager.ME?.soundSource?.mute ?? false;
+
+    /// <summary>A callback that writes its answer, the rewarded-ad counter and the mute into the journal.</summary>
+    public Action<bool> Callback(string name = "callback") =>
+        ok => journal.Add(name + " " + ok + " digs " + Statistic.digsSinceStartOrLastRewardedAd + " muted " + muted);
+
+    /// <summary>The analytics reports since the last look.</summary>
+    public string[] TakeRecords()
+    {
+        var all = AnalyticsManager.recorded;
+        var taken = all.Skip(m_recordsSeen).ToArray();
+        m_recordsSeen = all.Count;
+        return taken;
+    }
+
+    public string[] TakeJournal()
+    {
+        var taken = journal.ToArray();
+        journal.Clear();
+        return taken;
+    }
+
+    /// <summary>How many dig summaries the stand-in workshop has received.</summary>
+    public int summariesReturned => game.logLines.Count(l => l.StartsWith("The workshop is not built yet; the dig summary", StringComparison.Ordinal));
+
+    public void Dispose() => game.Dispose();
+}

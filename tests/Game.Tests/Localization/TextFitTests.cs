@@ -1,0 +1,198 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Game.Tests.Harness;
+using Game.Tests.Rooms;
+
+namespace Game.Tests.Localization;
+
+/// <summary>
+/// Every text the museum shows, laid out with the shipped font's real widths in each language:
+/// each must keep its words whole, stay inside its box and keep clear of the texts beside it.
+/// </summary>
+public class TextFitTests
+{
+    private static ITextMeasurer ShippedFont() =>
+        TrueTypeTextMeasurer.TryLoad(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"), out var error)
+        ?? throw new InvalidOperationException(error);
+
+    // Every word of three letters or more that the tables give a language.
+    private static HashSet<string> Vocabulary(string locale)
+    {
+        var words = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        var content = Engine.Content.ContentResources.CreateDefault();
+        int column = -1;
+        foreach (string name in LocalizationManager.resourceNames)
+        {
+            Assert.True(content.TryLoadText(name, out string table));
+            var lines = ConfigParser.SplitLines(table);
+            if (column < 0) column = Array.IndexOf(lines[0].Split(','), locale);
+            foreach (string line in lines.Skip(1))
+            {
+                var cells = ConfigParser.SplitCells(line);
+                if (cells.Length > column && cells[0].StartsWith('#')) words.UnionWith(Words(cells[column]));
+            }
+        }
+        return words;
+    }
+
+    private static IEnumerable<string> Words(string text) =>
+        System.Text.RegularExpressions.Regex.Split(System.Text.RegularExpressions.Regex.Replace(text, "<[^>]*>", " "), @"[^\p{L}]+")
+            .Where(w => w.Length >= 3);
+
+    private sealed class Inspector(GameHarness game, HashSet<string>? vocabulary)
+    {
+        public readonly List<string> problems = new();
+        private readonly UiSystem m_ui = UiSystem.For(game.runtime);
+
+        /// <summary>The texts shown under <paramref name="root"/>; <paramref name="where"/> names the screen in a report.</summary>
+        public void Check(SceneObject root, string where)
+        {
+            game.Step();
+            var inks = new List<(Text text, UiRect ink)>();
+            foreach (var text in root.GetComponentsInChildren<Text>())
+            {
+                if (text.Content.Length == 0 || !text.IsActiveAndEnabled || text.Transform is not RectTransform rt) continue;
+                var layout = text.Layout;
+                var box = rt.Size;
+                string name = where + ": '" + text.Content + "' (" + Path(text.Transform) + ")";
+                if (vocabulary != null)
+                    foreach (string word in Words(text.Content).Where(w => !vocabulary.Contains(w)))
+                        problems.Add(name + " has '" + word + "', which is no word of its language's tables");
+                if (layout.BrokeWord) problems.Add(name + " breaks a word");
+                else if (!layout.FitsIn(box.X, box.Y))
+                    problems.Add(name + " is " + layout.Width.ToString("0") + " × " + layout.Height.ToString("0") + " in a box of " + box.X.ToString("0") + " × " + box.Y.ToString("0"));
+                if (Ink(text, layout) is { } ink) inks.Add((text, ink));
+            }
+            for (int a = 0; a < inks.Count; a++)
+            for (int b = a + 1; b < inks.Count; b++)
+            {
+                if (!Overlap(inks[a].ink, inks[b].ink)) continue;
+                problems.Add(where + ": '" + inks[a].text.Content + "' runs into '" + inks[b].text.Content + "' (" + Path(inks[a].text.Transform) + ", " + Path(inks[b].text.Transform) + ")");
+            }
+        }
+
+        // Where the glyphs are, on screen: the laid-out lines placed in the box by the alignment.
+        private UiRect? Ink(Text text, TextLayout layout)
+        {
+            if (!m_ui.TryGetScreenRect((RectTransform)text.Transform, out var box) || layout.Lines.Count == 0) return null;
+            float scale = box.Width / MathF.Max(1f, ((RectTransform)text.Transform).Size.X);
+            float left = float.MaxValue, right = float.MinValue;
+            foreach (var line in layout.Lines)
+            {
+                if (line.Width <= 0f) continue;
+                var first = layout.Segments[line.FirstSegment];
+                left = MathF.Min(left, first.X);
+                right = MathF.Max(right, first.X + line.Width);
+            }
+            if (right <= left) return null;
+            float top = layout.Lines[0].Top, bottom = layout.Lines[^1].Top + layout.Lines[^1].Height;
+            return new UiRect(box.X + left * scale, box.YMax - bottom * scale, (right - left) * scale, (bottom - top) * scale);
+        }
+
+        // Two texts on one line need some air between them; glyph boxes include the line's leading,
+        // so lines that barely touch do not count.
+        private const float minGap = 8f;
+
+        private static bool Overlap(UiRect a, UiRect b)
+        {
+            float x = MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X);
+            float y = MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y);
+            return x > -minGap && y > MathF.Min(a.Height, b.Height) * 0.3f;
+        }
+
+        private static string Path(Transform t) => t.Parent == null ? t.Name : Path(t.Parent) + "/" + t.Name;
+    }
+
+    [Theory]
+    [InlineData("EN")]
+    [InlineData("DE")]
+    public void Every_popup_and_screen_keeps_its_words_whole_and_its_texts_in_their_boxes(string locale)
+    {
+        Inspector? inspector = null;
+        using var museum = new MuseumGame(locale: locale, beforePrivacyClose: game =>
+        {
+            UiSystem.For(game.runtime).TextMeasurer = ShippedFont();
+            // English is the tables' key language: only the others are checked word by word.
+            inspector = new Inspector(game, locale == LocalizationManager.Locale_EN ? null : Vocabulary(locale));
+            inspector.Check(game.Find<PrivacyPolicyScreen>().Object, "privacy policy");
+        });
+        var game = museum.game;
+        var check = inspector!;
+        Assert.Equal(locale, LocalizationManager.selectedLocaleKey);
+
+        // A museum with something in every list: the entrance, three galleries (one of them an
+        // event gallery), a complete fossil, a hired manager's worth of gems.
+        museum.Tap(museum.Entrance);
+        museum.AddCoins(new BigAmount(1, 9));
+        Wallet.Add(new Item(ItemType.gems, 5000));
+        foreach (int id in new[] { 1, 2, 3 }) Assert.True(museum.Gallery(id).Build());
+        museum.Gallery(1).podiums[0].sculpture!.RestoreImmediate();
+        game.Advance(3.5); // the special pedestal's toast has gone
+
+        var hub = UI.ME!;
+        check.Check(hub.Object, "museum");
+        foreach (var tab in new[] { hub.mainMenu!.shopButton!, hub.mainMenu.upgradesButton!, hub.mainMenu.dinopediaButton!, hub.mainMenu.eventsButton! })
+        {
+            museum.Click(tab);
+            game.Advance(0.5);
+            check.Check(hub.Object, "tab " + tab.Name);
+        }
+        museum.Back();
+        game.Advance(0.5);
+
+        hub.museumScreen!.ShowBattlepass();
+        game.Advance(0.6);
+        hub.battlePassScreen!.BuyPopup!.CloseImmediate();
+        check.Check(hub.battlePassScreen.Object, "battle pass");
+        hub.battlePassScreen.Close();
+        game.Advance(0.5);
+
+        museum.Tap(museum.Gallery(4));
+        game.Advance(0.5);
+        check.Check(museum.BuildOffer.Object, "build offer");
+        museum.BuildOffer.Hide();
+
+        foreach (var popup in game.runtime.FindAll<MPopup>(includeInactive: true))
+        {
+            switch (popup)
+            {
+                case UIMapObjectRoomMenu rooms:
+                    foreach (int id in new[] { 1, 2, 3 })
+                    {
+                        rooms.Show(museum.Gallery(id));
+                        game.Advance(0.6);
+                        check.Check(rooms.Object, "gallery menu " + id);
+                        rooms.CloseImmediate();
+                    }
+                    continue;
+                case UIMapObjectEntranceMenu entrance:
+                    entrance.Show(museum.Entrance);
+                    break;
+                case EnergyPopup energy:
+                    energy.Show(ItemType.energy);
+                    break;
+                default:
+                    popup.ShowPopup();
+                    break;
+            }
+            game.Advance(0.6);
+            check.Check(popup.Object, popup.GetType().Name);
+            popup.CloseImmediate();
+        }
+
+        foreach (string key in new[] { UI.mapLockedKey, UIMapObjectRoomMenu.digEventNotRunningKey, ScreenRoads.workshopKey, ScreenRoads.worldMapKey,
+                     ScreenRoads.encyclopediaKey, ScreenRoads.eventsLockedKey, ScreenRoads.coinsBonusKey, ScreenRoads.tourBusKey,
+                     UI.opensSoonKey, "#OPENS_SOON", ProfileManager.saveFailedMessageKey })
+        {
+            UI.SystemMessage!.Show(key);
+            game.Step(2);
+            check.Check(UI.SystemMessage.Object, "toast " + key);
+        }
+        UI.AchievementUnlocked!.Show(ConstructionTile.specialPedestalUnlockedKey);
+        game.Advance(0.5);
+        check.Check(UI.AchievementUnlocked.Object, "special pedestal toast");
+
+        Assert.True(check.problems.Count == 0, string.Join("\n", check.problems));
+    }
+}

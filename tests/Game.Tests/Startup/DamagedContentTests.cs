@@ -1,0 +1,128 @@
+using System.Text.Json.Nodes;
+using Engine.Content;
+using Game.Tests.Harness;
+
+namespace Game.Tests.Startup;
+
+/// <summary>A shipped table or content file that does not load stops the start, and the profile is never touched.</summary>
+public sealed class DamagedContentTests : IDisposable
+{
+    private readonly string m_content = Path.Combine(Path.GetTempPath(), "relichall-content-" + Guid.NewGuid().ToString("N"));
+
+    public DamagedContentTests()
+    {
+        foreach (string file in Directory.EnumerateFiles(ContentResources.DefaultRoot, "*", SearchOption.AllDirectories))
+        {
+            string copy = Path.Combine(m_content, Path.GetRelativePath(ContentResources.DefaultRoot, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(m_content, recursive: true); } catch (IOException) { }
+    }
+
+    private string Content(string name) => Path.Combine(m_content, name);
+
+    private void Damage(string damage)
+    {
+        switch (damage)
+        {
+            case "bad cell":
+                // Line 6, column 6: a price of gallery 1.
+                var lines = File.ReadAllLines(Content("PodiumData.csv"));
+                var cells = lines[5].Split(',');
+                cells[5] = "lots";
+                lines[5] = string.Join(',', cells);
+                File.WriteAllLines(Content("PodiumData.csv"), lines);
+                break;
+            case "empty table":
+                File.WriteAllText(Content("PodiumData.csv"), "");
+                break;
+            case "missing table":
+                File.Delete(Content("Data.csv"));
+                break;
+            case "missing column":
+                File.WriteAllText(Content("Data.csv"), File.ReadAllText(Content("Data.csv")).Replace("LevelHealth", "Health"));
+                break;
+            default:
+                // A file cut off half-way, as by a failed copy.
+                string text = File.ReadAllText(Content(damage));
+                File.WriteAllText(Content(damage), text[..(text.Length / 2)]);
+                break;
+        }
+    }
+
+    private const string Stored = """
+        {
+          "idle": {"idleDuration": 0, "idleStartTime": 638765000000000000},
+          "wallet": {"coins": "1.5E+21", "gems": "42"},
+          "rooms": [{"id": 1, "incomeLevel": 14, "lineCapacityLevel": 2, "roomCapacityLevel": 1, "ticketsLevel": 0}],
+          "entrance": {"waitTimeLevel": 3, "linesCountLevel": 1},
+          "showpiecesCollection": {"excavatedUids": ["d2-01"], "showpieces": [{"showpieceID": "d2-01", "uid": 77, "totalShardsCollected": 9, "completed": true}]},
+          "pedestals": [{"x": 1.5, "z": 2, "size": "Small", "sculptureUID": 77, "uid": 1003}],
+          "saveTimeTicks": 638765000000000000,
+          "version": "0.9.0",
+          "profileVersion": 4
+        }
+        """;
+
+    [Theory]
+    [InlineData("bad cell", "PodiumData.csv, line 6, column 6: ")]
+    [InlineData("empty table", "PodiumData.csv: ")]
+    [InlineData("missing table", "Data.csv: ")]
+    [InlineData("missing column", "Data.csv: ")]
+    [InlineData("museum/sites.json", "museum/sites.json, line ")]
+    [InlineData("museum/layout.json", "museum/layout.json, line ")]
+    [InlineData("fossils/fossils.json", "fossils/fossils.json, line ")]
+    public void A_damaged_shipped_file_shows_the_error_screen_and_leaves_the_profile_byte_identical(string damage, string named)
+    {
+        Damage(damage);
+        using var game = new GameHarness(contentRoot: m_content);
+        game.StoreRawProfile(KorvaneIO.XOREncryptDecrypt(JsonNode.Parse(Stored)!.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true })));
+        byte[] before = File.ReadAllBytes(game.profilePath);
+        game.preferences.SetInt("music", 1);
+
+        game.Boot();
+        var screen = game.Find<StartupErrorScreen>();
+        Assert.True(screen.Object.ActiveInHierarchy);
+        Assert.Contains(StartupProblems.all, p => p.StartsWith(named, StringComparison.Ordinal));
+        Assert.Contains(named, screen.shownProblems);
+        Assert.Contains(game.errors, e => e.StartsWith("A shipped file cannot be loaded: " + named, StringComparison.Ordinal));
+        Assert.False(game.Find<Museum>().Object.ActiveInHierarchy);
+
+        // Time passes, the window is left and closed: nothing is written.
+        game.Advance(12);
+        game.platform.SendFocus(false);
+        game.platform.SendPause(true);
+        game.Step();
+        ProfileManager.SavesEnabled(true);
+        ProfileManager.SaveProfile();
+        game.Step();
+        game.runtime.Shutdown();
+
+        Assert.False(ProfileManager.savesEnabled);
+        Assert.Equal(before, File.ReadAllBytes(game.profilePath));
+        Assert.Equal(1, game.preferences.GetInt("music"));
+        Assert.DoesNotContain(game.DataFiles(), f => f.StartsWith("profile.bin.", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Esc_or_the_button_on_the_error_screen_quits()
+    {
+        File.Delete(Content("Localization.csv"));
+        using var game = new GameHarness(contentRoot: m_content);
+        game.Boot();
+
+        var screen = game.Find<StartupErrorScreen>();
+        // The text table itself is gone: the screen speaks English.
+        Assert.Equal("The game cannot start", screen.title!.Content);
+        Assert.Contains("Localization.csv: ", screen.shownProblems);
+        game.platform.KeyDown(Engine.Input.Key.Escape);
+        game.Step();
+        game.platform.KeyUp(Engine.Input.Key.Escape);
+        Assert.True(game.runtime.QuitRequested);
+    }
+}
