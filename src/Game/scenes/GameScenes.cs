@@ -55,7 +55,7 @@ public static class GameScenes
         audio.soundSource = new EngineAudioSource(sound);
         audio.musicSource = new EngineAudioSource(music);
         services.AddComponent<SpriteManager>();
-        services.AddComponent<ObjectPool>();
+        var pool = services.AddComponent<ObjectPool>();
         services.AddComponent<TestingManager>();
         StoredToolsSetup.Build(services.Transform);
         services.AddComponent<FPSDisplay>();
@@ -80,6 +80,8 @@ public static class GameScenes
         VisitorsSceneSetup.Build(scene, museumMap.Transform, museum, VisitorRoad.Load(GameServices.Content.LoadText));
         MenusLayout.Build(hub, museumMap, layout);
         LiveopsLayout.Build(hub);
+        CoinsBonusLayout.Build(hub);
+        PickupTemplates.Build(scene.Runtime, pool, museumMap);
         yield return 1f;
     }
 }
