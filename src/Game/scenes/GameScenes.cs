@@ -20,6 +20,7 @@ public static class GameScenes
         runtime.RegisterScene(Loading, BuildLoadingScene);
         runtime.RegisterScene(Game, BuildGameScene);
         ShellScene.Register(runtime);
+        CinematicBuilder.Register(runtime);
     }
 
     public static IEnumerable<float> BuildLoadingScene(Scene scene)
