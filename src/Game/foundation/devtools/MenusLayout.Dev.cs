@@ -57,6 +57,7 @@ public static partial class MenusLayout
         Action("SendWelcomeMail", "#DEV_WELCOME_MAILS", popup.SendWelcomeMail, ShellScene.SlateLight);
         Action("StartAllSpecials", "#DEV_START_OFFERS", popup.StartAllSpecials, ShellScene.SlateLight);
         Action("OpenMediationDebugger", "#DEV_AD_DEBUGGER", popup.OpenMediationDebugger, ShellScene.SlateLight);
+        Action("PlayNextCinematic", "#DEV_PLAY_CINEMATIC", popup.PlayNextCinematic, ShellScene.SlateLight);
 
         // The gear screen's "+ tool" button (a big lootbox), which the popup shows and hides.
         popup.addToolButton = hub.museumScreen?.Object.GetComponentInChildren<EquipmentScreen>(includeInactive: true)?.debugAddButton;
