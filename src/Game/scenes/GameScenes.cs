@@ -20,6 +20,7 @@ public static class GameScenes
         runtime.RegisterScene(Loading, BuildLoadingScene);
         runtime.RegisterScene(Game, BuildGameScene);
         ShellScene.Register(runtime);
+        CinematicBuilder.Register(runtime);
     }
 
     public static IEnumerable<float> BuildLoadingScene(Scene scene)
@@ -80,7 +81,9 @@ public static class GameScenes
         MenusLayout.Build(hub, museumMap, layout);
         LiveopsLayout.Build(hub);
         CoinsBonusLayout.Build(hub);
+        TourBusScene.Build(hub, museumMap, layout);
         PickupTemplates.Build(scene.Runtime, pool, museumMap);
+        GearLayout.Build(hub, scene);
         yield return 1f;
     }
 }
