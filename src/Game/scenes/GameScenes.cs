@@ -83,6 +83,7 @@ public static class GameScenes
         CoinsBonusLayout.Build(hub);
         TourBusScene.Build(hub, museumMap, layout);
         PickupTemplates.Build(scene.Runtime, pool, museumMap);
+        GearLayout.Build(hub, scene);
         yield return 1f;
     }
 }
