@@ -291,7 +291,6 @@ public class UI : Behaviour, IPurchaseRouter
         SystemMessage = null;
         DialogBox = null;
         MPopup.ResetCounts();
-        EnergyPopup.ResetForNewProcess();
         MainMenuButton.ResetForNewProcess();
         PinToSafeArea.ResetForNewProcess();
         ResolutionChangedEvent.ResetForNewProcess();

@@ -208,7 +208,7 @@ public class AnalyticsManager : Behaviour
 
     public static void TrackLevelStart(DigInfo summary)
     {
-        string id = summary.fossil?.showpieceID ?? "";
+        string id = summary.showpieceID;
         if (summary.instanceCompleted) prefs.DeleteKey(PLAYER_PREFS_CURRENT_FOSSIL);
         else prefs.SetString(PLAYER_PREFS_CURRENT_FOSSIL, id);
         ProductAnalytics.SetUserProperty("CurrentFossil", CurrentFossil());
