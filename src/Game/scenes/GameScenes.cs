@@ -81,7 +81,9 @@ public static class GameScenes
         MenusLayout.Build(hub, museumMap, layout);
         LiveopsLayout.Build(hub);
         CoinsBonusLayout.Build(hub);
+        TourBusScene.Build(hub, museumMap, layout);
         PickupTemplates.Build(scene.Runtime, pool, museumMap);
+        GearLayout.Build(hub, scene);
         yield return 1f;
     }
 }
