@@ -64,6 +64,9 @@ public static class AnalyticsManager
         Record("equipment_updated", string.Join(" ", parts));
     }
 
+    /// <summary>A special offer or the no-ads popup was taken.</summary>
+    public static void TrackOfferPurchased(string offerId, ProductId product) => Record("offer", product + " " + offerId + " purch");
+
     public static void TrackTicketSpend(int price) => Record("TICKET_SPEND", price.ToString(CultureInfo.InvariantCulture));
 
     public static void TrackAdServed(string origin, ADManager.ShowResult result, ADManager.PlacementType kind, bool showpieceCompleted, int digsSinceAd) =>

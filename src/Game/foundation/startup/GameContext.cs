@@ -195,6 +195,7 @@ public class GameContext : Behaviour
         InterstitialScreen.ResetForNewProcess();
         InterstitialNeighbours.ResetForNewProcess();
         OffersNeighbours.ResetForNewProcess();
+        ShopNeighbours.ResetForNewProcess();
         ProductGrants.ResetForNewProcess();
         Upgradeable.hallUnlocked = null;
     }

@@ -49,6 +49,11 @@ public class UI : Behaviour, IPurchaseRouter
     /// <summary>Opens the shop; a stand-in until the shop arrives.</summary>
     public ShopPopup? shopPopup;
 
+    /// <summary>The welcome-back reward, the museum's gems bonus and the idle reward.</summary>
+    public WelcomeBackPopup? welcomeBackPopup;
+    public GemsBonusPopup? gemsBonusPopup;
+    public IdleRewardPopup? idleRewardPopup;
+
     public AchievementUnlocked? achievementUnlocked;
     public SystemMessage? systemMessage;
     public DialogBox? dialogBox;
