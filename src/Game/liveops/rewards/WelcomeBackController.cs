@@ -38,7 +38,8 @@ public class WelcomeBackController
 
     public Item adReward => new(ItemType.coins, adRewardValue);
 
-    private static BigAmount Income() => GameContext.IncomeCalculator?.GetMuseumIncomePerMinute() ?? BigAmount.Zero;
+    // The museum's income per minute, the header's figure (nothing before the entrance opens).
+    private static BigAmount Income() => Wallet.incomePerMinute?.Invoke() ?? BigAmount.Zero;
 
     /// <summary>
     /// Shows the popup when the museum is on screen, the popup is not already open and the absence
