@@ -10,8 +10,6 @@ public static class ScreenRoads
     public const string worldMapKey = "#SOON_WORLD_MAP";
     public const string encyclopediaKey = "#SOON_ENCYCLOPEDIA";
     public const string eventsLockedKey = "#EVENTS_LOCKED";
-    public const string coinsBonusKey = "#SOON_COINS_BONUS";
-    public const string tourBusKey = "#SOON_TOUR_BUS";
 
     public static void Wire(UI hub)
     {
@@ -20,8 +18,6 @@ public static class ScreenRoads
         MuseumNeighbours.openWorkshopMap = _ => hub.OpensSoon(workshopKey);
         MuseumNeighbours.openDinopedia = _ => hub.OpensSoon(encyclopediaKey);
         MuseumNeighbours.showEvent = _ => OpenEventsTab(hub);
-        MuseumNeighbours.openCoinsBonus = () => hub.OpensSoon(coinsBonusKey);
-        MuseumNeighbours.showBusAd = () => hub.OpensSoon(tourBusKey);
     }
 
     // Until the event screen exists, an event card leads to the events tab, which lists the event.

@@ -12,7 +12,7 @@ public static partial class ShellScene
     {
         var pages = Stretched("Pages", museumScreen, 0, TabBarHeight - 10f, 0, 0);
         var shopPage = LiveopsLayout.BuildShopPage(pages);
-        var upgradesPage = Page(pages, "UpgradesPage", "#MENU_UPGRADES", "arrowUp");
+        var upgradesPage = GearLayout.BuildEquipmentPage(pages);
         var fossilsPage = Page(pages, "FossilsPage", "#MENU_FOSSILS", "blueprint1");
         var eventsPage = LiveopsLayout.BuildEventsPage(pages);
 

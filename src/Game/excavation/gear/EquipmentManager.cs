@@ -33,9 +33,7 @@ public class EquipmentManager
 
     public EquipmentManager()
     {
-        var power = new int[ToolSettings.cellCount];
-        power[ToolSettings.centerIndex] = defaultToolPower;
-        defaultTool = new MainTool(null, power);
+        defaultTool = CreateDefaultTool();
         m_onUpgraded = OnEquipmentUpgraded;
         m_onSessionStarted = OnSessionStarted;
         EventManager.StartListening(KVEvent.EquipmentUpgraded, m_onUpgraded);
@@ -43,6 +41,14 @@ public class EquipmentManager
     }
 
     public IReadOnlyList<Equipment?> slots => m_slots;
+
+    /// <summary>A tool without picture that digs 4 on the tapped cell.</summary>
+    public static MainTool CreateDefaultTool()
+    {
+        var power = new int[ToolSettings.cellCount];
+        power[ToolSettings.centerIndex] = defaultToolPower;
+        return new MainTool(null, power);
+    }
 
     // Galleries rebuilt while the profile loads raise the same event: listen only once play has begun.
     private void OnSessionStarted(KVEventData? _)
@@ -201,6 +207,12 @@ public class EquipmentManager
             for (int i = 0; i < first.Length; i++) first[i] = new Item(Item.blueprintsTypes[i], firstRewardBlueprints);
             return first;
         }
+        return DrawBlueprints(count);
+    }
+
+    /// <summary>Count uniform draws among the blueprint types: one item per type drawn, in the order first drawn.</summary>
+    public static Item[] DrawBlueprints(int count)
+    {
         var types = new List<ItemType>();
         var counts = new List<int>();
         for (int i = 0; i < count; i++)

@@ -21,6 +21,7 @@ public class UI : Behaviour, IPurchaseRouter
     public static AchievementUnlocked? AchievementUnlocked { get; private set; }
     public static SystemMessage? SystemMessage { get; private set; }
     public static DialogBox? DialogBox { get; private set; }
+    public static CinematicDialog? CinematicDialog { get; private set; }
 
     public TutorialTouchBlocker? touchBlocker;
 
@@ -58,6 +59,9 @@ public class UI : Behaviour, IPurchaseRouter
     public SystemMessage? systemMessage;
     public DialogBox? dialogBox;
 
+    /// <summary>The story dialog panel of the cinematics, the tutorial and the celebrations.</summary>
+    public CinematicDialog? cinematicDialog;
+
     /// <summary>The full-screen black fade.</summary>
     public CanvasGroup? blackOverlay;
 
@@ -84,6 +88,7 @@ public class UI : Behaviour, IPurchaseRouter
         AchievementUnlocked = achievementUnlocked;
         SystemMessage = systemMessage;
         DialogBox = dialogBox;
+        CinematicDialog = cinematicDialog;
         touchBlocker?.Init();
         Wallet.router = this;
         var ui = UiSystem.For(Object.Runtime);
@@ -295,6 +300,7 @@ public class UI : Behaviour, IPurchaseRouter
         AchievementUnlocked = null;
         SystemMessage = null;
         DialogBox = null;
+        CinematicDialog = null;
         MPopup.ResetCounts();
         EnergyPopup.ResetForNewProcess();
         MainMenuButton.ResetForNewProcess();
