@@ -136,7 +136,7 @@ public class WelcomeBackTests
         using var live = first.Relaunch(TimeSpan.FromHours(3));
         Wallet.incomePerMinute = () => 50;
         for (int i = 0; i < 600 && !UI.ME!.museumScreen!.IsActiveAndEnabled; i++) live.game.Step();
-        live.game.Advance(0.2);
+        Assert.False(Popup.isOpen);
         UI.ME!.HideMain();
         live.game.Advance(0.5);
         Assert.False(Popup.isOpen);
