@@ -124,7 +124,7 @@ public class IdleRewardTests
         Assert.Equal(new Item(ItemType.coins, 5), Idle.reward);
         Assert.False(popup.adRewardPlate.ActiveSelf);
         Assert.True(popup.adRewardCooldownPlate!.ActiveSelf);
-        Assert.Contains("currencyget coins idleAD undefined 30", AnalyticsManager.recorded);
+        Assert.Contains("coins idleAD undefined 30", Reports.Gains());
     }
 
     [Fact]

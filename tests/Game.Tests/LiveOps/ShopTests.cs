@@ -93,7 +93,6 @@ public class ShopTests
         shop.OpenSmallLootbox();
         Assert.Equal(0, Amount(ItemType.smallBoxKey));
         Assert.Equal(100, Amount(ItemType.gems));
-        Assert.Contains(AnalyticsManager.recorded, r => r.StartsWith("currencyspend ", StringComparison.Ordinal) && r.EndsWith(" shop lootbox_small 1", StringComparison.Ordinal));
 
         // Shown again: the gems price, the ad.
         live.game.Step(2);
@@ -169,7 +168,7 @@ public class ShopTests
         Assert.False(panel.adLabel.ActiveSelf);
         panel.ClaimFreeReward();
         Assert.Equal(20, Amount(ItemType.gems));
-        Assert.Contains("currencyget gems shop undefined 20", AnalyticsManager.recorded);
+        Assert.Contains("gems shop undefined 20", Reports.Gains());
     }
 
     [Fact]

@@ -129,7 +129,7 @@ public class SpecialOffersTests
         Assert.Equal(6480, Gems - before);
         Write(live);
         Assert.False(fund.active);
-        Assert.Contains("currencyget gems gemFund undefined 480", AnalyticsManager.recorded);
+        Assert.Contains("gems gemFund undefined 480", Reports.Gains());
     }
 
     [Fact]
@@ -158,7 +158,7 @@ public class SpecialOffersTests
             "#WEEKLY_CARD_PURCHASE_MAIL_SUBJ 180", "#WEEKLY_CARD_MAIL_SUBJ 60",
             "#WEEKLY_CARD_PURCHASE_MAIL_SUBJ 180", "#WEEKLY_CARD_MAIL_SUBJ 60",
         }, added);
-        Assert.Equal(2, AnalyticsManager.recorded.Count(r => r == "offer WeeklyCard WeeklyCard purch"));
+        Assert.Equal(2, Reports.OffersTaken(first.game, "WeeklyCard", "WeeklyCard"));
 
         // The card comes back running; past its end it stops and the offer stays.
         using var live = first.Relaunch(TimeSpan.FromDays(2));
@@ -202,7 +202,7 @@ public class SpecialOffersTests
         Assert.Equal(new[] { true }, answers);
         Assert.False(offer.active);
         Assert.True(InterstitialScreen.IsNoInterstitialActivated);
-        Assert.Equal(1, AnalyticsManager.recorded.Count(r => r == "offer NoInterstitial NoInter purch"));
+        Assert.Equal(1, Reports.OffersTaken(live.game, "NoInter", "NoInterstitial"));
     }
 
     [Theory]
@@ -221,7 +221,7 @@ public class SpecialOffersTests
 
         offer.Purchase(pack, Vector3.Zero, ok => paid = ok);
         Assert.Equal(gems, Gems - before);
-        Assert.Contains("currencyget gems " + placement + " undefined " + ((BigAmount)gems).ToIdleString(), AnalyticsManager.recorded);
+        Assert.Contains("gems " + placement + " undefined " + ((BigAmount)gems).ToIdleString(), Reports.Gains());
         Assert.Equal(gear ? 1 : 0, GameContext.EquipmentController.inventory.Count - items);
         Assert.Equal(gear, ToolManager.ME!.unlockedTools.Exists(t => t.uid == ToolManager.starterPackToolUid));
         first.game.Advance(2);

@@ -66,7 +66,7 @@ public class WelcomeBackTests
         popup.ClosePopup();
         Assert.Equal(before + reward, Coins);
         Assert.Equal(TimeSpan.Zero, IdleCounter.lastIdleDuration);
-        Assert.Contains("currencyget coins idle undefined " + ((BigAmount)reward).ToIdleString(), AnalyticsManager.recorded);
+        Assert.Contains("coins idle undefined " + ((BigAmount)reward).ToIdleString(), Reports.Gains());
     }
 
     [Theory]
@@ -90,7 +90,7 @@ public class WelcomeBackTests
         int before = Coins;
         popup.ClosePopup();
         Assert.Equal(before + 12000, Coins);
-        Assert.Equal(2, AnalyticsManager.recorded.Count(r => r == "currencyget coins idle undefined 6k"));
+        Assert.Equal(2, Reports.Gains().Count(r => r == "coins idle undefined 6k"));
     }
 
     [Theory]
@@ -107,8 +107,8 @@ public class WelcomeBackTests
         else AdPlay.Fail(live.game);
         Assert.False(Popup.isOpen);
         Assert.Equal(before + paid, Coins);
-        Assert.Single(AnalyticsManager.recorded, r => r.StartsWith("currencyget coins idle", StringComparison.Ordinal));
-        Assert.Contains("currencyget coins " + placement + " undefined " + ((BigAmount)paid).ToIdleString(), AnalyticsManager.recorded);
+        Assert.Single(Reports.Gains(), r => r.StartsWith("coins idle", StringComparison.Ordinal));
+        Assert.Contains("coins " + placement + " undefined " + ((BigAmount)paid).ToIdleString(), Reports.Gains());
     }
 
     [Fact]
