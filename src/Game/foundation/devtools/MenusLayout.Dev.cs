@@ -58,6 +58,7 @@ public static partial class MenusLayout
         Action("StartAllSpecials", "#DEV_START_OFFERS", popup.StartAllSpecials, ShellScene.SlateLight);
         Action("OpenMediationDebugger", "#DEV_AD_DEBUGGER", popup.OpenMediationDebugger, ShellScene.SlateLight);
         Action("PlayNextCinematic", "#DEV_PLAY_CINEMATIC", popup.PlayNextCinematic, ShellScene.SlateLight);
+        Action("ResetPlayTime", "#DEV_RESET_PLAY_TIME", AnalyticsTimerService.CheatReset, ShellScene.SlateLight);
 
         // The gear screen's "+ tool" button (a big lootbox), which the popup shows and hides.
         popup.addToolButton = hub.museumScreen?.Object.GetComponentInChildren<EquipmentScreen>(includeInactive: true)?.debugAddButton;

@@ -300,7 +300,6 @@ public class UI : Behaviour, IPurchaseRouter
         DialogBox = null;
         CinematicDialog = null;
         MPopup.ResetCounts();
-        EnergyPopup.ResetForNewProcess();
         MainMenuButton.ResetForNewProcess();
         PinToSafeArea.ResetForNewProcess();
         ResolutionChangedEvent.ResetForNewProcess();
