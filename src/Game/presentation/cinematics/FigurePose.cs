@@ -23,6 +23,7 @@ public class FigurePose : Behaviour
 
     private float m_hipsHeight;
     private string m_shown = "";
+    private float m_length = 1f;
 
     protected override void OnCreate()
     {
@@ -33,19 +34,17 @@ public class FigurePose : Behaviour
     {
         if (animator == null) return;
         string state = animator.CurrentState;
-        float t = animator.NormalizedTime * LengthOf(state);
         if (!ReferenceEquals(state, m_shown))
         {
             m_shown = state;
+            m_length = animator.Graph?.FindState(state)?.Length ?? 1f;
             shovel?.SetActive(state == "Dig");
             brush?.SetActive(state == "Brush");
             loupe?.SetActive(state == "Loupe");
             bucket?.SetActive(state == "Bucket");
         }
-        Apply(state, t);
+        Apply(state, animator.NormalizedTime * m_length);
     }
-
-    private float LengthOf(string state) => animator?.Graph?.FindState(state)?.Length ?? 1f;
 
     private void Apply(string state, float t)
     {
