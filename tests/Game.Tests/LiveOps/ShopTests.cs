@@ -24,6 +24,14 @@ public class ShopTests
         live.game.Step(2);
     }
 
+    // The lootbox show plays out and its line is tapped: the museum comes back.
+    private static void CloseShow(LiveGame live)
+    {
+        live.game.Advance(5);
+        live.game.TapDialog();
+        live.game.Step(2);
+    }
+
     private static void Set(LiveGame live, DateTime at) => live.game.clock.Advance(at - live.now);
 
     [Fact]
@@ -66,10 +74,12 @@ public class ShopTests
         AdPlay.Watch(live.game);
         Assert.Equal(items + 1, GameContext.EquipmentController.inventory.Count);
         Assert.True(Manager.smallBoxClaimed);
+        Assert.Same(GameContext.EquipmentController.inventory[^1], UI.ME!.lootboxScreen!.card!.equip);
+        Assert.False(UI.ME.museumScreen!.Object.ActiveSelf);
+        CloseShow(live);
+        Assert.True(UI.ME.museumScreen.Object.ActiveSelf);
         Assert.False(shop.smallAdButton!.Object.ActiveSelf);
         Assert.True(shop.smallTimerUI!.Object.ActiveSelf);
-        Assert.Contains(live.game.logLines, l => l.StartsWith("The lootbox show is not built yet; the box gave ", StringComparison.Ordinal));
-        Assert.True(UI.ME!.museumScreen!.Object.ActiveSelf); // back from the show's stand-in
 
         live.game.clock.Advance(TimeSpan.FromHours(1));
         live.game.Advance(1.1);
@@ -94,8 +104,8 @@ public class ShopTests
         Assert.Equal(0, Amount(ItemType.smallBoxKey));
         Assert.Equal(100, Amount(ItemType.gems));
 
-        // Shown again: the gems price, the ad.
-        live.game.Step(2);
+        // Shown again after the box's show: the gems price, the ad.
+        CloseShow(live);
         Assert.False(shop.smallKeyPrice.Object.ActiveSelf);
         Assert.True(shop.smallLootboxPrice.Object.ActiveSelf);
         Assert.True(shop.smallAdButton.Object.ActiveSelf);
@@ -140,6 +150,7 @@ public class ShopTests
         Assert.Equal(3, GameContext.EquipmentController.inventory[^1].rarity);
         Assert.Equal(10, Statistic.GetValue(KVEvent.BigLootboxOpened));
 
+        CloseShow(live);
         Leave(live);
         shop = OpenShop(live);
         Assert.Equal("Epic in 10 boxes", shop.bigLootboxEpicCounter!.textComponent!.Content);

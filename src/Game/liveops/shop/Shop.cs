@@ -155,21 +155,24 @@ public class Shop : Behaviour, INotifier, INotificationUpdateEvent
 
     // ---- opening ----
 
-    private static void OpenSmall() => Show(GameContext.EquipmentController.OpenSmallLootbox());
+    private static void OpenSmall() => Show(LootboxType.small, GameContext.EquipmentController.OpenSmallLootbox());
 
     private static void OpenBig()
     {
         var gear = GameContext.EquipmentController;
         var item = epicCounter == 1 ? gear.GetEquipment(epicRarity) : gear.OpenBigLootbox();
         EventManager.TriggerEvent(KVEvent.BigLootboxOpened);
-        Show(item);
+        Show(LootboxType.big, item);
     }
 
-    private static void Show(Equipment item)
+    // The museum makes way for the show and comes back when its line is tapped.
+    private static void Show(LootboxType type, Equipment item)
     {
         var hub = UI.ME;
-        hub?.HideMain();
-        ShopNeighbours.showLootbox(item, () => UI.ME?.ShowMain());
+        if (hub == null) return;
+        hub.HideMain();
+        if (hub.lootboxScreen is { } show) show.Show(type, item, () => UI.ME?.ShowMain());
+        else hub.ShowMain();
     }
 
     /// <summary>The drop rates, a fresh popup each time.</summary>
