@@ -6,8 +6,8 @@ using static UiKit;
 /// <summary>
 /// The gear screens as a designer would lay them out on the portrait reference canvas (1080 × 1920):
 /// the upgrades tab's gear page (slot holders at the sides of its 3-D set, the stats, the blueprint
-/// counters, the merge button and the scrolling grid of cards), the item popup, the merge popup and
-/// the card every one of them shows.
+/// counters, the merge button and the scrolling grid of cards), the item popup, the merge popup,
+/// the lootbox show, and the card every one of them shows.
 /// </summary>
 public static partial class GearLayout
 {
@@ -100,6 +100,7 @@ public static partial class GearLayout
         screen.mergePopup = BuildMergePopup(popups, screen);
         screen.museumCamera = scene.FindFirst<MuseumCamera>(includeInactive: true)?.Object;
         screen.scene = BuildGearSet(scene);
+        hub.lootboxScreen = BuildLootboxScreen(popups, scene);
 
         if (hub.mainMenu?.upgradesButton is { } tab)
         {
