@@ -86,6 +86,23 @@ public class FigurePose : Behaviour
                 hd = new Vector3(-10f, 0f, 0f);
                 drop = -0.06f * MathF.Abs(Sin(4.5f, t));
                 break;
+            case "Happy":
+                // Jumps for joy with both arms up.
+                float hop = MathF.Abs(Sin(5f, t));
+                sl = new Vector3(-20f, 0f, -140f - 15f * hop);
+                sr = new Vector3(-20f, 0f, 140f + 15f * hop);
+                el = er = new Vector3(-25f, 0f, 0f);
+                hd = new Vector3(-12f, 0f, 0f);
+                drop = 0.14f * hop;
+                break;
+            case "Yes":
+                // A fist pump and a nod.
+                float pump = Sin(6f, t);
+                sr = new Vector3(-70f + 25f * pump, 0f, 20f);
+                er = new Vector3(-110f, 0f, 0f);
+                hd = new Vector3(8f * MathF.Abs(pump), 0f, 0f);
+                sp = new Vector3(-4f, 0f, 0f);
+                break;
             case "Dig":
                 float swing = Sin(3f, t);
                 sp = new Vector3(25f + 12f * swing, 0f, 0f);
