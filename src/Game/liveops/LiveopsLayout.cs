@@ -6,7 +6,8 @@ using static UiKit;
 /// <summary>
 /// The live operations' screens as a designer would lay them out on the portrait reference canvas
 /// (1080 × 1920): the battle pass screen and its offer, the task list, the inbox, and on the
-/// museum screen the tasks and mail buttons and the battle pass widget. Built after the museum's
+/// museum screen the tasks and mail buttons, the battle pass widget and the hourly income; the
+/// welcome-back, gems-bonus and idle-reward popups. Built after the museum's
 /// menus and wired to the hub.
 /// </summary>
 public static partial class LiveopsLayout
@@ -21,6 +22,10 @@ public static partial class LiveopsLayout
         hub.battlePassScreen = BuildBattlePassScreen(safeArea, popups);
         var tasks = BuildTaskListPopup(popups);
         var inbox = BuildMailListPopup(popups);
+        hub.welcomeBackPopup = BuildWelcomeBackPopup(popups);
+        hub.gemsBonusPopup = BuildGemsBonusPopup(popups);
+        hub.idleRewardPopup = BuildIdleRewardPopup(popups);
+        hub.Object.Runtime.Templates.Register(Shop.dropRatePopupTemplate, BuildDropRatePopup);
         if (museum == null) return;
 
         // Below the museum's own buttons in the right column, so they slide with it.
@@ -29,6 +34,7 @@ public static partial class LiveopsLayout
         MenusLayout.SideButton(column, "Tasks", -400f, "tasks", "#SIDE_TASKS", ShellScene.Blue, tasks.ShowPopup, tasks);
         MenusLayout.SideButton(column, "Mail", -600f, "mail", "#SIDE_MAIL", ShellScene.Red, inbox.ShowPopup, inbox);
         BuildBattlePassButton(column, museum);
+        museum.panels.Add(BuildHourlyReward(screen));
     }
 
     // ---- shared pieces ----

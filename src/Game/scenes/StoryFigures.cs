@@ -7,15 +7,15 @@ using static SetPieces;
 /// <summary>
 /// The two workshop figures, Jane and Jack, as templates the cinematics and the workshop place:
 /// jointed people of primitives about 1.75 tall at scale 1, with an animator whose states are their
-/// poses (Idle, Talk, Wave, Point, Cheer, Dig and the field poses Kneel, Brush, WipeBrow, Loupe,
-/// Bucket). Each state has a trigger of its own name that leads to it from any other.
+/// poses (Idle, Talk, Wave, Point, Cheer, Dig, the field poses Kneel, Brush, WipeBrow, Loupe,
+/// Bucket, and the reactions Happy and Yes). Each state has a trigger of its own name that leads to it from any other.
 /// </summary>
 public static class StoryFigures
 {
     public const string jane = "Figures/Jane";
     public const string jack = "Figures/Jack";
 
-    public static readonly string[] states = { "Idle", "Talk", "Wave", "Point", "Cheer", "Dig", "Kneel", "Brush", "WipeBrow", "Loupe", "Bucket" };
+    public static readonly string[] states = { "Idle", "Talk", "Wave", "Point", "Cheer", "Dig", "Kneel", "Brush", "WipeBrow", "Loupe", "Bucket", "Happy", "Yes" };
 
     private static readonly AnimationGraph s_graph = BuildGraph();
 

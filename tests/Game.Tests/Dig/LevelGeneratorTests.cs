@@ -57,6 +57,18 @@ public class LevelGeneratorTests
         Assert.Equal(top, stencil.Select(p => (p.position.r, p.position.q)).ToHashSet());
         Assert.All(stencil, p => Assert.Equal(0, p.position.z));
         Assert.Equal(-HexTransform.depth * depth, w.generator.floor!.LocalPosition.Y, 5);
+        // The floor reaches under every cell and nowhere past the walls.
+        var slab = w.generator.floor.Object.GetComponentInChildren<Engine.World.MeshRenderer>()!.Bounds;
+        const float eps = 1e-3f;
+        foreach (var cell in grid)
+        {
+            var p = cell.Transform.Position;
+            Assert.True(slab.Min.X <= p.X - HexTransform.size + eps && slab.Max.X >= p.X + HexTransform.size - eps, $"x of {cell.position}");
+            Assert.True(slab.Min.Z <= p.Z - HexTransform.height / 2 + eps && slab.Max.Z >= p.Z + HexTransform.height / 2 - eps, $"z of {cell.position}");
+        }
+        var wallPoints = w.generator.nonDestructable.OfType<Hex>().Select(c => c.Transform.Position).ToList();
+        Assert.True(slab.Min.X >= wallPoints.Min(p => p.X) - eps && slab.Max.X <= wallPoints.Max(p => p.X) + eps);
+        Assert.True(slab.Min.Z >= wallPoints.Min(p => p.Z) - HexTransform.height / 2 - eps && slab.Max.Z <= wallPoints.Max(p => p.Z) + HexTransform.height / 2 + eps);
     }
 
     [Fact]
@@ -226,6 +238,23 @@ public class LevelGeneratorTests
         w.generator.ShowGrid(() => done++);
         w.world.Step(1000);
         Assert.Equal(2, done);
+    }
+
+    [Fact]
+    public void The_round_board_grows_61_cells_a_layer_with_walls_a_floor_layer_and_a_stencil()
+    {
+        using var w = new GeneratorWorld();
+        var round = new SceneObject("Round").AddComponent<LevelGeneratorHexagonal>();
+        var grid = round.GetLevel(GeneratorWorld.Level(5, 3, 2, health: 9), w.Shards(ShardSize.TwoHexes));
+
+        Assert.Equal(122, grid.length);
+        Assert.All(grid.OfType<Hex>(), h => Assert.Equal(5, h.health));
+        Assert.All(grid, c => Assert.InRange(c.position.distance, 0, 4));
+        var pieces = round.nonDestructable.GroupBy(p => p.position.z).ToDictionary(g => g.Key, g => g.Count());
+        // Per layer a ring of 30 walls; the floor layer below; the stencil over the top.
+        Assert.Equal(new Dictionary<int, int> { [0] = 30 + 61, [1] = 30, [2] = 61 }, pieces);
+        Assert.False(round.IsOutsideGrid(new HexCoord(4, 0, 0)));
+        Assert.True(round.IsOutsideGrid(new HexCoord(5, 1, 0)));
     }
 
     [Fact]

@@ -6,4 +6,7 @@ public interface IDigMoves
 
     /// <summary>Raised by every change of the moves left, with whether they run low.</summary>
     event Action<int, bool>? onMovesCountChanged;
+
+    /// <summary>The moves run low: below 36 % of the budget and below 12, both at once.</summary>
+    static bool MovesRunOut(int movesLeft, int totalMoves) => movesLeft / (float)totalMoves < 0.36f && movesLeft < 12;
 }

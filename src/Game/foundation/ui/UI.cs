@@ -47,8 +47,16 @@ public class UI : Behaviour, IPurchaseRouter
     /// <summary>The step between a dig level and the workshop, where interstitials show.</summary>
     public InterstitialScreen? interstitialScreen;
 
+    /// <summary>The show of a piece of gear taken from a lootbox.</summary>
+    public LootboxScreen? lootboxScreen;
+
     /// <summary>Opens the shop; a stand-in until the shop arrives.</summary>
     public ShopPopup? shopPopup;
+
+    /// <summary>The welcome-back reward, the museum's gems bonus and the idle reward.</summary>
+    public WelcomeBackPopup? welcomeBackPopup;
+    public GemsBonusPopup? gemsBonusPopup;
+    public IdleRewardPopup? idleRewardPopup;
 
     public AchievementUnlocked? achievementUnlocked;
     public SystemMessage? systemMessage;
@@ -322,7 +330,6 @@ public class UI : Behaviour, IPurchaseRouter
         DialogBox = null;
         CinematicDialog = null;
         MPopup.ResetCounts();
-        EnergyPopup.ResetForNewProcess();
         MainMenuButton.ResetForNewProcess();
         PinToSafeArea.ResetForNewProcess();
         ResolutionChangedEvent.ResetForNewProcess();

@@ -150,7 +150,7 @@ public static partial class MenusLayout
         museum.layout = left;
 
         var coinsBonus = BonusButton(left, "CoinsBonus", 0f, "coinsBig", "#SIDE_COINS_BONUS", ShellScene.Gold, () => MuseumNeighbours.openCoinsBonus());
-        var freeGems = BonusButton(left, "FreeGems", -200f, "gemsBig", "#SIDE_FREE_GEMS", ShellScene.Blue, () => UI.ME?.ShowShop());
+        var freeGems = BonusButton(left, "FreeGems", -200f, "gemsBig", "#SIDE_FREE_GEMS", ShellScene.Blue, () => UI.ME?.gemsBonusPopup?.ShowPopup());
         museum.digBonusButton = coinsBonus;
         museum.gemBonusButton = freeGems;
         museum.panels = new List<MPanel> { rightPanel, leftPanel };
