@@ -44,6 +44,14 @@ internal sealed class MuseumGame : IDisposable
         game.Step();
     }
 
+    /// <summary>The museum of a game already running (one started through the loading scene, say).</summary>
+    public MuseumGame(GameHarness running)
+    {
+        game = running;
+        EventManager.StartListening(KVEvent.RoomBuilt, roomBuilt.Add);
+        EventManager.StartListening(KVEvent.RoomUpgraded, e => roomUpgraded.Add((RoomUpgradedKVEventData)e!));
+    }
+
     public RoomMO Gallery(int id) => GameContext.RoomController.GetRoom(id) ?? throw new InvalidOperationException("No gallery " + id);
 
     public EntranceMO Entrance => GameContext.EntranceController.entrance ?? throw new InvalidOperationException("No entrance");
