@@ -26,7 +26,6 @@ public static partial class LiveopsLayout
         hub.gemsBonusPopup = BuildGemsBonusPopup(popups);
         hub.idleRewardPopup = BuildIdleRewardPopup(popups);
         hub.Object.Runtime.Templates.Register(Shop.dropRatePopupTemplate, BuildDropRatePopup);
-        ShopNeighbours.showLootbox = ShopNeighbours.StandInShowLootbox;
         if (museum == null) return;
 
         // Below the museum's own buttons in the right column, so they slide with it.

@@ -18,6 +18,15 @@ public class ShopTests
         return shop;
     }
 
+    // The lootbox show took the screen: its close brings the shop tab back.
+    private static void CloseShow(LiveGame live)
+    {
+        Assert.True(UI.ME!.lootboxScreen!.Object.ActiveSelf);
+        Assert.False(UI.ME.museumScreen!.Object.ActiveSelf);
+        UI.ME.lootboxScreen.Close();
+        live.game.Step(2);
+    }
+
     private static void Leave(LiveGame live)
     {
         UI.ME!.mainMenu!.BackToMuseum();
@@ -66,10 +75,10 @@ public class ShopTests
         AdPlay.Watch(live.game);
         Assert.Equal(items + 1, GameContext.EquipmentController.inventory.Count);
         Assert.True(Manager.smallBoxClaimed);
+        CloseShow(live);
+        Assert.True(shop.IsActiveAndEnabled);
         Assert.False(shop.smallAdButton!.Object.ActiveSelf);
         Assert.True(shop.smallTimerUI!.Object.ActiveSelf);
-        Assert.Contains(live.game.logLines, l => l.StartsWith("The lootbox show is not built yet; the box gave ", StringComparison.Ordinal));
-        Assert.True(UI.ME!.museumScreen!.Object.ActiveSelf); // back from the show's stand-in
 
         live.game.clock.Advance(TimeSpan.FromHours(1));
         live.game.Advance(1.1);
@@ -95,7 +104,7 @@ public class ShopTests
         Assert.Equal(100, Amount(ItemType.gems));
 
         // Shown again: the gems price, the ad.
-        live.game.Step(2);
+        CloseShow(live);
         Assert.False(shop.smallKeyPrice.Object.ActiveSelf);
         Assert.True(shop.smallLootboxPrice.Object.ActiveSelf);
         Assert.True(shop.smallAdButton.Object.ActiveSelf);
@@ -140,6 +149,7 @@ public class ShopTests
         Assert.Equal(3, GameContext.EquipmentController.inventory[^1].rarity);
         Assert.Equal(10, Statistic.GetValue(KVEvent.BigLootboxOpened));
 
+        CloseShow(live);
         Leave(live);
         shop = OpenShop(live);
         Assert.Equal("Epic in 10 boxes", shop.bigLootboxEpicCounter!.textComponent!.Content);

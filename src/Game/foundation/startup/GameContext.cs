@@ -194,7 +194,6 @@ public class GameContext : Behaviour
         InterstitialScreen.ResetForNewProcess();
         InterstitialNeighbours.ResetForNewProcess();
         OffersNeighbours.ResetForNewProcess();
-        ShopNeighbours.ResetForNewProcess();
         ProductGrants.ResetForNewProcess();
         Upgradeable.hallUnlocked = null;
     }

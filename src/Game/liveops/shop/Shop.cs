@@ -72,6 +72,7 @@ public class Shop : Behaviour, INotifier, INotificationUpdateEvent
     {
         if (scrollRect != null) scrollRect.VerticalNormalizedPosition = 1f;
         UpdateVisuals();
+        tabNotification?.UpdateNotification();
         if (bigLootboxEpicCounter == null) return;
         int counter = epicCounter;
         if (counter < 2)
@@ -155,21 +156,23 @@ public class Shop : Behaviour, INotifier, INotificationUpdateEvent
 
     // ---- opening ----
 
-    private static void OpenSmall() => Show(GameContext.EquipmentController.OpenSmallLootbox());
+    private static void OpenSmall() => Show(LootboxType.small, GameContext.EquipmentController.OpenSmallLootbox());
 
     private static void OpenBig()
     {
         var gear = GameContext.EquipmentController;
         var item = epicCounter == 1 ? gear.GetEquipment(epicRarity) : gear.OpenBigLootbox();
         EventManager.TriggerEvent(KVEvent.BigLootboxOpened);
-        Show(item);
+        Show(LootboxType.big, item);
     }
 
-    private static void Show(Equipment item)
+    // The show takes the screen; its end brings the museum back (on the shop tab).
+    private static void Show(LootboxType type, Equipment item)
     {
         var hub = UI.ME;
-        hub?.HideMain();
-        ShopNeighbours.showLootbox(item, () => UI.ME?.ShowMain());
+        if (hub?.lootboxScreen is not { } show) return;
+        hub.HideMain();
+        show.Show(type, item, hub.ShowMain);
     }
 
     /// <summary>The drop rates, a fresh popup each time.</summary>
