@@ -64,16 +64,6 @@ public static partial class LiveopsLayout
         return timer;
     }
 
-    /// <summary>A red dot with "!", hidden until something waits.</summary>
-    private static SceneObject Badge(Transform parent, Vector2 position, float size = 56f)
-    {
-        var badge = Rect("Badge", parent, new Vector2(1f, 1f), position, new Vector2(size, size), new Vector2(1f, 1f));
-        Icon(badge, "circle", ShellScene.Red);
-        OutlinedFlat(Label(Stretched("Text", badge, 0, 3, 0, 0), "!", size * 0.7f, ShellScene.InkLight, bold: true), Shade(ShellScene.Red, 0.4f), 2f);
-        badge.Object.SetActive(false);
-        return badge.Object;
-    }
-
     /// <summary>The museum's scrolling column inside <paramref name="body"/>, with its scroll view.</summary>
     private static RectTransform ScrollColumn(RectTransform body, float top, out ScrollView scroll)
     {

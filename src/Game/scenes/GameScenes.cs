@@ -92,6 +92,7 @@ public static class GameScenes
         TourBusScene.Build(hub, museumMap, layout);
         PickupTemplates.Build(scene.Runtime, pool, museumMap);
         GearLayout.Build(hub, scene);
+        CompletionLayout.Build(hub, scene);
         yield return 1f;
     }
 }

@@ -271,6 +271,39 @@ internal static class UiKit
         return rt;
     }
 
+    /// <summary>A red dot with "!" at a corner of <paramref name="parent"/>, hidden until something waits.</summary>
+    public static SceneObject Badge(Transform parent, Vector2 position, float size = 56f)
+    {
+        var badge = Rect("Badge", parent, new Vector2(1f, 1f), position, new Vector2(size, size), new Vector2(1f, 1f));
+        Icon(badge, "circle", ShellScene.Red);
+        OutlinedFlat(Label(Stretched("Text", badge, 0, 3, 0, 0), "!", size * 0.7f, ShellScene.InkLight, bold: true), Shade(ShellScene.Red, 0.4f), 2f);
+        badge.Object.SetActive(false);
+        return badge.Object;
+    }
+
+    /// <summary>
+    /// A clipped viewport inset into <paramref name="parent"/> that scrolls vertically; the returned
+    /// content hangs from its top, arranged by <paramref name="layout"/> and kept as tall as it.
+    /// </summary>
+    public static RectTransform ScrollArea<T>(RectTransform parent, float left, float bottom, float right, float top, out T layout)
+        where T : LayoutGroup, new()
+    {
+        var viewport = Stretched("Viewport", parent, left, bottom, right, top);
+        viewport.Object.AddComponent<RectClip>();
+        var hit = viewport.Object.AddComponent<Image>();
+        hit.Color = Color.White.WithAlpha(0f);
+        var content = RectTransform.Create("Content", viewport);
+        content.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+        layout = content.Object.AddComponent<T>();
+        // The content's height is fitted before the scroll view reads it.
+        content.Object.AddComponent<FitContentHeight>().column = layout;
+        var scroll = viewport.Object.AddComponent<ScrollView>();
+        scroll.Content = content;
+        scroll.Viewport = viewport;
+        scroll.Horizontal = false;
+        return content;
+    }
+
     /// <summary>A horizontal bar: its slider and the fill image.</summary>
     public static Slider Bar(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color fillColor, out Image fill, Vector2? pivot = null)
     {

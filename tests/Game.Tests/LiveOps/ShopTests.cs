@@ -18,18 +18,17 @@ public class ShopTests
         return shop;
     }
 
-    // The lootbox show took the screen: its close brings the shop tab back.
-    private static void CloseShow(LiveGame live)
-    {
-        Assert.True(UI.ME!.lootboxScreen!.Object.ActiveSelf);
-        Assert.False(UI.ME.museumScreen!.Object.ActiveSelf);
-        UI.ME.lootboxScreen.Close();
-        live.game.Step(2);
-    }
-
     private static void Leave(LiveGame live)
     {
         UI.ME!.mainMenu!.BackToMuseum();
+        live.game.Step(2);
+    }
+
+    // The lootbox show plays out and its line is tapped: the museum comes back.
+    private static void CloseShow(LiveGame live)
+    {
+        live.game.Advance(5);
+        live.game.TapDialog();
         live.game.Step(2);
     }
 
@@ -75,8 +74,10 @@ public class ShopTests
         AdPlay.Watch(live.game);
         Assert.Equal(items + 1, GameContext.EquipmentController.inventory.Count);
         Assert.True(Manager.smallBoxClaimed);
+        Assert.Same(GameContext.EquipmentController.inventory[^1], UI.ME!.lootboxScreen!.card!.equip);
+        Assert.False(UI.ME.museumScreen!.Object.ActiveSelf);
         CloseShow(live);
-        Assert.True(shop.IsActiveAndEnabled);
+        Assert.True(UI.ME.museumScreen.Object.ActiveSelf);
         Assert.False(shop.smallAdButton!.Object.ActiveSelf);
         Assert.True(shop.smallTimerUI!.Object.ActiveSelf);
 
@@ -103,7 +104,7 @@ public class ShopTests
         Assert.Equal(0, Amount(ItemType.smallBoxKey));
         Assert.Equal(100, Amount(ItemType.gems));
 
-        // Shown again: the gems price, the ad.
+        // Shown again after the box's show: the gems price, the ad.
         CloseShow(live);
         Assert.False(shop.smallKeyPrice.Object.ActiveSelf);
         Assert.True(shop.smallLootboxPrice.Object.ActiveSelf);

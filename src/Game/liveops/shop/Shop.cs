@@ -72,7 +72,6 @@ public class Shop : Behaviour, INotifier, INotificationUpdateEvent
     {
         if (scrollRect != null) scrollRect.VerticalNormalizedPosition = 1f;
         UpdateVisuals();
-        tabNotification?.UpdateNotification();
         if (bigLootboxEpicCounter == null) return;
         int counter = epicCounter;
         if (counter < 2)
@@ -166,13 +165,14 @@ public class Shop : Behaviour, INotifier, INotificationUpdateEvent
         Show(LootboxType.big, item);
     }
 
-    // The show takes the screen; its end brings the museum back (on the shop tab).
+    // The museum makes way for the show and comes back when its line is tapped.
     private static void Show(LootboxType type, Equipment item)
     {
         var hub = UI.ME;
-        if (hub?.lootboxScreen is not { } show) return;
+        if (hub == null) return;
         hub.HideMain();
-        show.Show(type, item, hub.ShowMain);
+        if (hub.lootboxScreen is { } show) show.Show(type, item, () => UI.ME?.ShowMain());
+        else hub.ShowMain();
     }
 
     /// <summary>The drop rates, a fresh popup each time.</summary>
