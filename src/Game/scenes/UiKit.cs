@@ -174,7 +174,10 @@ internal static class UiKit
     }
 
     /// <summary>A price: the currency's icon and its amount, red when the wallet falls short.</summary>
-    public static UIPrice Price(RectTransform parent, ItemType type, float fontSize = 42f)
+    public static UIPrice Price(RectTransform parent, ItemType type, float fontSize = 42f) => Price<UIPrice>(parent, type, fontSize);
+
+    /// <summary>A price of one kind (coins or gems only, for a purchase button).</summary>
+    public static T Price<T>(RectTransform parent, ItemType type, float fontSize = 42f) where T : UIPrice, new()
     {
         var iconRt = Rect("PriceIcon", parent, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(fontSize * 1.3f, fontSize * 1.3f), new Vector2(0f, 0.5f));
         Icon(iconRt, SpriteManager.GetSprite(type) ?? type.ToString());
@@ -187,7 +190,7 @@ internal static class UiKit
         var s = amountRt.Object.AddComponent<Shadow>();
         s.EffectColor = Color.Black.WithAlpha(0.3f);
         s.Distance = new Vector2(0f, -3f);
-        var price = parent.Object.AddComponent<UIPrice>();
+        var price = parent.Object.AddComponent<T>();
         price.amount = amount;
         price.updateOnWalletChange = true;
         return price;

@@ -170,6 +170,20 @@ public class TextFitTests
         check.Check(museum.BuildOffer.Object, "build offer");
         museum.BuildOffer.Hide();
 
+        // A pedestal's menu, and the storage behind it once its statue is put away.
+        var actions = hub.actionsMenu!;
+        actions.InitMenu(museum.Gallery(2).podiums[0]);
+        game.Advance(0.5);
+        check.Check(actions.Object, "map-object menu");
+        actions.PutAway();
+        check.Check(actions.Object, "map-object menu, put away");
+        actions.Storage();
+        game.Advance(0.5);
+        check.Check(hub.storageScreen!.Object, "storage");
+        hub.storageScreen.Close();
+        actions.InitMenu(null);
+        game.Advance(0.5);
+
         foreach (var popup in game.runtime.FindAll<MPopup>(includeInactive: true))
         {
             switch (popup)
