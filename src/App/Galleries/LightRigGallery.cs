@@ -126,6 +126,7 @@ public static class LightRigGallery
         cam.NearClipPlane = 0.3f;
         cam.FarClipPlane = 200f;
         cam.BackgroundColor = background;
+        o.AddComponent<Post>();
     }
 
     private static Material Lit(string name, Color color) => new(ShaderLibrary.Lit, name) { Color = color };
