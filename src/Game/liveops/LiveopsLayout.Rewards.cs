@@ -9,7 +9,7 @@ public static partial class LiveopsLayout
 {
     private static WelcomeBackPopup BuildWelcomeBackPopup(RectTransform popups)
     {
-        var popup = Popup<WelcomeBackPopup>(popups, "WelcomeBackPopup", new Vector2(920f, 1180f), "#WELCOME_BACK_TITLE", out var body);
+        var popup = Popup<WelcomeBackPopup>(popups, "WelcomeBackPopup", new Vector2(920f, 1060f), "#WELCOME_BACK_TITLE", out var body);
 
         // Lime reads on the dark plate, as the away text asks.
         var away = Rect("Away", body, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(800f, 200f), new Vector2(0.5f, 1f));
@@ -18,10 +18,10 @@ public static partial class LiveopsLayout
             Color.Black.WithAlpha(0.6f), 2f);
 
         popup.rewardTimeSlider = Bar(body, "Filled", new Vector2(0.5f, 1f), new Vector2(-90f, -380f), new Vector2(600f, 56f), ShellScene.Gold, out _);
-        popup.maxOfflineTime = Label(Rect("Max", body, new Vector2(0.5f, 1f), new Vector2(310f, -380f), new Vector2(200f, 60f)),
+        popup.maxOfflineTime = Label(Rect("Max", body, new Vector2(0.5f, 1f), new Vector2(326f, -380f), new Vector2(200f, 60f)),
             "", 40f, ShellScene.GoldDark, TextAlignment.MiddleLeft, bold: true);
 
-        var coins = Rect("Reward", body, new Vector2(0.5f, 1f), new Vector2(0f, -530f), new Vector2(700f, 150f));
+        var coins = Rect("Reward", body, new Vector2(0.5f, 1f), new Vector2(0f, -510f), new Vector2(700f, 150f));
         var coinIcon = Rect("Coin", coins, new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(140f, 140f), new Vector2(0f, 0.5f));
         Icon(coinIcon, "coinsBig");
         popup.rewardAnchor = coinIcon;
@@ -29,7 +29,7 @@ public static partial class LiveopsLayout
             "", 96f, ShellScene.Gold, TextAlignment.MiddleLeft, bold: true), ShellScene.GoldDark, 3f);
 
         // With ads: collect as it is, or watch and double it.
-        var adPlate = Stretched("AdPlate", body, 40, 40, 40, 700);
+        var adPlate = Stretched("AdPlate", body, 40, 40, 40, 620);
         var collect = GameButton(adPlate, "Collect", new Vector2(0.5f, 0.5f), new Vector2(-205f, -40f), new Vector2(370f, 150f), ShellScene.Green, "", out var collectLabel, fontSize: 48f);
         Localized(collectLabel, "#WELCOME_BACK_COLLECT");
         collect.onClick = popup.ClosePopup;
@@ -44,7 +44,7 @@ public static partial class LiveopsLayout
         popup.adPlate = adPlate.Object;
 
         // No-ads: the double, paid as two rewards when the popup closes.
-        var noAdsPlate = Stretched("NoAdsPlate", body, 40, 40, 40, 700);
+        var noAdsPlate = Stretched("NoAdsPlate", body, 40, 40, 40, 620);
         var bonus = Rect("Bonus", noAdsPlate, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(760f, 100f), new Vector2(0.5f, 1f));
         Panel(bonus, ShellScene.ParchmentDark, 0.5f);
         Localized(Rect("Label", bonus, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(430f, 70f), new Vector2(0f, 0.5f)),
@@ -84,7 +84,7 @@ public static partial class LiveopsLayout
 
     private static IdleRewardPopup BuildIdleRewardPopup(RectTransform popups)
     {
-        var popup = Popup<IdleRewardPopup>(popups, "IdleRewardPopup", new Vector2(920f, 1260f), "#IDLE_TITLE", out var body);
+        var popup = Popup<IdleRewardPopup>(popups, "IdleRewardPopup", new Vector2(920f, 1200f), "#IDLE_TITLE", out var body);
 
         var stats = Box(body, "Stats", new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(800f, 170f), new Vector2(0.5f, 1f));
         Localized(Rect("RateLabel", stats, new Vector2(0f, 1f), new Vector2(24f, -45f), new Vector2(460f, 60f), new Vector2(0f, 0.5f)), "#IDLE_RATE", 38f, ShellScene.Ink, TextAlignment.MiddleLeft, bold: true);
@@ -92,28 +92,28 @@ public static partial class LiveopsLayout
         Localized(Rect("SinceLabel", stats, new Vector2(0f, 0f), new Vector2(24f, 45f), new Vector2(460f, 60f), new Vector2(0f, 0.5f)), "#IDLE_SINCE", 38f, ShellScene.Ink, TextAlignment.MiddleLeft, bold: true);
         popup.timerSinceLastClaim = Label(Rect("Since", stats, new Vector2(1f, 0f), new Vector2(-24f, 45f), new Vector2(280f, 60f), new Vector2(1f, 0.5f)), "", 44f, ShellScene.Teal, TextAlignment.MiddleRight, bold: true);
 
-        var coins = Rect("Reward", body, new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(700f, 150f));
+        var coins = Rect("Reward", body, new Vector2(0.5f, 1f), new Vector2(0f, -400f), new Vector2(700f, 150f));
         var coinIcon = Rect("Coin", coins, new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(130f, 130f), new Vector2(0f, 0.5f));
         Icon(coinIcon, "coinsBig");
         popup.rewardAnchor = coinIcon;
         popup.idleReward = Outlined(Label(Rect("Amount", coins, new Vector2(0f, 0.5f), new Vector2(260f, 0f), new Vector2(400f, 120f), new Vector2(0f, 0.5f)),
             "", 90f, ShellScene.Gold, TextAlignment.MiddleLeft, bold: true), ShellScene.GoldDark, 3f);
 
-        var claim = GameButton(body, "Claim", new Vector2(0.5f, 1f), new Vector2(0f, -590f), new Vector2(440f, 140f), ShellScene.Green, "", out var claimLabel, fontSize: 50f);
+        var claim = GameButton(body, "Claim", new Vector2(0.5f, 1f), new Vector2(0f, -560f), new Vector2(440f, 140f), ShellScene.Green, "", out var claimLabel, fontSize: 50f);
         Localized(claimLabel, "#IDLE_CLAIM");
         popup.claimButton = claim;
-        var cooldown = Box(body, "Cooldown", new Vector2(0.5f, 1f), new Vector2(0f, -590f), new Vector2(600f, 120f));
+        var cooldown = Box(body, "Cooldown", new Vector2(0.5f, 1f), new Vector2(0f, -560f), new Vector2(600f, 120f));
         popup.claimCooldown = Localized(Label(Stretched("Text", cooldown, 16, 0, 16, 0), "", 40f, ShellScene.Ink, bold: true));
         popup.cooldownPlate = cooldown.Object;
 
         // The ad reward: six hours at once, or the time until the next one.
-        var ad = Rect("AdReward", body, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(800f, 330f), new Vector2(0.5f, 0f));
+        var ad = Rect("AdReward", body, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(800f, 360f), new Vector2(0.5f, 0f));
         Panel(ad, ShellScene.ParchmentDark, 0.5f);
         Localized(Rect("Title", ad, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(740f, 64f)), "#IDLE_AD_OFFER", 40f, ShellScene.Ink, bold: true);
-        var adCoin = Rect("Coin", ad, new Vector2(0.5f, 1f), new Vector2(-120f, -130f), new Vector2(80f, 80f));
+        var adCoin = Rect("Coin", ad, new Vector2(0.5f, 1f), new Vector2(-120f, -140f), new Vector2(80f, 80f), new Vector2(0.5f));
         Icon(adCoin, "coins");
         popup.adRewardAnchor = adCoin;
-        popup.adReward = Label(Rect("Amount", ad, new Vector2(0.5f, 1f), new Vector2(60f, -130f), new Vector2(260f, 70f)), "", 54f, ShellScene.GoldDark, TextAlignment.MiddleLeft, bold: true);
+        popup.adReward = Label(Rect("Amount", ad, new Vector2(0.5f, 1f), new Vector2(60f, -140f), new Vector2(260f, 70f), new Vector2(0.5f)), "", 54f, ShellScene.GoldDark, TextAlignment.MiddleLeft, bold: true);
         var adPlate = Stretched("Offer", ad);
         var watch = Button(adPlate, "Watch", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(420f, 110f), ShellScene.Blue, pivot: new Vector2(0.5f, 0f));
         Icon(Rect("Play", watch.buttonContent!, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(64f, 64f), new Vector2(0f, 0.5f)), "play", ShellScene.InkLight);
@@ -148,17 +148,17 @@ public static partial class LiveopsLayout
         reward.timerPanel = timerPanel.Object;
         timerPanel.Object.SetActive(false);
 
-        var popup = Rect("IncomePopup", holder, new Vector2(0f, 0f), Vector2.Zero, new Vector2(520f, 300f), new Vector2(0f, 0f));
+        var popup = Rect("IncomePopup", holder, new Vector2(0f, 0f), Vector2.Zero, new Vector2(520f, 380f), new Vector2(0f, 0f));
         Panel(popup, ShellScene.GoldDark, 0.5f, hit: true);
         var inner = Stretched("Body", popup, 8, 8, 8, 8);
         Panel(inner, ShellScene.Parchment, 0.5f);
-        Localized(Rect("Title", inner, new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(480f, 60f)), "#HOURLY_INCOME", 42f, ShellScene.Ink, bold: true);
-        var amount = Rect("Reward", inner, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(320f, 80f));
+        Localized(Rect("Title", inner, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(480f, 60f), new Vector2(0.5f)), "#HOURLY_INCOME", 42f, ShellScene.Ink, bold: true);
+        var amount = Rect("Reward", inner, new Vector2(0.5f, 1f), new Vector2(0f, -135f), new Vector2(320f, 80f), new Vector2(0.5f));
         reward.reward = Price(amount, ItemType.coins, 56f);
         reward.reward.applyColor = false;
         reward.reward.amount!.Color = ShellScene.GoldDark;
         reward.coinsAnchor = amount;
-        var take = GameButton(inner, "Take", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(300f, 110f), ShellScene.Green, "", out var takeLabel, fontSize: 44f);
+        var take = GameButton(inner, "Take", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(300f, 110f), ShellScene.Green, "", out var takeLabel, fontSize: 44f);
         Localized(takeLabel, "#HOURLY_COLLECT");
         take.onClick = reward.CollectIncome;
         reward.incomePopup = popup;

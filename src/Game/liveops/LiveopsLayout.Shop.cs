@@ -76,13 +76,13 @@ public static partial class LiveopsLayout
         Icon(Stretched("Glow", icon, -20, -20, -20, -20), "circle", ShellScene.Blue.WithAlpha(0.25f));
         Icon(icon, "gemsBig");
         panel.gemsAnchor = icon;
-        Localized(Rect("Title", card, new Vector2(0f, 0.5f), new Vector2(220f, 36f), new Vector2(360f, 64f), new Vector2(0f, 0.5f)),
+        Localized(Rect("Title", card, new Vector2(0f, 0.5f), new Vector2(220f, 36f), new Vector2(290f, 64f), new Vector2(0f, 0.5f)),
             "#SHOP_FREE_GEMS", 46f, ShellScene.Ink, TextAlignment.MiddleLeft, bold: true);
         var amount = Outlined(Label(Rect("Amount", card, new Vector2(0f, 0.5f), new Vector2(220f, -38f), new Vector2(240f, 70f), new Vector2(0f, 0.5f)),
             "", 60f, ShellScene.Blue, TextAlignment.MiddleLeft, bold: true), Color.White.WithAlpha(0.8f), 2f);
         panel.amount = amount;
 
-        var button = Button(card, "Claim", new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(400f, 140f), ShellScene.Blue, pivot: new Vector2(1f, 0.5f));
+        var button = Button(card, "Claim", new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(380f, 140f), ShellScene.Blue, pivot: new Vector2(1f, 0.5f));
         button.onClick = panel.ClaimFreeReward;
         var content = button.buttonContent!;
         var ad = Stretched("AdLabel", content);
@@ -216,11 +216,11 @@ public static partial class LiveopsLayout
         var card = Stretched("Card", row, 8, 8, 8, 8);
         Panel(card, ShellScene.Parchment, 0.5f);
         var view = row.Object.AddComponent<ShopSpecialRow>();
-        var title = Label(Rect("Name", card, new Vector2(0f, 1f), new Vector2(30f, -56f), new Vector2(520f, 70f), new Vector2(0f, 0.5f)),
-            "", 48f, ShellScene.Ink, TextAlignment.MiddleLeft, bold: true);
+        var title = Label(Rect("Name", card, new Vector2(0f, 1f), new Vector2(30f, -56f), new Vector2(460f, 70f), new Vector2(0f, 0.5f)),
+            "", 46f, ShellScene.Ink, TextAlignment.MiddleLeft, bold: true);
         view.title = Localized(title);
-        view.info = Label(Rect("Info", card, new Vector2(1f, 1f), new Vector2(-30f, -56f), new Vector2(420f, 60f), new Vector2(1f, 0.5f)),
-            "", 36f, ShellScene.Teal, TextAlignment.MiddleRight, bold: true);
+        view.info = Label(Rect("Info", card, new Vector2(1f, 1f), new Vector2(-30f, -56f), new Vector2(480f, 60f), new Vector2(1f, 0.5f)),
+            "", 34f, ShellScene.Teal, TextAlignment.MiddleRight, bold: true);
 
         var buttons = Stretched("Buttons", card, 24, 24, 24, 120);
         var line = buttons.Object.AddComponent<HorizontalLayoutGroup>();
@@ -232,7 +232,7 @@ public static partial class LiveopsLayout
         view.buttons = buttons;
         view.buttonProto = parent2 =>
         {
-            var button = GameButton(parent2 ?? buttons, "Take", new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 130f), ShellScene.Green, "", out _, fontSize: 36f);
+            var button = GameButton(parent2 ?? buttons, "Take", new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 130f), ShellScene.Green, "", out _, fontSize: 34f);
             button.Object.AddComponent<LayoutElement>().FlexibleWidth = 1f;
             return button.Object;
         };
@@ -245,7 +245,7 @@ public static partial class LiveopsLayout
     private static SceneObject BuildDropRatePopup(Transform? parent)
     {
         var settings = GameContext.Shop.settings;
-        var popup = Popup<MPopup>((RectTransform)parent!, "DropRatePopup", new Vector2(880f, 1080f), "#DROP_RATES", out var body);
+        var popup = Popup<MPopup>((RectTransform)parent!, "DropRatePopup", new Vector2(880f, 1000f), "#DROP_RATES", out var body);
         float y = -150f;
         void Line(string text, float size, Color color, bool bold = false, float height = 64f)
         {

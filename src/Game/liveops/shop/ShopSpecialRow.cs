@@ -76,7 +76,7 @@ public class ShopSpecialRow : Behaviour
     {
         string key = index == 0 ? "#OFFER_PACK_GEMS" : "#OFFER_PACK_GEAR";
         MButton? made = null;
-        made = Button(Format(key, pack.reward.amount.ToIdleString()), () =>
+        made = Button(Format(key, pack.reward.amount.ToInt().ToNiceString()), () =>
             offer.Purchase(index, (made ?? (Component)this).Transform.Position, null));
     }
 
