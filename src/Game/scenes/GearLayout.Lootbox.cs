@@ -71,19 +71,10 @@ public static partial class GearLayout
         loot.Object.SetActive(false);
         screen.loot = loot;
 
-        screen.man = Figure(t, StoryFigures.jack, new Vector3(1.65f, 0f, -0.7f), 25f);
-        screen.woman = Figure(t, StoryFigures.jane, new Vector3(-1.65f, 0f, -0.7f), -25f);
+        screen.man = StageKit.Figure(t, StoryFigures.jack, new Vector3(1.65f, 0f, -0.7f), 25f);
+        screen.woman = StageKit.Figure(t, StoryFigures.jane, new Vector3(-1.65f, 0f, -0.7f), -25f);
 
         LightRig.Build(root, "lootbox");
         return root;
-    }
-
-    // A figure facing the camera, turned by yaw towards the middle.
-    private static Animator? Figure(Transform parent, string template, Vector3 at, float yaw)
-    {
-        var figure = parent.Object.Runtime.Templates.Instantiate(template, parent);
-        figure.Transform.LocalPosition = at;
-        figure.Transform.LocalEulerAngles = new Vector3(0f, 180f + yaw, 0f);
-        return figure.GetComponent<Animator>();
     }
 }

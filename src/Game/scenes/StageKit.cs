@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 using Engine.World;
 
 /// <summary>
@@ -34,5 +35,14 @@ public static class StageKit
         cam.BackgroundColor = background;
         cam.Depth = stageCameraDepth;
         return cam;
+    }
+
+    /// <summary>A figure from its template standing at <paramref name="at"/>, facing the stage camera and turned by <paramref name="yaw"/> towards the middle.</summary>
+    public static Animator? Figure(Transform parent, string template, Vector3 at, float yaw)
+    {
+        var figure = parent.Object.Runtime.Templates.Instantiate(template, parent);
+        figure.Transform.LocalPosition = at;
+        figure.Transform.LocalEulerAngles = new Vector3(0f, 180f + yaw, 0f);
+        return figure.GetComponent<Animator>();
     }
 }

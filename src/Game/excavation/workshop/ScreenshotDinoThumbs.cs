@@ -65,7 +65,6 @@ public class ScreenshotDinoThumbs : Behaviour
         }
         foreach (var go in gos) go.SetActive(false);
         var time = Object.Runtime.Time;
-        var capture = Object.Runtime.World().Capture;
         foreach (var go in gos)
         {
             time.TimeScale = 0f;
@@ -73,7 +72,8 @@ public class ScreenshotDinoThumbs : Behaviour
             go.SetActive(true);
             string file = Path.Combine(folder, SafeName(go.Name) + "Thumb.png");
             m_pending++;
-            capture.CaptureToPng(file, superSize, ok =>
+            // The window installs its capture with its first drawn frame: ask for it each time.
+            Object.Runtime.World().Capture.CaptureToPng(file, superSize, ok =>
             {
                 m_pending--;
                 if (ok)
