@@ -50,7 +50,12 @@ public static partial class ShellScene
         for (int i = 0; i < 5; i++) Icon(Rect("Star" + i, stars, new Vector2(0.5f), new Vector2((i - 2) * 100f, 0f), new Vector2(96f, 96f)), "star");
         Localized(Stretched("Text", body, 50, 200, 50, 240), "#RATE_TEXT", 44f, Ink, bold: true);
         var rate = Button(body, "Rate", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(400f, 120f), Green, "#RATE_BUTTON", 46f);
-        rate.onClick = popup.OpenStorePage;
+        // The store page opens outside the game (a desktop has none to open); the popup has done its part.
+        rate.onClick = () =>
+        {
+            popup.OpenStorePage();
+            popup.ClosePopup();
+        };
         return popup;
     }
 

@@ -131,11 +131,21 @@ public class GameDataLoaderTests
     {
         var (data, _) = Load(Csv(s_columns), "LevelHealth,BlueprintsNodeReward\n100,1\n200,2\n300,3\n400,4");
 
-        var window = data.GetFossilMapSettings(2, 3);
-
-        Assert.Equal([2, 3], window.bonebedLevels.Select(l => l.index));
-        Assert.Equal([2, 3], window.coinsLevels.Select(l => l.index));
+        var window = data.GetFossilMapSettings(1, 2);
+        Assert.Equal([1, 2], window.bonebedLevels.Select(l => l.index));
+        Assert.Equal([1, 2], window.coinsLevels.Select(l => l.index));
         Assert.All(window.coinsLevels, l => Assert.True(l.isCoinsLevel));
+
+        // Past the end the last level stands in, so the fossil still gets one level per tier; logged once.
+        var log = LogLines.Run(() =>
+        {
+            window = data.GetFossilMapSettings(2, 4);
+            data.GetFossilMapSettings(5, 2);
+        });
+        Assert.Equal([2, 3, 3, 3], window.bonebedLevels.Select(l => l.index));
+        Assert.Equal([2, 3, 3, 3], window.coinsLevels.Select(l => l.index));
+        Assert.Single(log);
+        Assert.Equal([3, 3], data.GetFossilMapSettings(5, 2).bonebedLevels.Select(l => l.index));
         Assert.Equal(4, data.GetCoinsLevel(3).blueprintsReward);
         Assert.Throws<ArgumentOutOfRangeException>(() => data.GetCoinsLevel(4));
     }

@@ -60,12 +60,16 @@ public class LevelsLoaderTests
     }
 
     [Fact]
-    public void Missing_columns_and_short_rewards_are_table_errors()
+    public void A_missing_column_is_a_table_error_and_a_short_reward_column_gives_0_for_the_rest()
     {
         var onlyHealth = new Dictionary<string, List<string>> { ["LevelHealth"] = ["100"] };
         Assert.Contains("BlueprintsNodeReward", Assert.Throws<KeyNotFoundException>(() => LevelsLoader.LoadLevelsData(onlyHealth, out _, out _)).Message);
 
-        var shortRewards = new Dictionary<string, List<string>> { ["LevelHealth"] = ["100", "200"], ["BlueprintsNodeReward"] = ["1"] };
-        Assert.Throws<FormatException>(() => LevelsLoader.LoadLevelsData(shortRewards, out _, out _));
+        var shortRewards = new Dictionary<string, List<string>> { ["LevelHealth"] = ["100", "200", "300"], ["BlueprintsNodeReward"] = ["4"] };
+        List<LevelProperties> bb = null!, coins = null!;
+        var log = LogLines.Run(() => LevelsLoader.LoadLevelsData(shortRewards, out bb, out coins));
+        Assert.Equal(3, bb.Count);
+        Assert.Equal([4, 0, 0], coins.Select(l => l.blueprintsReward));
+        Assert.Contains(log, line => line.Contains("\"BlueprintsNodeReward\" has 1 entries"));
     }
 }

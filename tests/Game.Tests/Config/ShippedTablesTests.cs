@@ -172,6 +172,56 @@ public class ShippedTablesTests
     }
 
     [Fact]
+    public void There_are_levels_for_every_gallery_fossil_and_room_for_more_and_every_piece_pays()
+    {
+        var data = LoadShipped();
+        FossilTemplates.ResetForNewProcess();
+        int galleryTiers = data.roomDefinitions.SelectMany(r => r.showpieces.Keys).Sum(id => FossilTemplates.Find(id)!.tiers.Length);
+        int catalogTiers = FossilTemplates.All.Sum(t => t.tiers.Length);
+
+        Assert.Equal(200, data.bbLevels.Count);
+        Assert.Equal(42, galleryTiers);
+        // World-map copies and event fossils take windows after the galleries'.
+        Assert.True(data.bbLevels.Count >= galleryTiers + 2 * catalogTiers,
+            $"{data.bbLevels.Count} levels for {galleryTiers} gallery tiers and {catalogTiers} tiers of the catalogue");
+        // One piece of two pays half the reward: below 2 it pays nothing.
+        Assert.All(data.coinsLevels, level => Assert.True(level.blueprintsReward >= 2, $"coins level {level.index} pays {level.blueprintsReward} blueprints"));
+    }
+
+    [Fact]
+    public void Two_of_the_largest_shards_always_find_room_on_every_shipped_lowest_layer()
+    {
+        var data = LoadShipped();
+        var footprint = ShardFootprint.Neighbours(ShardSize.FourHexes, ShardSizeVariant.VarA);
+        var problems = new List<string>();
+        foreach (var level in data.bbLevels.Concat(data.coinsLevels).DistinctBy(l => (l.width, l.height)))
+        {
+            var layer = new HashSet<HexCoord>();
+            for (int r = (1 - level.width) / 2; r <= (level.width - 1) / 2; r++)
+            {
+                int h = LevelGeneratorRect.ColumnHeight(r, level.height);
+                for (int q = -h; q < h; q += 2) layer.Add(new HexCoord(r, q, 0));
+            }
+            // Wherever the first one lands, the second still fits in the columns left.
+            foreach (var first in Placements(layer, footprint))
+            {
+                var left = layer.Except(first).ToHashSet();
+                if (!Placements(left, footprint).Any()) problems.Add($"{level.width} × {level.height}: nothing fits after {string.Join(" ", first)}");
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Take(10)));
+    }
+
+    private static IEnumerable<HexCoord[]> Placements(HashSet<HexCoord> cells, HexNeighborDirection[] footprint)
+    {
+        foreach (var cell in cells)
+        {
+            var covered = footprint.Select(d => cell.Neighbor(d)).Prepend(cell).ToArray();
+            if (covered.All(cells.Contains)) yield return covered;
+        }
+    }
+
+    [Fact]
     public void Gear_has_30_upgrade_steps()
     {
         var table = ConfigParser.ParseDictionaryToStringList(Text("Data"));

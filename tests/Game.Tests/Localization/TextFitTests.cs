@@ -182,7 +182,8 @@ public class TextFitTests
         }
 
         foreach (string key in new[] { UI.mapLockedKey, UIMapObjectRoomMenu.digEventNotRunningKey, ScreenRoads.workshopKey, ScreenRoads.worldMapKey,
-                     ScreenRoads.encyclopediaKey, ScreenRoads.eventsLockedKey, ScreenRoads.coinsBonusKey, ScreenRoads.tourBusKey })
+                     ScreenRoads.encyclopediaKey, ScreenRoads.eventsLockedKey, ScreenRoads.coinsBonusKey, ScreenRoads.tourBusKey,
+                     UI.opensSoonKey, "#OPENS_SOON", ProfileManager.saveFailedMessageKey })
         {
             UI.SystemMessage!.Show(key);
             game.Step(2);

@@ -102,6 +102,9 @@ public class Fossil
 
     public void SetFirstLevelIndex(int index) => firstLevelIndex = index;
 
+    /// <summary>The fossil's window of dig levels: one bone-bed and one coins level per tier, from its first level on.</summary>
+    public FossilLevelCollection GetLevels(GameDataDomainController data) => data.GetFossilMapSettings(firstLevelIndex, tiers.Length);
+
     /// <summary>Replaces the restored shards by that many distinct random ones; records no completion.</summary>
     public void SetCompleteness(int shardsCount)
     {

@@ -34,6 +34,12 @@ public sealed class BoardContent
     public Vector2 chipLifetime = new(0.5f, 0.9f);
     public float chipGravity = -9f;
     public Color floor = Hexc("#3B2A1E");
+    public float floorThickness = 0.12f;
+    public Color[] wallLayers = Colors("#7A6049", "#654F3B", "#524030", "#413226");
+    public float wallRaise = 0.08f;
+    public Color stencil = Hexc("#6E5540");
+    public float stencilWidth = 0.05f;
+    public float stencilHeight = 0.02f;
     public Color buriedShard = Hexc("#9C8466");
 
     public Vector3 crateSize = new(1.7f, 0.8f, 1.1f);
@@ -96,16 +102,7 @@ public sealed class BoardContent
                 if (node.TryGetString("look", out string? look)) cell.look = look == SoilMeshes.rock ? SoilMeshes.rock : SoilMeshes.sand;
                 if (node.TryGetBool("randomizeRotation", out bool turn)) cell.randomizeRotation = turn;
                 cell.hexTint = ColorOf(node, "hexTint", cell.hexTint);
-                if (node.GetArray("layers") is { Count: > 0 } layerNodes)
-                {
-                    var layers = new List<Color>();
-                    foreach (var layer in layerNodes)
-                    {
-                        if (layer.TryGetString(out string? hex) && Color.TryParseHex(hex, out var c)) layers.Add(c);
-                        else Log.Error(resourceName + ": " + tier + " has a layer colour that is not \"#RRGGBB\".");
-                    }
-                    if (layers.Count > 0) cell.layers = layers.ToArray();
-                }
+                cell.layers = ColorList(node, "layers", tier.ToString(), cell.layers);
             }
         }
         if (root.GetObject("chips") is { } chips)
@@ -115,7 +112,26 @@ public sealed class BoardContent
             chipLifetime = Range(chips, "lifetime", chipLifetime);
             if (chips.TryGetFloat("gravity", out float g)) chipGravity = g;
         }
-        floor = ColorOf(root, "floor", floor);
+        if (root.GetObject("floor") is { } floorNode)
+        {
+            floor = ColorOf(floorNode, "colour", floor);
+            floorThickness = Positive(floorNode, "thickness", floorThickness);
+        }
+        else
+        {
+            floor = ColorOf(root, "floor", floor);
+        }
+        if (root.GetObject("wall") is { } wall)
+        {
+            wallLayers = ColorList(wall, "layers", "wall", wallLayers);
+            if (wall.TryGetFloat("raise", out float raise) && raise >= 0f && raise < 1f) wallRaise = raise;
+        }
+        if (root.GetObject("stencil") is { } lip)
+        {
+            stencil = ColorOf(lip, "colour", stencil);
+            stencilWidth = Positive(lip, "width", stencilWidth);
+            stencilHeight = Positive(lip, "height", stencilHeight);
+        }
         buriedShard = ColorOf(root, "buriedShard", buriedShard);
         if (root.GetObject("crate") is { } crate)
         {
@@ -147,6 +163,22 @@ public sealed class BoardContent
         Log.Error(resourceName + ": \"" + key + "\" is not \"#RRGGBB\": " + text);
         return fallback;
     }
+
+    // A list of layer colours in hex; bad entries are logged and skipped, an empty list keeps the fallback.
+    private static Color[] ColorList(JsonNode? node, string key, string owner, Color[] fallback)
+    {
+        if (node.GetArray(key) is not { Count: > 0 } entries) return fallback;
+        var colors = new List<Color>();
+        foreach (var entry in entries)
+        {
+            if (entry.TryGetString(out string? hex) && Color.TryParseHex(hex, out var c)) colors.Add(c);
+            else Log.Error(resourceName + ": " + owner + " has a layer colour that is not \"#RRGGBB\".");
+        }
+        return colors.Count > 0 ? colors.ToArray() : fallback;
+    }
+
+    private static float Positive(JsonNode node, string key, float fallback) =>
+        node.TryGetFloat(key, out float value) && value > 0f && value < 1f ? value : fallback;
 
     private static Vector2 Range(JsonNode node, string key, Vector2 fallback) =>
         node.GetArray(key) is { Count: 2 } a && a[0].TryGetFloat(out float min) && a[1].TryGetFloat(out float max) && min <= max

@@ -14,6 +14,10 @@ public static class DigTemplates
     public const string cellTemplatePrefix = "Dig/Cell/";
     public const string crateTemplate = "Dig/Crate";
     public const string blueprintTemplate = "Dig/Blueprint";
+    public const string wallTemplate = "Dig/Wall";
+    public const string stencilTemplate = "Dig/Stencil";
+    public const string floorTemplate = "Dig/Floor";
+    public const string floorCellTemplate = "Dig/FloorCell";
 
     private const float wall = 0.06f;
 
@@ -40,6 +44,10 @@ public static class DigTemplates
         }
         runtime.Templates.Register(crateTemplate, parent => BuildCrate(parent).Object);
         runtime.Templates.Register(blueprintTemplate, parent => BuildBlueprint(parent).Object);
+        runtime.Templates.Register(wallTemplate, parent => BuildWall(parent).Object);
+        runtime.Templates.Register(stencilTemplate, parent => BuildStencil(parent).Object);
+        runtime.Templates.Register(floorTemplate, parent => BuildFloor(parent).Object);
+        runtime.Templates.Register(floorCellTemplate, parent => BuildFloorCell(parent).Object);
     }
 
     /// <summary>Forgets the looks read (tests, a reload).</summary>
@@ -110,6 +118,59 @@ public static class DigTemplates
         emitter.EndAlpha = 0.2f;
         emitter.MaxParticles = 600;
         return emitter;
+    }
+
+    // ---- the board's frame ----
+
+    /// <summary>A wall: a darker block that cannot be dug, its top raised above its layer; one material per layer.</summary>
+    public static Hex BuildWall(Transform? parent)
+    {
+        var c = content;
+        var root = new SceneObject("Wall", parent);
+        var wall = root.AddComponent<Hex>();
+        wall.type = HexType.Utility;
+        wall.tier = HexTier.Utility;
+        foreach (var tint in c.wallLayers) wall.DepthMaterials.Add(Plain(tint));
+        var block = new SceneObject("Block", root.Transform).AddComponent<MeshRenderer>();
+        block.Mesh = BoardFrameMeshes.Wall(c.wallRaise);
+        block.SharedMaterial = wall.DepthMaterials.Count > 0 ? wall.DepthMaterials[0] : Plain(c.floor);
+        wall.meshes.Add(block);
+        return wall;
+    }
+
+    /// <summary>A stencil piece: a thin lip along a top cell's edge, left standing when the cell is dug.</summary>
+    public static HexTransform BuildStencil(Transform? parent)
+    {
+        var c = content;
+        var root = new SceneObject("Stencil", parent);
+        var piece = root.AddComponent<HexTransform>();
+        var lip = new SceneObject("Lip", root.Transform).AddComponent<MeshRenderer>();
+        lip.Mesh = BoardFrameMeshes.Lip(c.stencilWidth, c.stencilHeight);
+        lip.SharedMaterial = Plain(c.stencil);
+        return piece;
+    }
+
+    /// <summary>The slab under the lowest layer: one unit across, its top at its origin; the board sizes it.</summary>
+    public static Transform BuildFloor(Transform? parent)
+    {
+        var c = content;
+        var root = new SceneObject("Floor", parent);
+        var slab = new SceneObject("Slab", root.Transform).AddComponent<MeshRenderer>();
+        slab.Mesh = ProceduralMeshes.Box(new Vector3(1f, c.floorThickness, 1f));
+        slab.SharedMaterial = floorMaterial;
+        slab.Transform.LocalPosition = new Vector3(0f, -c.floorThickness * 0.5f, 0f);
+        return root.Transform;
+    }
+
+    /// <summary>One hexagonal floor piece, for a round board's floor layer.</summary>
+    public static HexTransform BuildFloorCell(Transform? parent)
+    {
+        var root = new SceneObject("Floor cell", parent);
+        var piece = root.AddComponent<HexTransform>();
+        var slab = new SceneObject("Slab", root.Transform).AddComponent<MeshRenderer>();
+        slab.Mesh = BoardFrameMeshes.Wall(0f);
+        slab.SharedMaterial = floorMaterial;
+        return piece;
     }
 
     // ---- crate ----

@@ -33,9 +33,7 @@ public class EquipmentManager
 
     public EquipmentManager()
     {
-        var power = new int[ToolSettings.cellCount];
-        power[ToolSettings.centerIndex] = defaultToolPower;
-        defaultTool = new MainTool(null, power);
+        defaultTool = CreateDefaultTool();
         m_onUpgraded = OnEquipmentUpgraded;
         m_onSessionStarted = OnSessionStarted;
         EventManager.StartListening(KVEvent.EquipmentUpgraded, m_onUpgraded);
@@ -43,6 +41,14 @@ public class EquipmentManager
     }
 
     public IReadOnlyList<Equipment?> slots => m_slots;
+
+    /// <summary>A tool without picture that digs 4 on the tapped cell.</summary>
+    public static MainTool CreateDefaultTool()
+    {
+        var power = new int[ToolSettings.cellCount];
+        power[ToolSettings.centerIndex] = defaultToolPower;
+        return new MainTool(null, power);
+    }
 
     // Galleries rebuilt while the profile loads raise the same event: listen only once play has begun.
     private void OnSessionStarted(KVEventData? _)

@@ -26,7 +26,12 @@ public class GameDataDomainController
         return null;
     }
 
-    /// <summary>The levels from <paramref name="skipLevels"/> on, at most <paramref name="levelsCount"/> of each kind.</summary>
+    private bool m_shortWindowLogged;
+
+    /// <summary>
+    /// <paramref name="levelsCount"/> levels of each kind from <paramref name="skipLevels"/> on. Past the end of
+    /// a list the window repeats its last level, so a fossil always gets one level per tier and can be completed.
+    /// </summary>
     public FossilLevelCollection GetFossilMapSettings(int skipLevels, int levelsCount) =>
         new(Window(bbLevels, skipLevels, levelsCount), Window(coinsLevels, skipLevels, levelsCount));
 
@@ -38,6 +43,18 @@ public class GameDataDomainController
     public void SetBbLevels(List<LevelProperties> levels) => bbLevels = levels;
     public void SetCoinsLevels(List<LevelProperties> levels) => coinsLevels = levels;
 
-    private static LevelProperties[] Window(List<LevelProperties> levels, int skip, int count) =>
-        levels.Skip(Math.Max(0, skip)).Take(Math.Max(0, count)).ToArray();
+    private LevelProperties[] Window(List<LevelProperties> levels, int skip, int count)
+    {
+        skip = Math.Max(0, skip);
+        count = Math.Max(0, count);
+        if (levels.Count == 0) return Array.Empty<LevelProperties>();
+        var window = new LevelProperties[count];
+        for (int i = 0; i < count; i++) window[i] = levels[Math.Min(skip + i, levels.Count - 1)];
+        if (skip + count > levels.Count && !m_shortWindowLogged)
+        {
+            m_shortWindowLogged = true;
+            Log.Error($"Levels {skip} to {skip + count - 1} are asked for, but only {levels.Count} are configured; the last level stands in for the missing ones");
+        }
+        return window;
+    }
 }

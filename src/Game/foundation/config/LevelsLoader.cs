@@ -20,8 +20,11 @@ public static class LevelsLoader
         int[] health = ConfigParser.StringListToIntArray(Column(data, "LevelHealth"));
         int[] blueprints = ConfigParser.StringListToIntArray(Column(data, "BlueprintsNodeReward"));
         if (blueprints.Length < health.Length)
-            throw new FormatException(
-                $"\"BlueprintsNodeReward\" has {blueprints.Length} entries, fewer than the {health.Length} of \"LevelHealth\"");
+        {
+            // A short reward column must not cost the game its levels: the missing rewards are 0.
+            Log.Error($"\"BlueprintsNodeReward\" has {blueprints.Length} entries, fewer than the {health.Length} of \"LevelHealth\"; the missing rewards are 0");
+            Array.Resize(ref blueprints, health.Length);
+        }
 
         var shapes = CreateShapes();
         bbLevelsDB = new List<LevelProperties>(health.Length);

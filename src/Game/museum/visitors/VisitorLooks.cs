@@ -127,6 +127,10 @@ public static class VisitorLooks
         visitor.emotion = renderer;
     }
 
+    // A visitor stands 10 to 20 pixels tall: 8 segments look as round as 14 and give the colour and
+    // shadow passes far fewer vertices to shade for a full museum.
+    private const int roundSegments = 8;
+
     // The body renderer is the look's renderer (it gets the visitor's materials); the head keeps its own.
     private static SceneObject Figure(Transform parent, string name, Color clothes, Color skinTone, bool woman)
     {
@@ -139,7 +143,7 @@ public static class VisitorLooks
         var head = new SceneObject("Head", look.Transform);
         head.Transform.LocalPosition = new Vector3(0f, headHeight, 0f);
         var headRenderer = head.AddComponent<MeshRenderer>();
-        headRenderer.Mesh = ProceduralMeshes.Sphere(headRadius, 14, 10);
+        headRenderer.Mesh = ProceduralMeshes.Sphere(headRadius, roundSegments, 6);
         headRenderer.SharedMaterial = HeadMaterial(skinTone);
 
         if (woman)
@@ -154,7 +158,7 @@ public static class VisitorLooks
             hair.Transform.LocalPosition = new Vector3(0f, headHeight + 0.01f, -0.025f);
             hair.Transform.LocalScale = new Vector3(1.1f, 1.05f, 1.05f);
             var hairRenderer = hair.AddComponent<MeshRenderer>();
-            hairRenderer.Mesh = ProceduralMeshes.Sphere(headRadius, 14, 10);
+            hairRenderer.Mesh = ProceduralMeshes.Sphere(headRadius, roundSegments, 6);
             hairRenderer.SharedMaterial = HeadMaterial(s_hair);
         }
         // Only the shown look shades (a hidden one gets no per-frame calls).
@@ -169,7 +173,7 @@ public static class VisitorLooks
         {
             if (!s_bodies.TryGetValue(clothes, out var mesh))
             {
-                mesh = Coloured(ProceduralMeshes.Capsule(bodyRadius, bodyHeight, 14, 6), clothes, "Visitor Body");
+                mesh = Coloured(ProceduralMeshes.Capsule(bodyRadius, bodyHeight, roundSegments, 4), clothes, "Visitor Body");
                 // Standing on the ground: the capsule is centred, so lift it by half its height.
                 var v = mesh.Vertices;
                 for (int i = 0; i < v.Length; i++) v[i].Y += bodyHeight / 2f;
@@ -188,7 +192,7 @@ public static class VisitorLooks
             if (!s_skirts.TryGetValue(clothes, out var mesh))
             {
                 var darker = new Color(clothes.R * 0.8f, clothes.G * 0.8f, clothes.B * 0.8f);
-                mesh = Coloured(ProceduralMeshes.Cylinder(bodyRadius * 1.45f, 0.2f, 14), darker, "Visitor Skirt");
+                mesh = Coloured(ProceduralMeshes.Cylinder(bodyRadius * 1.45f, 0.2f, roundSegments), darker, "Visitor Skirt");
                 s_skirts[clothes] = mesh;
             }
             return mesh;
