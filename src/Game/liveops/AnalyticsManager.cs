@@ -73,6 +73,20 @@ public static class AnalyticsManager
         Record(kind == ADManager.PlacementType.InterstitialVideoPlacement ? "it_error" : "rv_error",
             placement + " " + type + " " + error.Code.ToString(CultureInfo.InvariantCulture) + " " + (ad?.NetworkName ?? ""));
 
+    /// <summary>A dig level started: the fossil, whether it was complete, the budget and the kind of level.</summary>
+    public static void TrackLevelStart(DigInfo info) =>
+        Record("level_start", info.showpieceID + " " + info.instanceCompleted + " " + info.movesTotal.ToString(CultureInfo.InvariantCulture) + " " + info.coinsLevel);
+
+    /// <summary>A dig level's end as the workshop saw it: the finds, the moves and the fossil's completed tiers.</summary>
+    public static void TrackLevelEnd(DigInfo info, int completedNodes, bool nodeCompleted) =>
+        Record("level_end", info.showpieceID + " " + info.instanceCompleted + " " + info.movesLeft.ToString(CultureInfo.InvariantCulture) + "/"
+            + info.movesTotal.ToString(CultureInfo.InvariantCulture) + " " + info.shardsCollectedCount.ToString(CultureInfo.InvariantCulture) + " "
+            + info.coinsLevel + " " + completedNodes.ToString(CultureInfo.InvariantCulture) + " " + nodeCompleted);
+
+    /// <summary>A fossil was completed, with the first stored tool.</summary>
+    public static void TrackFossilCompletion(string showpieceID, UpgradableTool? tool) =>
+        Record("fossil_completion", showpieceID + " " + (tool == null ? "-" : tool.uid.ToString(CultureInfo.InvariantCulture) + "/" + tool.level.ToString(CultureInfo.InvariantCulture)));
+
     private static string Currency(CurrencyTransactionData d) =>
         d.currencyname + " " + d.placement + " " + d.product + " " + d.value.ToIdleString();
 

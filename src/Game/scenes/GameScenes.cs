@@ -79,6 +79,7 @@ public static class GameScenes
         VisitorsSceneSetup.Build(scene, museumMap.Transform, museum, VisitorRoad.Load(GameServices.Content.LoadText));
         MenusLayout.Build(hub, museumMap, layout);
         LiveopsLayout.Build(hub);
+        DigLoopScene.Build(scene, hub);
         yield return 1f;
     }
 }

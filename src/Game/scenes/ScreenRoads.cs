@@ -15,9 +15,7 @@ public static class ScreenRoads
 
     public static void Wire(UI hub)
     {
-        PedestalScreens.openWorkshop = _ => hub.OpensSoon(workshopKey);
         PedestalScreens.openWorldMap = _ => hub.OpensSoon(worldMapKey);
-        MuseumNeighbours.openWorkshopMap = _ => hub.OpensSoon(workshopKey);
         MuseumNeighbours.openDinopedia = _ => hub.OpensSoon(encyclopediaKey);
         MuseumNeighbours.showEvent = _ => OpenEventsTab(hub);
         MuseumNeighbours.openCoinsBonus = () => hub.OpensSoon(coinsBonusKey);

@@ -35,6 +35,10 @@ public class FossilRestoration : Behaviour
     public List<BuriedShard> m_shardsCollected = new();
 
     private Transform? m_followed;
+    private readonly List<BuriedShard> m_landed = new();
+
+    /// <summary>The shards of the current restoration that have landed on the statue.</summary>
+    public IReadOnlyList<BuriedShard> landed => m_landed;
 
     public Statue? showpiece => m_showpieceGO;
 
@@ -128,6 +132,7 @@ public class FossilRestoration : Behaviour
         crate?.Close();
         foreach (var c in crates) c?.Close();
         m_shardsRestored = 0;
+        m_landed.Clear();
         var statue = m_showpieceGO;
         if (statue == null || newShardsParent == null) return;
         newShardsParent.SetPositionAndRotation(statue.Transform.Position, statue.Transform.Rotation);
@@ -138,6 +143,7 @@ public class FossilRestoration : Behaviour
         {
             shard.Restore(newShardsParent, () =>
             {
+                m_landed.Add(shard);
                 m_shardsRestored++;
                 if (m_shardsRestored != count) return;
                 m_followed = null;

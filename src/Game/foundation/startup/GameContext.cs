@@ -196,6 +196,7 @@ public class GameContext : Behaviour
         InterstitialNeighbours.ResetForNewProcess();
         OffersNeighbours.ResetForNewProcess();
         ProductGrants.ResetForNewProcess();
+        StageCover.ResetForNewProcess();
         Upgradeable.hallUnlocked = null;
     }
 }

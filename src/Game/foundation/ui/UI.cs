@@ -46,6 +46,15 @@ public class UI : Behaviour, IPurchaseRouter
     /// <summary>The step between a dig level and the workshop, where interstitials show.</summary>
     public InterstitialScreen? interstitialScreen;
 
+    /// <summary>The dig-to-workshop loop: the workshop, a fossil's bone-bed map, the dig screen and the completion celebration.</summary>
+    public SculptureScreen? sculptureScreen;
+    public BoneBedMap? boneBedMap;
+    public DiggingSite? diggingSiteScreen;
+    public SculptureCompletedScreen? sculptureCompletedScreen;
+
+    /// <summary>Full-screen screens that take the back key while they are shown (true: taken).</summary>
+    public readonly List<Func<bool>> backHandlers = new();
+
     /// <summary>Opens the shop; a stand-in until the shop arrives.</summary>
     public ShopPopup? shopPopup;
 
@@ -107,6 +116,8 @@ public class UI : Behaviour, IPurchaseRouter
             offer.Hide();
             return;
         }
+        foreach (var handler in backHandlers)
+            if (handler()) return;
         mainMenu?.BackToMuseum();
     }
 
@@ -137,7 +148,8 @@ public class UI : Behaviour, IPurchaseRouter
         if (pedestal.sculpture != null)
         {
             HideMain();
-            PedestalScreens.openWorkshop(pedestal);
+            if (sculptureScreen != null) sculptureScreen.Init(pedestal);
+            else OpensSoon();
             return;
         }
         if (StatuePedestal.GetUnfinished() != null)
