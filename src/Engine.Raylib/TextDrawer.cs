@@ -11,11 +11,22 @@ internal sealed class TextDrawer : IDisposable
     // Rasterised once, large, with mipmaps: labels are drawn smaller than this and stay smooth.
     private const int AtlasSize = 96;
 
-    private readonly Font font;
-    private readonly bool ownsFont;
+    private readonly string? fontPath;
+    private Font font;
+    private bool ownsFont;
+    private bool loaded;
 
-    public TextDrawer(string? fontPath)
+    // Nothing shows these labels while the game starts (the meter, the idle overlay and the simulated
+    // ad come later), so the font is rasterised on first use, not on the start's critical path.
+    public TextDrawer(string? fontPath) => this.fontPath = fontPath;
+
+    private void EnsureFont()
     {
+        if (loaded)
+        {
+            return;
+        }
+        loaded = true;
         font = Raylib.GetFontDefault();
         if (string.IsNullOrEmpty(fontPath))
         {
@@ -27,19 +38,26 @@ internal sealed class TextDrawer : IDisposable
             return;
         }
         var codepoints = Codepoints();
-        var loaded = Raylib.LoadFontEx(fontPath, AtlasSize, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(loaded) || loaded.Texture.Id == font.Texture.Id)
+        var ttf = Raylib.LoadFontEx(fontPath, AtlasSize, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(ttf) || ttf.Texture.Id == font.Texture.Id)
         {
             Log.Warning("Font '" + fontPath + "' could not be loaded; using the built-in font.");
             return;
         }
-        Raylib.GenTextureMipmaps(ref loaded.Texture);
-        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
-        font = loaded;
+        Raylib.GenTextureMipmaps(ref ttf.Texture);
+        Raylib.SetTextureFilter(ttf.Texture, TextureFilter.Trilinear);
+        font = ttf;
         ownsFont = true;
     }
 
-    public bool UsesBuiltInFont => !ownsFont;
+    public bool UsesBuiltInFont
+    {
+        get
+        {
+            EnsureFont();
+            return !ownsFont;
+        }
+    }
 
     public void Draw(DebugLabel label, int screenWidth, int screenHeight)
     {
@@ -61,6 +79,7 @@ internal sealed class TextDrawer : IDisposable
     /// <summary>One line of text with the point <paramref name="pivot"/> of its box (top-down, 0..1) at <paramref name="at"/>.</summary>
     private void DrawAt(string text, Vector2 at, Vector2 pivot, float size, Raylib_cs.Color color)
     {
+        EnsureFont();
         var spacing = ownsFont ? 0f : size / 10f;
         var extent = Raylib.MeasureTextEx(font, text, size, spacing);
         var origin = new Vector2(MathF.Round(at.X - extent.X * pivot.X), MathF.Round(at.Y - extent.Y * pivot.Y));

@@ -116,7 +116,7 @@ public sealed class BonusMovesTrial : Behaviour, IBonusMovesSite
     private void SetMoves(int value)
     {
         m_moves = value;
-        bool runsOut = (float)value / m_totalMoves < 0.36f && value < 12;
+        bool runsOut = IDigMoves.MovesRunOut(value, m_totalMoves);
         if (m_label != null) m_label.Content = "Moves: " + value.ToString(CultureInfo.InvariantCulture);
         if (m_bar != null) m_bar.Value = Math.Clamp((float)value / m_totalMoves, 0f, 1f);
         if (m_fill != null) m_fill.Color = runsOut ? Low : Fill;

@@ -9,21 +9,24 @@ public sealed class CameraRegistry
     public IReadOnlyList<Camera> Enabled => enabled;
 
     /// <summary>
-    /// The enabled camera tagged <see cref="Camera.MainCameraTag"/> (the first enabled such), else the
-    /// first enabled camera, else null.
+    /// The enabled camera tagged <see cref="Camera.MainCameraTag"/> of the highest depth (the first
+    /// enabled among equals), else the first enabled camera, else null. A camera placed over the
+    /// scene's own (a cinematic shot's) is then the main one while it is on.
     /// </summary>
     public Camera? Main
     {
         get
         {
+            Camera? main = null;
             for (var i = 0; i < enabled.Count; i++)
             {
-                if (enabled[i].Object.Tag == Camera.MainCameraTag)
+                var cam = enabled[i];
+                if (cam.Object.Tag == Camera.MainCameraTag && (main == null || cam.Depth > main.Depth))
                 {
-                    return enabled[i];
+                    main = cam;
                 }
             }
-            return enabled.Count > 0 ? enabled[0] : null;
+            return main ?? (enabled.Count > 0 ? enabled[0] : null);
         }
     }
 

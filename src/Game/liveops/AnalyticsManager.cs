@@ -31,6 +31,19 @@ public static class AnalyticsManager
         };
     }
 
+    /// <summary>The frame rate when the opening cinematic ended, kept once and never overwritten; nothing is sent.</summary>
+    public static int? introFPS { get; private set; }
+
+    /// <summary>How often the opening reported its frame rate in this run.</summary>
+    public static int introFpsReports { get; private set; }
+
+    public static void TrackIntroFPS()
+    {
+        introFpsReports++;
+        if (introFPS != null) return;
+        introFPS = (int)MathF.Round(FPSDisplay.GetFPS(), MidpointRounding.ToEven);
+    }
+
     public static void TrackProfileParsingError(string exceptionType, string exceptionMsg)
     {
         lastParsingError = new Dictionary<string, string>
@@ -102,5 +115,7 @@ public static class AnalyticsManager
         s_currencyGets.Clear();
         profileCreationProperties = null;
         lastParsingError = null;
+        introFPS = null;
+        introFpsReports = 0;
     }
 }

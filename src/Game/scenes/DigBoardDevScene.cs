@@ -1,31 +1,51 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
-using Engine.Effects;
+using Engine.Input;
 using Engine.UI;
 
 /// <summary>
-/// The developer's dig board, standing in for the dig screen until it exists: a 7 × 5 × 2 block
-/// of soil with two shards of a "d2-01" statue in its lowest layer, two crates aside and a tool
-/// bar. Taps dig with the selected tool; a found shard rises and drops into a crate; the buttons
-/// raise the found shards out of their crates and restore them onto the statue; R lays a new board;
-/// G puts the next tool set on the bar (the test tools, then what three gear sets give a dig).
+/// The developer's dig board, standing in for the dig screen until it exists: a shipped level's
+/// board, built by the board generator with two shards of a "d2-01" statue (two blueprint pieces
+/// on a coins level) and swept in from the bottom; two crates aside, a tool bar and a moves bar.
+/// Taps dig with the selected tool and spend a move; a found shard rises and drops into a crate;
+/// the buttons raise the found shards out of their crates and restore them onto the statue, and
+/// "End" closes the dig with its results panel. Keys: ←/→ the level (↑/↓ by ten), K the kind
+/// (bone bed, coins, event), R a new board, G the next tool set (the test tools, then what three
+/// gear sets give a dig).
 /// </summary>
-public class DigBoardDevScene : Behaviour, IDigToolOwner
+public class DigBoardDevScene : Behaviour, IDigToolOwner, IDigMoves
 {
+    public enum Kind
+    {
+        BoneBed,
+        Coins,
+        Event,
+    }
+
     public const string species = "d2-01";
-    public const int width = 7;
-    public const int height = 5;
-    public const int depth = 2;
-    public const int cellHealth = 5;
-    public const float hardShare = 0.2f;
+
+    /// <summary>Layers of the deepest board; the scene's ground lies below it.</summary>
+    public const int maxDepth = 4;
+
+    /// <summary>The museum income per minute the bone rewards are fixed from, as the bone-bed map would.</summary>
+    public const int devIncomePerMinute = 1000;
+
+    public static readonly string[] kindKeys = { "#BONE_BED", "#BLUEPRINTS", "#DEV_DIG_EVENT_LEVEL" };
 
     public HexSelector? selector;
     public UITool? toolBar;
+    public LevelGeneratorRect? generator;
+    public MovesSlider? movesBar;
+    public DigResultsScreen? results;
     public Crate[] crates = Array.Empty<Crate>();
     public Statue? statue;
     public MButton? revealButton;
     public MButton? restoreButton;
+    public MButton? endButton;
+    public MButton? continueButton;
     public Text? status;
+    public Text? levelLabel;
 
     /// <summary>The tools of the bar, in slot order; none stands for an empty gear slot.</summary>
     public readonly List<DigTool?> tools = new();
@@ -40,17 +60,23 @@ public class DigBoardDevScene : Behaviour, IDigToolOwner
     private int m_toolSet;
 
     private readonly FossilDomainController m_fossils = new();
-    private readonly HexGrid m_grid = new();
+    private readonly GameDataDomainController m_data = new();
     private readonly List<BuriedShard> m_buried = new();
     private readonly List<BuriedShard> m_found = new();
     private readonly List<BuriedShard> m_revealed = new();
     private readonly Dictionary<BuriedShard, Crate> m_crateOf = new();
     private int m_foundOnBoard;
-    private SceneObject? m_board;
-    private ParticleEmitter? m_chips;
+    private int m_buriedCount;
     private int m_selectedTool;
+    private int m_levelIndex;
+    private Kind m_kind;
+    private LevelProperties? m_level;
+    private DigInfo? m_digInfo;
+    private int m_moves;
+    private int m_totalMoves;
+    private bool m_tapsOn;
 
-    public HexGrid grid => m_grid;
+    public HexGrid grid => generator?.grid ?? new HexGrid();
 
     public int selectedTool => m_selectedTool;
 
@@ -64,11 +90,29 @@ public class DigBoardDevScene : Behaviour, IDigToolOwner
 
     public Fossil? fossil => statue?.showpiece;
 
+    public LevelProperties? level => m_level;
+
+    public int levelIndex => m_levelIndex;
+
+    public Kind kind => m_kind;
+
+    public int levelsCount => m_data.bbLevels.Count;
+
+    public int moves => m_moves;
+
+    /// <summary>Taps dig: the sweep is over, moves are left and the results are not up.</summary>
+    public bool tapsOn => m_tapsOn;
+
+    public event Action<int, bool>? onMovesCountChanged;
+
     protected override void OnStart()
     {
         if (selector != null) selector.onTap += OnTap;
         if (revealButton != null) revealButton.onClick += RevealFound;
         if (restoreButton != null) restoreButton.onClick += RestoreRevealed;
+        if (endButton != null) endButton.onClick += EndDig;
+        if (continueButton != null) continueButton.onClick += LayBoard;
+        new GameDataLoader(m_data).LoadGameDataFromFiles();
         statue ??= SpawnStatue();
         m_toolSets.Add(new List<DigTool?>(tools));
         m_toolSets.AddRange(GearSets());
@@ -100,21 +144,44 @@ public class DigBoardDevScene : Behaviour, IDigToolOwner
     private void ShowToolSet(int index)
     {
         m_toolSet = index;
+        if (gearLabel != null) gearLabel.Content = LocalizationManager.GetString(gearSetKeys[index]);
+        // An event level digs with its own three tools.
+        if (m_kind != Kind.Event || m_level == null) PutOnBar(m_toolSets[index]);
+    }
+
+    private void PutOnBar(IEnumerable<DigTool?> set)
+    {
         tools.Clear();
-        tools.AddRange(m_toolSets[index]);
+        tools.AddRange(set);
         m_selectedTool = 0;
         UITool.Dispose();
         toolBar?.CreateToggles(tools, 0);
-        if (gearLabel != null) gearLabel.Content = LocalizationManager.GetString(gearSetKeys[index]);
     }
 
     protected override void OnUpdate()
     {
         var input = Object.Runtime.Input;
-        if (input.WasKeyPressed(Engine.Input.Key.R)) LayBoard();
-        if (input.WasKeyPressed(Engine.Input.Key.G)) NextToolSet();
-        // Esc steps out of the developer's board: it leaves the app.
-        if (input.BackPressed) Object.Runtime.RequestQuit();
+        if (input.WasKeyPressed(Key.R)) LayBoard();
+        if (input.WasKeyPressed(Key.G)) NextToolSet();
+        if (input.WasKeyPressed(Key.K)) SelectLevel(m_levelIndex, (Kind)(((int)m_kind + 1) % 3));
+        if (input.WasKeyPressed(Key.Right)) SelectLevel(m_levelIndex + 1, m_kind);
+        if (input.WasKeyPressed(Key.Left)) SelectLevel(m_levelIndex - 1, m_kind);
+        if (input.WasKeyPressed(Key.Up)) SelectLevel(m_levelIndex + 10, m_kind);
+        if (input.WasKeyPressed(Key.Down)) SelectLevel(m_levelIndex - 10, m_kind);
+        // Esc closes the results first, then steps out of the developer's board: it leaves the app.
+        if (input.BackPressed)
+        {
+            if (results != null && results.Object.ActiveSelf) LayBoard();
+            else Object.Runtime.RequestQuit();
+        }
+    }
+
+    /// <summary>Lays a board of the configured level at <paramref name="index"/> (held within the list) of the given kind.</summary>
+    public void SelectLevel(int index, Kind kind)
+    {
+        m_levelIndex = Math.Clamp(index, 0, Math.Max(0, levelsCount - 1));
+        m_kind = kind;
+        LayBoard();
     }
 
     public void SetTool(int index) => m_selectedTool = Math.Clamp(index, 0, Math.Max(0, tools.Count - 1));
@@ -132,104 +199,131 @@ public class DigBoardDevScene : Behaviour, IDigToolOwner
         return spawned;
     }
 
+    private LevelProperties CurrentLevel()
+    {
+        if (m_kind == Kind.Event || levelsCount == 0) return DigEvent.CreateLevel();
+        var level = m_kind == Kind.Coins ? m_data.coinsLevels[m_levelIndex] : m_data.bbLevels[m_levelIndex];
+        if (!level.isCoinsLevel)
+        {
+            // As the bone-bed map fixes them when its node is chosen: 40 % and 60 % of two minutes of income.
+            BigAmount reward = devIncomePerMinute * 2;
+            level.firstBoneReward = reward * 0.4f;
+            level.secondBoneReward = reward * 0.6f;
+        }
+        return level;
+    }
+
     // ---- the board ----
 
-    /// <summary>Clears the board and everything found on it, then lays a new block with two buried shards.</summary>
+    /// <summary>Clears the board and everything found on it, then builds the selected level with two buried shards and sweeps it in.</summary>
     public void LayBoard()
     {
-        if (m_board != null) SceneObject.Destroy(m_board);
+        results?.Dispose();
+        generator?.Dispose();
+        foreach (var shard in m_buried)
+        {
+            if (!Component.IsAlive(shard)) continue;
+            if (shard.buried) SceneObject.Destroy(shard.Transform.Parent!.Object);
+            else if (!m_revealed.Contains(shard)) SceneObject.Destroy(shard.Object);
+        }
         foreach (var shard in m_revealed) SceneObject.Destroy(shard.Object);
-        m_grid.Clear();
         m_buried.Clear();
         m_found.Clear();
         m_revealed.Clear();
         m_crateOf.Clear();
         m_foundOnBoard = 0;
+        digs = 0;
         foreach (var crate in crates)
         {
             crate.newLabel?.SetActive(false);
             crate.OpenImmediate();
         }
 
-        m_board = new SceneObject("Board", Object.Transform);
-        m_chips = DigTemplates.BuildChips(m_board.Transform);
-        var floor = new SceneObject("Floor", m_board.Transform).AddComponent<Engine.World.MeshRenderer>();
-        floor.Mesh = Engine.World.ProceduralMeshes.Box(new Vector3(width * 0.69f + 1.2f, 0.2f, height * 0.8f + 1.4f));
-        floor.SharedMaterial = DigTemplates.floorMaterial;
-        floor.Transform.LocalPosition = new Vector3(0f, -HexTransform.depth * depth - 0.1f, 0f);
+        m_level = CurrentLevel();
+        m_digInfo = new DigInfo(statue, null) { coinsLevel = m_level.isCoinsLevel };
+        if (m_kind == Kind.Event) PutOnBar(m_level.GetTools());
+        else PutOnBar(m_toolSets[m_toolSet]);
+        var shards = Shards(m_level);
+        if (generator != null)
+        {
+            generator.GetLevel(m_level, shards);
+            generator.HideGrid();
+            m_tapsOn = false;
+            generator.ShowGrid(OnBoardShown);
+        }
+        foreach (var shard in shards) shard.Object.SetActive(true);
+        m_buried.AddRange(shards);
+        m_buriedCount = shards.Count;
 
-        int minR = (1 - width) / 2, maxR = (width - 1) / 2;
-        for (int z = 0; z < depth; z++)
-        {
-            for (int r = minR; r <= maxR; r++)
-            {
-                int h = height - ((r & 1) ^ (height & 1));
-                for (int q = -h; q < h; q += 2) Lay(HexTier.Sand5, new HexCoord(r, q, z), cellHealth);
-            }
-        }
-        int hard = (int)MathF.Round(hardShare * m_grid.length, MidpointRounding.ToEven);
-        foreach (var cell in m_grid.Cast<Hex>().ToList().TakeRandom(hard).ToList())
-        {
-            m_grid.Remove(cell);
-            cell.onBreak -= OnCellBroken;
-            SceneObject.Destroy(cell.Object);
-            Lay(HexTier.Sand10, cell.position, 2 * cellHealth);
-        }
-        Bury();
+        m_totalMoves = m_moves = m_level.GetMovesCount();
+        movesBar?.Init(m_moves, 0);
+        SetMoves(m_moves);
+        UpdateLevelLabel();
         UpdateStatus();
     }
 
-    private void Lay(HexTier tier, HexCoord at, int health)
-    {
-        var cell = Object.Runtime.Templates.Instantiate(DigTemplates.CellTemplate(tier), m_board!.Transform).GetComponent<Hex>();
-        if (cell == null) return;
-        cell.position = at;
-        cell.health = health;
-        cell.psystem = m_chips;
-        if (m_grid.Add(cell)) cell.onBreak += OnCellBroken;
-        else SceneObject.Destroy(cell.Object);
-    }
+    private void OnBoardShown() => m_tapsOn = m_moves > 0 && !(results?.Object.ActiveSelf ?? false);
 
-    private void OnCellBroken(Hex cell)
+    // Two shards of the statue for a bone-bed or event level, two blueprint pieces for a coins level.
+    private List<BuriedShard> Shards(LevelProperties level)
     {
-        cell.onBreak -= OnCellBroken;
-        m_grid.Remove(cell);
-    }
-
-    // Two shards of the statue, biggest footprint first, each in its own columns of the lowest layer.
-    private void Bury()
-    {
-        if (statue == null) return;
-        var free = new HexGrid();
-        free.Add(m_grid.GetLayer(m_grid.MaxDepth));
-        foreach (var shard in statue.GetShardsDuplicates(2, false).OrderByDescending(s => s.shardSize))
+        var shards = new List<BuriedShard>(2);
+        if (level.isCoinsLevel)
+        {
+            for (int i = 0; i < 2; i++)
+            {
+                var piece = Object.Runtime.Templates.Instantiate(DigTemplates.blueprintTemplate, Object.Transform).GetComponent<BuriedShard>();
+                if (piece == null) continue;
+                piece.InitDigging(OnShardRevealed);
+                shards.Add(piece);
+            }
+            return shards;
+        }
+        if (statue == null) return shards;
+        foreach (var shard in statue.GetShardsDuplicates(2, false))
         {
             shard.InitDigging(DigTemplates.buriedShardMaterial, OnShardRevealed);
-            free = shard.PlaceShard(free);
-            if (!shard.buried)
-            {
-                SceneObject.Destroy(shard.Object);
-                continue;
-            }
-            shard.Object.SetActive(true);
-            m_buried.Add(shard);
+            shards.Add(shard);
         }
+        return shards;
     }
 
     private void OnTap(HexCoord cell)
     {
-        if (tools.Count == 0 || m_grid.length == 0 || tools[m_selectedTool] is not { } tool) return;
-        if (tool.Dig(m_grid, cell, 1)) digs++;
+        if (!m_tapsOn || generator == null || generator.IsOutsideGrid(cell) || tools.Count == 0 || tools[m_selectedTool] is not { } tool) return;
+        if (!tool.Dig(generator.grid, cell, 1)) return;
+        digs++;
+        SetMoves(m_moves - 1);
+        if (m_moves == 0) m_tapsOn = false;
+    }
+
+    private void SetMoves(int value)
+    {
+        m_moves = Math.Max(0, value);
+        movesBar?.Set(m_moves);
+        onMovesCountChanged?.Invoke(m_moves, IDigMoves.MovesRunOut(m_moves, m_totalMoves));
     }
 
     private void OnShardRevealed(BuriedShard shard)
     {
-        var crate = m_foundOnBoard < crates.Length ? crates[m_foundOnBoard] : null;
+        var crate = !shard.resource && m_foundOnBoard < crates.Length ? crates[m_foundOnBoard] : null;
         m_foundOnBoard++;
         if (crate != null) m_crateOf[shard] = crate;
         m_found.Add(shard);
         shard.GoToCrate(crate);
         UpdateStatus();
+    }
+
+    /// <summary>Closes the dig: the summary of what was found, its blueprints resolved, on the results panel.</summary>
+    public void EndDig()
+    {
+        if (m_level == null || m_digInfo == null || results == null || results.Object.ActiveSelf) return;
+        m_tapsOn = false;
+        var tool = tools.Count > 0 ? tools[m_selectedTool] : null;
+        m_digInfo.SetResults(m_level, m_moves, new List<BuriedShard>(m_found), tool, generator?.collectedCoinsValue ?? 0);
+        m_digInfo.ResolveReward();
+        if (m_level.isCoinsLevel) m_found.Clear();
+        results.Init(m_digInfo);
     }
 
     // ---- crates and statue ----
@@ -254,8 +348,9 @@ public class DigBoardDevScene : Behaviour, IDigToolOwner
         if (shardsParent == null) return;
         foreach (var shard in m_revealed)
         {
-            // On its way to the statue: no longer in a crate.
+            // On its way to the statue: no longer in a crate, nor the board's to clear.
             m_found.Remove(shard);
+            m_buried.Remove(shard);
             var crate = m_crateOf.GetValueOrDefault(shard);
             m_crateOf.Remove(shard);
             shard.Restore(shardsParent, () =>
@@ -267,12 +362,27 @@ public class DigBoardDevScene : Behaviour, IDigToolOwner
         m_revealed.Clear();
     }
 
+    private void UpdateLevelLabel()
+    {
+        if (levelLabel == null || m_level == null) return;
+        var culture = CultureInfo.CurrentCulture;
+        string title = LocalizationManager.GetString("#DEV_DIG_LEVEL")
+            .Replace("{0}", (m_levelIndex + 1).ToString(culture))
+            .Replace("{1}", LocalizationManager.GetString(kindKeys[(int)m_kind]))
+            .Replace("{2}", m_level.width + " × " + m_level.height + " × " + m_level.depth);
+        string health = LocalizationManager.GetString("#DEV_DIG_HEALTH")
+            .Replace("{0}", m_level.debug_config_hp.ToString(culture))
+            .Replace("{1}", m_level.exactHP.ToString(culture))
+            .Replace("{2}", LocalizationManager.GetString(EnumToLocalizationKey.ToLocalizationKey(m_level.GetDifficulty())));
+        levelLabel.Content = title + "\n" + health;
+    }
+
     private void UpdateStatus()
     {
         if (status == null) return;
         int total = statue?.shards.Length ?? 0;
         int restored = statue?.showpiece?.uniqueShardsCollected ?? 0;
-        status.Content = LocalizationManager.GetString("#DEV_DIG_FOUND") + " " + m_foundOnBoard + "/" + m_buried.Count
+        status.Content = LocalizationManager.GetString("#DEV_DIG_FOUND") + " " + m_foundOnBoard + "/" + m_buriedCount
             + "   " + LocalizationManager.GetString("#DEV_DIG_RESTORED") + " " + restored + "/" + total;
     }
 

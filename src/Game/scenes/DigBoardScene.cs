@@ -4,15 +4,23 @@ using Engine.UI;
 using Engine.World;
 
 /// <summary>
-/// Assembles the developer's dig board scene: camera and light, the board's owner with a statue
-/// on a plinth and two crates, and the interface (tool bar, buttons, status, crate labels).
+/// Assembles the developer's dig board scene: camera and light, the board generator, the board's
+/// owner with a statue on a plinth and two crates, and the interface (tool bar, moves bar, level
+/// label, buttons, status, crate labels, results panel).
 /// </summary>
 public static class DigBoardScene
 {
     public const string sceneName = "dig-board";
 
-    public static readonly Vector3 cameraPosition = new(0f, 9.6f, -8.2f);
-    public static readonly Vector3 cameraFocus = new(0f, 0f, 1.3f);
+    // High and steep, so the largest board (9 × 9 with its walls) fits the portrait width.
+    public static readonly Vector3 cameraPosition = new(0f, 19f, -6f);
+    public static readonly Vector3 cameraFocus = new(0f, 0f, 0.2f);
+
+    // Beyond the far edge of the largest board (nine rows reach 3.6 with their walls): the statue
+    // between the two crates.
+    private const float cratesX = 3.1f;
+    private const float cratesZ = 5.0f;
+    private const float plinthZ = 5.2f;
 
     public static void Register(Runtime runtime) => runtime.RegisterScene(sceneName, Build);
 
@@ -43,21 +51,27 @@ public static class DigBoardScene
         var ground = new SceneObject("Ground", root.Transform).AddComponent<MeshRenderer>();
         ground.Mesh = ProceduralMeshes.Box(new Vector3(40f, 0.2f, 40f));
         ground.SharedMaterial = new Material(ShaderLibrary.Lit, "Dig ground") { Color = new Color(0.42f, 0.47f, 0.36f) };
-        ground.Transform.LocalPosition = new Vector3(0f, -HexTransform.depth * DigBoardDevScene.depth - 0.2f, 0f);
+        float groundTop = -HexTransform.depth * DigBoardDevScene.maxDepth - 0.2f;
+        ground.Transform.LocalPosition = new Vector3(0f, groundTop - 0.1f, 0f);
 
         var plinth = new SceneObject("Plinth", root.Transform);
-        plinth.Transform.LocalPosition = new Vector3(0f, -0.2f, 4.4f);
+        plinth.Transform.LocalPosition = new Vector3(0f, -0.2f, plinthZ);
         var stone = plinth.AddComponent<MeshRenderer>();
         stone.Mesh = ProceduralMeshes.Box(new Vector3(3.4f, 0.4f, 1.4f));
         stone.SharedMaterial = new Material(ShaderLibrary.Lit, "Plinth") { Color = new Color(0.62f, 0.6f, 0.64f) };
 
+        var generator = new SceneObject("Board", root.Transform).AddComponent<LevelGeneratorRect>();
+        generator.chips = DigTemplates.BuildChips(generator.Transform);
+        generator.floor = runtime.Templates.Instantiate(DigTemplates.floorTemplate, generator.Transform).Transform;
+
         var dev = root.AddComponent<DigBoardDevScene>();
         dev.selector = selector;
+        dev.generator = generator;
         var crates = new List<Crate>();
-        foreach (float x in new[] { -2.9f, 2.9f })
+        foreach (float x in new[] { -cratesX, cratesX })
         {
             var crate = runtime.Templates.Instantiate(DigTemplates.crateTemplate, root.Transform).GetComponent<Crate>()!;
-            crate.Transform.LocalPosition = new Vector3(x, -HexTransform.depth * DigBoardDevScene.depth - 0.1f, 3.6f);
+            crate.Transform.LocalPosition = new Vector3(x, groundTop, cratesZ);
             crate.Transform.LocalEulerAngles = new Vector3(0f, x < 0f ? 12f : -12f, 0f);
             crates.Add(crate);
         }
@@ -69,6 +83,13 @@ public static class DigBoardScene
 
         BuildInterface(scene, dev);
         yield return 1f;
+    }
+
+    private static Text TopLabel(RectTransform canvas, string name, float y, float height, float fontSize)
+    {
+        var rt = UiKit.Rect(name, canvas);
+        rt.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -y), new Vector2(-60f, height));
+        return UiKit.Outlined(UiKit.Label(rt, "", fontSize, ShellScene.InkLight, bold: true), ShellScene.Slate, 3f);
     }
 
     private static int[] Pattern(params (int index, int power)[] cells)
@@ -86,22 +107,31 @@ public static class DigBoardScene
         foreach (var crate in dev.crates) DigTemplates.AttachNewLabel(crate, labels);
 
         var top = UiKit.Rect("Buttons", canvas);
-        top.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(-60f, 130f));
-        dev.revealButton = UiKit.Button(top, "Reveal", new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(300f, 120f), ShellScene.Teal, "#DEV_DIG_REVEAL", 44f, new Vector2(0f, 0.5f));
-        dev.restoreButton = UiKit.Button(top, "Restore", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 120f), ShellScene.Green, "#DEV_DIG_RESTORE", 44f);
-        var newBoard = UiKit.Button(top, "NewBoard", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(300f, 120f), ShellScene.Blue, "#DEV_DIG_NEW_BOARD", 44f, new Vector2(1f, 0.5f));
+        top.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(-40f, 120f));
+        var size = new Vector2(236f, 112f);
+        var middle = new Vector2(0.5f);
+        dev.revealButton = UiKit.Button(top, "Reveal", new Vector2(0.125f, 0.5f), Vector2.Zero, size, ShellScene.Teal, "#DEV_DIG_REVEAL", 40f, middle);
+        dev.restoreButton = UiKit.Button(top, "Restore", new Vector2(0.375f, 0.5f), Vector2.Zero, size, ShellScene.Green, "#DEV_DIG_RESTORE", 40f, middle);
+        var newBoard = UiKit.Button(top, "NewBoard", new Vector2(0.625f, 0.5f), Vector2.Zero, size, ShellScene.Blue, "#DEV_DIG_NEW_BOARD", 40f, middle);
         newBoard.onClick += dev.LayBoard;
+        dev.endButton = UiKit.Button(top, "End", new Vector2(0.875f, 0.5f), Vector2.Zero, size, ShellScene.Red, "#DEV_DIG_END", 40f, middle);
 
-        var statusRt = UiKit.Rect("Status", canvas);
-        statusRt.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(-60f, 70f));
-        dev.status = UiKit.Outlined(UiKit.Label(statusRt, "", 40f, ShellScene.InkLight, bold: true), ShellScene.Slate, 3f);
+        dev.movesBar = MovesBarLayout.Build(canvas, dev, withBonus: false, y: 172f);
+        dev.levelLabel = TopLabel(canvas, "Level", 280f, 96f, 38f);
+        dev.status = TopLabel(canvas, "Status", 380f, 56f, 36f);
+
         var hintRt = UiKit.Rect("Hint", canvas);
-        hintRt.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(-60f, 60f));
-        UiKit.Outlined(UiKit.Localized(hintRt, "#DEV_DIG_HINT", 32f, ShellScene.InkLight), ShellScene.Slate, 2f);
+        hintRt.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 384f), new Vector2(-60f, 88f));
+        UiKit.Outlined(UiKit.Localized(hintRt, "#DEV_DIG_HINT", 30f, ShellScene.InkLight), ShellScene.Slate, 2f);
         var gearRt = UiKit.Rect("GearSet", canvas);
-        gearRt.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -315f), new Vector2(-60f, 56f));
-        dev.gearLabel = UiKit.Outlined(UiKit.Label(gearRt, "", 32f, ShellScene.InkLight, bold: true), ShellScene.Slate, 2f);
+        gearRt.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 334f), new Vector2(-60f, 48f));
+        dev.gearLabel = UiKit.Outlined(UiKit.Label(gearRt, "", 30f, ShellScene.InkLight, bold: true), ShellScene.Slate, 2f);
 
         dev.toolBar = ToolBarLayout.Build(canvas, dev);
+
+        // The workshop's results panel, with the button that goes on to a new board.
+        dev.results = DigResultsLayout.Build(canvas, offset: 60f);
+        dev.continueButton = UiKit.Button(dev.results.Transform, "Continue", new Vector2(0.5f), new Vector2(0f, -DigResultsLayout.cardHeight / 2f - 150f),
+            new Vector2(420f, 130f), ShellScene.Green, "#CONTINUE", 52f);
     }
 }

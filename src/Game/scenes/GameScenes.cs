@@ -20,6 +20,7 @@ public static class GameScenes
         runtime.RegisterScene(Loading, BuildLoadingScene);
         runtime.RegisterScene(Game, BuildGameScene);
         ShellScene.Register(runtime);
+        CinematicBuilder.Register(runtime);
     }
 
     public static IEnumerable<float> BuildLoadingScene(Scene scene)
@@ -54,7 +55,7 @@ public static class GameScenes
         audio.soundSource = new EngineAudioSource(sound);
         audio.musicSource = new EngineAudioSource(music);
         services.AddComponent<SpriteManager>();
-        services.AddComponent<ObjectPool>();
+        var pool = services.AddComponent<ObjectPool>();
         services.AddComponent<TestingManager>();
         StoredToolsSetup.Build(services.Transform);
         services.AddComponent<FPSDisplay>();
@@ -79,6 +80,9 @@ public static class GameScenes
         VisitorsSceneSetup.Build(scene, museumMap.Transform, museum, VisitorRoad.Load(GameServices.Content.LoadText));
         MenusLayout.Build(hub, museumMap, layout);
         LiveopsLayout.Build(hub);
+        CoinsBonusLayout.Build(hub);
+        TourBusScene.Build(hub, museumMap, layout);
+        PickupTemplates.Build(scene.Runtime, pool, museumMap);
         DigLoopScene.Build(scene, hub);
         yield return 1f;
     }

@@ -10,16 +10,12 @@ public static class ScreenRoads
     public const string worldMapKey = "#SOON_WORLD_MAP";
     public const string encyclopediaKey = "#SOON_ENCYCLOPEDIA";
     public const string eventsLockedKey = "#EVENTS_LOCKED";
-    public const string coinsBonusKey = "#SOON_COINS_BONUS";
-    public const string tourBusKey = "#SOON_TOUR_BUS";
 
     public static void Wire(UI hub)
     {
         PedestalScreens.openWorldMap = _ => hub.OpensSoon(worldMapKey);
         MuseumNeighbours.openDinopedia = _ => hub.OpensSoon(encyclopediaKey);
         MuseumNeighbours.showEvent = _ => OpenEventsTab(hub);
-        MuseumNeighbours.openCoinsBonus = () => hub.OpensSoon(coinsBonusKey);
-        MuseumNeighbours.showBusAd = () => hub.OpensSoon(tourBusKey);
     }
 
     // Until the event screen exists, an event card leads to the events tab, which lists the event.

@@ -6,8 +6,8 @@ using static UiKit;
 /// <summary>
 /// The museum shell as a designer would lay it out on the portrait reference canvas (1080 × 1920):
 /// the museum screen with its tab bar, the header plate with the currency counters and the income
-/// label, the popups, the toasts, the start-up screens, the reward flights, the tap mark, the
-/// tutorial's touch block and the black fade, in that order from back to front.
+/// label, the popups, the toasts, the start-up screens, the story dialog, the reward flights, the tap
+/// mark, the tutorial's touch block and the black fade, in that order from back to front.
 /// </summary>
 public static partial class ShellScene
 {
@@ -49,6 +49,7 @@ public static partial class ShellScene
         hub.privacyPolicyScreen = privacy;
         launcher.developerScreen = BuildDeveloperStartScreen(canvasRt, launcher);
         launcher.startupErrorScreen = BuildStartupErrorScreen(canvasRt);
+        hub.cinematicDialog = BuildCinematicDialog(canvasRt);
 
         var flights = Stretched("Flights", canvasRt);
         var coins = BuildCoinsAnimation(flights);

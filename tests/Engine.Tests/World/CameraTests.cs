@@ -107,6 +107,18 @@ public class CameraTests
         Assert.Same(tagged, Camera.Main);
         tagged.Enabled = false;
         Assert.Same(first, Camera.Main);
+
+        // Of several tagged cameras the deepest is the main one; equal depths keep the first enabled.
+        var over = a.Camera(Vector3.Zero, Vector3.Zero, Camera.MainCameraTag, depth: 100);
+        var level = a.Camera(Vector3.Zero, Vector3.Zero, Camera.MainCameraTag, depth: 100);
+        tagged.Enabled = true;
+        Assert.Same(over, Camera.Main);
+        over.Enabled = false;
+        Assert.Same(level, Camera.Main);
+        level.Object.SetActive(false);
+        Assert.Same(tagged, Camera.Main);
+        tagged.Enabled = false;
+
         first.Object.SetActive(false);
         Assert.Null(a.World.Cameras.Main);
 

@@ -57,6 +57,19 @@ public class InterstitialStepTests
     }
 
     [Fact]
+    public void A_summary_whose_starter_gave_a_receiver_goes_back_to_it()
+    {
+        using var g = Launch(levels: 0);
+        var received = new List<DigInfo>();
+        var info = new DigInfo(null, received.Add);
+
+        g.interstitial.Show(info);
+
+        Assert.Equal(new[] { info }, received);
+        Assert.Equal(0, g.summariesReturned);
+    }
+
+    [Fact]
     public void The_sequence_shows_the_ad_after_the_shot_and_the_close_passes_the_summary_on_once()
     {
         using var g = Launch();

@@ -22,7 +22,7 @@ public class ConvertedLaunchTests
         using var game = new GameHarness();
         game.StoreProfile(JsonNode.Parse(Version3Profile)!);
         game.Boot();
-        game.Advance(1.1);
+        game.TapThroughCinematics();
 
         Assert.True(game.Find<RestartScreen>().Object.ActiveInHierarchy);
         Assert.Equal(805, (int)Math.Round(Wallet.inventory.AmountOf(ItemType.gems).ToDouble()));

@@ -15,7 +15,7 @@ public class DevPopupTests
         if (permission) Permissions.Init(JsonNode.Parse("{\"allowDevScreen\": true}"));
         game.Boot();
         game.Find<PrivacyPolicyScreen>().Close();
-        game.Advance(1.2);
+        game.TapThroughCinematics();
         return game;
     }
 

@@ -20,6 +20,22 @@ public class DigBoardSceneTests
             game.runtime.LoadScene(DigBoardScene.sceneName);
             game.Step(2);
             dev = game.Find<DigBoardDevScene>();
+            SweepIn();
+        }
+
+        /// <summary>Runs frames until the board has swept in and takes taps.</summary>
+        public void SweepIn()
+        {
+            for (int i = 0; i < 400 && !dev.tapsOn; i++) game.Step();
+            Assert.True(dev.tapsOn);
+        }
+
+        public void Press(Engine.Input.Key key)
+        {
+            game.platform.KeyDown(key);
+            game.Step();
+            game.platform.KeyUp(key);
+            game.Step();
         }
 
         public Vector2 ScreenPoint(HexCoord cell)
@@ -52,14 +68,14 @@ public class DigBoardSceneTests
         using var board = new Board();
         var taps = new List<HexCoord>();
         board.dev.selector!.onTap += taps.Add;
-        var cell = (Hex)board.dev.grid[new HexCoord(2, 0, 0)]!;
+        var cell = (Hex)board.dev.grid.First(c => c.position.z == 0 && c.position.r == 2);
         int health = cell.health;
 
-        board.game.platform.FingerDown(board.ScreenPoint(new HexCoord(2, 0, 0)));
+        board.game.platform.FingerDown(board.ScreenPoint(cell.position));
         board.game.Step(10);
         board.game.platform.FingerUp();
         board.game.Step();
-        Assert.Equal(new[] { new HexCoord(2, 0, 0) }, taps);
+        Assert.Equal(new[] { cell.position }, taps);
         Assert.Equal(health - 4, cell.health);
         Assert.Equal(1, board.dev.digs);
 
@@ -92,7 +108,7 @@ public class DigBoardSceneTests
         using var board = new Board();
         var dev = board.dev;
         Assert.Equal(2, dev.buried.Count);
-        Assert.All(dev.buried, s => Assert.Equal(DigBoardDevScene.depth - 1, s.parentHexes[0].position.z));
+        Assert.All(dev.buried, s => Assert.Equal(dev.level!.depth - 1, s.parentHexes[0].position.z));
         var shards = dev.buried.ToList();
         var ids = shards.Select(s => s.id).ToArray();
 
@@ -104,6 +120,12 @@ public class DigBoardSceneTests
             }
         }
         Assert.Equal(shards, dev.found);
+
+        // Ending the dig shows the coins of both finds, fixed from 1,000 coins a minute.
+        board.Click(dev.endButton!);
+        var results = dev.results!;
+        Assert.True(results.Object.ActiveSelf && results.success!.ActiveSelf && results.fossilReward!.ActiveSelf);
+        Assert.Equal(("800", "1.2k", "2k"), (results.firstBoneReward!.Content, results.secondBoneReward!.Content, results.totalBoneReward!.Content));
 
         board.game.Advance(4.2);
         for (int i = 0; i < 2; i++)
@@ -130,13 +152,62 @@ public class DigBoardSceneTests
         Assert.Contains("2/7", dev.status!.Content);
 
         // R lays a fresh board with two new shards; the statue keeps what it got.
-        board.game.platform.KeyDown(Engine.Input.Key.R);
-        board.game.Step();
-        board.game.platform.KeyUp(Engine.Input.Key.R);
-        board.game.Step();
-        Assert.Equal(64, dev.grid.length);
+        board.Press(Engine.Input.Key.R);
+        Assert.Equal(dev.level!.exactCellCount, dev.grid.length);
         Assert.Equal(2, dev.buried.Count);
         Assert.DoesNotContain(dev.buried, s => ids.Contains(s.id));
+        Assert.Empty(board.game.errors);
+    }
+
+    [Fact]
+    public void Keys_pick_a_configured_level_and_its_kind_and_the_bar_turns_red_as_the_moves_run_low()
+    {
+        using var board = new Board();
+        var dev = board.dev;
+        Assert.Equal("Level 1 · Bone bed · 5 × 6 × 1\nHealth 100 · exactHP 96 · Hard", dev.levelLabel!.Content);
+        Assert.Equal(10, dev.moves);
+        Assert.All(dev.generator!.nonDestructable.OfType<Hex>(), w => Assert.Equal(HexTier.Utility, w.tier));
+
+        board.Press(Engine.Input.Key.Right);
+        board.Press(Engine.Input.Key.Up);
+        Assert.Equal(11, dev.levelIndex);
+        Assert.Equal(11, dev.level!.index);
+        Assert.StartsWith("Level 12 · Bone bed", dev.levelLabel.Content);
+        Assert.Contains($"Health {dev.level.debug_config_hp} · exactHP {dev.level.exactHP} · ", dev.levelLabel.Content);
+
+        board.Press(Engine.Input.Key.K);
+        Assert.True(dev.level.isCoinsLevel);
+        Assert.Equal(2, dev.buried.Count);
+        Assert.All(dev.buried, s => Assert.True(s.resource && s.buried));
+        Assert.Contains("Blueprints", dev.levelLabel.Content);
+
+        board.Press(Engine.Input.Key.K);
+        Assert.Equal((7, 5, 2, 5, true), (dev.level.width, dev.level.height, dev.level.depth, dev.level.hexHealth, dev.level.special));
+        Assert.Equal(20, dev.moves);
+        Assert.Equal(3, dev.tools.Count);
+        Assert.All(dev.tools, t => Assert.Contains(t, EventTools.eventTools));
+
+        board.Press(Engine.Input.Key.K);
+        board.Press(Engine.Input.Key.Down);
+        board.Press(Engine.Input.Key.Down);
+        Assert.Equal((0, DigBoardDevScene.Kind.BoneBed), (dev.levelIndex, dev.kind));
+        board.SweepIn();
+
+        var colors = dev.movesBar!.Object.GetComponent<DigSliderColors>()!;
+        Assert.Equal(MovesBarLayout.bgNormal, colors.bg!.Color);
+        // 10 moves: below 36 % from 3 left.
+        while (dev.moves > 4) board.Tap(board.ScreenPoint(dev.grid.First(c => c.position.z == 0).position));
+        Assert.Equal(MovesBarLayout.bgNormal, colors.bg.Color);
+        board.Tap(board.ScreenPoint(dev.grid.First(c => c.position.z == 0).position));
+        Assert.Equal((3, MovesBarLayout.bgCritical), (dev.moves, colors.bg.Color));
+        Assert.Equal("3", dev.movesBar.movesLabel!.Content);
+
+        board.Click(dev.endButton!);
+        Assert.True(dev.results!.Object.ActiveSelf);
+        Assert.False(dev.tapsOn);
+        board.Press(Engine.Input.Key.Escape);
+        Assert.False(dev.results.Object.ActiveSelf);
+        Assert.Equal(10, dev.moves);
         Assert.Empty(board.game.errors);
     }
 }

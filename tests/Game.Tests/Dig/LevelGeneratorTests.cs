@@ -57,6 +57,18 @@ public class LevelGeneratorTests
         Assert.Equal(top, stencil.Select(p => (p.position.r, p.position.q)).ToHashSet());
         Assert.All(stencil, p => Assert.Equal(0, p.position.z));
         Assert.Equal(-HexTransform.depth * depth, w.generator.floor!.LocalPosition.Y, 5);
+        // The floor reaches under every cell and nowhere past the walls.
+        var slab = w.generator.floor.Object.GetComponentInChildren<Engine.World.MeshRenderer>()!.Bounds;
+        const float eps = 1e-3f;
+        foreach (var cell in grid)
+        {
+            var p = cell.Transform.Position;
+            Assert.True(slab.Min.X <= p.X - HexTransform.size + eps && slab.Max.X >= p.X + HexTransform.size - eps, $"x of {cell.position}");
+            Assert.True(slab.Min.Z <= p.Z - HexTransform.height / 2 + eps && slab.Max.Z >= p.Z + HexTransform.height / 2 - eps, $"z of {cell.position}");
+        }
+        var wallPoints = w.generator.nonDestructable.OfType<Hex>().Select(c => c.Transform.Position).ToList();
+        Assert.True(slab.Min.X >= wallPoints.Min(p => p.X) - eps && slab.Max.X <= wallPoints.Max(p => p.X) + eps);
+        Assert.True(slab.Min.Z >= wallPoints.Min(p => p.Z) - HexTransform.height / 2 - eps && slab.Max.Z <= wallPoints.Max(p => p.Z) + HexTransform.height / 2 + eps);
     }
 
     [Fact]

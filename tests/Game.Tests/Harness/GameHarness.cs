@@ -87,16 +87,41 @@ public sealed class GameHarness : IDisposable
     /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
     public void Advance(double seconds) => Step((int)Math.Ceiling(seconds / platform.FrameSeconds));
 
+    /// <summary>
+    /// Plays every cinematic on screen to its end as a player would: waits through shots without
+    /// lines and taps the dialog panel where it is drawn once it shows. Gives up after
+    /// <paramref name="maxSeconds"/> of play.
+    /// </summary>
+    public void TapThroughCinematics(double maxSeconds = 120)
+    {
+        int frames = (int)Math.Ceiling(maxSeconds / platform.FrameSeconds);
+        for (int i = 0; i < frames && Cinematic.showing; i++)
+        {
+            if (UI.CinematicDialog is { visible: true }) TapDialog();
+            else Step();
+        }
+        if (Cinematic.showing) throw new InvalidOperationException("A cinematic still shows after " + maxSeconds + " s.");
+        Step();
+    }
+
+    /// <summary>A finger down and up on the middle of the dialog panel.</summary>
+    public void TapDialog() => Tap(UI.CinematicDialog?.panel ?? throw new InvalidOperationException("The scene has no dialog panel."));
+
     /// <summary>Taps a widget where it is drawn, as a finger would; a kit button answers 0.1 s after the release.</summary>
     public void Click(Engine.Component widget)
     {
-        if (!Engine.UI.UiSystem.For(runtime).TryGetScreenRect((Engine.UI.RectTransform)widget.Transform, out var rect))
-            throw new InvalidOperationException(widget.Name + " is not on screen.");
+        Tap((Engine.UI.RectTransform)widget.Transform);
+        Advance(0.15);
+    }
+
+    private void Tap(Engine.UI.RectTransform widget)
+    {
+        if (!Engine.UI.UiSystem.For(runtime).TryGetScreenRect(widget, out var rect))
+            throw new InvalidOperationException(widget.Object.Name + " is not on screen.");
         platform.FingerDown(rect.Center);
         Step();
         platform.FingerUp();
         Step();
-        Advance(0.15);
     }
 
     public T Find<T>() where T : class =>

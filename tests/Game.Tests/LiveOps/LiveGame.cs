@@ -20,12 +20,13 @@ internal sealed class LiveGame : IDisposable
         {
             game.StoreProfile(storedProfile);
             game.Boot();
+            game.TapThroughCinematics(); // the splash is tapped away and the museum opens
         }
         else
         {
             game.Boot();
             game.Find<PrivacyPolicyScreen>().Close();
-            game.Advance(1.2); // the intro ends and the museum opens
+            game.TapThroughCinematics(); // the intro is tapped through and the museum opens
         }
     }
 

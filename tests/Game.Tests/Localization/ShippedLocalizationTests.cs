@@ -85,7 +85,8 @@ public partial class ShippedLocalizationTests
             if (!code && !data) continue;
             foreach (Match m in QuotedKey().Matches(File.ReadAllText(file)))
             {
-                if (!HexColour().IsMatch(m.Groups[1].Value)) Use(m.Groups[1].Value, relative);
+                // A key ending in "_" is the prefix of numbered keys, listed below.
+                if (!HexColour().IsMatch(m.Groups[1].Value) && !m.Groups[1].Value.EndsWith('_')) Use(m.Groups[1].Value, relative);
             }
         }
 
@@ -96,6 +97,11 @@ public partial class ShippedLocalizationTests
                      .Concat(Enum.GetValues<Order>().Select(EnumToLocalizationKey.ToLocalizationKey))
                      .Concat(Enum.GetValues<SubOrder>().Select(EnumToLocalizationKey.ToLocalizationKey)))
             Use(key, "the encyclopedia and dig enumerations");
+
+        foreach (var rule in CinematicLoader.LoadIntermediateCinematics().OfType<IntermediateCinematicContainer>())
+            foreach (var entry in rule.dialogVariants)
+                foreach (string line in entry.lines)
+                    Use(line, "the intermediate cinematics' lines");
 
         // Species names: "#" and the fossil id in capitals, "-" written as "_".
         var data2 = new GameDataDomainController();

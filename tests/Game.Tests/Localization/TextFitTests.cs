@@ -182,7 +182,7 @@ public class TextFitTests
         }
 
         foreach (string key in new[] { UI.mapLockedKey, UIMapObjectRoomMenu.digEventNotRunningKey, ScreenRoads.workshopKey, ScreenRoads.worldMapKey,
-                     ScreenRoads.encyclopediaKey, ScreenRoads.eventsLockedKey, ScreenRoads.coinsBonusKey, ScreenRoads.tourBusKey,
+                     ScreenRoads.encyclopediaKey, ScreenRoads.eventsLockedKey, BusStopSign.needsStatueKey, BusStopSign.laterKey,
                      UI.opensSoonKey, "#OPENS_SOON", ProfileManager.saveFailedMessageKey })
         {
             UI.SystemMessage!.Show(key);

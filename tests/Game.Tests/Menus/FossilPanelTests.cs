@@ -11,6 +11,8 @@ public class FossilPanelTests
         var gallery = museum.Gallery(galleryId);
         Assert.True(gallery.Build());
         museum.game.Step();
+        // Gallery 3 clears its red carpet, whose film plays first.
+        museum.game.TapThroughCinematics();
         var menu = museum.game.Find<UIMapObjectRoomMenu>();
         menu.Show(gallery);
         museum.game.Step(2);

@@ -29,13 +29,14 @@ internal sealed class MuseumGame : IDisposable
         {
             game.StoreProfile(storedProfile);
             game.Boot();
+            game.TapThroughCinematics(); // the splash is tapped away and the museum opens
         }
         else
         {
             game.Boot();
             beforePrivacyClose?.Invoke(game);
             game.Find<PrivacyPolicyScreen>().Close();
-            game.Advance(1.2); // the intro ends and the museum opens
+            game.TapThroughCinematics(); // the intro is tapped through and the museum opens
         }
         EventManager.StartListening(KVEvent.RoomBuilt, roomBuilt.Add);
         EventManager.StartListening(KVEvent.RoomUpgraded, e => roomUpgraded.Add((RoomUpgradedKVEventData)e!));

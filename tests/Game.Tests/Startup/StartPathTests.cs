@@ -54,10 +54,13 @@ public class StartPathTests
         Assert.Equal(4, (int)profile["profileVersion"]!);
         Assert.Equal(game.clock.UtcNow.Ticks, (long)profile["saveTimeTicks"]!);
 
-        // The end of "INTRO" opens the museum and starts the tutorial.
+        // "INTRO" films the museum behind a hidden shell; tapped through, it opens the museum, reports
+        // the frame rate once and starts the tutorial.
         Assert.False(GameContext.OnboardingController.onboardingStarted);
-        game.Advance(1.1);
+        Assert.False(Active<Museum>(game));
+        game.TapThroughCinematics();
         Assert.True(Active<Museum>(game));
+        Assert.Equal(1, AnalyticsManager.introFpsReports);
         Assert.True(game.Find<Wallet>().resourcesPlate!.ActiveSelf);
         Assert.True(GameContext.OnboardingController.onboardingStarted);
         Assert.False(Engine.Component.IsAlive(game.runtime.FindFirst<PrivacyPolicyScreen>(includeInactive: true)));
@@ -109,7 +112,7 @@ public class StartPathTests
         Assert.Equal(1, game.files.profileWrites);
         Assert.Equal("#STORED", (string?)game.ReadProfile()["mail"]!["mail"]![0]!["message"]!["title"]);
 
-        game.Advance(1.1);
+        game.TapThroughCinematics();
         Assert.True(Active<Museum>(game));
     }
 
@@ -220,7 +223,7 @@ public class StartPathTests
 
         game.Boot();
         Assert.Equal(new BigAmount(5, 0), Wallet.inventory.AmountOf(ItemType.gems));
-        game.Advance(1.1);
+        game.TapThroughCinematics();
 
         // The splash has ended; the bonus screen comes before the museum.
         Assert.True(Active<RestartScreen>(game));

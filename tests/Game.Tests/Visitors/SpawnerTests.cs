@@ -34,8 +34,9 @@ public class SpawnerTests
             {
                 seen = w.pool.activeVisitors.Count;
                 spawnTimes.Add(w.time);
-                // They start at the street's off-screen points.
+                // They start at the street's off-screen points, bound for the museum.
                 Assert.True(MathF.Abs(w.pool.activeVisitors[^1].Transform.Position.X) > 13f);
+                Assert.Equal(VisitorGoal.GoingToMuseum, w.pool.activeVisitors[^1].goal);
             }
             return spawnTimes.Count == 4;
         }, 30, "four visitors come");
@@ -43,7 +44,8 @@ public class SpawnerTests
         for (int i = 1; i < spawnTimes.Count; i++)
             // Each interval plus the frame that spawns and adds no time.
             Assert.Equal(interval, spawnTimes[i] - spawnTimes[i - 1], 2.5 / 60);
-        Assert.All(w.pool.activeVisitors, v => Assert.Equal(VisitorGoal.GoingToMuseum, v.goal));
+        // The first may already wait at the closed entrance, as its walk is drawn at random.
+        Assert.All(w.pool.activeVisitors, v => Assert.Contains(v.goal, new[] { VisitorGoal.GoingToMuseum, VisitorGoal.WaitingAtTheMuseumEntrance }));
     }
 
     [Fact]

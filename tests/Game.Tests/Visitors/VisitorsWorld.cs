@@ -25,7 +25,7 @@ internal sealed class VisitorsWorld : IDisposable
         visitors = Find();
         // The stored-profile start shows the museum again after its splash; the restore happens then.
         beforeRestore?.Invoke(this);
-        game.Advance(1.0);
+        game.TapThroughCinematics();
         for (int i = 0; i < 60 && visitors.spawner.delayedSpawnPending; i++) game.Step();
         game.Step();
         // Only the tests of the street spawner want new visitors of their own accord.

@@ -31,7 +31,7 @@ public class ShellLabelTests
 
         // Labels first shown after the switch read the new locale too.
         privacy.Close();
-        game.Advance(1.1);
+        game.TapThroughCinematics();
         menu.dinopediaButton!.EmulateTap();
         UI.ME!.ShowEnergyPopup();
         game.Advance(0.5);

@@ -21,7 +21,8 @@ internal sealed class ShellWorld : IDisposable
         // The museum scene brings its own main camera.
         camera = Camera.Main ?? new SceneObject("MainCamera", game.runtime.ActiveScene) { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         game.Find<PrivacyPolicyScreen>().Close();
-        game.Advance(1.1); // the intro's stand-in ends and the museum opens
+        game.TapThroughCinematics(); // the intro is tapped through and the museum opens
+        game.Advance(1); // and the sparks of those taps fade
         if (!hub.museumScreen!.Object.ActiveInHierarchy) throw new InvalidOperationException("The museum did not open.");
     }
 

@@ -140,13 +140,15 @@ public class LevelGeneratorRect : LevelGenerator
         return candidates;
     }
 
-    // The floor's top meets the bottom of the lowest layer; it spans the walled board.
+    // The floor's top meets the bottom of the lowest layer. It spans the cells' columns and the rows
+    // with a half row spare on either side, which the walls cover; as every column's rows sit half a
+    // row toward -z, so does the floor's middle.
     private void PlaceFloor(int depth)
     {
         if (floor == null) return;
-        floor.LocalPosition = new Vector3(0f, -(HexTransform.depth * depth), 0f);
-        float spanX = (m_maxR - m_minR + 2) * (HexTransform.size * 1.5f) + HexTransform.width;
-        float spanZ = (m_height + 3) * HexTransform.height;
+        floor.LocalPosition = new Vector3(0f, -(HexTransform.depth * depth), -HexTransform.height * 0.5f);
+        float spanX = (m_maxR - m_minR) * (HexTransform.size * 1.5f) + HexTransform.width;
+        float spanZ = (m_height + 1) * HexTransform.height;
         floor.LocalScale = new Vector3(spanX, 1f, spanZ);
     }
 

@@ -2,16 +2,10 @@
 /// What the bonus-moves offer needs of the dig screen: the moves and their changes, whether the
 /// level's ending has begun, the taps switch, and the grant of the bonus moves.
 /// </summary>
-public interface IBonusMovesSite
+public interface IBonusMovesSite : IDigMoves
 {
-    /// <summary>The moves left.</summary>
-    int moves { get; }
-
     /// <summary>The level's ending has begun (the last shard found, no moves left, an empty board, closing).</summary>
     bool levelEnding { get; }
-
-    /// <summary>Raised by every change of the moves left, with whether they run low.</summary>
-    event Action<int, bool>? onMovesCountChanged;
 
     void TapEnabled(bool state);
 

@@ -207,6 +207,12 @@ public class EquipmentManager
             for (int i = 0; i < first.Length; i++) first[i] = new Item(Item.blueprintsTypes[i], firstRewardBlueprints);
             return first;
         }
+        return DrawBlueprints(count);
+    }
+
+    /// <summary>Count uniform draws among the blueprint types: one item per type drawn, in the order first drawn.</summary>
+    public static Item[] DrawBlueprints(int count)
+    {
         var types = new List<ItemType>();
         var counts = new List<int>();
         for (int i = 0; i < count; i++)

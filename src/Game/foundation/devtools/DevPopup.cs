@@ -182,5 +182,34 @@ public class DevPopup : MPopup
 
     public void StartAllSpecials() => DevNeighbours.startAllSpecials();
 
+    // ---- presentation ----
+
+    private int m_nextCinematic;
+
+    /// <summary>Plays the shipped cinematics one after another, a press each, and returns to the museum.</summary>
+    public void PlayNextCinematic()
+    {
+        var names = Cinematic.TemplateNames();
+        if (names.Count == 0) return;
+        string name = names[m_nextCinematic++ % names.Count];
+        CloseImmediate();
+        UI.ME?.HideMain();
+        UI.SystemMessage?.Show(name);
+        Log.Info("Developer play of the cinematic \"" + name + "\".");
+        var shot = Cinematic.Create(name);
+        if (shot == null)
+        {
+            UI.ME?.ShowMain();
+            return;
+        }
+        // A lone shot gets its speaker and line from a rule in play; here a sample line stands in.
+        if (shot is CinematicShot { messages.Length: 0 } lone && shot.GetComponent<CinematicShotTimer>() == null)
+        {
+            lone.character = IntermediateCinematicContainer.jane;
+            lone.messages = new[] { name.Contains("Digging", StringComparison.Ordinal) ? "#DIGGING_EXCLAMATION_1" : "#GOINGTOSITE_EXCLAMATION_1" };
+        }
+        shot.Show(() => UI.ME?.ShowMain());
+    }
+
     public void OpenMediationDebugger() => DevNeighbours.openMediationDebugger();
 }

@@ -57,6 +57,7 @@ public static partial class MenusLayout
         Action("SendWelcomeMail", "#DEV_WELCOME_MAILS", popup.SendWelcomeMail, ShellScene.SlateLight);
         Action("StartAllSpecials", "#DEV_START_OFFERS", popup.StartAllSpecials, ShellScene.SlateLight);
         Action("OpenMediationDebugger", "#DEV_AD_DEBUGGER", popup.OpenMediationDebugger, ShellScene.SlateLight);
+        Action("PlayNextCinematic", "#DEV_PLAY_CINEMATIC", popup.PlayNextCinematic, ShellScene.SlateLight);
 
         // A developer button elsewhere on the screen that the popup can show.
         var addTool = Rect("DevAddToolButton", parent, new Vector2(1f, 0f), new Vector2(-20f, 240f), new Vector2(200f, 80f), new Vector2(1f, 0f));

@@ -50,6 +50,12 @@ public static class ExtMethods
         return f < 1f ? f : 0.99999994f;
     }
 
+    /// <summary>A float in [min, max).</summary>
+    public static float RandomRange(float min, float max) => min + RandomFloat() * (max - min);
+
+    /// <summary>A number from min to max, both ends included.</summary>
+    public static double RandomInclusive(double min, double max) => min + (max - min) * (Random(0, int.MaxValue) / (double)(int.MaxValue - 1));
+
     // ---- sequences ----
 
     /// <summary>A fresh random order at every enumeration, drawn from the shared generator.</summary>

@@ -21,6 +21,7 @@ public class UI : Behaviour, IPurchaseRouter
     public static AchievementUnlocked? AchievementUnlocked { get; private set; }
     public static SystemMessage? SystemMessage { get; private set; }
     public static DialogBox? DialogBox { get; private set; }
+    public static CinematicDialog? CinematicDialog { get; private set; }
 
     public TutorialTouchBlocker? touchBlocker;
 
@@ -62,6 +63,9 @@ public class UI : Behaviour, IPurchaseRouter
     public SystemMessage? systemMessage;
     public DialogBox? dialogBox;
 
+    /// <summary>The story dialog panel of the cinematics, the tutorial and the celebrations.</summary>
+    public CinematicDialog? cinematicDialog;
+
     /// <summary>The full-screen black fade.</summary>
     public CanvasGroup? blackOverlay;
 
@@ -88,6 +92,7 @@ public class UI : Behaviour, IPurchaseRouter
         AchievementUnlocked = achievementUnlocked;
         SystemMessage = systemMessage;
         DialogBox = dialogBox;
+        CinematicDialog = cinematicDialog;
         touchBlocker?.Init();
         Wallet.router = this;
         var ui = UiSystem.For(Object.Runtime);
@@ -302,6 +307,7 @@ public class UI : Behaviour, IPurchaseRouter
         AchievementUnlocked = null;
         SystemMessage = null;
         DialogBox = null;
+        CinematicDialog = null;
         MPopup.ResetCounts();
         EnergyPopup.ResetForNewProcess();
         MainMenuButton.ResetForNewProcess();

@@ -10,9 +10,17 @@ public static class InterstitialNeighbours
     /// <summary>Passes a dig summary on to its receiver.</summary>
     public static Action<DigInfo> returnToWorkshop = StandInReturnToWorkshop;
 
-    /// <summary>The workshop is not built yet: the museum comes back with the hub's "opens soon" message.</summary>
+    /// <summary>
+    /// A summary whose starter gave a receiver goes back to it; without one (the workshop is not
+    /// built yet) the museum comes back with the hub's "opens soon" message.
+    /// </summary>
     public static void StandInReturnToWorkshop(DigInfo summary)
     {
+        if (summary.hasReceiver)
+        {
+            summary.ReturnToWorkshop();
+            return;
+        }
         Log.Info("The workshop is not built yet; the dig summary of " + (summary.fossil?.showpieceID ?? "no fossil") + " goes nowhere.");
         UI.ME?.ShowMain();
         UI.SystemMessage?.Show("#OPENS_SOON");

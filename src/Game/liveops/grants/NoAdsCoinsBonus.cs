@@ -24,10 +24,7 @@ public class NoAdsCoinsBonus : Behaviour
             if (!ADManager.noAdsEnabled) continue;
             // The museum's income per minute, as the header shows it (none before the entrance opens).
             var income = Wallet.incomePerMinute?.Invoke() ?? BigAmount.Zero;
-            Wallet.Add(new Item(ItemType.coins, income * Minutes()));
+            Wallet.Add(new Item(ItemType.coins, income * ExtMethods.RandomInclusive(minMinutes, maxMinutes)));
         }
     }
-
-    // Uniform over [3, 6], both ends included.
-    private static double Minutes() => minMinutes + (maxMinutes - minMinutes) * (ExtMethods.Random(0, int.MaxValue) / (double)(int.MaxValue - 1));
 }

@@ -20,7 +20,7 @@ public class POIMapObject : POIBase, IPedestalViewingPoint
     public StatuePedestal? target;
 
     // The coin drops waiting at the pedestal; nothing ever adds one.
-    private int m_stashCount;
+    private CoinsStash? m_stash;
 
     public float lastCoinSpawnTime;
     public float lastCollectTime;
@@ -39,7 +39,9 @@ public class POIMapObject : POIBase, IPedestalViewingPoint
     /// <summary>Drops the pedestal could hold: fewer while its fossil is unfinished.</summary>
     public float coinsCap => target != null && !target.completed ? maxCoins * unfinishedCoinsCapFactor : maxCoins;
 
-    public int stashCount => m_stashCount;
+    public CoinsStash stash => m_stash ??= new CoinsStash(OnFirstCoinCollected);
+
+    public int stashCount => m_stash?.count ?? 0;
 
     protected override void OnEnable()
     {
@@ -73,7 +75,7 @@ public class POIMapObject : POIBase, IPedestalViewingPoint
 
     private void CoinStep()
     {
-        if ((m_stashCount == 0 && ExtMethods.RandomFloat() > 0.3f) || Now() - lastCoinSpawnTime > coinSpawnPeriod)
+        if ((stashCount == 0 && ExtMethods.RandomFloat() > 0.3f) || Now() - lastCoinSpawnTime > coinSpawnPeriod)
             SpawnCoins();
     }
 
@@ -88,12 +90,7 @@ public class POIMapObject : POIBase, IPedestalViewingPoint
         lastCollectTime = Now();
     }
 
-    public void CollectCoins()
-    {
-        if (m_stashCount == 0) return;
-        m_stashCount = 0;
-        OnFirstCoinCollected();
-    }
+    public void CollectCoins() => m_stash?.CollectCoins();
 
     /// <summary>What the first collected coin of a stash pays: the pedestal's income since the last collection.</summary>
     public void OnFirstCoinCollected()
