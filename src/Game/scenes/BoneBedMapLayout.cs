@@ -40,6 +40,8 @@ public static class BoneBedMapLayout
         Panel(ribbon, ShellScene.Teal, 0.5f);
         Outlined(Localized(Stretched("Text", ribbon, 20, 0, 20, 0), titleKey, 62f, ShellScene.InkLight, bold: true), Shade(ShellScene.Teal, 0.4f), 3f);
 
+        Landmarks(area, spec.Colour("landEdge", new Color(0.72f, 0.58f, 0.38f)));
+
         var trail = spec.Colour("trail", new Color(0.54f, 0.35f, 0.18f));
         var nodes = new List<BoneBedPoi>();
         for (int i = 0; i < spec.nodes.Count; i++)
@@ -65,12 +67,20 @@ public static class BoneBedMapLayout
         }
         map.coinsMapPoints = coins.ToArray();
 
-        var close = Rect("Close", root, new Vector2(1f, 1f), new Vector2(-40f, -200f), new Vector2(130f, 130f), new Vector2(1f, 1f));
+        var close = Rect("Close", root, new Vector2(1f, 1f), new Vector2(-30f, -300f), new Vector2(130f, 130f), new Vector2(1f, 1f));
         map.closeButton = RoundButton(close, ShellScene.Red, "close", new Vector2(220f, 0f));
         map.closeButton.onClick = map.Close;
 
         map.poiPopup = BuildPopup(popups, map, spec);
         return map;
+    }
+
+    // What a field map shows besides the dig spots: a compass rose and a few old finds.
+    private static void Landmarks(RectTransform area, Color ink)
+    {
+        Icon(Rect("Compass", area, new Vector2(0.9f, 0.93f), Vector2.Zero, new Vector2(150f, 150f)), "star", ink.WithAlpha(0.55f));
+        foreach (var (x, y) in new[] { (0.86f, 0.08f), (0.08f, 0.55f), (0.6f, 0.7f) })
+            Icon(Rect("OldFind", area, new Vector2(x, y), Vector2.Zero, new Vector2(90f, 90f)), "bone", ink.WithAlpha(0.35f));
     }
 
     private static Image[] TrailDots(RectTransform area, Vector2 from, Vector2 to, int count, Color colour)
@@ -119,10 +129,10 @@ public static class BoneBedMapLayout
         node.mapPoint = Icon(point, "circle", spec.Colour("current", ShellScene.Gold));
         Icon(Stretched("Bone", point, 30, 30, 30, 30), "bone", Color.White);
 
-        var plateRt = Rect("DifficultyPlate", rt, new Vector2(0.5f, 0f), new Vector2(0f, -70f), new Vector2(230f, 110f), new Vector2(0.5f, 1f));
+        var plateRt = Rect("DifficultyPlate", rt, new Vector2(0.5f, 0f), new Vector2(0f, -40f), new Vector2(280f, 100f), new Vector2(0.5f, 1f));
         Panel(plateRt, ShellScene.Chrome, 0.5f);
-        node.difficulty = Icon(Rect("Difficulty", plateRt, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(150f, 44f), new Vector2(0.5f, 1f)), null);
-        var label = Rect("Progress", plateRt, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(210f, 56f), new Vector2(0.5f, 0f));
+        node.difficulty = Icon(Rect("Difficulty", plateRt, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(120f, 120f), new Vector2(0f, 0.5f)), null);
+        var label = Rect("Progress", plateRt, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(140f, 70f), new Vector2(1f, 0.5f));
         node.progressLabel = Outlined(Label(label, "", 44f, ShellScene.InkLight, TextAlignment.MiddleCenter, bold: true), ShellScene.Slate, 2f);
         node.difficultyPlate = plateRt.Object;
         rt.Object.SetActive(false);
@@ -131,7 +141,7 @@ public static class BoneBedMapLayout
 
     private static BoneBedPopup BuildPopup(RectTransform popups, BoneBedMap map, BoneBedMapSpec spec)
     {
-        var popup = Popup<BoneBedPopup>(popups, "BoneBedPopup", new Vector2(900f, 1080f), "", out var body, out var title);
+        var popup = Popup<BoneBedPopup>(popups, "BoneBedPopup", new Vector2(900f, 1000f), "", out var body, out var title);
         popup.map = map;
         popup.title = title.Object.AddComponent<LocalizedText>();
         popup.title.key = titleKey;
@@ -139,13 +149,13 @@ public static class BoneBedMapLayout
         var description = Rect("Description", body, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(780f, 110f), new Vector2(0.5f, 1f));
         popup.description = Localized(Label(description, "", 44f, ShellScene.Ink, TextAlignment.MiddleCenter, bold: true));
 
-        var icon = Rect("Icon", body, new Vector2(0.5f, 1f), new Vector2(0f, -240f), new Vector2(200f, 200f), new Vector2(0.5f, 1f));
+        var icon = Rect("Icon", body, new Vector2(0.5f, 1f), new Vector2(0f, -235f), new Vector2(170f, 170f), new Vector2(0.5f, 1f));
         Icon(Stretched("Back", icon, -10, -10, -10, -10), "circle", ShellScene.Gold.WithAlpha(0.35f));
         popup.fossilIcon = Icon(Stretched("Fossil", icon), "bone", new Color(0.93f, 0.88f, 0.74f));
         popup.blueprintsIcon = Icon(Stretched("Blueprints", icon), "blueprint", Color.White);
         popup.coinsIcon = Icon(Stretched("Coins", icon), "coinsBig", Color.White);
 
-        var rewards = Rect("Rewards", body, new Vector2(0.5f, 1f), new Vector2(0f, -470f), new Vector2(780f, 230f), new Vector2(0.5f, 1f));
+        var rewards = Rect("Rewards", body, new Vector2(0.5f, 1f), new Vector2(0f, -425f), new Vector2(780f, 230f), new Vector2(0.5f, 1f));
         var bones = Stretched("BoneBedReward", rewards);
         popup.firstBoneReward = RewardRow(bones, "First", firstRewardKey, 0);
         popup.secondBoneReward = RewardRow(bones, "Second", secondRewardKey, 1);
@@ -158,8 +168,8 @@ public static class BoneBedMapLayout
         popup.coinsRewardPanel = Stretched("CoinsReward", rewards).Object;
         popup.eventRewardPanel = Stretched("EventReward", rewards).Object;
 
-        var difficulty = Box(body, "Difficulty", new Vector2(0.5f, 0f), new Vector2(0f, 240f), new Vector2(620f, 110f), new Vector2(0.5f, 0f));
-        popup.difficulty = Icon(Rect("Sprite", difficulty, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(150f, 60f), new Vector2(0f, 0.5f)), null);
+        var difficulty = Box(body, "Difficulty", new Vector2(0.5f, 0f), new Vector2(0f, 225f), new Vector2(620f, 110f), new Vector2(0.5f, 0f));
+        popup.difficulty = Icon(Rect("Sprite", difficulty, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(130f, 130f), new Vector2(0f, 0.5f)), null);
         popup.difficultyLabel = Localized(Outlined(Label(Stretched("Label", difficulty, 190, 0, 20, 0), "", 52f, Color.White, TextAlignment.MiddleLeft, bold: true), ShellScene.Slate, 2.5f));
         (popup.easy, popup.challenging, popup.hard, popup.impossible) = (difficultySprites[0], difficultySprites[1], difficultySprites[2], difficultySprites[3]);
         popup.easyColor = spec.DifficultyColour(LevelDifficulty.Easy, ShellScene.Green);
@@ -167,11 +177,11 @@ public static class BoneBedMapLayout
         popup.hardColor = spec.DifficultyColour(LevelDifficulty.Hard, new Color(0.88f, 0.48f, 0.18f));
         popup.impossibleColor = spec.DifficultyColour(LevelDifficulty.Impossible, ShellScene.Red);
 
-        var cost = Rect("EnergyCost", body, new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(160f, 64f), new Vector2(1f, 1f));
+        var cost = Rect("EnergyCost", body, new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(160f, 64f), new Vector2(0f, 1f));
         Icon(Rect("Icon", cost, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(56f, 56f), new Vector2(0f, 0.5f)), "energy", Color.White);
         popup.energyCost = Label(Stretched("Amount", cost, 64, 0, 0, 0), "", 42f, ShellScene.Ink, TextAlignment.MiddleLeft, bold: true);
 
-        popup.digButton = GameButton(body, "Dig", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(520f, 150f), ShellScene.Green, "", out var dig, "equipPickaxe0", 60f);
+        popup.digButton = GameButton(body, "Dig", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(520f, 150f), ShellScene.Green, "", out var dig, "equipPickaxe0", 60f);
         Localized(dig, digKey);
         return popup;
     }

@@ -15,9 +15,9 @@ public static class DigLoopScene
         var runtime = scene.Runtime;
         if (!runtime.Templates.Has(DigTemplates.crateTemplate)) DigTemplates.Register(runtime);
 
-        var museumCamera = runtime.FindFirst<MuseumCamera>(includeInactive: true)?.camera;
-        var museumLights = FindRig(runtime, "museum")?.Object;
-        var museumTouch = runtime.FindFirst<MuseumTouchController>(includeInactive: true);
+        var museumCamera = scene.FindFirst<MuseumCamera>(includeInactive: true)?.camera;
+        var museumLights = FindRig(scene, "museum")?.Object;
+        var museumTouch = scene.FindFirst<MuseumTouchController>(includeInactive: true);
         void Cover(SceneObject stage) => StageCover.Add(stage, museumCamera, museumLights, museumTouch);
 
         var museumScreen = (RectTransform)hub.museumScreen!.Transform;
@@ -54,15 +54,12 @@ public static class DigLoopScene
         new SceneObject("DigQuitGuard", scene).AddComponent<DigQuitGuard>();
     }
 
-    private static LightRig? FindRig(Runtime runtime, string name)
+    private static LightRig? FindRig(Scene scene, string name)
     {
-        foreach (var scene in runtime.Scenes)
+        foreach (var root in scene.RootObjects)
         {
-            foreach (var root in scene.RootObjects)
-            {
-                foreach (var rig in root.GetComponentsInChildren<LightRig>(includeInactive: true))
-                    if (rig.rigName == name) return rig;
-            }
+            foreach (var rig in root.GetComponentsInChildren<LightRig>(includeInactive: true))
+                if (rig.rigName == name) return rig;
         }
         return null;
     }

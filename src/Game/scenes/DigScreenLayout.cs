@@ -29,6 +29,7 @@ public static class DigScreenLayout
         menu.Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, menuHeight));
         site.diggingMenu = menu;
         site.toolUI = ToolBarLayout.Build(menu, site);
+        site.toolBar = site.toolUI.Transform.Parent!.Parent!.Object;
         site.movesSlider = MovesBarLayout.Build(menu, site, withBonus: false, y: 10f);
         site.noadsMovesSlider = MovesBarLayout.Build(menu, site, withBonus: true, y: 10f);
 
@@ -60,13 +61,6 @@ public static class DigScreenLayout
         captionRt.Object.SetActive(false);
         site.caption = caption;
 
-        var introRt = Rect("IntroText", root, new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(980f, 240f));
-        var intro = introRt.Object.AddComponent<CanvasGroup>();
-        intro.BlocksHits = false;
-        Localized(Outlined(Label(Stretched("Title", introRt), "", 82f, ShellScene.InkLight, TextAlignment.MiddleCenter, bold: true), ShellScene.Slate, 4f));
-        introRt.Object.SetActive(false);
-        site.IntroText = intro;
-
         site.winButton = Button(root, "Win", new Vector2(0f, 1f), new Vector2(40f, -60f), new Vector2(230f, 100f), ShellScene.Red, winKey, 40f, new Vector2(0f, 1f));
         site.winButton.Object.SetActive(false);
         var hp = Rect("LevelHP", root, new Vector2(0f, 1f), new Vector2(40f, -180f), new Vector2(300f, 110f), new Vector2(0f, 1f));
@@ -77,6 +71,14 @@ public static class DigScreenLayout
         Fill(black, Color.Black);
         site.blackOverlay = black.Object.AddComponent<CanvasGroup>();
         black.Object.SetActive(false);
+
+        // The level's title shows over the black cover it fades in on.
+        var introRt = Rect("IntroText", root, new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(980f, 240f));
+        var intro = introRt.Object.AddComponent<CanvasGroup>();
+        intro.BlocksHits = false;
+        Localized(Outlined(Label(Stretched("Title", introRt), "", 82f, ShellScene.InkLight, TextAlignment.MiddleCenter, bold: true), ShellScene.Slate, 4f));
+        introRt.Object.SetActive(false);
+        site.IntroText = intro;
         return site;
     }
 }

@@ -120,14 +120,15 @@ public static class DigSiteStage
         var rocks = StageSpec.ColorOf(palette.rocks, new Color(0.6f, 0.55f, 0.5f));
         var tent = StageSpec.ColorOf(palette.tent, new Color(0.88f, 0.84f, 0.74f));
         var flag = StageSpec.ColorOf(palette.flag, new Color(0.24f, 0.48f, 0.83f));
-        // The ground rings a square pit the board stands in; the pit is deeper than the deepest board.
+        // The ground rings a square pit the board stands in; the pit is deeper than the deepest board,
+        // and the slabs are thick enough to be its walls.
         const float pit = 10f, far = 200f;
         float bottom = -HexTransform.depth * 4f - 0.2f;
         var soil = UiKit.Shade(ground, 0.62f);
-        Slab(set.Transform, name + " ground", new Vector3(-(pit / 2f + (far - pit) / 4f), 0f, 30f), new Vector3((far - pit) / 2f, 0.2f, 120f), ground);
-        Slab(set.Transform, name + " ground", new Vector3(pit / 2f + (far - pit) / 4f, 0f, 30f), new Vector3((far - pit) / 2f, 0.2f, 120f), ground);
-        Slab(set.Transform, name + " ground", new Vector3(0f, 0f, pit / 2f + 30f), new Vector3(pit, 0.2f, 60f), ground);
-        Slab(set.Transform, name + " ground", new Vector3(0f, 0f, -pit / 2f - 15f), new Vector3(pit, 0.2f, 30f), ground);
+        Slab(set.Transform, name + " ground", new Vector3(-(pit / 2f + (far - pit) / 4f), 0f, 30f), new Vector3((far - pit) / 2f, 1.2f, 120f), ground);
+        Slab(set.Transform, name + " ground", new Vector3(pit / 2f + (far - pit) / 4f, 0f, 30f), new Vector3((far - pit) / 2f, 1.2f, 120f), ground);
+        Slab(set.Transform, name + " ground", new Vector3(0f, 0f, pit / 2f + 30f), new Vector3(pit, 1.2f, 60f), ground);
+        Slab(set.Transform, name + " ground", new Vector3(0f, 0f, -pit / 2f - 15f), new Vector3(pit, 1.2f, 30f), ground);
         Slab(set.Transform, name + " pit", new Vector3(0f, bottom, 0f), new Vector3(pit, 0.2f, pit), soil);
         for (int i = 0; i < 9; i++)
             StageMaterials.Solid(set.Transform, name + " dune", ProceduralMeshes.Sphere(5f + i % 3, 16, 10), dunes, new Vector3(-40f + i * 10f, -2.6f, 36f + (i % 2) * 4f));

@@ -6,7 +6,6 @@
 /// </summary>
 public static class ScreenRoads
 {
-    public const string workshopKey = "#SOON_WORKSHOP";
     public const string worldMapKey = "#SOON_WORLD_MAP";
     public const string encyclopediaKey = "#SOON_ENCYCLOPEDIA";
     public const string eventsLockedKey = "#EVENTS_LOCKED";

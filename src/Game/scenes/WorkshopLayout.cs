@@ -52,10 +52,10 @@ public static class WorkshopLayout
         screen.statueMenu = menu;
         menu.Object.SetActive(false);
 
-        var close = Rect("Close", root, new Vector2(1f, 1f), new Vector2(-40f, -200f), new Vector2(130f, 130f), new Vector2(1f, 1f));
+        var close = Rect("Close", root, new Vector2(1f, 1f), new Vector2(-30f, -290f), new Vector2(130f, 130f), new Vector2(1f, 1f));
         screen.closeButton = RoundButton(close, ShellScene.Red, "close", new Vector2(220f, 0f));
         close.Object.SetActive(false);
-        var back = Rect("Back", root, new Vector2(0f, 1f), new Vector2(40f, -200f), new Vector2(130f, 130f), new Vector2(0f, 1f));
+        var back = Rect("Back", root, new Vector2(0f, 1f), new Vector2(30f, -290f), new Vector2(130f, 130f), new Vector2(0f, 1f));
         screen.backButton = RoundButton(back, ShellScene.Teal, "arrowLeft", new Vector2(-220f, 0f));
         back.Object.SetActive(false);
 
@@ -63,9 +63,9 @@ public static class WorkshopLayout
         screen.mapButton = Labelled(root, "MapButton", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(600f, 170f), ShellScene.Green, mapKey, "equipMap0");
         screen.startButton = Labelled(root, "Start", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(600f, 170f), ShellScene.Green, startKey, "equipPickaxe0");
 
-        screen.digResultsScreen = DigResultsLayout.Build(root, 120f);
+        screen.digResultsScreen = DigResultsLayout.Build(root, 300f);
         screen.restoreButton = Labelled(root, "Restore", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(600f, 170f), ShellScene.Green, restoreKey, "bone");
-        screen.continueButton = Labelled(root, "Continue", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(600f, 170f), ShellScene.Blue, continueKey, null);
+        screen.continueButton = Labelled(root, "Continue", new Vector2(0.5f, 0f), new Vector2(0f, 370f), new Vector2(600f, 170f), ShellScene.Blue, continueKey, null);
 
         var dev = Button(root, "InstantComplete", new Vector2(0f, 1f), new Vector2(40f, -360f), new Vector2(330f, 100f), ShellScene.Red, instantCompleteKey, 36f, new Vector2(0f, 1f));
         dev.Object.SetActive(false);

@@ -64,8 +64,8 @@ public static class WorkshopStage
         foreach (var place in spec.preparationHall) characters.preparationHall.Add(PlacedFigure(main.Transform, place, spec));
 
         BuildCratesRoom(crates.Transform, spec, stage, restoration);
-        var man = WorkshopFigures.Build(crates.Transform, "Man", spec.Look("man"));
-        var woman = WorkshopFigures.Build(crates.Transform, "Woman", spec.Look("woman"));
+        var man = Figure(crates.Transform, "jack");
+        var woman = Figure(crates.Transform, "jane");
         characters.crateOpening.Add(man);
         characters.crateOpening.Add(woman);
         stage.man = man.Transform;
@@ -105,9 +105,18 @@ public static class WorkshopStage
 
     private static Animator PlacedFigure(Transform parent, WorkshopStageSpec.FigurePlace place, WorkshopStageSpec spec)
     {
-        var figure = WorkshopFigures.Build(parent, place.figure, spec.Look(place.figure));
+        var figure = Figure(parent, place.figure);
         Face(figure.Transform, place);
         return figure;
+    }
+
+    // Jane and Jack, the story's two, are the workshop's people.
+    private static Animator Figure(Transform parent, string who)
+    {
+        var templates = Runtime.Current.Templates;
+        if (!templates.Has(StoryFigures.jane)) StoryFigures.Register(Runtime.Current);
+        var o = templates.Instantiate(StoryFigures.TemplateOf(who) ?? StoryFigures.jack, parent);
+        return o.GetComponent<Animator>()!;
     }
 
     // Figures turn about the vertical only, whatever height they look at.
@@ -199,6 +208,9 @@ public static class WorkshopStage
             var crate = runtime.Templates.Instantiate(DigTemplates.crateTemplate, room).GetComponent<Crate>()!;
             crate.Object.Name = name;
             LightRigBuilder.Place(crate.Transform, place);
+            crate.Transform.LocalScale = new Vector3(Math.Max(0.1f, spec.crates.scale));
+            // Here a shard rises out of its crate and stays in sight over the rim.
+            if (crate.shardAnchor != null) crate.shardAnchor.LocalPosition = new Vector3(0f, DigTemplates.content.crateSize.Y * spec.crates.shardHeight, 0f);
             return crate;
         }
         var single = NewCrate("Crate0", spec.crates.single);

@@ -12,21 +12,15 @@ public sealed class WorkshopStageSpec
 
     public sealed class CratesSpec
     {
+        public float scale { get; set; } = 1f;
+        public float shardHeight { get; set; } = 1f;
         public LightRigSpec.Placement single { get; set; } = new();
         public List<LightRigSpec.Placement> pair { get; set; } = new();
     }
 
-    public sealed class FigureLook
-    {
-        public string body { get; set; } = "#808080";
-        public string head { get; set; } = "#D9A27C";
-        public string hair { get; set; } = "#4A3524";
-        public float height { get; set; } = 1.7f;
-    }
-
     public sealed class FigurePlace : LightRigSpec.Placement
     {
-        public string figure { get; set; } = "man";
+        public string figure { get; set; } = "jack";
     }
 
     public int version { get; set; }
@@ -38,7 +32,6 @@ public sealed class WorkshopStageSpec
     public StageSpec.BoxSpec expeditionTable { get; set; } = new();
     public StageSpec.BoxSpec table { get; set; } = new();
     public CratesSpec crates { get; set; } = new();
-    public Dictionary<string, FigureLook> figures { get; set; } = new();
     public Dictionary<string, LightRigSpec.Placement> marks { get; set; } = new();
     public List<FigurePlace> mainHall { get; set; } = new();
     public List<FigurePlace> preparationHall { get; set; } = new();
@@ -46,8 +39,6 @@ public sealed class WorkshopStageSpec
     public StageSpec.CameraSpec Camera(string name) => cameras.GetValueOrDefault(name) ?? new StageSpec.CameraSpec();
 
     public LightRigSpec.Placement Mark(string name) => marks.GetValueOrDefault(name) ?? new LightRigSpec.Placement();
-
-    public FigureLook Look(string name) => figures.GetValueOrDefault(name) ?? new FigureLook();
 
     public Engine.Color Colour(string name, Engine.Color fallback) => StageSpec.ColorOf(colours.GetValueOrDefault(name), fallback);
 }

@@ -5,6 +5,7 @@ using Engine.Logging;
 using Engine.Routines;
 using Engine.Tweens;
 using Engine.UI;
+using Engine.World;
 
 /// <summary>
 /// The dig screen: one dig level at a time on the hexagonal board. It sets the move budget, the
@@ -75,6 +76,9 @@ public class DiggingSite : Behaviour, IBonusMovesSite, IDigToolOwner
     public EventToolsRandomizerUI? randomizerUI;
     /// <summary>The template of a blueprint piece, copied twice on a coins level.</summary>
     public string? blueprint = DigTemplates.blueprintTemplate;
+
+    /// <summary>The panel of the tool toggles, shown when the level has a bar of toggles (not for the lone default tool).</summary>
+    public SceneObject? toolBar;
 
     /// <summary>The dig site's 3-D set, shown exactly while the screen is.</summary>
     public SceneObject? stage;
@@ -194,6 +198,7 @@ public class DiggingSite : Behaviour, IBonusMovesSite, IDigToolOwner
         m_tools = level.GetTools();
         UITool.Dispose();
         toolUI?.CreateToggles(m_tools, m_lastSelectedToolIndex);
+        toolBar?.SetActive(UITool.m_all.Count > 0);
 
         if (level.special)
         {
@@ -229,7 +234,13 @@ public class DiggingSite : Behaviour, IBonusMovesSite, IDigToolOwner
         ADManager.ME?.OnDiggingStart(m_digInfo);
         AnalyticsManager.TrackLevelStart(m_digInfo);
 
-        if (levelHP != null) levelHP.Content = level.debug_config_hp + "\n" + level.exactHP;
+        if (levelHP != null)
+        {
+            levelHP.Content = level.debug_config_hp + "\n" + level.exactHP;
+            levelHP.Object.SetActive(Permissions.devScreenEnabled);
+        }
+        Log.Info("Dig: level " + level.index + (level.isCoinsLevel ? " (blueprints)" : level.special ? " (event)" : "") + " for " + showpiece.showpieceID
+            + ", " + totalMoves + " moves, " + m_buriedShards.Count + " buried.");
     }
 
     private List<BuriedShard> BuryList(Statue showpiece, LevelProperties level)
@@ -428,7 +439,6 @@ public class DiggingSite : Behaviour, IBonusMovesSite, IDigToolOwner
         m_tapEnabled = false;
         bool lastShardFound = m_ending;
         m_ending = true;
-        m_outOfMovesWait.Reset();
         yield return m_outOfMovesWait;
         // The last shard's own caption closes the level. A level that buried nothing ends here
         // too: it would otherwise wait for an empty board that may never come.
@@ -444,7 +454,6 @@ public class DiggingSite : Behaviour, IBonusMovesSite, IDigToolOwner
     {
         m_tapEnabled = false;
         m_ending = true;
-        m_emptyBoardWait.Reset();
         yield return m_emptyBoardWait;
         ad?.Dispose();
         Close();
@@ -460,6 +469,7 @@ public class DiggingSite : Behaviour, IBonusMovesSite, IDigToolOwner
         m_ending = true;
         m_digInfo.SetResults(m_level, m_moves, m_shardsCollected, m_currentTool, m_hexBoard?.collectedCoinsValue ?? 0);
         closedSummary = m_digInfo;
+        Log.Info("Dig closed: " + m_shardsCollected.Count + " found, " + m_buriedShards.Count + " left buried, " + m_moves + " moves left.");
         EventManager.TriggerEvent(KVEvent.DiggingCompleted, new DiggingCompletedKVEventData(m_digInfo));
         AudioManager.Play(levelEndClip, 1f);
         m_tapEnabled = false;

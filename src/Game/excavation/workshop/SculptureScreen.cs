@@ -90,6 +90,7 @@ public class SculptureScreen : Behaviour
         Object.SetActive(true);
         closeButton?.Show();
         if (rotateIcons != null) rotateIcons.Alpha = 0f;
+        Log.Info("Workshop opened on " + (m_showpieceGO?.showpieceID ?? "no statue") + " at " + PercentText(Percent(m_showpieceGO?.progress ?? 0f)) + ".");
 
         if (m_showpieceGO == null || m_showpieceGO.progress <= 0f)
         {
@@ -191,6 +192,7 @@ public class SculptureScreen : Behaviour
         lastDiggingResults = digInfo;
         ForgetSettlement();
         completedNodesBeforeDigging = m_showpieceGO?.showpiece?.GetCompletedNodesCount() ?? 0;
+        Log.Info("Workshop: back from the dig of " + digInfo.showpieceID + " with " + digInfo.shardsCollected.Count + " found.");
 
         Object.SetActive(true);
         Wallet.ME?.ShowCoins();
@@ -263,6 +265,7 @@ public class SculptureScreen : Behaviour
     private void AllShardsRestored()
     {
         m_settled = true;
+        Log.Info("Workshop: the shards are on " + (m_showpieceGO?.showpieceID ?? "no statue") + ", now " + PercentText(Percent(m_showpieceGO?.progress ?? 0f)) + ".");
         m_originalShowpieceGO?.UpdateVisuals();
         ProfileManager.SaveProfile();
         var statue = m_showpieceGO;
@@ -474,6 +477,7 @@ public class SculptureScreen : Behaviour
         }
         if (m_settled) return;
         m_settled = true;
+        Log.Info("Quitting with the dig of " + info.showpieceID + " unsettled: its reward and shards are recorded now.");
         if (!m_resultsShown) ShowResults(info);
         if (!m_rewardPaid)
         {

@@ -193,7 +193,6 @@ public class GameContext : Behaviour
         DigTemplates.ResetForNewProcess();
         ADManager.ResetForNewProcess();
         InterstitialScreen.ResetForNewProcess();
-        InterstitialNeighbours.ResetForNewProcess();
         OffersNeighbours.ResetForNewProcess();
         ProductGrants.ResetForNewProcess();
         StageCover.ResetForNewProcess();
