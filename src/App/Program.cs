@@ -3,6 +3,7 @@ using Engine;
 using Engine.Content;
 using Engine.Logging;
 using Engine.Platform;
+using Engine.Platform.Analytics;
 using Engine.RaylibBackend;
 using Engine.Storage;
 using Engine.Time;
@@ -54,7 +55,7 @@ public static class Program
             fileLog = FileLogSink.InFolder(data);
             Log.Configure(LogLevel.Info, new ConsoleLogSink(), fileLog);
             Log.Info("Relic Hall starting (user data: " + data.Path + ")");
-            return Run(options);
+            return Run(options, data);
         }
         catch (Exception ex)
         {
@@ -69,7 +70,7 @@ public static class Program
         }
     }
 
-    private static int Run(AppOptions options)
+    private static int Run(AppOptions options, UserDataFolder data)
     {
         IPlatform platform;
         try
@@ -82,7 +83,9 @@ public static class Program
             return ExitFailure;
         }
         using var _ = platform;
-        var runtime = new Runtime(platform) { IsDevelopmentBuild = options.Dev, ShowFrameMeter = options.Fps };
+        // Nothing is sent anywhere: the analytics services' reports are kept in the data folder.
+        using var analytics = JsonLinesAnalyticsSink.InFolder(data);
+        var runtime = new Runtime(platform) { IsDevelopmentBuild = options.Dev, ShowFrameMeter = options.Fps, Analytics = analytics };
 
         // Ctrl+C and a polite kill end the run through the quit calls; a second one is not held back.
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => QuitOnSignal(runtime, c));
@@ -106,12 +109,14 @@ public static class Program
             Galleries.DigBoardGallery.Register(runtime);
             Galleries.LightRigGallery.Register(runtime);
             Galleries.BonusMovesGallery.Register(runtime);
+            Galleries.FossilThumbsGallery.Register(runtime);
             if (options.Scene != null && !runtime.HasScene(options.Scene))
             {
                 Log.Error("No scene named '" + options.Scene + "'.");
                 runtime.Shutdown();
                 return ExitBadArguments;
             }
+            EngineAnalyticsSwitch.SwitchOff();
             runtime.LoadScene(options.Scene ?? GameScenes.Loading);
             RunFrames(runtime, options);
         }

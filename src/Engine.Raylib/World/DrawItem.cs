@@ -3,7 +3,8 @@ namespace Engine.RaylibBackend.World;
 /// <summary>One renderer to draw in a camera pass.</summary>
 internal struct DrawItem
 {
-    public Engine.World.MeshRenderer Renderer;
+    public System.Numerics.Matrix4x4 Model;
+    public bool ReceiveShadows;
     public Engine.World.Material Material;
     public ShaderProgram Program;
     public GpuMesh Mesh;

@@ -31,6 +31,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<DrawItem> transparent = new(64);
     private readonly uint[] bound = new uint[MaxUnits];
     private readonly Engine.RaylibBackend.Effects.ParticleBillboardRenderer particles = new();
+    private readonly RenderBatches batches = new();
     private readonly ShaderProgram lit;
     private readonly ShaderProgram unlit;
     private readonly ShaderProgram depth;
@@ -136,6 +137,7 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         FreeReleased();
         BeginWorldState();
+        batches.Update(world.Renderers);
 
         if (world.PendingCommands.Count > 0)
         {
@@ -301,7 +303,7 @@ public sealed class WorldRenderer : IDisposable
         {
             var r = list[i];
             var mesh = r.Mesh;
-            if (mesh == null || !r.IsActiveAndEnabled || !cam.DrawsLayer(r.Object.Layer))
+            if (mesh == null || !r.IsActiveAndEnabled || !cam.DrawsLayer(r.Object.Layer) || RenderBatches.IsBatched(r))
             {
                 continue;
             }
@@ -331,7 +333,8 @@ public sealed class WorldRenderer : IDisposable
             }
             var item = new DrawItem
             {
-                Renderer = r,
+                Model = r.Transform.LocalToWorld,
+                ReceiveShadows = r.ReceiveShadows,
                 Material = mat,
                 Program = program,
                 Mesh = gpu,
@@ -347,8 +350,53 @@ public sealed class WorldRenderer : IDisposable
                 opaque.Add(item);
             }
         }
+        CollectBatches(cam, frustum, replacement, tag, depthPass);
         opaque.Sort(DrawOrder.Opaque.Comparison);
         transparent.Sort(DrawOrder.Transparent.Comparison);
+    }
+
+    /// <summary>The merged still renderers, under the same rules as single ones (batches hold opaque materials only).</summary>
+    private void CollectBatches(Camera cam, Frustum frustum, ShaderProgram? replacement, string tag, bool depthPass)
+    {
+        var all = batches.All;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var b = all[i];
+            var key = b.Key;
+            if (b.Members.Count == 0 || !cam.DrawsLayer(key.Layer))
+            {
+                continue;
+            }
+            var mat = key.Material;
+            if ((replacement != null && ((tag.Length > 0 && !mat.HasTag(tag)) || (depthPass && !key.Cast))) || !frustum.Intersects(b.Bounds))
+            {
+                continue;
+            }
+            var program = replacement ?? ProgramFor(mat.ShaderName);
+            for (var m = 0; m < b.Meshes.Count; m++)
+            {
+                var mesh = b.Meshes[m];
+                if (mesh.VertexCount == 0)
+                {
+                    continue;
+                }
+                var gpu = MeshFor(mesh);
+                if (!gpu.Drawable)
+                {
+                    continue;
+                }
+                opaque.Add(new DrawItem
+                {
+                    Model = Matrix4x4.Identity,
+                    ReceiveShadows = key.Receive,
+                    Material = mat,
+                    Program = program,
+                    Mesh = gpu,
+                    Distance = Vector3.Dot(b.Bounds.Center - cameraPos, cameraForward),
+                    Queue = mat.RenderQueue,
+                });
+            }
+        }
     }
 
     private void DrawList(List<DrawItem> items, bool blend)
@@ -371,7 +419,7 @@ public sealed class WorldRenderer : IDisposable
         for (var i = 0; i < items.Count; i++)
         {
             var it = items[i];
-            DrawMesh(it.Program, it.Mesh, it.Renderer.Transform.LocalToWorld, it.Material, it.Renderer.ReceiveShadows, 0);
+            DrawMesh(it.Program, it.Mesh, it.Model, it.Material, it.ReceiveShadows, 0);
         }
         Rlgl.EnableDepthMask();
     }

@@ -8,6 +8,10 @@ public delegate IEnumerable<float> SceneBuilder(Scene scene);
 public sealed partial class Runtime
 {
     private readonly Dictionary<string, SceneBuilder> sceneBuilders = new(StringComparer.Ordinal);
+    private Scene? keptScene;
+
+    /// <summary>The name of the scene that holds the objects kept across loads.</summary>
+    public const string KeptSceneName = "KeptAcrossLoads";
 
     /// <summary>Makes a scene loadable by name.</summary>
     public void RegisterScene(string name, SceneBuilder builder) => sceneBuilders[name] = builder;
@@ -95,7 +99,7 @@ public sealed partial class Runtime
         {
             foreach (var s in scenes.ToArray())
             {
-                if (s != scene)
+                if (s != scene && s != keptScene)
                 {
                     UnloadNow(s);
                 }
@@ -128,10 +132,44 @@ public sealed partial class Runtime
         scene.IsActivated = false;
         scene.IsUnloaded = true;
         scenes.Remove(scene);
+        if (scene == keptScene)
+        {
+            keptScene = null;
+        }
         if (ActiveScene == scene)
         {
-            ActiveScene = scenes.Count > 0 ? scenes[^1] : AddEmptyScene();
+            var last = scenes.LastOrDefault(s => s != keptScene);
+            ActiveScene = last ?? AddEmptyScene();
         }
+    }
+
+    /// <summary>
+    /// Keeps an object and everything below it alive when a single load replaces the scenes: it moves
+    /// (as a root, where it stands in the world) into a scene of its own that only shutdown unloads.
+    /// </summary>
+    public void KeepAcrossLoads(SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+        if (obj.Transform.Parent != null)
+        {
+            obj.Transform.SetParent(null, keepWorld: true);
+        }
+        if (keptScene == null)
+        {
+            keptScene = new Scene(this, KeptSceneName) { IsActivated = true };
+            scenes.Insert(0, keptScene);
+        }
+        if (obj.Scene == keptScene)
+        {
+            return;
+        }
+        obj.Scene?.RemoveRoot(obj);
+        obj.MoveToScene(keptScene);
+        keptScene.AddRoot(obj);
     }
 
     private Scene AddEmptyScene()

@@ -16,28 +16,24 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly object gate = new();
-    private FileStream? stream;
+    private readonly CappedAppendFile file;
     private bool failed;
 
     public FileLogSink(string path, long maxBytes = DefaultMaxBytes)
     {
-        ArgumentException.ThrowIfNullOrEmpty(path);
-        if (maxBytes < 1024)
-            throw new ArgumentOutOfRangeException(nameof(maxBytes), maxBytes, "The size cap must be at least 1 KiB.");
-        FilePath = Path.GetFullPath(path);
-        MaxBytes = maxBytes;
+        file = new CappedAppendFile(path, maxBytes);
     }
 
     /// <summary>The sink for "relichall.log" in the user-data folder.</summary>
     public static FileLogSink InFolder(UserDataFolder folder, long maxBytes = DefaultMaxBytes) =>
         new(folder.GetFilePath(DefaultFileName), maxBytes);
 
-    public string FilePath { get; }
+    public string FilePath => file.FilePath;
 
     /// <summary>Where the previous file goes when the cap is reached.</summary>
-    public string RotatedPath => FilePath + ".1";
+    public string RotatedPath => file.RotatedPath;
 
-    public long MaxBytes { get; }
+    public long MaxBytes => file.MaxBytes;
 
     public void Write(in LogEntry entry)
     {
@@ -50,22 +46,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 return;
             try
             {
-                stream ??= Open();
-                if (stream.Length > 0 && stream.Length + bytes.Length > MaxBytes)
-                {
-                    Rotate();
-                    stream = Open();
-                }
-                stream.Write(bytes, 0, bytes.Length);
-                // Flushed per line: the lines before a crash are the ones that matter.
-                stream.Flush();
+                file.Append(bytes);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 // Logging must never take the game down; say it once on the console and stop.
                 failed = true;
-                stream?.Dispose();
-                stream = null;
+                file.Dispose();
                 Console.Error.WriteLine("[Error] Log file " + FilePath + " cannot be written: " + ex.Message);
             }
         }
@@ -74,23 +61,6 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Dispose()
     {
         lock (gate)
-        {
-            stream?.Dispose();
-            stream = null;
-        }
-    }
-
-    private FileStream Open()
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        var s = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-        return s;
-    }
-
-    private void Rotate()
-    {
-        stream?.Dispose();
-        stream = null;
-        File.Move(FilePath, RotatedPath, overwrite: true);
+            file.Dispose();
     }
 }

@@ -47,6 +47,9 @@ public sealed class MeshRenderer : Behaviour
 
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>What a drawing backend keeps about this renderer between frames (its batching state).</summary>
+    internal object? BackendState;
+
     public bool ReceiveShadows { get; set; } = true;
 
     /// <summary>The mesh's box in world space (empty at the object's position without a mesh).</summary>

@@ -25,6 +25,8 @@ public static class GameScenes
 
     public static IEnumerable<float> BuildLoadingScene(Scene scene)
     {
+        // Play time counts from the first scene on and outlives the load of the game scene.
+        AnalyticsTimerService.CreateIfMissing(scene);
         ShellScene.BuildLoadingScreen(scene).gameScene = Game;
         yield return 1f;
     }
@@ -59,14 +61,20 @@ public static class GameScenes
         services.AddComponent<TestingManager>();
         StoredToolsSetup.Build(services.Transform);
         services.AddComponent<FPSDisplay>();
+        // Loaded without the loading scene (tests, the developer's scenes), the game counts its own play time.
+        AnalyticsTimerService.CreateIfMissing(scene);
         // The render layer's clock ramp moves every frame; alone it is no reason to draw a resting screen again.
         scene.Runtime.World().Globals.MarkTicking("KVTime");
         yield return 0.25f;
 
-        // The museum map waits for the privacy policy (or a stored profile).
+        // The museum map and the analytics wait for the privacy policy (or a stored profile).
         var museumMap = new SceneObject("MuseumMap", scene);
         museumMap.SetActive(false);
-        launcher.startAfterPP = new[] { museumMap };
+        // Analytics start once the player has accepted the privacy policy, before the museum reports anything.
+        var analytics = new SceneObject("Analytics", scene);
+        analytics.AddComponent<AnalyticsManager>();
+        analytics.SetActive(false);
+        launcher.startAfterPP = new[] { analytics, museumMap };
         yield return 0.5f;
 
         // The interface: the museum shell, its header, popups and the start-up screens.
@@ -82,7 +90,11 @@ public static class GameScenes
         LiveopsLayout.Build(hub);
         CoinsBonusLayout.Build(hub);
         TourBusScene.Build(hub, museumMap, layout);
+        StorageScene.Build(scene, hub, museumMap);
+        ActionsMenuLayout.Build(hub);
         PickupTemplates.Build(scene.Runtime, pool, museumMap);
+        GearLayout.Build(hub, scene);
+        CompletionLayout.Build(hub, scene);
         DigLoopScene.Build(scene, hub);
         yield return 1f;
     }

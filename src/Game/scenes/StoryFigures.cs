@@ -7,19 +7,19 @@ using static SetPieces;
 /// <summary>
 /// The two workshop figures, Jane and Jack, as templates the cinematics and the workshop place:
 /// jointed people of primitives about 1.75 tall at scale 1, with an animator whose states are their
-/// poses (Idle, Talk, Wave, Point, Cheer, Dig and the field poses Kneel, Brush, WipeBrow, Loupe,
-/// Bucket). Each state has a trigger of its own name that leads to it from any other. The workshop's
-/// reactions (Yes, Happy, Cry, Angry) play once and fall back to Idle.
+/// poses (Idle, Talk, Wave, Point, Cheer, Dig, the field poses Kneel, Brush, WipeBrow, Loupe,
+/// Bucket, and the reactions Happy and Yes). Each state has a trigger of its own name that leads to it from any other.
+/// The workshop's two sad reactions, Cry and Angry, play once and fall back to Idle.
 /// </summary>
 public static class StoryFigures
 {
     public const string jane = "Figures/Jane";
     public const string jack = "Figures/Jack";
 
-    public static readonly string[] states = { "Idle", "Talk", "Wave", "Point", "Cheer", "Dig", "Kneel", "Brush", "WipeBrow", "Loupe", "Bucket" };
+    public static readonly string[] states = { "Idle", "Talk", "Wave", "Point", "Cheer", "Dig", "Kneel", "Brush", "WipeBrow", "Loupe", "Bucket", "Happy", "Yes" };
 
-    /// <summary>The workshop's reactions to the crates and the statue, with their lengths in seconds.</summary>
-    public static readonly (string state, float seconds)[] reactions = { ("Yes", 1.6f), ("Happy", 2f), ("Cry", 2.4f), ("Angry", 2f) };
+    /// <summary>The workshop's reactions to empty crates, with their lengths in seconds.</summary>
+    public static readonly (string state, float seconds)[] reactions = { ("Cry", 2.4f), ("Angry", 2f) };
 
     private static readonly AnimationGraph s_graph = BuildGraph();
 

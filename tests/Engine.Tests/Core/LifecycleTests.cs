@@ -218,6 +218,49 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void An_object_kept_across_loads_outlives_single_loads_until_shutdown()
+    {
+        var f = new EngineFixture();
+        var journal = new List<string>();
+        f.Runtime.RegisterScene("A", s =>
+        {
+            new SceneObject("keeper", s).AddComponent(new Keeper { Journal = journal, Label = "keeper" });
+            return new[] { 1f };
+        });
+        f.Runtime.RegisterScene("B", s =>
+        {
+            new SceneObject("b", s);
+            return new[] { 1f };
+        });
+        f.Runtime.LoadScene("A");
+        var keeper = f.Runtime.FindFirst<Keeper>()!;
+
+        f.Runtime.LoadScene("B");
+        var op = f.Runtime.LoadSceneAsync("A");
+        while (!op.IsDone) f.Step();
+        f.Step();
+
+        Assert.False(keeper.Object.IsDestroyed);
+        Assert.Contains("keeper.update", journal);
+        // The loaded scene stays the active one: new objects do not land among the kept.
+        Assert.Equal("A", f.Runtime.ActiveScene.Name);
+        Assert.Equal(Runtime.KeptSceneName, keeper.Object.Scene!.Name);
+        Assert.Equal(2, f.Runtime.FindAll<Keeper>().Count); // the second load of A made a new one
+
+        f.Runtime.Shutdown();
+        Assert.True(keeper.Object.IsDestroyed);
+    }
+
+    private sealed class Keeper : Probe
+    {
+        protected override void OnCreate()
+        {
+            base.OnCreate();
+            Object.Runtime.KeepAcrossLoads(Object);
+        }
+    }
+
+    [Fact]
     public void Template_runs_creation_steps_after_the_whole_tree_is_built()
     {
         var f = new EngineFixture();

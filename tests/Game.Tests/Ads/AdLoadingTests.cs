@@ -48,9 +48,9 @@ public class AdLoadingTests
         g.ads.RewardedLoadFailed();
         Assert.Equal(new[]
         {
-            "rv_error digSite LoadError 204 ",
-            "it_error dinosaurScreen LoadError 204 ",
-            "rv_error shopGems LoadError 204 ",
+            "attribution rv_error placement=digSite error_type=LoadError error_code=NoFill network= dino_id= step=0",
+            "attribution it_error placement=dinosaurScreen error_type=LoadError error_code=NoFill network= dino_id= step=0",
+            "attribution rv_error placement=shopGems error_type=LoadError error_code=NoFill network= dino_id= step=0",
         }, g.TakeRecords());
     }
 }

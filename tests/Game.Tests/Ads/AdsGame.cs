@@ -19,7 +19,7 @@ internal sealed class AdsGame : IDisposable
         {
             if (d is AdServedKVEventData ad) journal.Add("AdServed " + ad.placement + " " + ad.result);
         });
-        m_recordsSeen = AnalyticsManager.recorded.Count;
+        m_recordsSeen = game.analytics.Records.Count;
     }
 
     public TestAdNetwork ads => game.ads;
@@ -34,11 +34,11 @@ internal sealed class AdsGame : IDisposable
     public Action<bool> Callback(string name = "callback") =>
         ok => journal.Add(name + " " + ok + " digs " + Statistic.digsSinceStartOrLastRewardedAd + " muted " + muted);
 
-    /// <summary>The analytics reports since the last look.</summary>
+    /// <summary>The analytics reports since the last look, each as "service name key=value ...".</summary>
     public string[] TakeRecords()
     {
-        var all = AnalyticsManager.recorded;
-        var taken = all.Skip(m_recordsSeen).ToArray();
+        var all = game.analytics.Records;
+        var taken = all.Skip(m_recordsSeen).Select(r => r.ToString()).ToArray();
         m_recordsSeen = all.Count;
         return taken;
     }

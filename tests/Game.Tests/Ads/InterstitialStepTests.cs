@@ -77,7 +77,11 @@ public class InterstitialStepTests
         Assert.True(hub.blackOverlay!.Object.ActiveSelf);
 
         g.ads.InterstitialDisplayedReport();
-        Assert.Equal(new[] { "AD_SERVED dinosaurScreen Finished InterstitialVideoPlacement False 4" }, g.TakeRecords());
+        Assert.Equal(new[]
+        {
+            "product AD_SERVED Origin=dinosaurScreen ShowResult=Finished ShowpieceCompleted=false CurrentFossil= DigsSinceAd=4 AppIdentifier=velmora.relic.hall",
+            "attribution it_finish dino_id= step=0 placement=dinosaurScreen",
+        }, g.TakeRecords());
         Assert.Equal(new[] { "AdServed dinosaurScreen True" }, g.TakeJournal());
         Assert.Equal((0, 1, 1), (Statistic.digsSinceStartOrLastInterstitialAd, Statistic.GetValue(KVEvent.InterstitialServed), Statistic.interstitialsThisLaunch));
 
@@ -107,7 +111,8 @@ public class InterstitialStepTests
                 g.game.Advance(3.6);
                 g.ads.InterstitialDisplayFailedReport();
                 Assert.Equal(1, g.summariesReturned);
-                Assert.Equal(new[] { "it_error dinosaurScreen DisplayError -23 Test" }, g.TakeRecords());
+                Assert.Equal(new[] { "attribution it_error placement=dinosaurScreen error_type=DisplayError error_code=DisplayFailed network=Test dino_id= step=0" },
+                    g.TakeRecords());
                 Assert.Equal(new[] { "show interstitial", "load interstitial" }, g.ads.TakeCalls());
                 break;
             case "no report":

@@ -23,12 +23,13 @@ public class RewardedAdTests
     [Theory]
     [InlineData("no fill", "callback False digs 3 muted False", "", "")]
     [InlineData("watched", "AdServed digSite True|callback True digs 0 muted False", "show rewarded|load rewarded",
-        "AD_SERVED digSite Finished RewardedVideoPlacement False 2")]
+        "product AD_SERVED Origin=digSite ShowResult=Finished ShowpieceCompleted=false CurrentFossil= DigsSinceAd=2 AppIdentifier=velmora.relic.hall|attribution rv_finish dino_id= step=0 placement=digSite")]
     [InlineData("closed early", "", "show rewarded|load rewarded", "")]
     [InlineData("display failure", "AdServed digSite False|callback False digs 3 muted False", "show rewarded|load rewarded",
-        "rv_error digSite DisplayError -23 Test|AD_SERVED digSite Failed RewardedVideoPlacement False 2")]
+        "attribution rv_error placement=digSite error_type=DisplayError error_code=DisplayFailed network=Test dino_id= step=0"
+        + "|product AD_SERVED Origin=digSite ShowResult=Failed ShowpieceCompleted=false CurrentFossil= DigsSinceAd=2 AppIdentifier=velmora.relic.hall")]
     [InlineData("second request", "AdServed eventEnergy True|second True digs 0 muted False", "show rewarded|load rewarded",
-        "AD_SERVED eventEnergy Finished RewardedVideoPlacement False 2")]
+        "product AD_SERVED Origin=eventEnergy ShowResult=Finished ShowpieceCompleted=false CurrentFossil= DigsSinceAd=2 AppIdentifier=velmora.relic.hall|attribution rv_finish dino_id= step=0 placement=eventEnergy")]
     public void A_rewarded_request_ends_in_one_of_its_outcomes(string outcome, string journal, string calls, string records)
     {
         using var g = new AdsGame();
@@ -108,6 +109,6 @@ public class RewardedAdTests
         g.manager.ShowRewardedAD(ADManager.Placements.digSite, g.Callback());
         g.game.Advance(0.6);
         g.ads.RewardedDisplayFailed();
-        Assert.Contains("AD_SERVED digSite Failed RewardedVideoPlacement True 2", g.TakeRecords());
+        Assert.Contains("product AD_SERVED Origin=digSite ShowResult=Failed ShowpieceCompleted=true CurrentFossil= DigsSinceAd=2 AppIdentifier=velmora.relic.hall", g.TakeRecords());
     }
 }

@@ -21,17 +21,19 @@ public class CinematicPlaybackTests
 
     private static CinematicDialog Dialog => UI.CinematicDialog!;
 
+    private static int IntroFpsReports(Harness.GameHarness game) => game.analytics.Records.Count(r => r.Has("IntroFPS"));
+
     [Fact]
     public void A_sequence_of_three_shots_completes_once_after_the_last_page_and_reports_before_its_completion()
     {
         using var w = new ShellWorld();
         int reportsAtCompletion = -1, completions = 0;
         var intro = Build("{\"kind\": \"intro\", \"shots\": [" + Shot("\"#INTRO_1\"") + ", " + Shot("\"#INTRO_2\", \"#INTRO_3\"") + ", " + Shot("\"#INTRO_4\"") + "]}");
-        int reports = AnalyticsManager.introFpsReports;
+        int reports = IntroFpsReports(w.game);
         intro.Show(() =>
         {
             completions++;
-            reportsAtCompletion = AnalyticsManager.introFpsReports - reports;
+            reportsAtCompletion = IntroFpsReports(w.game) - reports;
         });
 
         var seen = new List<string>();

@@ -126,7 +126,8 @@ public class BonusMovesTests
 
         dig.popup.Purchase();
         Assert.Equal(15, Tickets);
-        Assert.Equal(new[] { "currencyspend tickets digging dig_moves 10", "TICKET_SPEND 10" }, g.TakeRecords());
+        // Tickets are not among the tracked currencies: only their own event is sent.
+        Assert.Equal(new[] { "product TICKET_SPEND Price=10" }, g.TakeRecords());
         Assert.False(dig.popup.isOpen);
         g.game.Advance(0.6);
         Assert.Equal((19, 40, true), (dig.moves, dig.movesTotal, dig.taps));

@@ -7,16 +7,7 @@ namespace Game.Tests.Dig;
 /// <summary>Burying shards in board cells and finding them again.</summary>
 public class BurialTests
 {
-    private static BuriedShard Bone(ShardSize size, ShardSizeVariant variant = ShardSizeVariant.VarA)
-    {
-        var bone = new SceneObject("Bone");
-        var piece = new SceneObject("Piece", bone.Transform).AddComponent<MeshRenderer>();
-        piece.Mesh = ProceduralMeshes.Box(new Vector3(0.1f, 0.4f, 0.08f));
-        var shard = bone.AddComponent<BuriedShard>();
-        shard.shardSize = size;
-        shard.sizeVariant = variant;
-        return shard;
-    }
+    private static BuriedShard Bone(ShardSize size, ShardSizeVariant variant = ShardSizeVariant.VarA) => GeneratorWorld.Shard(size, variant);
 
     public static TheoryData<ShardSize, ShardSizeVariant, (int r, int q)[]> Footprints => new()
     {

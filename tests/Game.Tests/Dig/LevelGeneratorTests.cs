@@ -241,6 +241,23 @@ public class LevelGeneratorTests
     }
 
     [Fact]
+    public void The_round_board_grows_61_cells_a_layer_with_walls_a_floor_layer_and_a_stencil()
+    {
+        using var w = new GeneratorWorld();
+        var round = new SceneObject("Round").AddComponent<LevelGeneratorHexagonal>();
+        var grid = round.GetLevel(GeneratorWorld.Level(5, 3, 2, health: 9), w.Shards(ShardSize.TwoHexes));
+
+        Assert.Equal(122, grid.length);
+        Assert.All(grid.OfType<Hex>(), h => Assert.Equal(5, h.health));
+        Assert.All(grid, c => Assert.InRange(c.position.distance, 0, 4));
+        var pieces = round.nonDestructable.GroupBy(p => p.position.z).ToDictionary(g => g.Key, g => g.Count());
+        // Per layer a ring of 30 walls; the floor layer below; the stencil over the top.
+        Assert.Equal(new Dictionary<int, int> { [0] = 30 + 61, [1] = 30, [2] = 61 }, pieces);
+        Assert.False(round.IsOutsideGrid(new HexCoord(4, 0, 0)));
+        Assert.True(round.IsOutsideGrid(new HexCoord(5, 1, 0)));
+    }
+
+    [Fact]
     public void An_empty_board_reports_at_once_and_dispose_leaves_nothing()
     {
         using var w = new GeneratorWorld();

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Game.Tests.Analytics;
 using static Game.Tests.Energy.EnergyWorld;
 
 namespace Game.Tests.Energy;
@@ -10,7 +11,7 @@ public class EnergyPopupTests
     {
         public readonly EnergyWorld world = new(Boundary("2026-03-01 09:00:00").AddSeconds(10));
         public readonly EnergyPopup popup;
-        public readonly List<string> records = new();
+        public readonly AnalyticsProbe analytics;
 
         public Popup()
         {
@@ -21,13 +22,10 @@ public class EnergyPopupTests
             popup.adEnergy = TextUnder(obj, "AdEnergy");
             popup.gemsEnergy = TextUnder(obj, "GemsEnergy");
             popup.gemsPrice = TextUnder(obj, "GemsPrice");
-            EnergyPopup.trackCurrencySpend = r => records.Add("spend " + Record(r));
-            EnergyPopup.trackCurrencyGet = r => records.Add("get " + Record(r));
+            analytics = new AnalyticsProbe(world.runtime);
         }
 
         private static Text TextUnder(SceneObject parent, string name) => RectTransform.Create(name, parent.Transform).Object.AddComponent<Text>();
-
-        private static string Record(CurrencyTransactionData r) => r.value + " " + r.item.itemType + " " + r.placement + " " + r.product;
 
         public bool open => popup.Object.ActiveSelf;
 
@@ -37,7 +35,11 @@ public class EnergyPopupTests
             world.Step();
         }
 
-        public void Dispose() => world.Dispose();
+        public void Dispose()
+        {
+            world.Dispose();
+            analytics.Dispose();
+        }
     }
 
     [Fact]
@@ -66,7 +68,12 @@ public class EnergyPopupTests
         Assert.True(p.popup.PurchaseEnergy());
         Assert.Equal(1, Units(ItemType.gems));
         Assert.Equal(63, Units(ItemType.energy));
-        Assert.Equal(new[] { "spend 99 gems energyPopup energy_big", "get 60 energy energyPopup undefined" }, p.records);
+        Assert.Equal(new[]
+        {
+            "attribution currencyspend currency_type=hard currency_name=gems placement=energyPopup item=energy_big value=99 total=1 dino_id= step=0",
+            "product HARD_CURRENCY_SPEND Placement=energyPopup Item=energy_big Value=99",
+            "attribution currencyget currency_type=energy currency_name=energy placement=energyPopup value=60 total=63 dino_id= step=0",
+        }, p.analytics.Take());
         Assert.True(p.open);
         p.world.Advance(1);
         Assert.False(p.open);
@@ -83,7 +90,7 @@ public class EnergyPopupTests
         Assert.Equal(98, Units(ItemType.gems));
         Assert.Equal(0, Units(ItemType.energy));
         Assert.Equal(new[] { "shop" }, p.world.routed);
-        Assert.Empty(p.records);
+        Assert.Empty(p.analytics.Take());
         p.world.Advance(1);
         Assert.True(p.open);
     }
@@ -97,12 +104,13 @@ public class EnergyPopupTests
         p.popup.OnAdComplete(false);
         p.world.Advance(1);
         Assert.Equal(0, Units(ItemType.energy));
-        Assert.Empty(p.records);
+        Assert.Empty(p.analytics.Take());
         Assert.True(p.open);
 
         p.popup.OnAdComplete(true);
         Assert.Equal(12, Units(ItemType.energy));
-        Assert.Equal(new[] { "get 12 energy energyPopup undefined" }, p.records);
+        Assert.Equal(new[] { "attribution currencyget currency_type=energy currency_name=energy placement=energyPopup value=12 total=12 dino_id= step=0" },
+            p.analytics.Take());
         p.world.Advance(1);
         Assert.False(p.open);
     }

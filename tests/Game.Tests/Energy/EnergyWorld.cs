@@ -83,6 +83,5 @@ internal sealed class EnergyWorld : IDisposable, IPurchaseRouter
         Statistic.ResetForNewProcess();
         MonoSingleton<EventManager>.ResetSingleton();
         EnergyGenerator.ResetForNewProcess();
-        EnergyPopup.ResetForNewProcess();
     }
 }

@@ -74,8 +74,6 @@ public class UpgradeableTests
         using var world = new FoundationWorld(withWallet: true);
         var unlocked = new HashSet<int>();
         Upgradeable.hallUnlocked = unlocked.Contains;
-        var spent = new List<CurrencyTransactionData>();
-        Upgradeable.trackCurrencySpend = spent.Add;
         try
         {
             var tool = Tool(world);
@@ -95,13 +93,10 @@ public class UpgradeableTests
             Assert.Equal(4, tool.level);
             Assert.Equal((BigAmount)210, Wallet.inventory.AmountOf(ItemType.coins));
             Assert.Equal(new[] { "wallet -40", "callback at level 4", "complete" }, order);
-            var record = Assert.Single(spent);
-            Assert.Equal((ItemType.coins, (BigAmount)40, Placement.upgrades, Product.upgrade), (record.item.itemType, record.value, record.placement, record.product));
         }
         finally
         {
             Upgradeable.hallUnlocked = null;
-            Upgradeable.trackCurrencySpend = null;
         }
     }
 

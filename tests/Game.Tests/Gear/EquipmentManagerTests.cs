@@ -52,7 +52,11 @@ public class EquipmentManagerTests
         Assert.False(manager.betterEquipmentAvailable);
         Assert.True(manager.isEquipped(knife));
         Assert.False(manager.isEquipped(null));
-        Assert.Equal("equipment_updated - - - - - 601/0/3", AnalyticsManager.recorded[^1]);
+        Assert.Equal(
+            ["userProperty set EQ.totalMovesCount=" + EquipmentManager.baseMoves, "userProperty set EQ.toolMaxPower=" + knife.GetToolTotalPower(),
+             "userProperty set EQ.equipmentMaxLevel=3", "userProperty set EQ.equipmentTotalPower=" + EquipmentManager.baseMoves * knife.GetToolTotalPower(),
+             "userProperty set EQ.movesEquipmentCount=0"],
+            gear.analytics.Take()[^5..]);
     }
 
     [Fact]
@@ -109,14 +113,16 @@ public class EquipmentManagerTests
         var manager = Equipped(items[0]);
         manager.AddEquipmentToInventory(items[1], false);
         manager.AddEquipmentToInventory(items[2], false);
-        int analytics = AnalyticsManager.recorded.Count;
+        gear.analytics.Take();
 
         foreach (var item in items) item.Upgrade();
 
         Assert.Equal(2, gear.highestLevelReached);
         Assert.Equal(2, Statistic.GetValue(KVEvent.HighestEquipmentLevelReached));
         // Only the equipped item's upgrade refreshes the equipment report.
-        Assert.Equal("equipment_updated 100/0/2 - - - - -", Assert.Single(AnalyticsManager.recorded.Skip(analytics)));
+        var reports = gear.analytics.Take();
+        Assert.Single(reports, r => r.StartsWith("userProperty set EQ.totalMovesCount=", StringComparison.Ordinal));
+        Assert.Contains("userProperty set EQ.equipmentMaxLevel=2", reports);
     }
 
     [Fact]
@@ -142,9 +148,8 @@ public class EquipmentManagerTests
         // The equipped material leaves its slot rather than being saved as a ghost.
         Assert.True(manager.IsSlotEmpty(4));
         Assert.Equal(
-            ["currencyget coins upgradesRefund undefined 380", "currencyget undefined upgradesRefund undefined 4",
-             "currencyget coins upgradesRefund undefined 0", "currencyget undefined upgradesRefund undefined 0"],
-            AnalyticsManager.recorded.Where(r => r.StartsWith("currencyget", StringComparison.Ordinal)));
+            [(ItemType.coins, 380), (ItemType.blueprint4, 4), (ItemType.coins, 0), (ItemType.blueprint4, 0)],
+            AnalyticsManager.currencyGets.Select(g => (g.item.itemType, g.value.ToInt())));
     }
 
     [Fact]

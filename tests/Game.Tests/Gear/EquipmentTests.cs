@@ -91,11 +91,11 @@ public class EquipmentTests
         Assert.Equal(new List<Equipment> { item, item, item }, gear.upgraded);
         Assert.Equal(coins - 1100, Wallet.inventory.AmountOf(ItemType.coins));
         Assert.Equal(1000 - 89, Wallet.inventory.AmountOf(ItemType.gems).ToInt());
+        // Coins and blueprints send nothing; the gems do.
         Assert.Equal(
-            ["currencyspend coins upgrades upgrade 100", "currencyspend undefined upgrades upgrade 0",
-             "currencyspend coins upgrades upgrade 1k", "currencyspend undefined upgrades upgrade 0",
-             "currencyspend gems upgrades upgrade 89"],
-            AnalyticsManager.recorded);
+            ["attribution currencyspend currency_type=hard currency_name=gems placement=upgrades item=upgrade value=89 total=911 dino_id= step=0",
+             "product HARD_CURRENCY_SPEND Placement=upgrades Item=upgrade Value=89"],
+            gear.analytics.Take().Where(r => !r.StartsWith("userProperty", StringComparison.Ordinal)));
 
         // At the last level both upgrades refuse before the wallet is asked.
         Assert.True(item.maxLevelReached);

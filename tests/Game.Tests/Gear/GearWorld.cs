@@ -10,6 +10,7 @@ namespace Game.Tests.Gear;
 internal sealed class GearWorld : IDisposable
 {
     public readonly FoundationWorld world = new(withWallet: true);
+    public readonly Analytics.AnalyticsProbe analytics;
     public readonly List<Equipment> upgraded = new();
     public readonly List<Equipment> received = new();
     public readonly List<Equipment> merged = new();
@@ -19,6 +20,7 @@ internal sealed class GearWorld : IDisposable
     public GearWorld(int[]? coins = null, int[]? blueprints = null)
     {
         AnalyticsManager.ResetForNewProcess();
+        analytics = new Analytics.AnalyticsProbe(world.runtime);
         if (coins == null)
         {
             Equipment.LoadData(ConfigParser.ParseDictionaryToStringList(ContentResources.CreateDefault().LoadText("Data")));
@@ -51,7 +53,7 @@ internal sealed class GearWorld : IDisposable
     public void Dispose()
     {
         Equipment.ResetForNewProcess();
-        AnalyticsManager.ResetForNewProcess();
+        analytics.Dispose();
         world.Dispose();
     }
 }

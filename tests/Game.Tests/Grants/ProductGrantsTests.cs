@@ -26,7 +26,9 @@ public class ProductGrantsTests
             "ProductGranted WeeklyCard tickets " + (before + 55), "requester WeeklyCard owned True", "onGranted WeeklyCard",
             "ProductGranted WeeklyCard tickets " + (before + 55), "again WeeklyCard", "onGranted WeeklyCard",
         }, order);
-        Assert.Equal(new[] { "currencyget tickets shop undefined 55" }, g.TakeRecords());
+        var gain = Assert.Single(AnalyticsManager.currencyGets, r => r.item.itemType == ItemType.tickets);
+        Assert.Equal((Placement.shop, 55), (gain.placement, gain.value.ToInt()));
+        Assert.Empty(g.TakeRecords()); // tickets are not tracked
         Assert.Equal(new[] { ProductId.WeeklyCard, ProductId.WeeklyCard }, Statistic.ownedProducts);
 
         // A grant is saved with the statistic at the end of the frame.

@@ -5,6 +5,7 @@ using Engine;
 using Engine.Logging;
 using Engine.Platform;
 using Engine.Platform.Ads;
+using Engine.Platform.Analytics;
 using Engine.Storage;
 using Engine.Time;
 
@@ -27,15 +28,21 @@ public sealed class GameHarness : IDisposable
 
     /// <summary>The device's ad network: the report-by-report double unless a test brings another.</summary>
     public readonly IAdNetwork adNetwork;
+
+    /// <summary>Where the analytics reports go: in memory unless a test brings a sink (a file).</summary>
+    public readonly IAnalyticsSink analyticsSink;
     private readonly LogCapture m_log;
+    private bool m_keepDataFolder;
 
     /// <param name="contentRoot">A content folder of its own (a damaged copy of the shipped one); the shipped content by default.</param>
-    public GameHarness(DateTime? utcStart = null, int seed = 12345, bool developmentBuild = false, IAdNetwork? adNetwork = null, string? contentRoot = null)
+    /// <param name="reuseDataFolder">The data folder of an earlier game (a relaunch); a new temporary one by default.</param>
+    public GameHarness(DateTime? utcStart = null, int seed = 12345, bool developmentBuild = false, IAdNetwork? adNetwork = null, string? contentRoot = null,
+        IAnalyticsSink? analyticsSink = null, string? reuseDataFolder = null)
     {
         GameContext.ResetForNewProcess();
         GameServices.Reset();
 
-        dataFolder = Path.Combine(Path.GetTempPath(), "relichall-game-" + Guid.NewGuid().ToString("N"));
+        dataFolder = reuseDataFolder ?? Path.Combine(Path.GetTempPath(), "relichall-game-" + Guid.NewGuid().ToString("N"));
         GameServices.Configure(UserDataFolder.Resolve(dataFolder), contentRoot == null ? null : new Engine.Content.ContentResources(contentRoot));
         KorvaneIO.fileSystem = files;
         ExtMethods.SetSeed(seed);
@@ -43,7 +50,8 @@ public sealed class GameHarness : IDisposable
         clock = new ManualClock(utcStart ?? defaultStart);
         platform = new HeadlessPlatform(clock: clock);
         this.adNetwork = adNetwork ?? new TestAdNetwork();
-        runtime = new Runtime(platform) { IsDevelopmentBuild = developmentBuild, Ads = this.adNetwork };
+        this.analyticsSink = analyticsSink ?? new MemoryAnalyticsSink();
+        runtime = new Runtime(platform) { IsDevelopmentBuild = developmentBuild, Ads = this.adNetwork, Analytics = this.analyticsSink };
         GameScenes.Register(runtime);
         m_log = Log.Capture();
     }
@@ -52,6 +60,9 @@ public sealed class GameHarness : IDisposable
 
     /// <summary>The ad network as the report-by-report double (the default).</summary>
     public TestAdNetwork ads => (TestAdNetwork)adNetwork;
+
+    /// <summary>The analytics reports in memory (the default sink).</summary>
+    public MemoryAnalyticsSink analytics => (MemoryAnalyticsSink)analyticsSink;
 
     public IReadOnlyList<string> logLines => m_log.Messages;
 
@@ -153,6 +164,18 @@ public sealed class GameHarness : IDisposable
     /// <summary>The names of the files in the data folder, sorted.</summary>
     public string[] DataFiles() => Directory.GetFiles(dataFolder).Select(f => Path.GetFileName(f)!).Order(StringComparer.Ordinal).ToArray();
 
+    /// <summary>Quits this game (as the window's close would) and starts a new process on the same data folder <paramref name="later"/> on.</summary>
+    public GameHarness Relaunch(TimeSpan later, int seed = 12345)
+    {
+        var at = clock.UtcNow + later;
+        var zone = clock.LocalZone;
+        m_keepDataFolder = true;
+        Dispose();
+        var next = new GameHarness(at, seed, runtime.IsDevelopmentBuild, analyticsSink: analyticsSink, reuseDataFolder: dataFolder);
+        next.clock.LocalZone = zone;
+        return next;
+    }
+
     public void Dispose()
     {
         m_log.Dispose();
@@ -160,6 +183,7 @@ public sealed class GameHarness : IDisposable
         GameContext.ResetForNewProcess();
         GameServices.Reset();
         KorvaneIO.fileSystem = new ProfileFileSystem();
+        if (m_keepDataFolder) return;
         try
         {
             Directory.Delete(dataFolder, recursive: true);

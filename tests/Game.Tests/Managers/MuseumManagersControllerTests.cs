@@ -49,18 +49,24 @@ public class MuseumManagersControllerTests
         var managers = new MuseumManagersController();
         var trace = new List<string>();
         managers.onManagerUnlocked += () => trace.Add("unlocked, gems " + Gems);
-        managers.trackCurrencySpend = data => trace.Add("spend " + data.item.amount + " " + data.placement + " " + data.product + " unlocked=" + managers.GetManager(4)!.unlocked);
+        using var analytics = new Analytics.AnalyticsProbe(world.runtime);
         var accountant = managers.GetManager(4)!;
 
         Assert.True(managers.UnlockManager(accountant));
-        Assert.Equal(new[] { "spend 320 museum manager unlocked=False", "unlocked, gems 680" }, trace);
+        Assert.Equal(new[] { "unlocked, gems 680" }, trace);
+        Assert.Equal(new[]
+        {
+            "attribution currencyspend currency_type=hard currency_name=gems placement=museum item=manager value=320 total=680 dino_id= step=0",
+            "product HARD_CURRENCY_SPEND Placement=museum Item=manager Value=320",
+        }, analytics.Take());
         Assert.True(accountant.unlocked);
 
         int marks = world.dirtyMarks;
         Assert.False(managers.UnlockManager(accountant));
         Assert.False(managers.UnlockManager(4));
         Assert.Equal(680, Gems.ToDouble(), 6);
-        Assert.Equal(2, trace.Count);
+        Assert.Single(trace);
+        Assert.Empty(analytics.Take());
         Assert.Equal(marks, world.dirtyMarks);
     }
 
@@ -112,7 +118,6 @@ public class MuseumManagersControllerTests
         var managers = new MuseumManagersController();
         int raised = 0;
         managers.onManagerUnlocked += () => raised++;
-        managers.trackCurrencySpend = _ => raised++;
 
         managers.LoadObjectFromJSON(JsonNode.Parse(block));
 

@@ -43,13 +43,13 @@ public class TestingGroupTests
         public readonly TempPreferences prefs = new();
         public readonly FakeHttps http = new();
         public readonly TestingManager manager;
-        public readonly List<string> reported = new();
+        public readonly Analytics.AnalyticsProbe analytics;
         private readonly string host = TestingManager.SERVER_URL;
 
         public Setup()
         {
             TestingManager.ResetForNewProcess();
-            TestingManager.onGroupAssigned = reported.Add;
+            analytics = new Analytics.AnalyticsProbe(world.runtime, ownPreferences: false);
             manager = new TestingManager(prefs.store, http);
             world.services.AddComponent(manager);
         }
@@ -62,6 +62,7 @@ public class TestingGroupTests
             TestingManager.ResetForNewProcess();
             world.Dispose();
             prefs.Dispose();
+            analytics.Dispose();
         }
     }
 
@@ -82,7 +83,7 @@ public class TestingGroupTests
         s.manager.ExamineConfig(JsonNode.Parse(document));
 
         Assert.Equal(expected, s.stored);
-        Assert.Equal(expected == "" ? Array.Empty<string>() : new[] { expected }, s.reported);
+        Assert.Equal(expected == "" ? Array.Empty<string>() : new[] { "userProperty set TestingGroup=" + expected }, s.analytics.Take());
         if (expected != "") Assert.Contains("Assigned user to testing group: " + expected, s.world.log.Select(l => l.Message));
         Assert.True(TestingManager.IsUserInTestingGroup(expected));
     }
@@ -124,7 +125,7 @@ public class TestingGroupTests
         s.world.runtime.RunFrame(1 / 60f);
 
         Assert.Equal("", s.stored);
-        Assert.Empty(s.reported);
+        Assert.Empty(s.analytics.Take());
         var lines = s.world.log.Select(l => l.Message).ToList();
         Assert.Contains(line, lines);
         if (!ok) Assert.Equal(lines.IndexOf(line) + 1, lines.IndexOf("HTTP 404 Not Found"));

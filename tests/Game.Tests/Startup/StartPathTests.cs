@@ -60,7 +60,7 @@ public class StartPathTests
         Assert.False(Active<Museum>(game));
         game.TapThroughCinematics();
         Assert.True(Active<Museum>(game));
-        Assert.Equal(1, AnalyticsManager.introFpsReports);
+        Assert.Single(game.analytics.Records, r => r.ToString().StartsWith("userProperty setOnce IntroFPS=", StringComparison.Ordinal));
         Assert.True(game.Find<Wallet>().resourcesPlate!.ActiveSelf);
         Assert.True(GameContext.OnboardingController.onboardingStarted);
         Assert.False(Engine.Component.IsAlive(game.runtime.FindFirst<PrivacyPolicyScreen>(includeInactive: true)));

@@ -39,8 +39,7 @@ public class ViewingPointTests
         var (w, pedestal, point) = WorldWithStatue();
         using (w)
         {
-            var tracked = new List<CurrencyTransactionData>();
-            POIMapObject.trackCurrencyGain = tracked.Add;
+            int gains = AnalyticsManager.currencyGets.Count;
             try
             {
                 point.ResetTimers();
@@ -66,12 +65,11 @@ public class ViewingPointTests
                 point.OnFirstCoinCollected();
                 Assert.Equal(coins + withBus, w.coins);
                 Assert.Equal(now, point.lastCollectTime, 0.001f);
-                var record = Assert.Single(tracked);
-                Assert.Equal(Placement.museum, record.placement);
+                var record = Assert.Single(AnalyticsManager.currencyGets.Skip(gains));
+                Assert.Equal((ItemType.coins, Placement.museum), (record.item.itemType, record.placement));
             }
             finally
             {
-                POIMapObject.trackCurrencyGain = null;
                 POIMapObject.busBonusWindow = () => (-88f, -78f);
             }
         }

@@ -18,11 +18,11 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     public const float RewardedSeconds = 5f;
     public const float InterstitialCloseSeconds = 3f;
 
-    public const int NoFillErrorCode = 204;
-    public const int NotInitialisedErrorCode = -5;
-    public const int DisplayFailedErrorCode = -23;
-    public const int NotReadyErrorCode = -24;
-    public const int ExpiredErrorCode = -25;
+    public const int NoFillErrorCode = (int)AdErrorCode.NoFill;
+    public const int NotInitialisedErrorCode = (int)AdErrorCode.NotInitialized;
+    public const int DisplayFailedErrorCode = (int)AdErrorCode.DisplayFailed;
+    public const int NotReadyErrorCode = (int)AdErrorCode.AdNotReady;
+    public const int ExpiredErrorCode = (int)AdErrorCode.AdExpired;
 
     private const string NetworkName = "Simulated";
 

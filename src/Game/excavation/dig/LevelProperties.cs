@@ -112,9 +112,9 @@ public class LevelProperties
     public float GetPredictedDestroyedHexRate() => GetPredictedDestroyedHexRate(ToolManager.GetBestTool(GearTools()), GetMovesCount());
 
     /// <summary>
-    /// The rate for a given tool and budget: the moves times the tool's power over the board's health,
-    /// scaled down for a small tool on a small board (a one-cell tool wastes nothing, a wide one spills
-    /// over the edges of a small board).
+    /// The rate for a given tool and budget: the moves times the tool's power over the board's health.
+    /// A wide tool counts for less on a small board, where much of its pattern falls past the edges;
+    /// a one-cell tool, or any tool on the largest board, loses nothing.
     /// </summary>
     public float GetPredictedDestroyedHexRate(DigTool? tool, int moves)
     {

@@ -62,11 +62,14 @@ public class EquipmentManager
 
     // ---- queries ----
 
-    public int GetMovesCount()
+    public int GetMovesCount() => GetMovesCount(m_slots);
+
+    /// <summary>The dig moves of an equipped set: the base moves and what its map and gadget add.</summary>
+    public static int GetMovesCount(IReadOnlyList<Equipment?> slots)
     {
         int moves = baseMoves;
-        for (int slot = 0; slot < firstToolSlot; slot++)
-            if (m_slots[slot] is { } item) moves += item.GetToolMoves();
+        for (int slot = 0; slot < firstToolSlot && slot < slots.Count; slot++)
+            if (slots[slot] is { } item) moves += item.GetToolMoves();
         return moves;
     }
 
@@ -110,11 +113,14 @@ public class EquipmentManager
         return count == 0 ? defaultTool.totalPower : sum / count;
     }
 
-    public int GetToolMaxPower()
+    public int GetToolMaxPower() => GetToolMaxPower(m_slots);
+
+    /// <summary>The strongest tool of an equipped set, the default tool's power at least.</summary>
+    public static int GetToolMaxPower(IReadOnlyList<Equipment?> slots)
     {
         int max = defaultToolPower;
-        for (int slot = firstToolSlot; slot < slotCount; slot++)
-            if (m_slots[slot] is { } item) max = Math.Max(max, item.GetToolTotalPower());
+        for (int slot = firstToolSlot; slot < slots.Count; slot++)
+            if (slots[slot] is { } item) max = Math.Max(max, item.GetToolTotalPower());
         return max;
     }
 

@@ -16,9 +16,6 @@ public static class DevNeighbours
     /// <summary>Every unlocked legacy tool above level 0 goes down one level.</summary>
     public static Action downgradeTools = () => Log.Info("The legacy tools are not built yet; no tool was downgraded.");
 
-    /// <summary>Starts every special offer at once.</summary>
-    public static Action startAllSpecials = () => Log.Info("The special offers are not built yet; none was started.");
-
     /// <summary>The ad-mediation service's debugger screen.</summary>
     public static Action openMediationDebugger = () => Log.Info("There is no ad-mediation service here; no debugger to open.");
 
@@ -27,7 +24,6 @@ public static class DevNeighbours
         digEventInstantComplete = false;
         eventsTimeMachine = false;
         downgradeTools = () => Log.Info("The legacy tools are not built yet; no tool was downgraded.");
-        startAllSpecials = () => Log.Info("The special offers are not built yet; none was started.");
         openMediationDebugger = () => Log.Info("There is no ad-mediation service here; no debugger to open.");
     }
 }

@@ -180,7 +180,10 @@ public class DevPopup : MPopup
         Mail.AddMail(new MailMessage(GameContext.welcomeMailTitle, GameContext.welcomeMailMessage, 3, special: false));
     }
 
-    public void StartAllSpecials() => DevNeighbours.startAllSpecials();
+    public void StartAllSpecials() => GameContext.Specials?.debug_ForceStartAll();
+
+    /// <summary>The idle-reward popup, whose museum button the museum screen keeps hidden.</summary>
+    public void OpenIdleReward() => UI.ME?.idleRewardPopup?.ShowPopup();
 
     // ---- presentation ----
 

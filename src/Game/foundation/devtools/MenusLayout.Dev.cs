@@ -56,15 +56,13 @@ public static partial class MenusLayout
         Action("ShowIdleCounter", "#DEV_IDLE_COUNTER", popup.ShowIdleCounter, ShellScene.SlateLight);
         Action("SendWelcomeMail", "#DEV_WELCOME_MAILS", popup.SendWelcomeMail, ShellScene.SlateLight);
         Action("StartAllSpecials", "#DEV_START_OFFERS", popup.StartAllSpecials, ShellScene.SlateLight);
+        Action("OpenIdleReward", "#DEV_IDLE_REWARD", popup.OpenIdleReward, ShellScene.SlateLight);
         Action("OpenMediationDebugger", "#DEV_AD_DEBUGGER", popup.OpenMediationDebugger, ShellScene.SlateLight);
         Action("PlayNextCinematic", "#DEV_PLAY_CINEMATIC", popup.PlayNextCinematic, ShellScene.SlateLight);
+        Action("ResetPlayTime", "#DEV_RESET_PLAY_TIME", AnalyticsTimerService.CheatReset, ShellScene.SlateLight);
 
-        // A developer button elsewhere on the screen that the popup can show.
-        var addTool = Rect("DevAddToolButton", parent, new Vector2(1f, 0f), new Vector2(-20f, 240f), new Vector2(200f, 80f), new Vector2(1f, 0f));
-        Panel(addTool, ShellScene.SlateLight, 0.45f);
-        Localized(Stretched("Label", addTool), "#DEV_ADD_TOOL", 34f, ShellScene.InkLight, bold: true);
-        addTool.Object.SetActive(false);
-        popup.addToolButton = addTool.Object;
+        // The gear screen's "+ tool" button (a big lootbox), which the popup shows and hides.
+        popup.addToolButton = hub.museumScreen?.Object.GetComponentInChildren<EquipmentScreen>(includeInactive: true)?.debugAddButton;
 
         popup.idleCounter = hub.Object.Scene?.FindFirst<IdleCounter>(includeInactive: true);
         var manager = parent.Object.AddComponent<DevPopupManager>();

@@ -21,9 +21,6 @@ public class EnergyPopup : MPopup
     public Image? hardEnergyIcon;
     public Image? adEnergyIcon;
 
-    /// <summary>Analytics of a currency spend and gain (the analytics service binds here).</summary>
-    public static Action<CurrencyTransactionData>? trackCurrencySpend;
-    public static Action<CurrencyTransactionData>? trackCurrencyGet;
 
     private Item m_adEnergyReward = new(ItemType.energy, adEnergyReward);
     private Item m_energyRefillCost = new(ItemType.gems, energyRefillGems);
@@ -53,8 +50,8 @@ public class EnergyPopup : MPopup
     public bool PurchaseEnergy() => Wallet.Purchase(m_energyRefillCost, () =>
     {
         var refill = new Item(ItemType.energy, EnergyGenerator.maxEnergy);
-        trackCurrencySpend?.Invoke(new CurrencyTransactionData(m_energyRefillCost, Placement.energyPopup, Product.energy_big));
-        trackCurrencyGet?.Invoke(new CurrencyTransactionData(refill, Placement.energyPopup, Product.undefined));
+        AnalyticsManager.TrackCurrencySpend(new CurrencyTransactionData(m_energyRefillCost, Placement.energyPopup, Product.energy_big));
+        AnalyticsManager.TrackCurrencyGet(new CurrencyTransactionData(refill, Placement.energyPopup, Product.undefined));
         Wallet.Add(refill, hardEnergyIcon?.Transform.Position ?? Vector3.Zero, ClosePopup);
     });
 
@@ -73,13 +70,7 @@ public class EnergyPopup : MPopup
     public void OnAdComplete(bool success)
     {
         if (!success) return;
-        trackCurrencyGet?.Invoke(new CurrencyTransactionData(m_adEnergyReward, Placement.energyPopup, Product.undefined));
+        AnalyticsManager.TrackCurrencyGet(new CurrencyTransactionData(m_adEnergyReward, Placement.energyPopup, Product.undefined));
         Wallet.Add(m_adEnergyReward, adEnergyIcon?.Transform.Position ?? Vector3.Zero, ClosePopup);
-    }
-
-    internal static void ResetForNewProcess()
-    {
-        trackCurrencySpend = null;
-        trackCurrencyGet = null;
     }
 }

@@ -4,7 +4,7 @@
 /// </summary>
 public class FeedbackPopup : MPopup
 {
-    public const string storePageLink = "market://details?id=velmora.relic.hall";
+    public const string storePageLink = "market://details?id=" + GameInfo.PackageIdentifier;
 
     public IUrlOpener? urlOpener;
 

@@ -26,8 +26,6 @@ public class TestingManager : Behaviour
 
     public static TestingManager? ME { get; private set; }
 
-    /// <summary>Hands an assigned group to the analytics (the "TestingGroup" user property).</summary>
-    public static Action<string>? onGroupAssigned;
 
     /// <summary>Where the group is kept; the game's store unless a test gives its own.</summary>
     public PreferenceStore preferences;
@@ -136,12 +134,11 @@ public class TestingManager : Behaviour
         if (drawn == null) return;
         Log.Info("Assigned user to testing group: " + drawn);
         preferences.SetString(PLAYER_PREFS_TESTING_GROUP, drawn);
-        onGroupAssigned?.Invoke(drawn);
+        AnalyticsManager.TrackTestingGroupDistribution(drawn);
     }
 
     internal static void ResetForNewProcess()
     {
         ME = null;
-        onGroupAssigned = null;
     }
 }

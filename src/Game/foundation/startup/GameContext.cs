@@ -162,6 +162,7 @@ public class GameContext : Behaviour
         DigEvent.ResetForNewProcess();
         DigEventManager.ResetForNewProcess();
         AnalyticsManager.ResetForNewProcess();
+        AnalyticsTimerService.ResetForNewProcess();
         Permissions.ResetForNewProcess();
         LocalizationManager.ResetForNewProcess();
         IdleCounter.ResetForNewProcess();
@@ -173,7 +174,6 @@ public class GameContext : Behaviour
         ToolManager.ResetForNewProcess();
         Equipment.ResetForNewProcess();
         AudioManager.ResetForNewProcess();
-        EnergyPopup.ResetForNewProcess();
         ObjectPool.ResetForNewProcess();
         TestingManager.ResetForNewProcess();
         SelectableMapObject.ResetForNewProcess();
@@ -185,7 +185,6 @@ public class GameContext : Behaviour
         PedestalScreens.ResetForNewProcess();
         PinToSafeArea.ResetForNewProcess();
         ResolutionChangedEvent.ResetForNewProcess();
-        SiteServices.ResetForNewProcess();
         RoomBuildPopup.ResetForNewProcess();
         MuseumNeighbours.ResetForNewProcess();
         DevNeighbours.ResetForNewProcess();

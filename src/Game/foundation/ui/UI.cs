@@ -56,8 +56,16 @@ public class UI : Behaviour, IPurchaseRouter
     /// <summary>Full-screen screens that take the back key while they are shown (true: taken).</summary>
     public readonly List<Func<bool>> backHandlers = new();
 
+    /// <summary>The show of a piece of gear taken from a lootbox.</summary>
+    public LootboxScreen? lootboxScreen;
+
     /// <summary>Opens the shop; a stand-in until the shop arrives.</summary>
     public ShopPopup? shopPopup;
+
+    /// <summary>The welcome-back reward, the museum's gems bonus and the idle reward.</summary>
+    public WelcomeBackPopup? welcomeBackPopup;
+    public GemsBonusPopup? gemsBonusPopup;
+    public IdleRewardPopup? idleRewardPopup;
 
     public AchievementUnlocked? achievementUnlocked;
     public SystemMessage? systemMessage;
@@ -77,6 +85,12 @@ public class UI : Behaviour, IPurchaseRouter
 
     /// <summary>The museum's tab bar; the back key leaves a tab page for the museum view.</summary>
     public MainMenu? mainMenu;
+
+    /// <summary>The fossils that stand on no pedestal, opened for an empty pedestal.</summary>
+    public StorageScreen? storageScreen;
+
+    /// <summary>The context menu of a map object on the museum screen; the back key closes it.</summary>
+    public UIMapObjectActionsMenu? actionsMenu;
 
     public const string mapLockedKey = "#MAP_LOCKED";
 
@@ -106,11 +120,17 @@ public class UI : Behaviour, IPurchaseRouter
 
     /// <summary>
     /// Esc on the desktop is the phone's back button: it steps out of the popup on top, else closes
-    /// the gallery build offer or the battle pass screen, else leaves a tab page for the museum view.
+    /// the storage, the battle pass screen, the gallery build offer or a map object's menu, else
+    /// leaves a tab page for the museum view.
     /// </summary>
     public void Back()
     {
         if (MPopup.CloseTopmost()) return;
+        if (storageScreen is { isShown: true } storage)
+        {
+            storage.Close();
+            return;
+        }
         if (battlePassScreen is { isShown: true } pass)
         {
             pass.Close();
@@ -119,6 +139,11 @@ public class UI : Behaviour, IPurchaseRouter
         if (RoomBuildPopup.ME is { isOpen: true } offer)
         {
             offer.Hide();
+            return;
+        }
+        if (actionsMenu is { isShown: true } actions)
+        {
+            actions.InitMenu(null);
             return;
         }
         foreach (var handler in backHandlers)
@@ -146,6 +171,14 @@ public class UI : Behaviour, IPurchaseRouter
     }
 
     public void HideMain() => museumScreen?.Object.SetActive(false);
+
+    /// <summary>Leaves the museum for the storage of fossils that fit <paramref name="pedestal"/>.</summary>
+    public void OpenStorage(StatuePedestal pedestal)
+    {
+        HideMain();
+        if (storageScreen != null) storageScreen.Init(pedestal);
+        else OpensSoon();
+    }
 
     /// <summary>The workshop for a pedestal with a statue, else the world map, unless another fossil is unfinished.</summary>
     public void OpenPedestal(StatuePedestal pedestal)
@@ -309,7 +342,6 @@ public class UI : Behaviour, IPurchaseRouter
         DialogBox = null;
         CinematicDialog = null;
         MPopup.ResetCounts();
-        EnergyPopup.ResetForNewProcess();
         MainMenuButton.ResetForNewProcess();
         PinToSafeArea.ResetForNewProcess();
         ResolutionChangedEvent.ResetForNewProcess();

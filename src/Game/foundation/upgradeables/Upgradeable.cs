@@ -20,8 +20,6 @@ public class Upgradeable : Behaviour
     /// <summary>Whether the museum has unlocked a gallery id; the museum screen sets it.</summary>
     public static Func<int, bool>? hallUnlocked;
 
-    /// <summary>The analytics mapping's currency-spend tracking.</summary>
-    public static Action<CurrencyTransactionData>? trackCurrencySpend;
 
     public Upgradeable()
     {
@@ -63,7 +61,7 @@ public class Upgradeable : Behaviour
         if (maxLevelReached || level > maxLevel || upgradeLocked) return;
         Wallet.Purchase(price, () =>
         {
-            trackCurrencySpend?.Invoke(new CurrencyTransactionData(price, Placement.upgrades, Product.upgrade));
+            AnalyticsManager.TrackCurrencySpend(new CurrencyTransactionData(price, Placement.upgrades, Product.upgrade));
             level++;
             ProfileDirtyMark.Mark();
             onUpgradeSuccesfull?.Invoke();

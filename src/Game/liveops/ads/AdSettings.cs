@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 
 /// <summary>
@@ -9,7 +8,9 @@ using System.Text.Json.Nodes;
 /// </summary>
 public sealed class AdSettings
 {
-    public const string resourceName = "ads/ads.json";
+    public const string resourceName = BuildSettingsFile.resourceName;
+    private const string owner = "Ad settings";
+    private const string consequence = "the ad network stays uninitialised";
     public const int sdkKeyLength = 86;
     public const int adUnitIdLength = 16;
 
@@ -30,38 +31,20 @@ public sealed class AdSettings
     /// <summary>Reads and checks the settings; on failure <paramref name="error"/> says what is wrong.</summary>
     public static AdSettings? Load(Func<string, string> loadText, out string? error)
     {
-        string text;
-        try
-        {
-            text = loadText(resourceName);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or KeyNotFoundException)
-        {
-            error = "Ad settings: \"" + resourceName + "\" cannot be read; the ad network stays uninitialised.";
-            return null;
-        }
-        return Parse(text, out error);
+        var json = BuildSettingsFile.Read(loadText, owner, consequence, out error);
+        return json == null ? null : FromJson(json, out error);
     }
 
     public static AdSettings? Parse(string text, out string? error)
     {
-        JsonObject? json;
-        try
-        {
-            json = JsonNode.Parse(text) as JsonObject;
-        }
-        catch (JsonException e)
-        {
-            // The parser's message may quote the text; only the line is given.
-            error = "Ad settings: \"" + resourceName + "\" is not valid JSON (line " + ((e.LineNumber ?? 0) + 1) + "); the ad network stays uninitialised.";
-            return null;
-        }
-        if (json == null)
-        {
-            error = "Ad settings: \"" + resourceName + "\" is not a JSON object; the ad network stays uninitialised.";
-            return null;
-        }
-        string? key = Value(json, "sdkKey"), rewarded = Value(json, "rewardedAdUnitId"), interstitial = Value(json, "interstitialAdUnitId");
+        var json = BuildSettingsFile.Parse(text, owner, consequence, out error);
+        return json == null ? null : FromJson(json, out error);
+    }
+
+    private static AdSettings? FromJson(JsonObject json, out string? error)
+    {
+        string? key = BuildSettingsFile.Text(json, "sdkKey"), rewarded = BuildSettingsFile.Text(json, "rewardedAdUnitId"),
+            interstitial = BuildSettingsFile.Text(json, "interstitialAdUnitId");
         error = !IsSdkKey(key) ? Refused("sdkKey", sdkKeyLength + " letters, digits, '-' or '_'")
             : !IsAdUnitId(rewarded) ? Refused("rewardedAdUnitId", adUnitIdLength + " lowercase hexadecimal digits")
             : !IsAdUnitId(interstitial) ? Refused("interstitialAdUnitId", adUnitIdLength + " lowercase hexadecimal digits")
@@ -72,12 +55,11 @@ public sealed class AdSettings
     public static bool IsSdkKey(string? value) =>
         value is { Length: sdkKeyLength } && value.All(c => char.IsAsciiLetterOrDigit(c) || c == '-' || c == '_');
 
-    public static bool IsAdUnitId(string? value) =>
-        value is { Length: adUnitIdLength } && value.All(c => char.IsAsciiDigit(c) || c is >= 'a' and <= 'f');
+    public static bool IsAdUnitId(string? value) => IsLowerHex(value, adUnitIdLength);
 
-    private static string? Value(JsonObject json, string key) =>
-        json[key] is JsonValue v && v.TryGetValue(out string? s) ? s : null;
+    /// <summary>Exactly <paramref name="length"/> lowercase hexadecimal digits.</summary>
+    public static bool IsLowerHex(string? value, int length) =>
+        value != null && value.Length == length && value.All(c => char.IsAsciiDigit(c) || c is >= 'a' and <= 'f');
 
-    private static string Refused(string key, string rule) =>
-        "Ad settings: \"" + key + "\" is missing or is not " + rule + "; the ad network stays uninitialised.";
+    private static string Refused(string key, string rule) => BuildSettingsFile.Refused(owner, key, rule, consequence);
 }

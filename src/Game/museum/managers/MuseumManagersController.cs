@@ -17,8 +17,6 @@ public class MuseumManagersController
     /// <summary>The offline-time managers, then the income managers (ids ascending).</summary>
     public readonly List<IUnlockableManager> allManagers;
 
-    /// <summary>Where a hire's gem spend is reported; the analytics mapping plugs in here.</summary>
-    public Action<CurrencyTransactionData>? trackCurrencySpend;
 
     public MuseumManagersController()
     {
@@ -80,7 +78,7 @@ public class MuseumManagersController
         }
         return Wallet.Purchase(manager.unlockCost, () =>
         {
-            trackCurrencySpend?.Invoke(new CurrencyTransactionData(manager.unlockCost, Placement.museum, Product.manager));
+            AnalyticsManager.TrackCurrencySpend(new CurrencyTransactionData(manager.unlockCost, Placement.museum, Product.manager));
             manager.Unlock();
             onManagerUnlocked?.Invoke();
         });

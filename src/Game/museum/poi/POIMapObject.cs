@@ -25,8 +25,6 @@ public class POIMapObject : POIBase, IPedestalViewingPoint
     public float lastCoinSpawnTime;
     public float lastCollectTime;
 
-    /// <summary>The analytics record of a currency gain (placement museum, product undefined).</summary>
-    public static Action<CurrencyTransactionData>? trackCurrencyGain;
 
     /// <summary>The tour bus's bonus window in game time; until the bus says otherwise it lies in the past.</summary>
     public static Func<(float start, float end)> busBonusWindow = () => (-88f, -78f);
@@ -96,7 +94,7 @@ public class POIMapObject : POIBase, IPedestalViewingPoint
     public void OnFirstCoinCollected()
     {
         var coins = new Item(ItemType.coins, GetIncome());
-        trackCurrencyGain?.Invoke(new CurrencyTransactionData(coins, Placement.museum, Product.undefined));
+        AnalyticsManager.TrackCurrencyGet(new CurrencyTransactionData(coins, Placement.museum, Product.undefined));
         Wallet.Add(coins);
         lastCollectTime = Now();
     }

@@ -41,8 +41,6 @@ public class RoomMO : SelectableMapObject
     /// <summary>Opens the gallery menu for a built gallery.</summary>
     public static Action<RoomMO>? openRoomMenu;
 
-    /// <summary>The analytics mapping's record of a currency spend.</summary>
-    public static Action<CurrencyTransactionData>? trackCurrencySpend;
 
     protected override void OnCreate()
     {
@@ -169,7 +167,7 @@ public class RoomMO : SelectableMapObject
         if (!canBeBuilt) return false;
         return Wallet.Purchase(price, () =>
         {
-            trackCurrencySpend?.Invoke(new CurrencyTransactionData(price, Placement.museum, Product.podium_construction));
+            AnalyticsManager.TrackCurrencySpend(new CurrencyTransactionData(price, Placement.museum, Product.podium_construction));
             BuildRoom(true);
             AssignNewFossils();
             EventManager.TriggerEvent(KVEvent.RoomBuilt);
@@ -226,7 +224,7 @@ public class RoomMO : SelectableMapObject
         var price = room.tickets.upgradePrice;
         return Upgrade(room.tickets, () =>
         {
-            trackCurrencySpend?.Invoke(new CurrencyTransactionData(price, Placement.museum, Product.golden_tickets));
+            AnalyticsManager.TrackCurrencySpend(new CurrencyTransactionData(price, Placement.museum, Product.golden_tickets));
             room.tickets.Upgrade();
             UpdateChildren();
             onRoonUpgraded?.Invoke(this);

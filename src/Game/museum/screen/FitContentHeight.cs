@@ -1,10 +1,10 @@
 using Engine;
 using Engine.UI;
 
-/// <summary>Keeps a scroll view's content as tall as its column of rows, so every row can be scrolled to.</summary>
+/// <summary>Keeps a scroll view's content as tall as its column (or grid) of rows, so every row can be scrolled to.</summary>
 public class FitContentHeight : Behaviour
 {
-    public VerticalLayoutGroup? column;
+    public LayoutGroup? column;
 
     protected override void OnLateUpdate()
     {

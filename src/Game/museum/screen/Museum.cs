@@ -25,6 +25,9 @@ public class Museum : Behaviour
     public MButton? tasksButton;
     public MButton? digButton;
     public List<ConstructionTile> hallLockers = new();
+
+    /// <summary>The gear screen, the upgrades tab's page.</summary>
+    public EquipmentScreen? equipmentScreen;
     public MButton? idleRewardButton;
     public RectTransform? idleRewardButtonParent;
     public RectTransform? layout;

@@ -153,12 +153,12 @@ public class ConstructionTile : SelectableMapObject
     {
         Wallet.Purchase(price, () =>
         {
-            SiteServices.trackCurrencySpend(new CurrencyTransactionData(price, Placement.museum, Product.podium_construction));
+            AnalyticsManager.TrackCurrencySpend(new CurrencyTransactionData(price, Placement.museum, Product.podium_construction));
             MuseumTouchController.ME?.Select(null);
             Build_internal(false, true);
             UpdateAllSites();
             ProfileManager.SaveProfile();
-            SiteServices.trackMuseumTileRestored(uid);
+            AnalyticsManager.TrackMuseumTileRecovered(uid);
         });
     }
 
@@ -287,10 +287,8 @@ public class ConstructionTile : SelectableMapObject
         GameLauncher.onProfileLoaded += UpdateAllSites;
     }
 
-    // Also forgets the stand-ins this class reaches the later screens through.
     internal static new void ResetForNewProcess()
     {
-        SiteServices.ResetForNewProcess();
         All.Clear();
         completedSitesUID.Clear();
         onConstructionCompleted = null;

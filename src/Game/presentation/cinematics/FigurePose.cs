@@ -23,6 +23,7 @@ public class FigurePose : Behaviour
 
     private float m_hipsHeight;
     private string m_shown = "";
+    private float m_length = 1f;
 
     protected override void OnCreate()
     {
@@ -33,19 +34,17 @@ public class FigurePose : Behaviour
     {
         if (animator == null) return;
         string state = animator.CurrentState;
-        float t = animator.NormalizedTime * LengthOf(state);
         if (!ReferenceEquals(state, m_shown))
         {
             m_shown = state;
+            m_length = animator.Graph?.FindState(state)?.Length ?? 1f;
             shovel?.SetActive(state == "Dig");
             brush?.SetActive(state == "Brush");
             loupe?.SetActive(state == "Loupe");
             bucket?.SetActive(state == "Bucket");
         }
-        Apply(state, t);
+        Apply(state, animator.NormalizedTime * m_length);
     }
-
-    private float LengthOf(string state) => animator?.Graph?.FindState(state)?.Length ?? 1f;
 
     private void Apply(string state, float t)
     {
@@ -86,6 +85,23 @@ public class FigurePose : Behaviour
                 el = er = new Vector3(-10f, 0f, 0f);
                 hd = new Vector3(-10f, 0f, 0f);
                 drop = -0.06f * MathF.Abs(Sin(4.5f, t));
+                break;
+            case "Happy":
+                // Jumps for joy with both arms up.
+                float hop = MathF.Abs(Sin(5f, t));
+                sl = new Vector3(-20f, 0f, -140f - 15f * hop);
+                sr = new Vector3(-20f, 0f, 140f + 15f * hop);
+                el = er = new Vector3(-25f, 0f, 0f);
+                hd = new Vector3(-12f, 0f, 0f);
+                drop = 0.14f * hop;
+                break;
+            case "Yes":
+                // A fist pump and a nod.
+                float pump = Sin(6f, t);
+                sr = new Vector3(-70f + 25f * pump, 0f, 20f);
+                er = new Vector3(-110f, 0f, 0f);
+                hd = new Vector3(8f * MathF.Abs(pump), 0f, 0f);
+                sp = new Vector3(-4f, 0f, 0f);
                 break;
             case "Dig":
                 float swing = Sin(3f, t);
@@ -135,21 +151,6 @@ public class FigurePose : Behaviour
                 el = new Vector3(-70f, 0f, 0f);
                 sp = new Vector3(-3f, 0f, 0f);
                 hd = new Vector3(-8f, 0f, 0f);
-                break;
-            case "Yes":
-                // A fist pumped twice, with a nod.
-                sr = new Vector3(-15f, 0f, 120f + 25f * MathF.Abs(Sin(4f, t)));
-                er = new Vector3(-70f, 0f, 0f);
-                hd = new Vector3(-6f + 8f * MathF.Abs(Sin(4f, t)), 0f, 0f);
-                drop = 0.04f * MathF.Abs(Sin(4f, t));
-                break;
-            case "Happy":
-                // Jumps with both arms up.
-                sl = new Vector3(0f, 0f, -160f);
-                sr = new Vector3(0f, 0f, 160f);
-                el = er = new Vector3(-15f, 0f, 0f);
-                hd = new Vector3(-12f, 0f, 0f);
-                drop = 0.16f * MathF.Abs(Sin(4.7f, t));
                 break;
             case "Cry":
                 // Hands to the face, head down, shoulders shaking.
