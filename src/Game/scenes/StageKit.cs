@@ -34,6 +34,7 @@ public static class StageKit
         cam.FarClipPlane = 120f;
         cam.BackgroundColor = background;
         cam.Depth = stageCameraDepth;
+        o.AddComponent<Post>();
         return cam;
     }
 

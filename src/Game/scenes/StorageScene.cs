@@ -69,6 +69,7 @@ public static class StorageScene
         camera.FarClipPlane = 60f;
         camera.Depth = 1f;
         camera.BackgroundColor = new Color(0.12f, 0.1f, 0.09f);
+        cameraObject.AddComponent<Post>();
         storage.camera = camera;
 
         Solid("Floor", room, ProceduralMeshes.Plane(40f, 20f), Lit("StorageFloor", s_floor), new Vector3(0f, 0f, 3f));

@@ -5,12 +5,15 @@ using Engine.Tweens;
 using Engine.World;
 
 /// <summary>
-/// A camera placement a screen stages its 3-D view with: this object's position and rotation and
-/// its camera's clip planes and field of view. A screen copies a preset into its live camera, blends
-/// it between two presets, or animates that blend. (The grading values join it with the post values.)
+/// A camera preset a screen stages its 3-D view with: this object's placement, its camera's clip
+/// planes and field of view, and optionally its grade (<see cref="post"/>). A screen copies a preset
+/// into its live camera, blends the live camera between two presets, or animates that blend.
 /// </summary>
 public class CameraSettings : Behaviour
 {
+    /// <summary>The grade that travels with the placement; optional.</summary>
+    public Post? post;
+
     private Tween? m_tween;
     private Camera? m_camera;
 
@@ -19,41 +22,55 @@ public class CameraSettings : Behaviour
     {
         get
         {
-            if (!Component.IsAlive(m_camera)) m_camera = Object.GetComponent<Camera>();
+            if (!IsAlive(m_camera)) m_camera = Object.GetComponent<Camera>();
             return m_camera;
         }
     }
 
-    /// <summary>Copies the other preset's placement into this one.</summary>
+    /// <summary>Copies the other preset into this one.</summary>
     public void Init(CameraSettings other)
     {
         Transform.SetPositionAndRotation(other.Transform.Position, other.Transform.Rotation);
         var mine = camera;
         var theirs = other.camera;
-        if (mine == null || theirs == null) return;
-        mine.NearClipPlane = theirs.NearClipPlane;
-        mine.FarClipPlane = theirs.FarClipPlane;
-        mine.FieldOfView = theirs.FieldOfView;
+        if (mine != null && theirs != null)
+        {
+            mine.NearClipPlane = theirs.NearClipPlane;
+            mine.FarClipPlane = theirs.FarClipPlane;
+            mine.FieldOfView = theirs.FieldOfView;
+        }
+        if (post != null && other.post != null) post.Init(other.post);
     }
 
     /// <summary>Places this camera between two presets; the rate is clamped to 0..1. A missing preset changes nothing.</summary>
-    public void Lerp(CameraSettings? a, CameraSettings? b, float rate)
+    public void Lerp(CameraSettings? camSettingsA, CameraSettings? camSettingsB, float rate)
     {
-        if (a == null || b == null) return;
+        if (!IsAlive(camSettingsA) || !IsAlive(camSettingsB)) return;
+        var a = camSettingsA!;
+        var b = camSettingsB!;
         float t = Math.Clamp(rate, 0f, 1f);
-        var position = Vector3.Lerp(a.Transform.Position, b.Transform.Position, t);
-        var rotation = Quaternion.Normalize(Quaternion.Lerp(a.Transform.Rotation, b.Transform.Rotation, t));
+        var ta = a.Transform;
+        var tb = b.Transform;
+        var position = ta.Position + t * (tb.Position - ta.Position);
+        // A normalized linear blend, not a spherical one.
+        var rotation = Quaternion.Lerp(ta.Rotation, tb.Rotation, t);
         Transform.SetPositionAndRotation(position, rotation);
         var mine = camera;
         var ca = a.camera;
         var cb = b.camera;
-        if (mine == null || ca == null || cb == null) return;
-        mine.NearClipPlane = ca.NearClipPlane + (cb.NearClipPlane - ca.NearClipPlane) * t;
-        mine.FarClipPlane = ca.FarClipPlane + (cb.FarClipPlane - ca.FarClipPlane) * t;
-        mine.FieldOfView = ca.FieldOfView + (cb.FieldOfView - ca.FieldOfView) * t;
+        if (mine != null && ca != null && cb != null)
+        {
+            mine.NearClipPlane = ca.NearClipPlane + (cb.NearClipPlane - ca.NearClipPlane) * t;
+            mine.FarClipPlane = ca.FarClipPlane + (cb.FarClipPlane - ca.FarClipPlane) * t;
+            mine.FieldOfView = ca.FieldOfView + (cb.FieldOfView - ca.FieldOfView) * t;
+        }
+        if (post != null && a.post != null && b.post != null) post.Lerp(a.post, b.post, t);
     }
 
-    /// <summary>A tween of the blend from 0 to 1; the caller may add an ease, a delay or callbacks.</summary>
+    /// <summary>
+    /// A tween of the blend from 0 to 1 with the default ease, started in place of any running blend
+    /// (which stops where it is); the caller may add an ease, a delay or callbacks.
+    /// </summary>
     public Tween Tween(CameraSettings a, CameraSettings b, float duration)
     {
         StopAllRoutines();
@@ -67,9 +84,10 @@ public class CameraSettings : Behaviour
         return m_tween;
     }
 
-    /// <summary>The same blend with an ease-out, run frame by frame on game time.</summary>
+    /// <summary>The same blend with a fixed ease-out, run frame by frame on game time from this frame on.</summary>
     public void CustomTween(CameraSettings a, CameraSettings b, float duration)
     {
+        // A running library tween is left to run, as the routine's caller expects of it.
         StopAllRoutines();
         StartRoutine(Blend(a, b, duration));
     }
