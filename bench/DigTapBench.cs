@@ -1,9 +1,6 @@
-using System.Text;
-using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using Engine;
 using Engine.Platform;
-using Engine.Storage;
 
 namespace Bench;
 
@@ -24,21 +21,7 @@ public class DigTapBench
     [GlobalSetup]
     public void Setup()
     {
-        GameContext.ResetForNewProcess();
-        folder = Path.Combine(Path.GetTempPath(), "relichall-bench-" + Guid.NewGuid().ToString("N"));
-        GameServices.Configure(UserDataFolder.Resolve(folder));
-        KorvaneIO.fileSystem = new ProfileFileSystem();
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(KorvaneIO.profilePath,
-            KorvaneIO.XOREncryptDecrypt(ProfileWriteBench.LateGameProfile().ToJsonString(new JsonSerializerOptions { WriteIndented = true })),
-            new UTF8Encoding(false));
-        Engine.Logging.Log.Configure(Engine.Logging.LogLevel.Error);
-        platform = new HeadlessPlatform();
-        runtime = new Runtime(platform);
-        GameScenes.Register(runtime);
-        runtime.LoadScene(GameScenes.Game);
-        runtime.RunFrame(platform.NextFrameDelta());
-        if (Cinematic.showing) CinematicEngine.ME?.DisposeAndShowMain();
+        (runtime, platform, folder) = FullMuseum.StartLateGame();
 
         var statue = StatuePedestal.All.First(p => p.sculpture != null).sculpture!;
         site = UI.ME!.diggingSiteScreen!;
