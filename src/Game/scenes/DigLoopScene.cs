@@ -40,14 +40,6 @@ public static class DigLoopScene
         hub.diggingSiteScreen = dig;
         hub.sculptureCompletedScreen = new SceneObject("SculptureCompletedScreen", hub.Transform).AddComponent<SculptureCompletedScreen>();
 
-        if (hub.interstitialScreen?.screen is { } step)
-        {
-            var shot = step.AddComponent<InterstitialShot>();
-            shot.digStage = digStage;
-            shot.digCamera = hub.interstitialScreen.camera?.Transform;
-            shot.digScreen = dig;
-        }
-
         hub.backHandlers.Add(dig.Back);
         hub.backHandlers.Add(map.Back);
         hub.backHandlers.Add(workshop.Back);
