@@ -97,6 +97,7 @@ public static class GameScenes
         PickupTemplates.Build(scene.Runtime, pool, museumMap);
         GearLayout.Build(hub, scene);
         CompletionLayout.Build(hub, scene);
+        DigLoopScene.Build(scene, hub);
         yield return 1f;
     }
 }

@@ -34,7 +34,6 @@ public static partial class ShellScene
 
         var debugger = BuildMediationDebugger(popups);
         DevNeighbours.openMediationDebugger = debugger.Open;
-        InterstitialNeighbours.returnToWorkshop = InterstitialNeighbours.StandInReturnToWorkshop;
         OffersNeighbours.showNoAdsPopup = OffersNeighbours.StandInShowNoAdsPopup;
         OffersNeighbours.showSpecialPopup = OffersNeighbours.StandInShowSpecialPopup;
     }

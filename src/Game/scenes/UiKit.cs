@@ -173,6 +173,22 @@ internal static class UiKit
         return button;
     }
 
+    /// <summary>A round button with an icon (a close cross, a back arrow); it slides by <paramref name="hideOffset"/> when it hides.</summary>
+    public static MButton RoundButton(RectTransform rt, Color color, string icon, Vector2 hideOffset)
+    {
+        Icon(Stretched("Lip", rt, 0, -8, 0, 8), "circle", Shade(color, 0.55f));
+        var plate = Icon(rt, "circle", color);
+        plate.HitTarget = true;
+        Icon(Stretched("Icon", rt, 30, 30, 30, 30), icon, Color.White);
+        var button = rt.Object.AddComponent<MButton>();
+        button.targetGraphic = plate;
+        button.animateScale = true;
+        button.pressedScale = new Vector3(0.9f, 0.9f, 1f);
+        button.audioClip = GameSounds.click;
+        button.hidePosition = hideOffset;
+        return button;
+    }
+
     /// <summary>A price: the currency's icon and its amount, red when the wallet falls short.</summary>
     public static UIPrice Price(RectTransform parent, ItemType type, float fontSize = 42f) => Price<UIPrice>(parent, type, fontSize);
 

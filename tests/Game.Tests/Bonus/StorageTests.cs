@@ -104,6 +104,12 @@ public class StorageTests
         Assert.False(g.menu.isShown);
         museum.game.Advance(0.5);
         Assert.True(UI.ME.museumScreen.mainMenu.visible);
+
+        // A tap elsewhere on the map leaves the menu too.
+        g.menu.InitMenu(pedestal);
+        Assert.True(g.menu.isShown);
+        museum.Tap(museum.Entrance);
+        Assert.False(g.menu.isShown);
     }
 
     [Fact]

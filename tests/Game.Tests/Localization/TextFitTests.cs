@@ -212,7 +212,7 @@ public class TextFitTests
             popup.CloseImmediate();
         }
 
-        foreach (string key in new[] { UI.mapLockedKey, UIMapObjectRoomMenu.digEventNotRunningKey, ScreenRoads.workshopKey, ScreenRoads.worldMapKey,
+        foreach (string key in new[] { UI.mapLockedKey, UIMapObjectRoomMenu.digEventNotRunningKey, ScreenRoads.worldMapKey,
                      ScreenRoads.encyclopediaKey, ScreenRoads.eventsLockedKey, BusStopSign.needsStatueKey, BusStopSign.laterKey,
                      UI.opensSoonKey, "#OPENS_SOON", ProfileManager.saveFailedMessageKey })
         {

@@ -7,11 +7,7 @@ using Engine.Logging;
 /// </summary>
 public static class DevNeighbours
 {
-    /// <summary>The dig level's developer win button.</summary>
-    public static bool winButtonEnabled;
-
-    /// <summary>The workshop's and the dig-event screen's instant-complete buttons.</summary>
-    public static bool workshopInstantComplete;
+    /// <summary>The dig-event screen's instant-complete button.</summary>
     public static bool digEventInstantComplete;
 
     /// <summary>The events screen's day-shift panel.</summary>
@@ -25,8 +21,6 @@ public static class DevNeighbours
 
     internal static void ResetForNewProcess()
     {
-        winButtonEnabled = false;
-        workshopInstantComplete = false;
         digEventInstantComplete = false;
         eventsTimeMachine = false;
         downgradeTools = () => Log.Info("The legacy tools are not built yet; no tool was downgraded.");

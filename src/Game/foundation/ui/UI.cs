@@ -47,6 +47,15 @@ public class UI : Behaviour, IPurchaseRouter
     /// <summary>The step between a dig level and the workshop, where interstitials show.</summary>
     public InterstitialScreen? interstitialScreen;
 
+    /// <summary>The dig-to-workshop loop: the workshop, a fossil's bone-bed map, the dig screen and the completion celebration.</summary>
+    public SculptureScreen? sculptureScreen;
+    public BoneBedMap? boneBedMap;
+    public DiggingSite? diggingSiteScreen;
+    public SculptureCompletedScreen? sculptureCompletedScreen;
+
+    /// <summary>Full-screen screens that take the back key while they are shown (true: taken).</summary>
+    public readonly List<Func<bool>> backHandlers = new();
+
     /// <summary>The show of a piece of gear taken from a lootbox.</summary>
     public LootboxScreen? lootboxScreen;
 
@@ -137,6 +146,8 @@ public class UI : Behaviour, IPurchaseRouter
             actions.InitMenu(null);
             return;
         }
+        foreach (var handler in backHandlers)
+            if (handler()) return;
         mainMenu?.BackToMuseum();
     }
 
@@ -175,7 +186,8 @@ public class UI : Behaviour, IPurchaseRouter
         if (pedestal.sculpture != null)
         {
             HideMain();
-            PedestalScreens.openWorkshop(pedestal);
+            if (sculptureScreen != null) sculptureScreen.Init(pedestal);
+            else OpensSoon();
             return;
         }
         if (StatuePedestal.GetUnfinished() != null)

@@ -141,13 +141,29 @@ public abstract class Special
 
     // ---- taking it ----
 
-    /// <summary>False (with the error log) for a granted product this offer does not list.</summary>
-    protected bool Lists(ProductId product)
+    /// <summary>The taker's callback of the request in progress.</summary>
+    protected Action<bool>? m_purchaseCallback;
+
+    /// <summary>Asks the product grants for one of the offer's products; the grant comes back to <see cref="EnableSpecial"/>.</summary>
+    protected void Request(ProductId product, Action<bool>? callback)
     {
-        if (Array.IndexOf(specialInAppIds, product) >= 0) return true;
-        Log.Error(mismatchLog);
-        return false;
+        m_purchaseCallback = callback;
+        ProductGrants.ME.Grant(product, EnableSpecial);
     }
+
+    // A granted product this offer does not list changes nothing.
+    private void EnableSpecial(ProductId product)
+    {
+        if (Array.IndexOf(specialInAppIds, product) < 0)
+        {
+            Log.Error(mismatchLog);
+            return;
+        }
+        OnGranted(product);
+    }
+
+    /// <summary>The offer's own grant of a product it lists.</summary>
+    protected abstract void OnGranted(ProductId product);
 
     // ---- profile ----
 

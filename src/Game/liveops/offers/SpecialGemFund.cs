@@ -18,7 +18,6 @@ public class SpecialGemFund : Special
     public readonly bool[] rewardsClaimed;
 
     private readonly int m_galleriesToStart;
-    private Action<bool>? m_purchaseCallback;
 
     public SpecialGemFund(OffersTable table)
         : base(table.gemFund)
@@ -69,13 +68,11 @@ public class SpecialGemFund : Special
     public void Purchase(Action<bool>? callback)
     {
         if (purchased) return;
-        m_purchaseCallback = callback;
-        ProductGrants.ME.Grant(specialInAppIds[0], EnableSpecial);
+        Request(specialInAppIds[0], callback);
     }
 
-    private void EnableSpecial(ProductId product)
+    protected override void OnGranted(ProductId product)
     {
-        if (!Lists(product)) return;
         purchased = true;
         expirationType = SpecialExpirationType.Condition;
         AnalyticsManager.TrackOfferPurchased(id, product);

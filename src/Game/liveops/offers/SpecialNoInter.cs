@@ -13,7 +13,6 @@ public class SpecialNoInter : Special
     public bool purchased;
 
     private readonly int m_interstitialsToStart;
-    private Action<bool>? m_purchaseCallback;
 
     public SpecialNoInter(OffersTable table)
         : base(table.noInter) => m_interstitialsToStart = table.interstitialsToStart;
@@ -30,13 +29,11 @@ public class SpecialNoInter : Special
     public void Purchase(Action<bool>? callback)
     {
         if (purchased) return;
-        m_purchaseCallback = callback;
-        ProductGrants.ME.Grant(specialInAppIds[0], EnableSpecial);
+        Request(specialInAppIds[0], callback);
     }
 
-    private void EnableSpecial(ProductId product)
+    protected override void OnGranted(ProductId product)
     {
-        if (!Lists(product)) return;
         purchased = true;
         DisableSpecial();
         AnalyticsManager.TrackOfferPurchased(id, product);

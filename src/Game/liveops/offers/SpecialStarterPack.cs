@@ -25,7 +25,6 @@ public class SpecialStarterPack : Special
     public Vector3 rewardAnchor;
 
     private readonly int m_bonesToStart;
-    private Action<bool>? m_purchaseCallback;
 
     public SpecialStarterPack(OffersTable table)
         : base(table.starterPack)
@@ -77,13 +76,11 @@ public class SpecialStarterPack : Special
             return;
         }
         rewardAnchor = position;
-        m_purchaseCallback = callback;
-        ProductGrants.ME.Grant(specialInAppIds[index], EnableSpecial);
+        Request(specialInAppIds[index], callback);
     }
 
-    private void EnableSpecial(ProductId product)
+    protected override void OnGranted(ProductId product)
     {
-        if (!Lists(product)) return;
         int index = Array.IndexOf(specialInAppIds, product);
         purchased = true;
         AnalyticsManager.TrackOfferPurchased(id, product);

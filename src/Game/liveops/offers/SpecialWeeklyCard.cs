@@ -29,7 +29,6 @@ public class SpecialWeeklyCard : Special
     public DateTime m_deluxeEndDateTime = ProfileTime.absent;
 
     private readonly int m_galleriesToStart;
-    private Action<bool>? m_purchaseCallback;
 
     public SpecialWeeklyCard(OffersTable table)
         : base(table.weeklyCard)
@@ -62,19 +61,16 @@ public class SpecialWeeklyCard : Special
 
     public void PurchaseWeekly(Action<bool>? callback)
     {
-        m_purchaseCallback = callback;
-        ProductGrants.ME.Grant(specialInAppIds[0], EnableSpecial);
+        Request(specialInAppIds[0], callback);
     }
 
     public void PurchaseDeluxe(Action<bool>? callback)
     {
-        m_purchaseCallback = callback;
-        ProductGrants.ME.Grant(specialInAppIds[1], EnableSpecial);
+        Request(specialInAppIds[1], callback);
     }
 
-    private void EnableSpecial(ProductId product)
+    protected override void OnGranted(ProductId product)
     {
-        if (!Lists(product)) return;
         if (product == specialInAppIds[0])
         {
             Run(ref weeklyActive, ref m_weeklyEndDateTime);

@@ -57,6 +57,8 @@ public class ShopSpecialsList : Behaviour
             special.TurnOffNotification();
             m_rows.Add(row);
         }
+        // Seen here, the offers no longer want the shop tab's badge.
+        GetComponentInParent<Shop>()?.tabNotification?.UpdateNotification();
         RebuildLayout();
     }
 

@@ -34,6 +34,8 @@ public class UIMapObjectActionsMenu : Behaviour
 
     // The panel shows and hides at once: it has no slide of its own.
     private MapObject? m_selectedObject;
+    private MuseumTouchController? m_touch;
+    private bool m_clearingSelection;
 
     public MapObject? selectedObject => m_selectedObject;
 
@@ -41,10 +43,39 @@ public class UIMapObjectActionsMenu : Behaviour
 
     protected override void OnEnable()
     {
+        if (m_touch == null && MuseumTouchController.ME is { } touch)
+        {
+            m_touch = touch;
+            touch.onSelectionChanged += OnMapTapped;
+        }
         if (m_selectedObject == null) return;
-        MuseumTouchController.ME?.Select(null);
+        ClearSelection();
         // Back from the storage or another screen: what the pedestal holds may have changed.
         if (isShown) UpdateVisuals();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_touch != null) m_touch.onSelectionChanged -= OnMapTapped;
+    }
+
+    // A tap elsewhere on the map leaves the menu, as the museum's other menus come back.
+    private void OnMapTapped(MapObject? selection)
+    {
+        if (!m_clearingSelection && isShown) InitMenu(null);
+    }
+
+    private void ClearSelection()
+    {
+        m_clearingSelection = true;
+        try
+        {
+            MuseumTouchController.ME?.Select(null);
+        }
+        finally
+        {
+            m_clearingSelection = false;
+        }
     }
 
     /// <summary>Opens the menu for <paramref name="mapObject"/>; none closes it and brings the museum's menu back.</summary>
@@ -111,7 +142,7 @@ public class UIMapObjectActionsMenu : Behaviour
             case RoomMO room:
                 if (room.constructionPrice.coins.amount < (BigAmount)0.5)
                 {
-                    MuseumTouchController.ME?.Select(null);
+                    ClearSelection();
                     room.Build();
                 }
                 else
@@ -173,7 +204,7 @@ public class UIMapObjectActionsMenu : Behaviour
     {
         if (m_selectedObject is not StatuePedestal pedestal) return;
         pedestal.Open();
-        MuseumTouchController.ME?.Select(null);
+        ClearSelection();
     }
 
     public void OpenEvent(string digEvent) => MuseumNeighbours.showEvent(digEvent);
@@ -196,7 +227,7 @@ public class UIMapObjectActionsMenu : Behaviour
         {
             case RoomMO room:
                 if (!(gems ? room.BuildGems() : room.Build())) return;
-                MuseumTouchController.ME?.Select(null);
+                ClearSelection();
                 InitMenu(null);
                 break;
             case ConstructionTile site:

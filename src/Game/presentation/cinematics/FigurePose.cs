@@ -152,6 +152,25 @@ public class FigurePose : Behaviour
                 sp = new Vector3(-3f, 0f, 0f);
                 hd = new Vector3(-8f, 0f, 0f);
                 break;
+            case "Cry":
+                // Hands to the face, head down, shoulders shaking.
+                sp = new Vector3(14f + 2f * Sin(16f, t), 0f, 0f);
+                hd = new Vector3(28f, 0f, 4f * Sin(16f, t));
+                sl = new Vector3(-70f, 0f, -12f);
+                sr = new Vector3(-70f, 0f, 12f);
+                el = er = new Vector3(-115f, 0f, 0f);
+                break;
+            case "Angry":
+                // Fists shaken, a foot stamped.
+                float shake = Sin(14f, t);
+                sp = new Vector3(-5f, 0f, 0f);
+                sl = new Vector3(-30f, 0f, -45f - 10f * shake);
+                sr = new Vector3(-30f, 0f, 45f + 10f * shake);
+                el = er = new Vector3(-95f, 0f, 0f);
+                hd = new Vector3(-4f, 14f * Sin(6f, t), 0f);
+                ll = new Vector3(-22f * MathF.Abs(Sin(5f, t)), 0f, 0f);
+                kl = new Vector3(35f * MathF.Abs(Sin(5f, t)), 0f, 0f);
+                break;
             case "Bucket":
                 sp = new Vector3(1.5f * Sin(1.6f, t), 0f, -6f);
                 sl = new Vector3(0f, 0f, -12f);
