@@ -58,6 +58,7 @@ public static partial class CompletionLayout
         view.Transform.LocalRotation = EngineMath.LookRotation(Vector3.Normalize(lookAt - at));
         var camera = view.AddComponent<Camera>();
         camera.Enabled = false;
+        view.AddComponent<CameraSettings>();
         camera.FieldOfView = name == "StartView" ? 52f : 46f;
         camera.NearClipPlane = 0.3f;
         camera.FarClipPlane = 120f;

@@ -47,6 +47,9 @@ public class UI : Behaviour, IPurchaseRouter
     /// <summary>The step between a dig level and the workshop, where interstitials show.</summary>
     public InterstitialScreen? interstitialScreen;
 
+    /// <summary>The celebration of a fossil completed in the workshop.</summary>
+    public SculptureCompletedScreen? sculptureCompletedScreen;
+
     /// <summary>The show of a piece of gear taken from a lootbox.</summary>
     public LootboxScreen? lootboxScreen;
 
