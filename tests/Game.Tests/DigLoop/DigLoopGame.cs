@@ -28,6 +28,13 @@ internal sealed class DigLoopGame : IDisposable
         if (buildGallery && storedProfile == null) BuildFirstGallery();
     }
 
+    /// <summary>The road in a museum already open, whose gallery 1 the caller built.</summary>
+    public DigLoopGame(MuseumGame running)
+    {
+        museum = running;
+        foreach (var e in s_watched) EventManager.StartListening(e, _ => events.Add(e));
+    }
+
     public Harness.GameHarness game => museum.game;
 
     public UI hub => UI.ME!;
