@@ -71,7 +71,7 @@ public static class WorkshopLayout
         dev.Object.SetActive(false);
         screen.instantCompleteButton = dev;
 
-        screen.completedOverlay = root.Object.AddComponent<FossilCompletedOverlay>();
+        screen.completedOverlay = CompletionLayout.BuildOverlay(root);
         return screen;
     }
 
