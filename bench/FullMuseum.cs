@@ -45,6 +45,8 @@ public sealed class FullMuseum : IDisposable
         GameScenes.Register(runtime);
         runtime.LoadScene(GameScenes.Game);
         runtime.RunFrame(platform.NextFrameDelta());
+        // A stored game opens with a splash film that waits for taps: end it as its last tap would.
+        if (Cinematic.showing) CinematicEngine.ME?.DisposeAndShowMain();
         var museum = new FullMuseum(runtime, platform, folder);
         for (int i = 0; i < 60 * 90 && ActiveVisitors() < WantedVisitors; i++)
             museum.Step();

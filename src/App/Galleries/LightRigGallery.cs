@@ -116,17 +116,8 @@ public static class LightRigGallery
         Solid(root, ProceduralMeshes.Capsule(0.08f, 1.2f), bone, at + new Vector3(0.25f, 0.6f, 0.6f));
     }
 
-    private static void StageCamera(SceneObject root, Vector3 at, Vector3 lookAt, float fov, Color background)
-    {
-        var o = new SceneObject("Camera", root.Transform) { Tag = Camera.MainCameraTag };
-        o.Transform.LocalPosition = at;
-        o.Transform.LocalRotation = EngineMath.LookRotation(Vector3.Normalize(lookAt - at));
-        var cam = o.AddComponent<Camera>();
-        cam.FieldOfView = fov;
-        cam.NearClipPlane = 0.3f;
-        cam.FarClipPlane = 200f;
-        cam.BackgroundColor = background;
-    }
+    private static void StageCamera(SceneObject root, Vector3 at, Vector3 lookAt, float fov, Color background) =>
+        StageKit.StageCamera(root, at, lookAt, fov, background);
 
     private static Material Lit(string name, Color color) => new(ShaderLibrary.Lit, name) { Color = color };
 

@@ -26,6 +26,7 @@ public sealed class SpriteAtlas : IDisposable
         "hex",
         "gear", "sound", "music",
         "mail", "tasks", "crown",
+        "bone", "digEasy", "digChallenging", "digHard", "digImpossible",
         "ring",
     };
 
@@ -226,6 +227,21 @@ public sealed class SpriteAtlas : IDisposable
             case "music":
                 Note(o, s);
                 break;
+            case "bone":
+                Bone(o, s);
+                break;
+            case "digEasy":
+                Pips(o, s, 1, new Raylib_cs.Color(76, 179, 92, 255));
+                break;
+            case "digChallenging":
+                Pips(o, s, 2, new Raylib_cs.Color(224, 180, 49, 255));
+                break;
+            case "digHard":
+                Pips(o, s, 3, new Raylib_cs.Color(224, 122, 46, 255));
+                break;
+            case "digImpossible":
+                Pips(o, s, 4, new Raylib_cs.Color(210, 72, 62, 255));
+                break;
             case "panelFrame":
                 Raylib.DrawRectangleRoundedLinesEx(new Rectangle(o.X + 6, o.Y + 6, s - 12, s - 12), 0.6f, 24, 12f, Paper);
                 break;
@@ -235,6 +251,35 @@ public sealed class SpriteAtlas : IDisposable
                     Blueprint(o, s, name[^1] - '0');
                 }
                 break;
+        }
+    }
+
+    // A bone lying across: a shaft between two rounded knuckles at each end.
+    private static void Bone(Vector2 o, float s)
+    {
+        Vector2 P(float x, float y) => o + new Vector2(x * s, y * s);
+        var bone = new Raylib_cs.Color(238, 226, 196, 255);
+        var edge = new Raylib_cs.Color(150, 128, 96, 255);
+        Span<Vector2> shaft = stackalloc Vector2[] { P(0.24f, 0.56f), P(0.56f, 0.24f), P(0.76f, 0.44f), P(0.44f, 0.76f) };
+        foreach (var (x, y) in new[] { (0.2f, 0.68f), (0.32f, 0.8f), (0.68f, 0.2f), (0.8f, 0.32f) })
+            Raylib.DrawCircleV(P(x, y), 0.135f * s, edge);
+        IconPainter.FillPolygon(shaft, edge);
+        foreach (var (x, y) in new[] { (0.2f, 0.68f), (0.32f, 0.8f), (0.68f, 0.2f), (0.8f, 0.32f) })
+            Raylib.DrawCircleV(P(x, y), 0.105f * s, bone);
+        Span<Vector2> inner = stackalloc Vector2[] { P(0.28f, 0.56f), P(0.56f, 0.28f), P(0.72f, 0.44f), P(0.44f, 0.72f) };
+        IconPainter.FillPolygon(inner, bone);
+    }
+
+    // A dig's difficulty: one to four pips in a row, in the difficulty's colour.
+    private static void Pips(Vector2 o, float s, int count, Raylib_cs.Color color)
+    {
+        Vector2 P(float x, float y) => o + new Vector2(x * s, y * s);
+        var dark = new Raylib_cs.Color((byte)(color.R * 0.55f), (byte)(color.G * 0.55f), (byte)(color.B * 0.55f), (byte)255);
+        for (var i = 0; i < 4; i++)
+        {
+            var c = P(0.14f + i * 0.24f, 0.5f);
+            Raylib.DrawCircleV(c, 0.105f * s, i < count ? dark : new Raylib_cs.Color(0, 0, 0, 70));
+            if (i < count) Raylib.DrawCircleV(c, 0.08f * s, color);
         }
     }
 

@@ -1,3 +1,5 @@
+using Engine.World;
+
 namespace Engine.RaylibBackend.World;
 
 /// <summary>
@@ -34,7 +36,7 @@ internal static class BuiltInShaders
         }
         """;
 
-    public const string LitFragment = """
+    public const string LitFragment = $$"""
         #version 330
         in vec3 v_worldPos;
         in vec3 v_normal;
@@ -78,7 +80,11 @@ internal static class BuiltInShaders
 
         uniform vec4 _RimDirection;
         uniform vec4 _RimColor;
-        uniform vec4 _Exposure = vec4(1.0);
+
+        // A polished surface mirrors the reflection camera's picture, flipped vertically, by _Reflectivity.
+        uniform sampler2D _ReflectionMap;
+        uniform vec4 _ReflectionMapHalfTexSize;
+        uniform float _Reflectivity = 0.0;
 
         // Advanced fog: per screen direction of the main camera, colour and encoded extinction.
         uniform sampler2D _FogTex;
@@ -92,6 +98,8 @@ internal static class BuiltInShaders
         uniform float u_shadowPacked;
         uniform float u_receiveShadows = 1.0;
         uniform float KW_SKIPPOINTLIGHTS;
+
+        {{ShaderSnippets.Post}}
 
         float unpackDepth(vec4 c)
         {
@@ -191,8 +199,20 @@ internal static class BuiltInShaders
             float rim = 1.0 - max(dot(n, toEye), 0.0);
             light += _RimColor.rgb * rim * rim * max(dot(n, _RimDirection.xyz) * 0.5 + 0.5, 0.0);
 
-            vec3 emission = _EmissionColor.rgb * _EmissionColor.rgb;
+            vec3 emission = boostEmission(_EmissionColor.rgb * _EmissionColor.rgb, v_worldPos);
             vec3 color = albedo * light + emission;
+
+            if (_Reflectivity > 0.0)
+            {
+                vec4 clip = u_viewProj * vec4(v_worldPos, 1.0);
+                vec2 s = clip.xy / max(clip.w, 0.00001) * 0.5 + 0.5;
+                s.y = 1.0 - s.y;
+                // Four taps a texel apart soften the small picture; its alpha is what it covers.
+                vec2 d = _ReflectionMapHalfTexSize.xy;
+                vec4 r = (texture(_ReflectionMap, s + vec2(d.x, d.y)) + texture(_ReflectionMap, s + vec2(-d.x, d.y))
+                        + texture(_ReflectionMap, s + vec2(d.x, -d.y)) + texture(_ReflectionMap, s - d)) * 0.25;
+                color = mix(color, r.rgb * r.rgb, clamp(_Reflectivity * r.a, 0.0, 1.0));
+            }
 
             float dist = length(u_cameraPos - v_worldPos);
             if (KW_ADVANCED_FOG > 0.5)
@@ -207,8 +227,7 @@ internal static class BuiltInShaders
                 color = mix(u_fogColor.rgb, color, exp(-u_fogDensity * dist));
             }
 
-            color *= _Exposure.rgb;
-            fragColor = vec4(sqrt(max(color, vec3(0.0))), base.a);
+            fragColor = vec4(sqrt(max(post(color), vec3(0.0))), base.a);
         }
         """;
 

@@ -165,7 +165,7 @@ internal sealed class RenderBatches
         // A stable order, so a rebuild with the same members gives the same mesh.
         b.Members.Sort(static (x, y) => x.GetHashCode().CompareTo(y.GetHashCode()));
         var chunk = 0;
-        var builder = new MergeBuilder();
+        var builder = new MeshMerge();
         var bounds = default(Bounds);
         var first = true;
         foreach (var r in b.Members)
@@ -174,7 +174,6 @@ internal sealed class RenderBatches
             if (builder.VertexCount + mesh.VertexCount > Mesh.MaxVertices)
             {
                 builder.Finish(MeshAt(b, chunk++));
-                builder = new MergeBuilder();
             }
             var m = ((State)r.BackendState!).Matrix;
             builder.Add(mesh, m);
@@ -208,51 +207,5 @@ internal sealed class RenderBatches
             b.Meshes.Add(new Mesh("Static batch " + b.Key.Material.Name));
         }
         return b.Meshes[index];
-    }
-
-    /// <summary>Collects world-space copies of meshes.</summary>
-    private sealed class MergeBuilder
-    {
-        private readonly List<Vector3> vertices = new();
-        private readonly List<Vector3> normals = new();
-        private readonly List<Vector2> uv = new();
-        private readonly List<Color> colors = new();
-        private readonly List<int> indices = new();
-
-        public int VertexCount => vertices.Count;
-
-        public void Add(Mesh mesh, Matrix4x4 model)
-        {
-            var normalMatrix = Matrix4x4.Invert(model, out var inv) ? Matrix4x4.Transpose(inv) : Matrix4x4.Identity;
-            var baseIndex = vertices.Count;
-            var pos = mesh.Vertices;
-            var nrm = mesh.Normals;
-            var tex = mesh.Uv;
-            var col = mesh.Colors;
-            for (var i = 0; i < pos.Length; i++)
-            {
-                vertices.Add(Vector3.Transform(pos[i], model));
-                var n = Vector3.TransformNormal(nrm.Length > 0 ? nrm[i] : Vector3.UnitY, normalMatrix);
-                normals.Add(n.LengthSquared() > 0f ? Vector3.Normalize(n) : Vector3.UnitY);
-                uv.Add(tex.Length > 0 ? tex[i] : Vector2.Zero);
-                colors.Add(col.Length > 0 ? col[i] : Color.White);
-            }
-            // Same order: the moved triangles wind on screen as the matrix would have made them.
-            var src = mesh.Indices;
-            for (var i = 0; i < src.Length; i++)
-            {
-                indices.Add(baseIndex + src[i]);
-            }
-        }
-
-        public void Finish(Mesh into)
-        {
-            into.Vertices = vertices.ToArray();
-            into.Normals = normals.ToArray();
-            into.Uv = uv.ToArray();
-            into.Colors = colors.ToArray();
-            into.Indices = indices.ToArray();
-            into.RecalculateBounds();
-        }
     }
 }

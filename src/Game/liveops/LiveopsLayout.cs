@@ -6,7 +6,8 @@ using static UiKit;
 /// <summary>
 /// The live operations' screens as a designer would lay them out on the portrait reference canvas
 /// (1080 × 1920): the battle pass screen and its offer, the task list, the inbox, and on the
-/// museum screen the tasks and mail buttons and the battle pass widget. Built after the museum's
+/// museum screen the tasks and mail buttons, the battle pass widget and the hourly income; the
+/// welcome-back, gems-bonus and idle-reward popups. Built after the museum's
 /// menus and wired to the hub.
 /// </summary>
 public static partial class LiveopsLayout
@@ -21,6 +22,10 @@ public static partial class LiveopsLayout
         hub.battlePassScreen = BuildBattlePassScreen(safeArea, popups);
         var tasks = BuildTaskListPopup(popups);
         var inbox = BuildMailListPopup(popups);
+        hub.welcomeBackPopup = BuildWelcomeBackPopup(popups);
+        hub.gemsBonusPopup = BuildGemsBonusPopup(popups);
+        hub.idleRewardPopup = BuildIdleRewardPopup(popups);
+        hub.Object.Runtime.Templates.Register(Shop.dropRatePopupTemplate, BuildDropRatePopup);
         if (museum == null) return;
 
         // Below the museum's own buttons in the right column, so they slide with it.
@@ -29,6 +34,7 @@ public static partial class LiveopsLayout
         MenusLayout.SideButton(column, "Tasks", -400f, "tasks", "#SIDE_TASKS", ShellScene.Blue, tasks.ShowPopup, tasks);
         MenusLayout.SideButton(column, "Mail", -600f, "mail", "#SIDE_MAIL", ShellScene.Red, inbox.ShowPopup, inbox);
         BuildBattlePassButton(column, museum);
+        museum.panels.Add(BuildHourlyReward(screen));
     }
 
     // ---- shared pieces ----
@@ -56,16 +62,6 @@ public static partial class LiveopsLayout
         timer.text = text;
         timer.key = key;
         return timer;
-    }
-
-    /// <summary>A red dot with "!", hidden until something waits.</summary>
-    private static SceneObject Badge(Transform parent, Vector2 position, float size = 56f)
-    {
-        var badge = Rect("Badge", parent, new Vector2(1f, 1f), position, new Vector2(size, size), new Vector2(1f, 1f));
-        Icon(badge, "circle", ShellScene.Red);
-        OutlinedFlat(Label(Stretched("Text", badge, 0, 3, 0, 0), "!", size * 0.7f, ShellScene.InkLight, bold: true), Shade(ShellScene.Red, 0.4f), 2f);
-        badge.Object.SetActive(false);
-        return badge.Object;
     }
 
     /// <summary>The museum's scrolling column inside <paramref name="body"/>, with its scroll view.</summary>

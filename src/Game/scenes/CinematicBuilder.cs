@@ -147,6 +147,8 @@ public static class CinematicBuilder
         camera.NearClipPlane = 0.1f;
         camera.FarClipPlane = spec.far;
         camera.BackgroundColor = template.backgroundColor;
+        // The shot grades its own picture; over the scene's camera its grade is the one in force.
+        cameraObject.AddComponent<Post>();
     }
 
     // A placement for a move: a camera that never draws (its object stays inactive).

@@ -90,8 +90,12 @@ public static class GameScenes
         LiveopsLayout.Build(hub);
         CoinsBonusLayout.Build(hub);
         TourBusScene.Build(hub, museumMap, layout);
+        StorageScene.Build(scene, hub, museumMap);
+        ActionsMenuLayout.Build(hub);
         PickupTemplates.Build(scene.Runtime, pool, museumMap);
         GearLayout.Build(hub, scene);
+        CompletionLayout.Build(hub, scene);
+        DigLoopScene.Build(scene, hub);
         yield return 1f;
     }
 }

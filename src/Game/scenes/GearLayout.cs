@@ -6,8 +6,8 @@ using static UiKit;
 /// <summary>
 /// The gear screens as a designer would lay them out on the portrait reference canvas (1080 × 1920):
 /// the upgrades tab's gear page (slot holders at the sides of its 3-D set, the stats, the blueprint
-/// counters, the merge button and the scrolling grid of cards), the item popup, the merge popup and
-/// the card every one of them shows.
+/// counters, the merge button and the scrolling grid of cards), the item popup, the merge popup,
+/// the lootbox show, and the card every one of them shows.
 /// </summary>
 public static partial class GearLayout
 {
@@ -100,6 +100,7 @@ public static partial class GearLayout
         screen.mergePopup = BuildMergePopup(popups, screen);
         screen.museumCamera = scene.FindFirst<MuseumCamera>(includeInactive: true)?.Object;
         screen.scene = BuildGearSet(scene);
+        hub.lootboxScreen = BuildLootboxScreen(popups, scene);
 
         if (hub.mainMenu?.upgradesButton is { } tab)
         {
@@ -112,36 +113,16 @@ public static partial class GearLayout
 
     // ---- shared pieces ----
 
-    /// <summary>A red dot with "!", hidden until something waits.</summary>
-    internal static SceneObject Badge(Transform parent, Vector2 position, float size = 56f)
-    {
-        var badge = Rect("Badge", parent, new Vector2(1f, 1f), position, new Vector2(size, size), new Vector2(1f, 1f));
-        Icon(badge, "circle", ShellScene.Red);
-        OutlinedFlat(Label(Stretched("Text", badge, 0, 3, 0, 0), "!", size * 0.7f, ShellScene.InkLight, bold: true), Shade(ShellScene.Red, 0.4f), 2f);
-        badge.Object.SetActive(false);
-        return badge.Object;
-    }
-
     /// <summary>A clipped, vertically scrolling grid of cards inside <paramref name="parent"/>; cards go into the returned content.</summary>
     internal static RectTransform ScrollGrid(RectTransform parent, float bottom, float top, float sides, Vector2 cell, int columns)
     {
-        var viewport = Stretched("Viewport", parent, sides, bottom, sides, top);
-        viewport.Object.AddComponent<RectClip>();
-        Fill(viewport, Color.White.WithAlpha(0f));
-        var content = RectTransform.Create("Content", viewport);
-        content.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
-        var grid = content.Object.AddComponent<GridLayoutGroup>();
+        var content = ScrollArea(parent, sides, bottom, sides, top, out GridLayoutGroup grid);
         grid.CellSize = cell;
         grid.Spacing = new Vector2(gridSpacing, gridSpacing);
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = columns;
         grid.ChildAlignment = TextAlignment.UpperCenter;
         grid.Padding = new Padding(0, 0, 8, 8);
-        content.Object.AddComponent<FitContentHeight>().column = grid;
-        var scroll = viewport.Object.AddComponent<ScrollView>();
-        scroll.Content = content;
-        scroll.Viewport = viewport;
-        scroll.Horizontal = false;
         return content;
     }
 }

@@ -71,6 +71,16 @@ public static class MuseumScene
         cam.NearClipPlane = 0.5f;
         cam.FarClipPlane = 150f;
         cam.BackgroundColor = new Color(0.42f, 0.5f, 0.44f);
+        // The layout's field of view frames a phone; a wider window narrows it, a narrower one widens it.
+        var fov = camera.AddComponent<CameraFOV>();
+        fov.aspectRange = new Vector2(540f / 960f, 16f / 9f);
+        fov.fovRange = new Vector2(spec.fieldOfView, spec.fieldOfView * 0.6f);
+        camera.AddComponent<Post>();
+        // Out on the street, in front of the museum, the picture dims a little.
+        var exposure = camera.AddComponent<CameraExposure>();
+        exposure.exposureZThreshold = -13f;
+        exposure.minExposure = 0.85f;
+        camera.AddComponent<MuseumRenderSettings>();
 
         // The designer's range is where the screen centre may look; the camera's is where it may stand.
         var mover = camera.AddComponent<MuseumCamera>();

@@ -36,8 +36,8 @@ public static class PickupTemplates
         // Standing on its edge, so the spin shows both faces.
         var model = new SceneObject("Model", root.Transform);
         model.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        Part(model, "Rim", s_disc, s_goldRim, Vector3.Zero);
-        Part(model, "Face", s_face, s_gold, Vector3.Zero);
+        MuseumPieces.Solid("Rim", model.Transform, s_disc, s_goldRim, Vector3.Zero);
+        MuseumPieces.Solid("Face", model.Transform, s_face, s_gold, Vector3.Zero);
         return root;
     }
 
@@ -46,9 +46,9 @@ public static class PickupTemplates
         var root = Pickup("Energy", parent);
         // A zigzag of three bars: the bolt of the energy icon.
         var model = new SceneObject("Model", root.Transform);
-        Part(model, "Top", s_boltBar, s_bolt, new Vector3(0.03f, 0.11f, 0f), new Vector3(0f, 0f, -25f));
-        Part(model, "Middle", s_boltBar, s_bolt, new Vector3(0f, 0.01f, 0f), new Vector3(0f, 0f, 60f));
-        Part(model, "Bottom", s_boltBar, s_bolt, new Vector3(-0.03f, -0.09f, 0f), new Vector3(0f, 0f, -25f));
+        MuseumPieces.Solid("Top", model.Transform, s_boltBar, s_bolt, new Vector3(0.03f, 0.11f, 0f), new Vector3(0f, 0f, -25f));
+        MuseumPieces.Solid("Middle", model.Transform, s_boltBar, s_bolt, new Vector3(0f, 0.01f, 0f), new Vector3(0f, 0f, 60f));
+        MuseumPieces.Solid("Bottom", model.Transform, s_boltBar, s_bolt, new Vector3(-0.03f, -0.09f, 0f), new Vector3(0f, 0f, -25f));
         return root;
     }
 
@@ -60,15 +60,5 @@ public static class PickupTemplates
         var drop = root.AddComponent<Drop>();
         drop.coinPickUpClip = new[] { GameSounds.coin };
         return root;
-    }
-
-    private static void Part(SceneObject parent, string name, Mesh mesh, Material material, Vector3 at, Vector3? euler = null)
-    {
-        var o = new SceneObject(name, parent.Transform);
-        o.Transform.LocalPosition = at;
-        if (euler is { } e) o.Transform.LocalEulerAngles = e;
-        var renderer = o.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = material;
     }
 }

@@ -6,16 +6,13 @@
 /// </summary>
 public static class ScreenRoads
 {
-    public const string workshopKey = "#SOON_WORKSHOP";
     public const string worldMapKey = "#SOON_WORLD_MAP";
     public const string encyclopediaKey = "#SOON_ENCYCLOPEDIA";
     public const string eventsLockedKey = "#EVENTS_LOCKED";
 
     public static void Wire(UI hub)
     {
-        PedestalScreens.openWorkshop = _ => hub.OpensSoon(workshopKey);
         PedestalScreens.openWorldMap = _ => hub.OpensSoon(worldMapKey);
-        MuseumNeighbours.openWorkshopMap = _ => hub.OpensSoon(workshopKey);
         MuseumNeighbours.openDinopedia = _ => hub.OpensSoon(encyclopediaKey);
         MuseumNeighbours.showEvent = _ => OpenEventsTab(hub);
     }

@@ -34,8 +34,8 @@ public static partial class ShellScene
 
         var debugger = BuildMediationDebugger(popups);
         DevNeighbours.openMediationDebugger = debugger.Open;
-        InterstitialNeighbours.returnToWorkshop = InterstitialNeighbours.StandInReturnToWorkshop;
         OffersNeighbours.showNoAdsPopup = OffersNeighbours.StandInShowNoAdsPopup;
+        OffersNeighbours.showSpecialPopup = OffersNeighbours.StandInShowSpecialPopup;
     }
 
     /// <summary>A banner leading to the no-ads offer, sliding in at the foot of a popup while no-ads is not owned.</summary>

@@ -11,7 +11,7 @@ public static partial class ShellScene
     private static MainMenu BuildTabBar(RectTransform museumScreen)
     {
         var pages = Stretched("Pages", museumScreen, 0, TabBarHeight - 10f, 0, 0);
-        var shopPage = Page(pages, "ShopPage", "#MENU_SHOP", "gemsBig");
+        var shopPage = LiveopsLayout.BuildShopPage(pages);
         var upgradesPage = GearLayout.BuildEquipmentPage(pages);
         var fossilsPage = Page(pages, "FossilsPage", "#MENU_FOSSILS", "blueprint1");
         var eventsPage = LiveopsLayout.BuildEventsPage(pages);
@@ -36,6 +36,7 @@ public static partial class ShellScene
         // The museum camera is the map's; the museum scene gives it to the menu.
         var menu = bar.Object.AddComponent<MainMenu>();
         menu.shopButton = Tab(tabs, "Shop", "#MENU_SHOP", "gemsBig", menu, shopPage);
+        LiveopsLayout.AddShopBadge(menu.shopButton, shopPage);
         menu.upgradesButton = Tab(tabs, "Upgrades", "#MENU_UPGRADES", "arrowUp", menu, upgradesPage);
         menu.museumButton = Tab(tabs, "Museum", "#MENU_MUSEUM", "star", menu, null, selected: true);
         menu.dinopediaButton = Tab(tabs, "Fossils", "#MENU_FOSSILS", "blueprint1", menu, fossilsPage);

@@ -1,13 +1,18 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 using Engine.World;
 
 /// <summary>
-/// The pieces the game's small 3-D stages are made of (the gear set, the lootbox room, the
-/// celebration hall): a stage root far from the museum, its camera, lit solids in flat colours.
+/// The frame of the game's small 3-D stages (the gear set, the lootbox room, the celebration hall):
+/// a root far from the museum, inactive until its screen shows it, and the stage's own camera.
+/// The pieces on a stage are <see cref="SetPieces"/>.
 /// </summary>
 public static class StageKit
 {
+    /// <summary>A stage's camera draws over the museum's while both are on, and is the main camera then.</summary>
+    public const float stageCameraDepth = 50f;
+
     /// <summary>An inactive stage root at <paramref name="at"/>, so its camera and lights count only while it is shown.</summary>
     public static SceneObject Root(Scene scene, string name, Vector3 at)
     {
@@ -28,22 +33,17 @@ public static class StageKit
         cam.NearClipPlane = 0.3f;
         cam.FarClipPlane = 120f;
         cam.BackgroundColor = background;
+        cam.Depth = stageCameraDepth;
+        o.AddComponent<Post>();
         return cam;
     }
 
-    public static Material Lit(string name, Color color) => new(ShaderLibrary.Lit, name) { Color = color };
-
-    public static MeshRenderer Solid(Transform parent, string name, Mesh mesh, Material material, Vector3 at, Vector3? euler = null)
+    /// <summary>A figure from its template standing at <paramref name="at"/>, facing the stage camera and turned by <paramref name="yaw"/> towards the middle.</summary>
+    public static Animator? Figure(Transform parent, string template, Vector3 at, float yaw)
     {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = at;
-        if (euler is { } e) o.Transform.LocalEulerAngles = e;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-        return r;
+        var figure = parent.Object.Runtime.Templates.Instantiate(template, parent);
+        figure.Transform.LocalPosition = at;
+        figure.Transform.LocalEulerAngles = new Vector3(0f, 180f + yaw, 0f);
+        return figure.GetComponent<Animator>();
     }
-
-    public static MeshRenderer Box(Transform parent, string name, Vector3 size, Material material, Vector3 at, Vector3? euler = null) =>
-        Solid(parent, name, ProceduralMeshes.Box(size), material, at, euler);
 }

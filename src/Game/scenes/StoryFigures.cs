@@ -7,15 +7,19 @@ using static SetPieces;
 /// <summary>
 /// The two workshop figures, Jane and Jack, as templates the cinematics and the workshop place:
 /// jointed people of primitives about 1.75 tall at scale 1, with an animator whose states are their
-/// poses (Idle, Talk, Wave, Point, Cheer, Dig and the field poses Kneel, Brush, WipeBrow, Loupe,
-/// Bucket). Each state has a trigger of its own name that leads to it from any other.
+/// poses (Idle, Talk, Wave, Point, Cheer, Dig, the field poses Kneel, Brush, WipeBrow, Loupe,
+/// Bucket, and the reactions Happy and Yes). Each state has a trigger of its own name that leads to it from any other.
+/// The workshop's two sad reactions, Cry and Angry, play once and fall back to Idle.
 /// </summary>
 public static class StoryFigures
 {
     public const string jane = "Figures/Jane";
     public const string jack = "Figures/Jack";
 
-    public static readonly string[] states = { "Idle", "Talk", "Wave", "Point", "Cheer", "Dig", "Kneel", "Brush", "WipeBrow", "Loupe", "Bucket" };
+    public static readonly string[] states = { "Idle", "Talk", "Wave", "Point", "Cheer", "Dig", "Kneel", "Brush", "WipeBrow", "Loupe", "Bucket", "Happy", "Yes" };
+
+    /// <summary>The workshop's reactions to empty crates, with their lengths in seconds.</summary>
+    public static readonly (string state, float seconds)[] reactions = { ("Cry", 2.4f), ("Angry", 2f) };
 
     private static readonly AnimationGraph s_graph = BuildGraph();
 
@@ -165,7 +169,13 @@ public static class StoryFigures
     {
         var graph = new AnimationGraph();
         foreach (var state in states) graph.AddState(state, 2f);
+        foreach (var (state, seconds) in reactions) graph.AddState(state, seconds, loop: false);
         foreach (var state in states) graph.AddTransition(null, state, trigger: state);
+        foreach (var (state, _) in reactions)
+        {
+            graph.AddTransition(null, state, trigger: state);
+            graph.AddTransition(state, "Idle", atEnd: true);
+        }
         return graph;
     }
 }

@@ -86,7 +86,10 @@ public static class TourBusScene
         // Pillars between the windows.
         for (int i = 0; i < 6; i++)
             Block("Pillar", body.Transform, new Vector3(0.07f, h * 0.32f, w + 0.04f), Lit("BusBody", s_body), -l * 0.5f + 0.25f + i * (l - 0.5f) / 5f, floor + h * 0.55f, 0f);
-        Block("Roof", body.Transform, new Vector3(l, h * 0.13f, w), Lit("BusRoof", s_roof), 0f, floor + h * 0.87f, 0f);
+        Block("Roof", body.Transform, new Vector3(l, h * 0.13f, w), Lit("BusBody", s_body), 0f, floor + h * 0.87f, 0f);
+        // A pale stripe along the roof's edges.
+        foreach (float side in new[] { -1f, 1f })
+            Block("RoofStripe", body.Transform, new Vector3(l, h * 0.02f, 0.1f), Lit("BusRoof", s_roof), 0f, floor + h, side * (w * 0.5f - 0.05f));
         Block("Bumper", body.Transform, new Vector3(0.06f, 0.12f, w * 0.9f), Lit("BusTyre", s_tyre), -l * 0.5f - 0.03f, floor + 0.05f, 0f);
 
         float roofTop = floor + h;

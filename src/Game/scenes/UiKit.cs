@@ -173,8 +173,27 @@ internal static class UiKit
         return button;
     }
 
+    /// <summary>A round button with an icon (a close cross, a back arrow); it slides by <paramref name="hideOffset"/> when it hides.</summary>
+    public static MButton RoundButton(RectTransform rt, Color color, string icon, Vector2 hideOffset)
+    {
+        Icon(Stretched("Lip", rt, 0, -8, 0, 8), "circle", Shade(color, 0.55f));
+        var plate = Icon(rt, "circle", color);
+        plate.HitTarget = true;
+        Icon(Stretched("Icon", rt, 30, 30, 30, 30), icon, Color.White);
+        var button = rt.Object.AddComponent<MButton>();
+        button.targetGraphic = plate;
+        button.animateScale = true;
+        button.pressedScale = new Vector3(0.9f, 0.9f, 1f);
+        button.audioClip = GameSounds.click;
+        button.hidePosition = hideOffset;
+        return button;
+    }
+
     /// <summary>A price: the currency's icon and its amount, red when the wallet falls short.</summary>
-    public static UIPrice Price(RectTransform parent, ItemType type, float fontSize = 42f)
+    public static UIPrice Price(RectTransform parent, ItemType type, float fontSize = 42f) => Price<UIPrice>(parent, type, fontSize);
+
+    /// <summary>A price of one kind (coins or gems only, for a purchase button).</summary>
+    public static T Price<T>(RectTransform parent, ItemType type, float fontSize = 42f) where T : UIPrice, new()
     {
         var iconRt = Rect("PriceIcon", parent, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(fontSize * 1.3f, fontSize * 1.3f), new Vector2(0f, 0.5f));
         Icon(iconRt, SpriteManager.GetSprite(type) ?? type.ToString());
@@ -187,7 +206,7 @@ internal static class UiKit
         var s = amountRt.Object.AddComponent<Shadow>();
         s.EffectColor = Color.Black.WithAlpha(0.3f);
         s.Distance = new Vector2(0f, -3f);
-        var price = parent.Object.AddComponent<UIPrice>();
+        var price = parent.Object.AddComponent<T>();
         price.amount = amount;
         price.updateOnWalletChange = true;
         return price;
@@ -269,6 +288,39 @@ internal static class UiKit
         var rt = Rect(name, parent, anchor, position, size, pivot ?? new Vector2(0.5f));
         Panel(rt, ShellScene.ParchmentDark, 0.5f);
         return rt;
+    }
+
+    /// <summary>A red dot with "!" at a corner of <paramref name="parent"/>, hidden until something waits.</summary>
+    public static SceneObject Badge(Transform parent, Vector2 position, float size = 56f)
+    {
+        var badge = Rect("Badge", parent, new Vector2(1f, 1f), position, new Vector2(size, size), new Vector2(1f, 1f));
+        Icon(badge, "circle", ShellScene.Red);
+        OutlinedFlat(Label(Stretched("Text", badge, 0, 3, 0, 0), "!", size * 0.7f, ShellScene.InkLight, bold: true), Shade(ShellScene.Red, 0.4f), 2f);
+        badge.Object.SetActive(false);
+        return badge.Object;
+    }
+
+    /// <summary>
+    /// A clipped viewport inset into <paramref name="parent"/> that scrolls vertically; the returned
+    /// content hangs from its top, arranged by <paramref name="layout"/> and kept as tall as it.
+    /// </summary>
+    public static RectTransform ScrollArea<T>(RectTransform parent, float left, float bottom, float right, float top, out T layout)
+        where T : LayoutGroup, new()
+    {
+        var viewport = Stretched("Viewport", parent, left, bottom, right, top);
+        viewport.Object.AddComponent<RectClip>();
+        var hit = viewport.Object.AddComponent<Image>();
+        hit.Color = Color.White.WithAlpha(0f);
+        var content = RectTransform.Create("Content", viewport);
+        content.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+        layout = content.Object.AddComponent<T>();
+        // The content's height is fitted before the scroll view reads it.
+        content.Object.AddComponent<FitContentHeight>().column = layout;
+        var scroll = viewport.Object.AddComponent<ScrollView>();
+        scroll.Content = content;
+        scroll.Viewport = viewport;
+        scroll.Horizontal = false;
+        return content;
     }
 
     /// <summary>A horizontal bar: its slider and the fill image.</summary>

@@ -50,8 +50,16 @@ internal sealed class AdsGame : IDisposable
         return taken;
     }
 
-    /// <summary>How many dig summaries the stand-in workshop has received.</summary>
-    public int summariesReturned => game.logLines.Count(l => l.StartsWith("The workshop is not built yet; the dig summary", StringComparison.Ordinal));
+    /// <summary>How many summaries made by <see cref="Summary"/> have reached their receiver.</summary>
+    public int summariesReturned { get; private set; }
+
+    /// <summary>A dig summary of <paramref name="shards"/> found shards whose receiver counts its returns.</summary>
+    public DigInfo Summary(int shards, bool completed = false)
+    {
+        var info = new DigInfo(null, _ => summariesReturned++) { instanceCompleted = completed };
+        for (int i = 0; i < shards; i++) info.shardsCollected.Add(new Engine.SceneObject("Shard" + i).AddComponent<BuriedShard>());
+        return info;
+    }
 
     public void Dispose() => game.Dispose();
 }

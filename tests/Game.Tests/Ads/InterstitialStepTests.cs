@@ -5,13 +5,6 @@ namespace Game.Tests.Ads;
 /// <summary>The step between a dig level and the workshop, in the real game on the report-by-report network.</summary>
 public class InterstitialStepTests
 {
-    private static DigInfo Summary(int shards, bool completed = false)
-    {
-        var info = new DigInfo { instanceCompleted = completed };
-        for (int i = 0; i < shards; i++) info.shardsCollected.Add(new SceneObject("Shard" + i).AddComponent<BuriedShard>());
-        return info;
-    }
-
     private static void LevelEnds() =>
         EventManager.TriggerEvent(KVEvent.DiggingCompleted, new DiggingCompletedKVEventData(new DigInfo()));
 
@@ -48,7 +41,7 @@ public class InterstitialStepTests
         }
         if (product.Length > 0) ProductGrants.ME.Grant(Enum.Parse<ProductId>(product), null);
 
-        g.interstitial.Show(Summary(shards));
+        g.interstitial.Show(g.Summary(shards));
         Assert.Equal(opens, g.interstitial.screen!.ActiveSelf);
         Assert.Equal(opens ? 0 : 1, g.summariesReturned);
         Assert.Contains(g.game.logLines, l => l.StartsWith("Interstitial gate: ", StringComparison.Ordinal));
@@ -73,7 +66,7 @@ public class InterstitialStepTests
     public void The_sequence_shows_the_ad_after_the_shot_and_the_close_passes_the_summary_on_once()
     {
         using var g = Launch();
-        g.interstitial.Show(Summary(1));
+        g.interstitial.Show(g.Summary(1));
         var hub = UI.ME!;
         g.game.Advance(2.9);
         Assert.Empty(g.ads.calls);
@@ -111,7 +104,7 @@ public class InterstitialStepTests
     public void Every_other_end_passes_the_summary_on_exactly_once(string end)
     {
         using var g = Launch();
-        g.interstitial.Show(Summary(2, completed: true));
+        g.interstitial.Show(g.Summary(2, completed: true));
         switch (end)
         {
             case "display failure":

@@ -40,6 +40,14 @@ public class CoinsBonusTests
             return popup;
         }
 
+        /// <summary>The popup open with an ad ready behind its button.</summary>
+        public DigBonusPopup OpenWithAdReady()
+        {
+            SkipCooldown();
+            ads.RewardedLoaded();
+            return Open();
+        }
+
         public void Dispose() => museum.Dispose();
     }
 
@@ -87,9 +95,7 @@ public class CoinsBonusTests
     public void A_watched_ad_pays_the_offer_once_and_the_popup_closes_after_the_flight()
     {
         using var g = new BonusGame();
-        g.SkipCooldown();
-        g.ads.RewardedLoaded();
-        var popup = g.Open();
+        var popup = g.OpenWithAdReady();
         var coins = Wallet.inventory.AmountOf(ItemType.coins);
 
         g.museum.Click(popup.ShowAdButton!);
@@ -145,9 +151,7 @@ public class CoinsBonusTests
     public void An_ad_closed_before_its_reward_leaves_the_popup_open_and_pays_nothing()
     {
         using var g = new BonusGame();
-        g.SkipCooldown();
-        g.ads.RewardedLoaded();
-        var popup = g.Open();
+        var popup = g.OpenWithAdReady();
         var coins = Wallet.inventory.AmountOf(ItemType.coins);
 
         g.museum.Click(popup.ShowAdButton!);

@@ -139,7 +139,8 @@ public class DevPopupTests
             Assert.True(popup.completeButtonsOn!.ActiveSelf);
             Assert.True(popup.addToolsButtonOn!.ActiveSelf);
             Assert.True(popup.timeMachineOn!.ActiveSelf);
-            Assert.True(DevNeighbours.winButtonEnabled);
+            Assert.True(UI.ME!.diggingSiteScreen!.winButtonEnabled);
+            Assert.True(UI.ME.sculptureScreen!.instantCompleteButton!.Object.ActiveSelf);
             Assert.Equal(mails + 2, Mail.messagesCount);
 
             popup.CompleteButtons();

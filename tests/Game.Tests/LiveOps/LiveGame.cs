@@ -49,10 +49,11 @@ internal sealed class LiveGame : IDisposable
         return game.ReadProfile();
     }
 
-    /// <summary>Closes this game after a save and launches the profile it wrote <paramref name="later"/> on.</summary>
-    public LiveGame Relaunch(TimeSpan later)
+    /// <summary>Closes this game after a save and launches the profile it wrote <paramref name="later"/> on, changed by <paramref name="edit"/>.</summary>
+    public LiveGame Relaunch(TimeSpan later, Action<JsonObject>? edit = null)
     {
         var profile = SavedProfile();
+        edit?.Invoke(profile);
         var at = now + later;
         var zone = game.clock.LocalZone;
         bool dev = game.runtime.IsDevelopmentBuild;

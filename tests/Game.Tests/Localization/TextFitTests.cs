@@ -33,6 +33,8 @@ public class TextFitTests
                 if (cells.Length > column && cells[0].StartsWith('#')) words.UnionWith(Words(cells[column]));
             }
         }
+        // Kept in English by the design: the welcome-back away line and the short time text's units.
+        words.UnionWith(new[] { "You", "were", "away", "for", "min", "sec" });
         return words;
     }
 
@@ -87,7 +89,22 @@ public class TextFitTests
             }
             if (right <= left) return null;
             float top = layout.Lines[0].Top, bottom = layout.Lines[^1].Top + layout.Lines[^1].Height;
-            return new UiRect(box.X + left * scale, box.YMax - bottom * scale, (right - left) * scale, (bottom - top) * scale);
+            var ink = new UiRect(box.X + left * scale, box.YMax - bottom * scale, (right - left) * scale, (bottom - top) * scale);
+            return Clipped(text.Transform, ink);
+        }
+
+        // A scrolled-out row is hidden by its clipping rectangle: only what shows counts.
+        private UiRect? Clipped(Transform t, UiRect ink)
+        {
+            for (var parent = t.Parent; parent != null; parent = parent.Parent)
+            {
+                if (parent.Object.GetComponent<RectClip>() == null || parent is not RectTransform rt || !m_ui.TryGetScreenRect(rt, out var clip)) continue;
+                float x = MathF.Max(ink.X, clip.X), y = MathF.Max(ink.Y, clip.Y);
+                float xMax = MathF.Min(ink.XMax, clip.XMax), yMax = MathF.Min(ink.YMax, clip.YMax);
+                if (xMax <= x || yMax <= y) return null;
+                ink = new UiRect(x, y, xMax - x, yMax - y);
+            }
+            return ink;
         }
 
         // Two texts on one line need some air between them; glyph boxes include the line's leading,
@@ -153,6 +170,20 @@ public class TextFitTests
         check.Check(museum.BuildOffer.Object, "build offer");
         museum.BuildOffer.Hide();
 
+        // A pedestal's menu, and the storage behind it once its statue is put away.
+        var actions = hub.actionsMenu!;
+        actions.InitMenu(museum.Gallery(2).podiums[0]);
+        game.Advance(0.5);
+        check.Check(actions.Object, "map-object menu");
+        actions.PutAway();
+        check.Check(actions.Object, "map-object menu, put away");
+        actions.Storage();
+        game.Advance(0.5);
+        check.Check(hub.storageScreen!.Object, "storage");
+        hub.storageScreen.Close();
+        actions.InitMenu(null);
+        game.Advance(0.5);
+
         foreach (var popup in game.runtime.FindAll<MPopup>(includeInactive: true))
         {
             switch (popup)
@@ -181,7 +212,7 @@ public class TextFitTests
             popup.CloseImmediate();
         }
 
-        foreach (string key in new[] { UI.mapLockedKey, UIMapObjectRoomMenu.digEventNotRunningKey, ScreenRoads.workshopKey, ScreenRoads.worldMapKey,
+        foreach (string key in new[] { UI.mapLockedKey, UIMapObjectRoomMenu.digEventNotRunningKey, ScreenRoads.worldMapKey,
                      ScreenRoads.encyclopediaKey, ScreenRoads.eventsLockedKey, BusStopSign.needsStatueKey, BusStopSign.laterKey,
                      UI.opensSoonKey, "#OPENS_SOON", ProfileManager.saveFailedMessageKey })
         {

@@ -94,7 +94,7 @@ public class MuseumScreenTests
     {
         using var museum = new MuseumGame();
         var screen = museum.game.Find<Museum>();
-        Assert.Equal(2, screen.panels.Count);
+        Assert.Equal(3, screen.panels.Count); // the two side columns and the hourly income
         Assert.NotNull(screen.mainMenu);
 
         screen.HideMenuImmediate();
@@ -135,17 +135,11 @@ public class MuseumScreenTests
 
         Assert.True(museum.Gallery(1).Build());
         museum.Gallery(1).podiums[0].sculpture!.AlmostRestore();
-        var opened = new List<StatuePedestal>();
-        MuseumNeighbours.openWorkshopMap = opened.Add;
-        try
-        {
-            screen.Dig();
-        }
-        finally
-        {
-            MuseumNeighbours.ResetForNewProcess();
-        }
+        screen.Dig();
         Assert.False(screen.Object.ActiveSelf);
-        Assert.Single(opened);
+        // The workshop stays closed; the fossil's bone-bed map opens.
+        Assert.True(UI.ME!.boneBedMap!.Object.ActiveSelf);
+        Assert.Same(museum.Gallery(1).podiums[0].sculpture!.showpiece, UI.ME.boneBedMap.showpiece!.showpiece);
+        Assert.False(UI.ME.sculptureScreen!.Object.ActiveSelf);
     }
 }

@@ -48,7 +48,7 @@ public class RoadsTests
     }
 
     [Fact]
-    public void The_encyclopedia_and_the_dig_buttons_come_back_to_the_museum_with_the_opens_soon_toast()
+    public void The_dig_button_opens_the_workshop_and_the_encyclopedia_button_comes_back_with_the_opens_soon_toast()
     {
         using var museum = new MuseumGame();
         var gallery = BuildFirstGallery(museum);
@@ -56,7 +56,15 @@ public class RoadsTests
         var menu = OpenMenu(museum, gallery);
         museum.Click(menu.fossil01!.digButton!);
         Assert.False(menu.Object.ActiveSelf);
-        AssertBackInTheMuseum(museum, ScreenRoads.workshopKey);
+        var workshop = UI.ME!.sculptureScreen!;
+        Assert.True(workshop.Object.ActiveSelf);
+        Assert.False(UI.ME.museumScreen!.Object.ActiveSelf);
+        museum.game.Advance(0.5);
+        museum.Back();
+        museum.game.Advance(0.5);
+        Assert.False(workshop.Object.ActiveSelf);
+        Assert.True(UI.ME.museumScreen.Object.ActiveInHierarchy);
+        Assert.True(Camera.Main!.Enabled);
 
         gallery.podiums[0].sculpture!.RestoreImmediate();
         menu = OpenMenu(museum, gallery);

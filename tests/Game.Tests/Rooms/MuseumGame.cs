@@ -20,10 +20,11 @@ internal sealed class MuseumGame : IDisposable
 
     /// <param name="locale">The stored language ("DE"); the game's default when none.</param>
     /// <param name="beforePrivacyClose">Sees a new player's game on the privacy-policy screen.</param>
-    public MuseumGame(JsonNode? storedProfile = null, string? locale = null, Action<GameHarness>? beforePrivacyClose = null)
+    /// <param name="contentRoot">A content folder of its own (an edited copy of the shipped one).</param>
+    public MuseumGame(JsonNode? storedProfile = null, string? locale = null, Action<GameHarness>? beforePrivacyClose = null, string? contentRoot = null)
     {
         SelectableMapObject.ResetForNewProcess();
-        game = new GameHarness();
+        game = new GameHarness(contentRoot: contentRoot);
         if (locale != null) game.preferences.SetString(LocalizationManager.localePreference, locale);
         if (storedProfile != null)
         {
@@ -41,6 +42,14 @@ internal sealed class MuseumGame : IDisposable
         EventManager.StartListening(KVEvent.RoomBuilt, roomBuilt.Add);
         EventManager.StartListening(KVEvent.RoomUpgraded, e => roomUpgraded.Add((RoomUpgradedKVEventData)e!));
         game.Step();
+    }
+
+    /// <summary>The museum of a game already running (one started through the loading scene, say).</summary>
+    public MuseumGame(GameHarness running)
+    {
+        game = running;
+        EventManager.StartListening(KVEvent.RoomBuilt, roomBuilt.Add);
+        EventManager.StartListening(KVEvent.RoomUpgraded, e => roomUpgraded.Add((RoomUpgradedKVEventData)e!));
     }
 
     public RoomMO Gallery(int id) => GameContext.RoomController.GetRoom(id) ?? throw new InvalidOperationException("No gallery " + id);

@@ -77,6 +77,8 @@ public sealed class DamagedContentTests : IDisposable
     [InlineData("museum/sites.json", "museum/sites.json, line ")]
     [InlineData("museum/layout.json", "museum/layout.json, line ")]
     [InlineData("fossils/fossils.json", "fossils/fossils.json, line ")]
+    [InlineData("liveops/offers.json", "liveops/offers.json, line ")]
+    [InlineData("liveops/shop.json", "liveops/shop.json, line ")]
     public void A_damaged_shipped_file_shows_the_error_screen_and_leaves_the_profile_byte_identical(string damage, string named)
     {
         Damage(damage);

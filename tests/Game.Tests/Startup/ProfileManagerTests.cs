@@ -11,9 +11,12 @@ public class ProfileManagerTests
         {
           "mail": {"mail": [], "subscriptions": [{"handle": "weeklyCard", "message": {"title": "#WEEKLY_CARD_MAIL_SUBJ", "message": "#WEEKLY_CARD_MAIL", "expireInDays": 7, "special": false, "hasReward": true, "itemType": "Gem", "itemAmount": "20"}, "expireDate": 639343584000000000}], "subscriptionsTimer": {"timerEndTime": 638800000000000000}},
           "statistic": {"firstSession": 638700000000000000, "events": {"SessionStarted": 7, "RoomBuilt": 2}},
-          "specials": {"offers": [{"id": 2, "expType": "Duration"}]},
+          "specials": {"specialsTimer": {"timerEndTime": 639100000000000000}, "WeeklyCard": {"expType": "Permanent", "data": {"monthlyActive": true, "deluxeActive": false, "monthlyEndDateTime": 639100000000000000}}},
           "idle": {"idleDuration": 36000000000, "idleStartTime": 638760000000000000},
-          "context": {"ratePopupShown": true, "shop": {"freeGemsClaimed": true, "bigBixTimer": {"timerEndTime": 638800000000000000}},
+          "context": {"ratePopupShown": true,
+                      "shop": {"freeGemsClaimed": true, "sixHoursTimer": {"timerEndTime": 639100000000000000}, "smallBoxClaimed": false, "smallBoxTimer": {"timerEndTime": 639100000000000000},
+                               "bigBoxClaimed": true, "bigBixTimer": {"timerEndTime": 639100000000000000}, "blueprint0": "blueprint3", "blueprint0Purchased": true,
+                               "blueprint1": "blueprint0", "blueprint1Purchased": false, "blueprint2": "blueprint5", "blueprint2Purchased": false},
                       "achievements": {"daily": [{"id": 1, "counter": 3}]}, "idleReward": {"lastClaimTime": 638760000000000000, "lastAdTime": 0}},
           "wallet": {"coins": "1.5E+21", "gems": "42"},
           "sites": [1003, 1002],
@@ -53,8 +56,13 @@ public class ProfileManagerTests
 
         Assert.Equal(ProfileKeys.writeOrder, written.Select(p => p.Key));
         // The pedestals are written from the pedestals the galleries rebuild, like the sites.
-        foreach (string key in new[] { "specials", "rooms", "entrance", "showpiecesCollection", "tools", "ad", "equipment", "visitors", "managers", "energyGenerator" })
+        foreach (string key in new[] { "rooms", "entrance", "showpiecesCollection", "tools", "ad", "equipment", "visitors", "managers", "energyGenerator" })
             Assert.True(JsonNode.DeepEquals(stored[key], written[key]), key + ": " + written[key]?.ToJsonString());
+        // The running weekly card comes back; with two galleries built the gem fund starts at the write.
+        var writtenSpecials = written["specials"]!.DeepClone().AsObject();
+        Assert.Equal("Duration", (string?)writtenSpecials["GemFund"]!["expType"]);
+        writtenSpecials.Remove("GemFund");
+        Assert.True(JsonNode.DeepEquals(stored["specials"], writtenSpecials), writtenSpecials.ToJsonString());
         // The tasks write their whole block; the stored task keeps its counter.
         var storedTasks = stored["context"]!.AsObject();
         var writtenContext = written["context"]!.DeepClone().AsObject();
@@ -82,7 +90,8 @@ public class ProfileManagerTests
         var written = game.ReadProfile();
         Assert.Equal("#MAIL_01_WELCOME_SUBJ", (string?)written["mail"]!["mail"]![0]!["message"]!["title"]);
         Assert.Equal("{\"SessionStarted\":1}", written["statistic"]!["events"]!.ToJsonString());
-        Assert.Equal("{}", written["specials"]!.ToJsonString());
+        // Without the mail the stored offers are not read, and a fresh statistic starts none.
+        Assert.Equal(new[] { SpecialsManager.timerKey }, written["specials"]!.AsObject().Select(p => p.Key));
         Assert.Equal("{\"unlocked\":[]}", written["managers"]!.ToJsonString());
         Assert.True(JsonNode.DeepEquals(document["rooms"], written["rooms"]));
     }

@@ -193,11 +193,12 @@ public class GalleryStatuesTests
         Pedestal(1002).Unequip();
         Assert.Null(Pedestal(1002).sculpture);
         Assert.Equal(1, GameContext.FossilDC.storageShowpiecesCount);
-        // Neither the workshop nor the world map is built: the hub says so and the museum stays.
+        // A statue opens in the workshop; the world map is not built: the hub says so and the museum stays.
         Pedestal(1003).Open();
-        Assert.Equal(ScreenRoads.workshopKey, UI.SystemMessage!.text!.key);
+        Assert.True(UI.ME!.sculptureScreen!.Object.ActiveSelf);
+        UI.ME.sculptureScreen.Close();
         Pedestal(1002).Open();
-        Assert.Equal(ScreenRoads.worldMapKey, UI.SystemMessage.text.key);
+        Assert.Equal(ScreenRoads.worldMapKey, UI.SystemMessage!.text!.key);
         Assert.True(UI.ME!.museumScreen!.Object.ActiveSelf);
         Assert.True(Pedestal(1002).visuals!.emptyIconVisible);
         Assert.True(eventPedestal.visuals.emptyIconVisible);

@@ -60,6 +60,19 @@ public class TimerRuleTests
     }
 
     [Fact]
+    public void A_clock_aligned_timer_that_fires_on_its_grid_point_is_due_at_the_next_one_not_again_at_once()
+    {
+        using var world = new TimerWorld(Utc("2024-05-06 13:25:00"));
+        int fired = 0;
+        var timer = new HourlyTimer(4, () => fired++);
+        world.clock.Advance(Utc("2024-05-06 16:00:00") - world.clock.UtcNow);
+        timer.Update(world.clock.UtcNow);
+        timer.Update(world.clock.UtcNow);
+        Assert.Equal(1, fired);
+        Assert.Equal(Utc("2024-05-06 20:00:00"), timer.invokeTime);
+    }
+
+    [Fact]
     public void A_repeating_timer_100_days_overdue_replays_36_per_step_with_consecutive_dates_and_saves_when_caught_up()
     {
         var now = Utc("2024-05-06 13:00:00");

@@ -186,14 +186,17 @@ public class EquipmentScreen : Behaviour, INotifier, INotificationUpdateEvent
         if (equipUIproto != null) mergePopup?.Show(equipUIproto);
     }
 
-    /// <summary>Developer: a big lootbox's item; the cards follow.</summary>
+    /// <summary>Developer: a big lootbox, its item shown by the lootbox show; the cards follow.</summary>
     public void debug_add_equipment()
     {
         var gear = manager;
         if (gear == null) return;
         var item = gear.OpenBigLootbox();
         RedrawEquipment();
-        UI.SystemMessage?.Show(item.name);
+        var hub = UI.ME;
+        if (hub?.lootboxScreen is not { } show) return;
+        hub.HideMain();
+        show.Show(LootboxType.big, item, hub.ShowMain);
     }
 
     public void CreateTutorialArrows()

@@ -7,11 +7,7 @@ using Engine.Logging;
 /// </summary>
 public static class DevNeighbours
 {
-    /// <summary>The dig level's developer win button.</summary>
-    public static bool winButtonEnabled;
-
-    /// <summary>The workshop's and the dig-event screen's instant-complete buttons.</summary>
-    public static bool workshopInstantComplete;
+    /// <summary>The dig-event screen's instant-complete button.</summary>
     public static bool digEventInstantComplete;
 
     /// <summary>The events screen's day-shift panel.</summary>
@@ -20,20 +16,14 @@ public static class DevNeighbours
     /// <summary>Every unlocked legacy tool above level 0 goes down one level.</summary>
     public static Action downgradeTools = () => Log.Info("The legacy tools are not built yet; no tool was downgraded.");
 
-    /// <summary>Starts every special offer at once.</summary>
-    public static Action startAllSpecials = () => Log.Info("The special offers are not built yet; none was started.");
-
     /// <summary>The ad-mediation service's debugger screen.</summary>
     public static Action openMediationDebugger = () => Log.Info("There is no ad-mediation service here; no debugger to open.");
 
     internal static void ResetForNewProcess()
     {
-        winButtonEnabled = false;
-        workshopInstantComplete = false;
         digEventInstantComplete = false;
         eventsTimeMachine = false;
         downgradeTools = () => Log.Info("The legacy tools are not built yet; no tool was downgraded.");
-        startAllSpecials = () => Log.Info("The special offers are not built yet; none was started.");
         openMediationDebugger = () => Log.Info("There is no ad-mediation service here; no debugger to open.");
     }
 }

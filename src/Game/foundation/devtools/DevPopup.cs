@@ -136,10 +136,13 @@ public class DevPopup : MPopup
 
     public void CompleteButtons()
     {
-        DevNeighbours.winButtonEnabled = !DevNeighbours.winButtonEnabled;
-        DevNeighbours.workshopInstantComplete = !DevNeighbours.workshopInstantComplete;
-        DevNeighbours.digEventInstantComplete = DevNeighbours.workshopInstantComplete;
-        Log.Info("Developer complete buttons " + (DevNeighbours.workshopInstantComplete ? "on" : "off") + " (the dig, workshop and event screens read them once they exist).");
+        var hub = UI.ME;
+        if (hub?.diggingSiteScreen is { } dig) dig.winButtonEnabled = !dig.winButtonEnabled;
+        var complete = hub?.sculptureScreen?.instantCompleteButton;
+        bool on = complete != null ? !complete.Object.ActiveSelf : !DevNeighbours.digEventInstantComplete;
+        complete?.Object.SetActive(on);
+        DevNeighbours.digEventInstantComplete = on;
+        Log.Info("Developer complete buttons " + (on ? "on" : "off") + " (the event screen reads its switch once it exists).");
         Refresh();
     }
 
@@ -177,7 +180,10 @@ public class DevPopup : MPopup
         Mail.AddMail(new MailMessage(GameContext.welcomeMailTitle, GameContext.welcomeMailMessage, 3, special: false));
     }
 
-    public void StartAllSpecials() => DevNeighbours.startAllSpecials();
+    public void StartAllSpecials() => GameContext.Specials?.debug_ForceStartAll();
+
+    /// <summary>The idle-reward popup, whose museum button the museum screen keeps hidden.</summary>
+    public void OpenIdleReward() => UI.ME?.idleRewardPopup?.ShowPopup();
 
     // ---- presentation ----
 

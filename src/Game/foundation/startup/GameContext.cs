@@ -192,9 +192,9 @@ public class GameContext : Behaviour
         DigTemplates.ResetForNewProcess();
         ADManager.ResetForNewProcess();
         InterstitialScreen.ResetForNewProcess();
-        InterstitialNeighbours.ResetForNewProcess();
         OffersNeighbours.ResetForNewProcess();
         ProductGrants.ResetForNewProcess();
+        StageCover.ResetForNewProcess();
         Upgradeable.hallUnlocked = null;
     }
 }

@@ -36,13 +36,16 @@ public abstract class KVTimer
     public virtual void Update(DateTime referenceDateTime)
     {
         if (m_invokeTime.Ticks > referenceDateTime.Ticks) return;
-        UpdateInvokeTime();
+        Rearm();
         ProfileDirtyMark.Mark();
         m_callback?.Invoke();
     }
 
     /// <summary>Sets the due time by the kind's rule, from UTC now.</summary>
     public abstract void UpdateInvokeTime();
+
+    /// <summary>The due time after firing; by default the kind's rule from now.</summary>
+    protected virtual void Rearm() => UpdateInvokeTime();
 
     public bool TimeHasPassed(DateTime referenceDateTime) => m_invokeTime.Ticks <= referenceDateTime.Ticks;
 

@@ -52,8 +52,25 @@ public class UI : Behaviour, IPurchaseRouter
     /// <summary>The step between a dig level and the workshop, where interstitials show.</summary>
     public InterstitialScreen? interstitialScreen;
 
+    /// <summary>The dig-to-workshop loop: the workshop, a fossil's bone-bed map, the dig screen and the completion celebration.</summary>
+    public SculptureScreen? sculptureScreen;
+    public BoneBedMap? boneBedMap;
+    public DiggingSite? diggingSiteScreen;
+    public SculptureCompletedScreen? sculptureCompletedScreen;
+
+    /// <summary>Full-screen screens that take the back key while they are shown (true: taken).</summary>
+    public readonly List<Func<bool>> backHandlers = new();
+
+    /// <summary>The show of a piece of gear taken from a lootbox.</summary>
+    public LootboxScreen? lootboxScreen;
+
     /// <summary>Opens the shop; a stand-in until the shop arrives.</summary>
     public ShopPopup? shopPopup;
+
+    /// <summary>The welcome-back reward, the museum's gems bonus and the idle reward.</summary>
+    public WelcomeBackPopup? welcomeBackPopup;
+    public GemsBonusPopup? gemsBonusPopup;
+    public IdleRewardPopup? idleRewardPopup;
 
     public AchievementUnlocked? achievementUnlocked;
     public SystemMessage? systemMessage;
@@ -73,6 +90,12 @@ public class UI : Behaviour, IPurchaseRouter
 
     /// <summary>The museum's tab bar; the back key leaves a tab page for the museum view.</summary>
     public MainMenu? mainMenu;
+
+    /// <summary>The fossils that stand on no pedestal, opened for an empty pedestal.</summary>
+    public StorageScreen? storageScreen;
+
+    /// <summary>The context menu of a map object on the museum screen; the back key closes it.</summary>
+    public UIMapObjectActionsMenu? actionsMenu;
 
     public const string mapLockedKey = "#MAP_LOCKED";
 
@@ -102,14 +125,19 @@ public class UI : Behaviour, IPurchaseRouter
 
     /// <summary>
     /// Esc on the desktop is the phone's back button: it steps out of the popup on top, else closes
-    /// the gallery build offer or the battle pass screen, else leaves a tab page for the museum view.
-    /// While the tutorial blocks touches it does nothing.
+    /// the storage, the battle pass screen, the gallery build offer or a map object's menu, else
+    /// leaves a tab page for the museum view. While the tutorial blocks touches it does nothing.
     /// </summary>
     public void Back()
     {
         // The tutorial lets one thing be used: back must not close the popup that holds it.
         if (touchBlocker is { blocking: true, lifted: false }) return;
         if (MPopup.CloseTopmost()) return;
+        if (storageScreen is { isShown: true } storage)
+        {
+            storage.Close();
+            return;
+        }
         if (battlePassScreen is { isShown: true } pass)
         {
             pass.Close();
@@ -120,6 +148,13 @@ public class UI : Behaviour, IPurchaseRouter
             offer.Hide();
             return;
         }
+        if (actionsMenu is { isShown: true } actions)
+        {
+            actions.InitMenu(null);
+            return;
+        }
+        foreach (var handler in backHandlers)
+            if (handler()) return;
         mainMenu?.BackToMuseum();
     }
 
@@ -144,13 +179,22 @@ public class UI : Behaviour, IPurchaseRouter
 
     public void HideMain() => museumScreen?.Object.SetActive(false);
 
+    /// <summary>Leaves the museum for the storage of fossils that fit <paramref name="pedestal"/>.</summary>
+    public void OpenStorage(StatuePedestal pedestal)
+    {
+        HideMain();
+        if (storageScreen != null) storageScreen.Init(pedestal);
+        else OpensSoon();
+    }
+
     /// <summary>The workshop for a pedestal with a statue, else the world map, unless another fossil is unfinished.</summary>
     public void OpenPedestal(StatuePedestal pedestal)
     {
         if (pedestal.sculpture != null)
         {
             HideMain();
-            PedestalScreens.openWorkshop(pedestal);
+            if (sculptureScreen != null) sculptureScreen.Init(pedestal);
+            else OpensSoon();
             return;
         }
         if (StatuePedestal.GetUnfinished() != null)

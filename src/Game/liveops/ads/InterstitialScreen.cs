@@ -97,7 +97,7 @@ public class InterstitialScreen : Behaviour
         m_results = digInfo;
         if (!IsInterstitialAdAvailable())
         {
-            InterstitialNeighbours.returnToWorkshop(digInfo);
+            digInfo.ReturnToWorkshop();
             return;
         }
         m_sequenceRunning = true;
@@ -181,7 +181,7 @@ public class InterstitialScreen : Behaviour
         m_shot = null;
         screen?.SetActive(false);
         AudioManager.SetMute(false);
-        if (m_results != null) InterstitialNeighbours.returnToWorkshop(m_results);
+        m_results?.ReturnToWorkshop();
     }
 
     /// <summary>Passes the summary on at once, through the same guard as <see cref="Continue"/>, also during the shot.</summary>

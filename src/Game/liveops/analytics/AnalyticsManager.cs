@@ -74,13 +74,15 @@ public class AnalyticsManager : Behaviour
 
     protected override void OnDestroy()
     {
+        UnsubscribeRoomBuilt();
+        // At the quit the bus goes first; there is nothing left to leave.
+        if (EventManager.existing == null) return;
         EventManager.StopListening(KVEvent.SpecialsUpdated, s_onSpecialsUpdated);
         EventManager.StopListening(KVEvent.SessionStarted, s_onSessionStarted);
         EventManager.StopListening(KVEvent.RoomUpgraded, s_onRoomUpgraded);
         EventManager.StopListening(KVEvent.EquipmentUpgraded, s_onEquipmentUpgraded);
         EventManager.StopListening(KVEvent.EquipmentMerged, s_onEquipmentMerged);
         EventManager.StopListening(KVEvent.SessionStarted, s_onSessionStartedRooms);
-        UnsubscribeRoomBuilt();
     }
 
     /// <summary>Back from a pause: the social SDK hears of the activation.</summary>

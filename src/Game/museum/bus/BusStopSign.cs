@@ -59,7 +59,9 @@ public class BusStopSign : Behaviour
         while (true)
         {
             yield return m_second;
-            SetAvailable(bus != null && bus.IsBusAdAvailable());
+            // While an ad is on its way to the screen the mark stays off, so it does not flash back before the answer.
+            bool adOpening = ADManager.ME?.blackOverlay is { } cover && cover.Object.ActiveSelf;
+            SetAvailable(bus != null && bus.IsBusAdAvailable() && !adOpening);
         }
     }
 

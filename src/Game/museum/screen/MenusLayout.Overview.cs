@@ -115,22 +115,11 @@ public static partial class MenusLayout
     /// <summary>A clipped, vertically scrolling column under the popup's header; rows go into the returned content.</summary>
     internal static RectTransform ScrollColumn(RectTransform body, float top)
     {
-        var viewport = Stretched("Viewport", body, 30, 40, 30, top);
-        viewport.Object.AddComponent<RectClip>();
-        var hit = viewport.Object.AddComponent<Image>();
-        hit.Color = Color.White.WithAlpha(0f);
-        var content = RectTransform.Create("Content", viewport);
-        content.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 0f));
-        var column = content.Object.AddComponent<VerticalLayoutGroup>();
+        var content = ScrollArea(body, 30, 40, 30, top, out VerticalLayoutGroup column);
         column.Spacing = 14f;
         column.ControlChildWidth = true;
         column.ControlChildHeight = true;
         column.ExpandChildWidth = true;
-        content.Object.AddComponent<FitContentHeight>().column = column;
-        var scroll = viewport.Object.AddComponent<ScrollView>();
-        scroll.Content = content;
-        scroll.Viewport = viewport;
-        scroll.Horizontal = false;
         return content;
     }
 
@@ -150,7 +139,7 @@ public static partial class MenusLayout
         museum.layout = left;
 
         var coinsBonus = BonusButton(left, "CoinsBonus", 0f, "coinsBig", "#SIDE_COINS_BONUS", ShellScene.Gold, () => MuseumNeighbours.openCoinsBonus());
-        var freeGems = BonusButton(left, "FreeGems", -200f, "gemsBig", "#SIDE_FREE_GEMS", ShellScene.Blue, () => UI.ME?.ShowShop());
+        var freeGems = BonusButton(left, "FreeGems", -200f, "gemsBig", "#SIDE_FREE_GEMS", ShellScene.Blue, () => UI.ME?.gemsBonusPopup?.ShowPopup());
         museum.digBonusButton = coinsBonus;
         museum.gemBonusButton = freeGems;
         museum.panels = new List<MPanel> { rightPanel, leftPanel };
@@ -163,13 +152,10 @@ public static partial class MenusLayout
         OutlinedFlat(Localized(Rect("Label", button.buttonContent!, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(200f, 40f)), key, 30f, ShellScene.InkLight, bold: true), Shade(color, 0.4f), 2f);
         button.onClick = onClick;
 
-        var badge = Rect("Badge", button.Transform, new Vector2(1f, 1f), new Vector2(8f, 8f), new Vector2(56f, 56f), new Vector2(1f, 1f));
-        Icon(badge, "circle", ShellScene.Red);
-        OutlinedFlat(Label(Stretched("Text", badge, 0, 3, 0, 0), "!", 40f, ShellScene.InkLight, bold: true), Shade(ShellScene.Red, 0.4f), 2f);
-        badge.Object.SetActive(false);
+        var badge = Badge(button.Transform, new Vector2(8f, 8f));
         var notification = button.Object.AddComponent<Notification>();
         notification.notifier = notifier;
-        notification.notification = badge.Object;
+        notification.notification = badge;
         notification.hideIfNotifierActive = true;
     }
 

@@ -247,8 +247,10 @@ public class Museum : Behaviour
             Log.Error("no showpiece found");
             return;
         }
-        UI.ME?.HideMain();
-        MuseumNeighbours.openWorkshopMap(pedestal);
+        var hub = UI.ME;
+        hub?.HideMain();
+        if (hub?.sculptureScreen != null) hub.sculptureScreen.InitMap(pedestal);
+        else hub?.OpensSoon();
     }
 
     public void ShowBattlepass()

@@ -17,9 +17,6 @@ public static class MuseumNeighbours
     /// <summary>Opens the encyclopedia page of a statue's species.</summary>
     public static Action<Statue> openDinopedia = statue => Log.Info("The encyclopedia is not built yet; it would open " + statue.showpieceID + ".");
 
-    /// <summary>Opens the workshop with the bone-bed map of a pedestal's unfinished fossil.</summary>
-    public static Action<StatuePedestal> openWorkshopMap = pedestal => Log.Info("The workshop is not built yet; it would open the bone-bed map of pedestal " + pedestal.uid + ".");
-
     /// <summary>The coins bonus can be offered now.</summary>
     public static Func<bool> coinsBonusAvailable = () => false;
 
@@ -41,7 +38,6 @@ public static class MuseumNeighbours
         describeDigEvent = id => Log.Info("Dig event card for " + id + " (the events screen is not built yet).");
         showEvent = StandInShowEvent;
         openDinopedia = statue => Log.Info("The encyclopedia is not built yet; it would open " + statue.showpieceID + ".");
-        openWorkshopMap = pedestal => Log.Info("The workshop is not built yet; it would open the bone-bed map of pedestal " + pedestal.uid + ".");
         coinsBonusAvailable = () => false;
         openCoinsBonus = () => Log.Info("The coins bonus is not built yet.");
         showBusAd = () => Log.Info("The tour bus is not built yet; no bus ad.");

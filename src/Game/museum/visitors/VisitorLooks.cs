@@ -37,7 +37,6 @@ public static class VisitorLooks
     // Meshes and materials are plain values: one set serves every visitor of every scene.
     private static readonly Dictionary<Color, Mesh> s_bodies = new();
     private static readonly Dictionary<Color, Mesh> s_skirts = new();
-    private static readonly Dictionary<Color, Material> s_headMaterials = new();
     private static readonly object s_lock = new();
 
     // Visitors are lit as a whole, at one point, by the render layer's pre-shading.
@@ -131,40 +130,50 @@ public static class VisitorLooks
     // shadow passes far fewer vertices to shade for a full museum.
     private const int roundSegments = 8;
 
-    // The body renderer is the look's renderer (it gets the visitor's materials); the head keeps its own.
+    // One renderer per look: head, hair and skirt are baked into the body's mesh with their colours
+    // (the pre-shaded material multiplies colour by vertex colour, so a part's material colour becomes
+    // its vertex colour), one draw and one transform instead of four. The look's renderer gets the
+    // visitor's materials. It is shaded at the centre of the body, where it was shaded before.
     private static SceneObject Figure(Transform parent, string name, Color clothes, Color skinTone, bool woman)
     {
         var look = new SceneObject(name, parent);
         var body = look.AddComponent<MeshRenderer>();
-        body.Mesh = Body(clothes);
+        body.Mesh = FigureMesh(clothes, skinTone, woman);
         body.SharedMaterial = baseMaterial;
         look.Transform.LocalPosition = Vector3.Zero;
 
-        var head = new SceneObject("Head", look.Transform);
-        head.Transform.LocalPosition = new Vector3(0f, headHeight, 0f);
-        var headRenderer = head.AddComponent<MeshRenderer>();
-        headRenderer.Mesh = ProceduralMeshes.Sphere(headRadius, roundSegments, 6);
-        headRenderer.SharedMaterial = HeadMaterial(skinTone);
-
-        if (woman)
-        {
-            var skirt = new SceneObject("Skirt", look.Transform);
-            skirt.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
-            var skirtRenderer = skirt.AddComponent<MeshRenderer>();
-            skirtRenderer.Mesh = Skirt(clothes);
-            skirtRenderer.SharedMaterial = baseMaterial;
-
-            var hair = new SceneObject("Hair", look.Transform);
-            hair.Transform.LocalPosition = new Vector3(0f, headHeight + 0.01f, -0.025f);
-            hair.Transform.LocalScale = new Vector3(1.1f, 1.05f, 1.05f);
-            var hairRenderer = hair.AddComponent<MeshRenderer>();
-            hairRenderer.Mesh = ProceduralMeshes.Sphere(headRadius, roundSegments, 6);
-            hairRenderer.SharedMaterial = HeadMaterial(s_hair);
-        }
+        var shadePoint = new SceneObject("ShadePoint", look.Transform);
+        shadePoint.Transform.LocalPosition = Body(clothes).Bounds.Center;
         // Only the shown look shades (a hidden one gets no per-frame calls).
         var shade = look.AddComponent<PreShade>();
-        shade.renderers = look.GetComponentsInChildren<MeshRenderer>(includeInactive: true).ToArray();
+        shade.renderers = new[] { body };
+        shade.point = shadePoint.Transform;
         return look;
+    }
+
+    private static readonly Dictionary<(Color clothes, Color skin, bool woman), Mesh> s_figures = new();
+
+    private static Mesh FigureMesh(Color clothes, Color skinTone, bool woman)
+    {
+        var body = Body(clothes);
+        var skirt = woman ? Skirt(clothes) : null;
+        lock (s_lock)
+        {
+            if (s_figures.TryGetValue((clothes, skinTone, woman), out var mesh)) return mesh;
+            var head = ProceduralMeshes.Sphere(headRadius, roundSegments, 6);
+            var merge = new MeshMerge();
+            merge.Add(body, Matrix4x4.Identity);
+            merge.Add(head, Matrix4x4.CreateTranslation(0f, headHeight, 0f), skinTone);
+            if (skirt != null)
+            {
+                merge.Add(skirt, Matrix4x4.CreateTranslation(0f, 0.1f, 0f));
+                merge.Add(head, Matrix4x4.CreateScale(1.1f, 1.05f, 1.05f) * Matrix4x4.CreateTranslation(0f, headHeight + 0.01f, -0.025f), s_hair);
+            }
+            mesh = new Mesh("Visitor Figure");
+            merge.Finish(mesh);
+            s_figures[(clothes, skinTone, woman)] = mesh;
+            return mesh;
+        }
     }
 
     private static Mesh Body(Color clothes)
@@ -206,19 +215,6 @@ public static class VisitorLooks
         Array.Fill(colors, color);
         mesh.Colors = colors;
         return mesh;
-    }
-
-    private static Material HeadMaterial(Color tone)
-    {
-        lock (s_lock)
-        {
-            if (!s_headMaterials.TryGetValue(tone, out var material))
-            {
-                material = new Material(RenderShaders.PreShaded, "Visitor Head") { Color = tone };
-                s_headMaterials[tone] = material;
-            }
-            return material;
-        }
     }
 
     private static Material Unlit(string name, Color color) => new(ShaderLibrary.Unlit, "Emotion " + name) { Color = color };

@@ -86,6 +86,23 @@ public class FigurePose : Behaviour
                 hd = new Vector3(-10f, 0f, 0f);
                 drop = -0.06f * MathF.Abs(Sin(4.5f, t));
                 break;
+            case "Happy":
+                // Jumps for joy with both arms up.
+                float hop = MathF.Abs(Sin(5f, t));
+                sl = new Vector3(-20f, 0f, -140f - 15f * hop);
+                sr = new Vector3(-20f, 0f, 140f + 15f * hop);
+                el = er = new Vector3(-25f, 0f, 0f);
+                hd = new Vector3(-12f, 0f, 0f);
+                drop = 0.14f * hop;
+                break;
+            case "Yes":
+                // A fist pump and a nod.
+                float pump = Sin(6f, t);
+                sr = new Vector3(-70f + 25f * pump, 0f, 20f);
+                er = new Vector3(-110f, 0f, 0f);
+                hd = new Vector3(8f * MathF.Abs(pump), 0f, 0f);
+                sp = new Vector3(-4f, 0f, 0f);
+                break;
             case "Dig":
                 float swing = Sin(3f, t);
                 sp = new Vector3(25f + 12f * swing, 0f, 0f);
@@ -134,6 +151,25 @@ public class FigurePose : Behaviour
                 el = new Vector3(-70f, 0f, 0f);
                 sp = new Vector3(-3f, 0f, 0f);
                 hd = new Vector3(-8f, 0f, 0f);
+                break;
+            case "Cry":
+                // Hands to the face, head down, shoulders shaking.
+                sp = new Vector3(14f + 2f * Sin(16f, t), 0f, 0f);
+                hd = new Vector3(28f, 0f, 4f * Sin(16f, t));
+                sl = new Vector3(-70f, 0f, -12f);
+                sr = new Vector3(-70f, 0f, 12f);
+                el = er = new Vector3(-115f, 0f, 0f);
+                break;
+            case "Angry":
+                // Fists shaken, a foot stamped.
+                float shake = Sin(14f, t);
+                sp = new Vector3(-5f, 0f, 0f);
+                sl = new Vector3(-30f, 0f, -45f - 10f * shake);
+                sr = new Vector3(-30f, 0f, 45f + 10f * shake);
+                el = er = new Vector3(-95f, 0f, 0f);
+                hd = new Vector3(-4f, 14f * Sin(6f, t), 0f);
+                ll = new Vector3(-22f * MathF.Abs(Sin(5f, t)), 0f, 0f);
+                kl = new Vector3(35f * MathF.Abs(Sin(5f, t)), 0f, 0f);
                 break;
             case "Bucket":
                 sp = new Vector3(1.5f * Sin(1.6f, t), 0f, -6f);

@@ -31,6 +31,7 @@ public static class RenderShaders
         new(FogManager.bakeShader, ClipQuadVertex, FogBakeFragment),
         new(SpotLight.renderUVShadowShader, UvSpaceVertex, UvShadowFragment),
         new(SpotLight.blurUVShadowShader, ClipQuadVertex, BlurFragment),
+        new(Post.postShader, ClipQuadVertex, PostFragment),
     };
 
     private const string SurfaceVertex = """
@@ -97,7 +98,7 @@ public static class RenderShaders
         """;
 
     // Albedo times the light its object's pre-shading computed, plus emission, fogged like the lit shader.
-    private const string PreShadedFragment = """
+    private const string PreShadedFragment = $$"""
         #version 330
         in vec3 v_worldPos;
         in vec3 v_normal;
@@ -109,7 +110,6 @@ public static class RenderShaders
         uniform sampler2D _MainTex;
         uniform vec4 _EmissionColor = vec4(0.0);
         uniform vec4 _PreShade = vec4(0.5, 0.5, 0.5, 1.0);
-        uniform vec4 _Exposure = vec4(1.0);
 
         uniform mat4 u_viewProj;
         uniform vec3 u_cameraPos;
@@ -118,10 +118,12 @@ public static class RenderShaders
         uniform sampler2D _FogTex;
         uniform float KW_ADVANCED_FOG;
 
+        {{ShaderSnippets.Post}}
+
         void main()
         {
             vec4 base = _Color * texture(_MainTex, v_uv) * v_color;
-            vec3 color = base.rgb * base.rgb * _PreShade.rgb + _EmissionColor.rgb * _EmissionColor.rgb;
+            vec3 color = base.rgb * base.rgb * _PreShade.rgb + boostEmission(_EmissionColor.rgb * _EmissionColor.rgb, v_worldPos);
 
             float dist = length(u_cameraPos - v_worldPos);
             if (KW_ADVANCED_FOG > 0.5)
@@ -134,8 +136,7 @@ public static class RenderShaders
             {
                 color = mix(u_fogColor.rgb, color, exp(-u_fogDensity * dist));
             }
-            color *= _Exposure.rgb;
-            fragColor = vec4(sqrt(max(color, vec3(0.0))), base.a);
+            fragColor = vec4(sqrt(max(post(color), vec3(0.0))), base.a);
         }
         """;
 
@@ -184,7 +185,7 @@ public static class RenderShaders
 
     // The sky behind a stage: its colour fading lighter toward the horizon, with soft bands of cloud
     // drifting once across every 20 seconds ("KVTime").
-    private const string BackdropFragment = """
+    private const string BackdropFragment = $$"""
         #version 330
         in vec3 v_worldPos;
         in vec3 v_normal;
@@ -195,6 +196,8 @@ public static class RenderShaders
         uniform vec4 _Color = vec4(0.5, 0.7, 0.9, 1.0);
         uniform float KVTime;
 
+        {{ShaderSnippets.Post}}
+
         const float tau = 6.2831853;
 
         void main()
@@ -204,7 +207,25 @@ public static class RenderShaders
             float wave = sin(tau * (v_uv.x * 3.0 - KVTime) + 1.7 * sin(tau * (v_uv.x * 2.0 + KVTime)) + v_uv.y * 9.0);
             float band = smoothstep(0.35, 0.95, wave) * smoothstep(0.2, 0.45, v_uv.y) * (1.0 - smoothstep(0.7, 0.95, v_uv.y));
             sky = mix(sky, sky * 0.85 + vec3(0.12), band * 0.55);
-            fragColor = vec4(sqrt(max(sky, vec3(0.0))), 1.0);
+            fragColor = vec4(sqrt(max(post(sky), vec3(0.0))), 1.0);
+        }
+        """;
+
+    // The camera grade over a whole picture. Every surface grades itself while it draws, so nothing
+    // draws with this; it is here for a camera's post material to name a real shader.
+    private const string PostFragment = $$"""
+        #version 330
+        in vec2 v_uv;
+        out vec4 fragColor;
+
+        uniform sampler2D _MainTex;
+
+        {{ShaderSnippets.Post}}
+
+        void main()
+        {
+            vec4 c = texture(_MainTex, v_uv);
+            fragColor = vec4(sqrt(max(post(c.rgb * c.rgb), vec3(0.0))), c.a);
         }
         """;
 

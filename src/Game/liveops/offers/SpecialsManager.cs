@@ -1,0 +1,84 @@
+using System.Text.Json.Nodes;
+using Engine.Json;
+
+/// <summary>
+/// The four special offers, in a fixed order. They are evaluated at every launch (a new player's
+/// first launch also asks for their badges), at every UTC midnight (with badges) and at every
+/// profile write, so offers start and end there; only the running ones are stored.
+/// </summary>
+public class SpecialsManager
+{
+    public const string timerKey = "specialsTimer";
+
+    public readonly DailyTimer timer;
+    public readonly SpecialNoInter noInter;
+    public readonly SpecialStarterPack starterPack;
+    public readonly SpecialWeeklyCard weeklyCard;
+    public readonly SpecialGemFund gemFund;
+
+    private readonly List<Special> m_specials;
+
+    public SpecialsManager()
+        : this(OffersTable.LoadShipped())
+    {
+    }
+
+    public SpecialsManager(OffersTable table)
+    {
+        noInter = new SpecialNoInter(table);
+        starterPack = new SpecialStarterPack(table);
+        weeklyCard = new SpecialWeeklyCard(table);
+        gemFund = new SpecialGemFund(table);
+        m_specials = new List<Special> { noInter, starterPack, weeklyCard, gemFund };
+        timer = new DailyTimer(1, () => UpdateSpecials(true));
+        EventManager.StartListening(KVEvent.SessionStarted, OnGameStarted);
+    }
+
+    public IReadOnlyList<Special> specials => m_specials;
+
+    /// <summary>A running offer wants its badge: the shop's badge.</summary>
+    public bool notify
+    {
+        get
+        {
+            foreach (var special in m_specials)
+                if (special.active && special.notify) return true;
+            return false;
+        }
+    }
+
+    public List<Special> GetActiveSpecials() => m_specials.FindAll(s => s.active);
+
+    public Special? GetSpecialByID(string id) => m_specials.Find(s => s.id == id);
+
+    public void UpdateSpecials(bool forceNotify)
+    {
+        foreach (var special in m_specials) special.UpdateSpecial(forceNotify);
+    }
+
+    /// <summary>Every launch evaluates; only the very first launch asks for badges.</summary>
+    public void OnGameStarted(KVEventData? _) => UpdateSpecials(Statistic.GetValue(KVEvent.SessionStarted) == 1);
+
+    public void debug_ForceStartAll()
+    {
+        foreach (var special in m_specials) special.debug_ForceStart();
+        ProfileManager.SaveProfile();
+    }
+
+    /// <summary>The "specials" block; written at every profile write, after an evaluation.</summary>
+    public JsonObject GetObjectJSON()
+    {
+        UpdateSpecials(false);
+        var json = new JsonObject { [timerKey] = timer.GetObjectJSON() };
+        foreach (var special in m_specials)
+            if (special.GetObjectJSON() is { } entry) json[special.id] = entry;
+        return json;
+    }
+
+    public void LoadObjectFromJSON(JsonNode? node)
+    {
+        timer.LoadObjectFromJSON(node.Get(timerKey));
+        foreach (var special in m_specials)
+            if (node.KeyExist(special.id)) special.LoadObjectFromJSON(node.Get(special.id));
+    }
+}

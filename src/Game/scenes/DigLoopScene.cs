@@ -1,0 +1,66 @@
+using Engine;
+using Engine.UI;
+using Engine.World;
+
+/// <summary>
+/// The dig-to-workshop loop in the game scene: the workshop (its stage and screen), the bone-bed map
+/// with its popup, the dig screen on the dig site, and the completion stand-in, wired to the hub, the
+/// interstitial step, the back key and the quit. Each full-screen stage hides the museum map behind it
+/// while it is shown.
+/// </summary>
+public static class DigLoopScene
+{
+    public static void Build(Scene scene, UI hub)
+    {
+        var runtime = scene.Runtime;
+        if (!runtime.Templates.Has(DigTemplates.crateTemplate)) DigTemplates.Register(runtime);
+
+        var museumCamera = scene.FindFirst<MuseumCamera>(includeInactive: true)?.camera;
+        var museumLights = FindRig(scene, "museum")?.Object;
+        var museumTouch = scene.FindFirst<MuseumTouchController>(includeInactive: true);
+        void Cover(SceneObject stage) => StageCover.Add(stage, museumCamera, museumLights, museumTouch);
+
+        var museumScreen = (RectTransform)hub.museumScreen!.Transform;
+        var safeArea = (RectTransform)museumScreen.Parent!;
+        var popups = (RectTransform)(hub.Transform.Find("Popups") ?? hub.Transform);
+
+        var workshopStage = WorkshopStage.Build(scene, Cover);
+        var workshop = WorkshopLayout.Build(safeArea, workshopStage);
+        var map = BoneBedMapLayout.Build(safeArea, popups, Cover);
+        var dig = DigScreenLayout.Build(safeArea, popups);
+        var digStage = DigSiteStage.Build(scene, Cover, dig, hub.interstitialScreen);
+        // In front of the museum screen, behind the header and everything after it.
+        int behindHeader = museumScreen.SiblingIndex + 1;
+        dig.Transform.SiblingIndex = behindHeader;
+        map.Transform.SiblingIndex = behindHeader;
+        workshop.Transform.SiblingIndex = behindHeader;
+
+        hub.sculptureScreen = workshop;
+        hub.boneBedMap = map;
+        hub.diggingSiteScreen = dig;
+        hub.sculptureCompletedScreen = new SceneObject("SculptureCompletedScreen", hub.Transform).AddComponent<SculptureCompletedScreen>();
+
+        if (hub.interstitialScreen?.screen is { } step)
+        {
+            var shot = step.AddComponent<InterstitialShot>();
+            shot.digStage = digStage;
+            shot.digCamera = hub.interstitialScreen.camera?.Transform;
+            shot.digScreen = dig;
+        }
+
+        hub.backHandlers.Add(dig.Back);
+        hub.backHandlers.Add(map.Back);
+        hub.backHandlers.Add(workshop.Back);
+        new SceneObject("DigQuitGuard", scene).AddComponent<DigQuitGuard>();
+    }
+
+    private static LightRig? FindRig(Scene scene, string name)
+    {
+        foreach (var root in scene.RootObjects)
+        {
+            foreach (var rig in root.GetComponentsInChildren<LightRig>(includeInactive: true))
+                if (rig.rigName == name) return rig;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Engine;
+using Engine.Effects;
+using Engine.World;
+
+/// <summary>
+/// Assembles the dig site from "dig/site.json" as a designer would place it, and hands its parts to
+/// the dig screen: the camera seeing the board at an angle, the light rig with its time of day, the
+/// two board builders (ordinary and dig-event levels) with the tap selector, the two crates, dust,
+/// and the two dressings of the surroundings. Built inactive, away from the museum.
+/// </summary>
+public static class DigSiteStage
+{
+    /// <summary>Where the site stands: far from the museum map, which keeps running during a dig.</summary>
+    public static readonly Vector3 origin = new(600f, 0f, 0f);
+
+    public static SceneObject Build(Scene scene, Action<SceneObject> cover, DiggingSite site, InterstitialScreen? interstitial)
+    {
+        var spec = StageSpec.Load<DigSiteSpec>(DigSiteSpec.resourceName);
+        var root = new SceneObject("DigSiteStage", scene);
+        root.SetActive(false);
+        root.Transform.Position = origin;
+        cover(root);
+        site.stage = root;
+
+        var cameraObject = new SceneObject("DigCamera", root.Transform) { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.BackgroundColor = StageSpec.ColorOf(spec.background, new Color(0.56f, 0.76f, 0.9f));
+        LightRigBuilder.Place(cameraObject.Transform, spec.camera);
+        camera.FieldOfView = spec.camera.fov;
+        camera.NearClipPlane = spec.camera.near;
+        camera.FarClipPlane = spec.camera.far;
+
+        var rig = LightRig.Build(root, "digsite");
+        site.timeOfDay = rig?.timeOfDay;
+
+        var board = new SceneObject("Board", root.Transform);
+        site.selector = board.AddComponent<HexSelector>();
+        var chips = DigTemplates.BuildChips(board.Transform);
+        site.hexBoardNormal = Builder(board.Transform, "NormalBoard", chips);
+        site.hexBoardEvent = Builder(board.Transform, "EventBoard", chips);
+        site.hexBoardEvent.Object.SetActive(false);
+        site.shadowRenderer = board.AddComponent<HexShadowsRenderer>();
+
+        var crates = new List<Crate>();
+        foreach (var place in spec.crates)
+        {
+            var crate = scene.Runtime.Templates.Instantiate(DigTemplates.crateTemplate, root.Transform).GetComponent<Crate>()!;
+            LightRigBuilder.Place(crate.Transform, place);
+            crates.Add(crate);
+        }
+        site.crates = crates.ToArray();
+
+        var dust = board.AddComponent<Dust>();
+        dust.dustDay = DustEmitter(board.Transform, "DustDay", StageSpec.ColorOf(spec.dust.day, new Color(0.9f, 0.82f, 0.68f)));
+        dust.dustNight = DustEmitter(board.Transform, "DustNight", StageSpec.ColorOf(spec.dust.night, new Color(0.56f, 0.5f, 0.44f)));
+        site.dustFX = dust;
+
+        var visuals = root.AddComponent<DiggingSiteVisuals>();
+        visuals.normalLevelGO = new[] { Surroundings(root.Transform, "NormalLevel", spec.PaletteOf("normal")) };
+        visuals.eventLevelGO = new[] { Surroundings(root.Transform, "EventLevel", spec.PaletteOf("event")) };
+        visuals.SetNormal();
+        site.siteVisuals = visuals;
+
+        if (interstitial != null)
+        {
+            interstitial.camera = camera;
+            interstitial.startCam = Placement(root.Transform, "ShotStart", spec.shotStart);
+            interstitial.endCam = Placement(root.Transform, "ShotEnd", spec.shotEnd);
+        }
+        return root;
+    }
+
+    private static LevelGeneratorRect Builder(Transform board, string name, ParticleEmitter chips)
+    {
+        var generator = new SceneObject(name, board).AddComponent<LevelGeneratorRect>();
+        generator.chips = chips;
+        generator.floor = Runtime.Current.Templates.Instantiate(DigTemplates.floorTemplate, generator.Transform).Transform;
+        return generator;
+    }
+
+    private static Transform Placement(Transform parent, string name, LightRigSpec.Placement place)
+    {
+        var o = new SceneObject(name, parent);
+        LightRigBuilder.Place(o.Transform, place);
+        return o.Transform;
+    }
+
+    private static ParticleEmitter DustEmitter(Transform parent, string name, Color colour)
+    {
+        var emitter = new SceneObject(name, parent).AddComponent<ParticleEmitter>();
+        emitter.Shape = EmitterShape.Hemisphere;
+        emitter.ShapeRadius = 0.35f;
+        emitter.SizeMin = 0.18f;
+        emitter.SizeMax = 0.34f;
+        emitter.SpeedMin = 0.4f;
+        emitter.SpeedMax = 1.1f;
+        emitter.LifetimeMin = 0.5f;
+        emitter.LifetimeMax = 0.9f;
+        emitter.ColorMin = colour.WithAlpha(0.7f);
+        emitter.ColorMax = colour.WithAlpha(0.9f);
+        emitter.Gravity = new Vector3(0f, 0.4f, 0f);
+        emitter.Drag = 2f;
+        emitter.EndSizeScale = 2.2f;
+        emitter.EndAlpha = 0f;
+        emitter.MaxParticles = 120;
+        return emitter;
+    }
+
+    // A box whose top is at the given height.
+    private static void Slab(Transform parent, string name, Vector3 top, Vector3 size, Color colour) =>
+        StageMaterials.Solid(parent, name, ProceduralMeshes.Box(size), colour, top - new Vector3(0f, size.Y / 2f, 0f));
+
+    // The ground around the board, dunes along the horizon, rocks and the camp's tent and flag.
+    private static SceneObject Surroundings(Transform root, string name, DigSiteSpec.Palette palette)
+    {
+        var set = new SceneObject(name, root);
+        var ground = StageSpec.ColorOf(palette.ground, new Color(0.85f, 0.72f, 0.54f));
+        var dunes = StageSpec.ColorOf(palette.dunes, ground);
+        var rocks = StageSpec.ColorOf(palette.rocks, new Color(0.6f, 0.55f, 0.5f));
+        var tent = StageSpec.ColorOf(palette.tent, new Color(0.88f, 0.84f, 0.74f));
+        var flag = StageSpec.ColorOf(palette.flag, new Color(0.24f, 0.48f, 0.83f));
+        // The ground rings a square pit the board stands in; the pit is deeper than the deepest board,
+        // and the slabs are thick enough to be its walls.
+        const float pit = 10f, far = 200f;
+        float bottom = -HexTransform.depth * 4f - 0.2f;
+        var soil = UiKit.Shade(ground, 0.62f);
+        Slab(set.Transform, name + " ground", new Vector3(-(pit / 2f + (far - pit) / 4f), 0f, 30f), new Vector3((far - pit) / 2f, 1.2f, 120f), ground);
+        Slab(set.Transform, name + " ground", new Vector3(pit / 2f + (far - pit) / 4f, 0f, 30f), new Vector3((far - pit) / 2f, 1.2f, 120f), ground);
+        Slab(set.Transform, name + " ground", new Vector3(0f, 0f, pit / 2f + 30f), new Vector3(pit, 1.2f, 60f), ground);
+        Slab(set.Transform, name + " ground", new Vector3(0f, 0f, -pit / 2f - 15f), new Vector3(pit, 1.2f, 30f), ground);
+        Slab(set.Transform, name + " pit", new Vector3(0f, bottom, 0f), new Vector3(pit, 0.2f, pit), soil);
+        for (int i = 0; i < 9; i++)
+            StageMaterials.Solid(set.Transform, name + " dune", ProceduralMeshes.Sphere(5f + i % 3, 16, 10), dunes, new Vector3(-40f + i * 10f, -2.6f, 36f + (i % 2) * 4f));
+        StageMaterials.Solid(set.Transform, name + " rock", ProceduralMeshes.Sphere(0.9f, 12, 8), rocks, new Vector3(-5.6f, 0.2f, 7.5f));
+        StageMaterials.Solid(set.Transform, name + " rock", ProceduralMeshes.Box(new Vector3(1.3f, 1.5f, 1.1f)), rocks, new Vector3(5.4f, 0.75f, 9f));
+        StageMaterials.Solid(set.Transform, name + " tent", ProceduralMeshes.Box(new Vector3(2.4f, 1.5f, 2f)), tent, new Vector3(-6.2f, 0.75f, 2.2f));
+        StageMaterials.Solid(set.Transform, name + " pole", ProceduralMeshes.Cylinder(0.05f, 3f, 8), rocks, new Vector3(5.6f, 1.5f, 3f));
+        StageMaterials.Solid(set.Transform, name + " flag", ProceduralMeshes.Box(new Vector3(0.9f, 0.55f, 0.04f)), flag, new Vector3(6.08f, 2.7f, 3f));
+        return set;
+    }
+}

@@ -1,0 +1,44 @@
+/// <summary>The workshop's set as designed, read from "workshop/stage.json" (schema in stage.md beside it).</summary>
+public sealed class WorkshopStageSpec
+{
+    public const string resourceName = "workshop/stage.json";
+
+    public sealed class StandSpec
+    {
+        public float[] position { get; set; } = { 0f, 0f, 0f };
+        public float height { get; set; } = 0.8f;
+        public float radius { get; set; } = 0.9f;
+    }
+
+    public sealed class CratesSpec
+    {
+        public float scale { get; set; } = 1f;
+        public float shardHeight { get; set; } = 1f;
+        public LightRigSpec.Placement single { get; set; } = new();
+        public List<LightRigSpec.Placement> pair { get; set; } = new();
+    }
+
+    public sealed class FigurePlace : LightRigSpec.Placement
+    {
+        public string figure { get; set; } = "jack";
+    }
+
+    public int version { get; set; }
+    public string background { get; set; } = "#1B1613";
+    public string shardColor { get; set; } = "#FFFFFF";
+    public Dictionary<string, string> colours { get; set; } = new();
+    public Dictionary<string, StageSpec.CameraSpec> cameras { get; set; } = new();
+    public StandSpec stand { get; set; } = new();
+    public StageSpec.BoxSpec expeditionTable { get; set; } = new();
+    public StageSpec.BoxSpec table { get; set; } = new();
+    public CratesSpec crates { get; set; } = new();
+    public Dictionary<string, LightRigSpec.Placement> marks { get; set; } = new();
+    public List<FigurePlace> mainHall { get; set; } = new();
+    public List<FigurePlace> preparationHall { get; set; } = new();
+
+    public StageSpec.CameraSpec Camera(string name) => cameras.GetValueOrDefault(name) ?? new StageSpec.CameraSpec();
+
+    public LightRigSpec.Placement Mark(string name) => marks.GetValueOrDefault(name) ?? new LightRigSpec.Placement();
+
+    public Engine.Color Colour(string name, Engine.Color fallback) => StageSpec.ColorOf(colours.GetValueOrDefault(name), fallback);
+}
