@@ -3,42 +3,64 @@ using Engine;
 using Engine.UI;
 using static UiKit;
 
-// The task list and the inbox.
+// The tasks popup and the inbox.
 public static partial class LiveopsLayout
 {
     private const float taskRowHeight = 190f;
     private const float mailRowHeight = 150f;
 
-    private static TaskListPopup BuildTaskListPopup(RectTransform popups)
+    private static AchievementsPopup BuildAchievementsPopup(RectTransform popups)
     {
-        var popup = Popup<TaskListPopup>(popups, "TaskListPopup", new Vector2(1000f, 1600f), "#TASKS_TITLE", out var body);
-        popup.content = ScrollColumn(body, 110f, out var scroll);
+        var popup = Popup<AchievementsPopup>(popups, "AchievementsPopup", new Vector2(1000f, 1600f), "#TASKS_TITLE", out var body);
+
+        // Three tabs under the ribbon, each with its claimable marker.
+        var tabs = Rect("Tabs", body, new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(920f, 110f), new Vector2(0.5f, 1f));
+        var group = tabs.Object.AddComponent<ToggleGroup>();
+        popup.dailiesToggle = TaskTab(tabs, group, "Daily", -308f, "#TASKS_DAILY", out var daily);
+        popup.weekliesToggle = TaskTab(tabs, group, "Weekly", 0f, "#TASKS_WEEKLY", out var weekly);
+        popup.achievementsToggle = TaskTab(tabs, group, "Achievements", 308f, "#TASKS_ACHIEVEMENTS", out var permanent);
+        popup.dailyNotification = daily;
+        popup.weeklyNotification = weekly;
+        popup.achievementsNotification = permanent;
+
+        popup.timerUI = TimerLabel(Rect("Renewal", body, new Vector2(1f, 1f), new Vector2(-40f, -246f), new Vector2(700f, 56f), new Vector2(1f, 0.5f)),
+            "#TASKS_RENEWS_IN", 36f, TextAlignment.MiddleRight);
+
+        var column = ScrollColumn(body, 290f, out var scroll);
         popup.scrollRect = scroll;
-        popup.taskRowProto = BuildTaskRow;
-        popup.sectionProto = BuildTaskSection;
+        // The ad task's row wears the ad's blue, so it reads apart from the daily tasks under it.
+        var adRow = BuildTaskRow(column).GetComponent<AchievementPanel>()!;
+        adRow.normalColor = Color.FromBytes(200, 214, 232);
+        popup.adPanel = adRow;
+        popup.taskPanelParent = column;
+        popup.taskPanelProto = BuildTaskRow;
+
         // Under the card, clear of its title.
         var refresh = Button(body, "DevRefresh", new Vector2(0.5f, 0f), new Vector2(0f, -70f), new Vector2(320f, 90f), ShellScene.SlateLight, "#TASKS_DEV_REFRESH", 34f, new Vector2(0.5f, 1f));
         refresh.Object.SetActive(false);
-        popup.refreshButton = refresh;
+        popup.RefreshButton = refresh;
         return popup;
     }
 
-    private static SceneObject BuildTaskSection(Transform? parent)
+    // A tab: a slate plate that turns teal while selected, its title and a marker at its corner.
+    private static Toggle TaskTab(RectTransform tabs, ToggleGroup group, string name, float x, string key, out SceneObject marker)
     {
-        var section = RectTransform.Create("Section", parent);
-        section.Object.AddComponent<LayoutElement>().PreferredHeight = 90f;
-        var title = section.Object.AddComponent<TaskSectionTitle>();
-        title.title = Label(Rect("Title", section, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(460f, 70f), new Vector2(0f, 0.5f)),
-            "", 46f, ShellScene.Teal, TextAlignment.MiddleLeft, bold: true);
-        title.renewal = TimerLabel(Rect("Renewal", section, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(460f, 60f), new Vector2(1f, 0.5f)),
-            "#TASKS_RENEWS_IN", 34f, TextAlignment.MiddleRight);
-        return section.Object;
+        var tab = Rect(name, tabs, new Vector2(0.5f), new Vector2(x, 0f), new Vector2(296f, 104f));
+        var plate = Panel(tab, ShellScene.SlateLight, 0.45f, hit: true);
+        var selected = Panel(Stretched("Selected", tab), ShellScene.Teal, 0.45f);
+        OutlinedFlat(Localized(Stretched("Label", tab, 12, 0, 12, 0), key, 38f, ShellScene.InkLight, bold: true), Color.Black.WithAlpha(0.4f), 2f);
+        marker = Badge(tab, new Vector2(10f, 14f), 50f);
+        var toggle = tab.Object.AddComponent<Toggle>();
+        toggle.TargetGraphic = plate;
+        toggle.Checkmark = selected;
+        toggle.Group = group;
+        return toggle;
     }
 
     private static SceneObject BuildTaskRow(Transform? parent)
     {
         var row = Row(parent, "TaskRow", taskRowHeight, Color.White);
-        var panel = row.Object.AddComponent<TaskRow>();
+        var panel = row.Object.AddComponent<AchievementPanel>();
         panel.bg = row.Object.GetComponent<Image>();
         panel.normalColor = ShellScene.ParchmentDark;
         panel.completedColor = Shade(ShellScene.ParchmentDark, 0.8f);

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.RegularExpressions;
 using Engine.Platform.Analytics;
+using Game.Tests.DigLoop;
 using Game.Tests.Harness;
 using Game.Tests.Rooms;
 
@@ -76,6 +77,32 @@ public class AnalyticsSessionGoldenTests
         game.Click(inbox.claimButton!);
         inbox.ClosePopup();
         game.Advance(1);
+
+        // A dig of "d2-01" from its gallery's menu: both shards found, revealed and restored.
+        var road = new DigLoopGame(museum);
+        Assert.Equal("d2-01", road.museumStatue.showpieceID);
+        road.Click(road.OpenGalleryMenu().fossil01!.digButton!);
+        game.TapThroughCinematics();
+        game.Advance(2.5);
+        road.Click(road.workshop.expeditionButton!);
+        game.Advance(1.2);
+        road.Click(road.workshop.mapButton!);
+        game.TapThroughCinematics();
+        game.Advance(0.6);
+        road.Click(road.map.bbMapPoints.First(n => n.button!.interactable && n.Object.ActiveSelf).button!);
+        game.Advance(0.8);
+        road.Click(road.map.poiPopup!.digButton!);
+        game.TapThroughCinematics();
+        road.WaitForPlay();
+        road.DigOutShards();
+        Assert.Equal(2, road.dig.shardsCollected.Count);
+        game.Advance(4);
+        game.TapThroughCinematics();
+        game.Advance(6);
+        road.Click(road.workshop.restoreButton!);
+        game.Advance(5);
+        road.Click(road.workshop.continueButton!);
+        game.TapThroughCinematics();
 
         // The energy popup's ad, watched to its reward.
         game.ads.ReportInitialized();
