@@ -107,7 +107,7 @@ public class DamagedLiveopsBlocksTests
 
         // Play on through everything that reads these blocks.
         live.Open<AchievementsPopup>().ClosePopup();
-        live.Open<MailListPopup>().ClosePopup();
+        live.Open<InboxPopup>().ClosePopup();
         UI.ME!.mainMenu!.ShowGo(live.game.Find<Shop>().Object);
         live.game.Step(3);
         UI.ME.mainMenu.BackToMuseum();
