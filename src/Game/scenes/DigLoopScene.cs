@@ -15,10 +15,7 @@ public static class DigLoopScene
         var runtime = scene.Runtime;
         if (!runtime.Templates.Has(DigTemplates.crateTemplate)) DigTemplates.Register(runtime);
 
-        var museumCamera = scene.FindFirst<MuseumCamera>(includeInactive: true)?.camera;
-        var museumLights = FindRig(scene, "museum")?.Object;
-        var museumTouch = scene.FindFirst<MuseumTouchController>(includeInactive: true);
-        void Cover(SceneObject stage) => StageCover.Add(stage, museumCamera, museumLights, museumTouch);
+        var Cover = StageCover.MuseumCover(scene);
 
         var museumScreen = (RectTransform)hub.museumScreen!.Transform;
         var safeArea = (RectTransform)museumScreen.Parent!;
@@ -52,15 +49,5 @@ public static class DigLoopScene
         hub.backHandlers.Add(map.Back);
         hub.backHandlers.Add(workshop.Back);
         new SceneObject("DigQuitGuard", scene).AddComponent<DigQuitGuard>();
-    }
-
-    private static LightRig? FindRig(Scene scene, string name)
-    {
-        foreach (var root in scene.RootObjects)
-        {
-            foreach (var rig in root.GetComponentsInChildren<LightRig>(includeInactive: true))
-                if (rig.rigName == name) return rig;
-        }
-        return null;
     }
 }

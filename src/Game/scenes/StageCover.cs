@@ -26,6 +26,20 @@ public class StageCover : Behaviour
         return cover;
     }
 
+    /// <summary>How a stage of the game scene covers this scene's museum: its map camera, its "museum" light rig and its touch handling.</summary>
+    public static Action<SceneObject> MuseumCover(Scene scene)
+    {
+        var camera = scene.FindFirst<MuseumCamera>(includeInactive: true)?.camera;
+        var touch = scene.FindFirst<MuseumTouchController>(includeInactive: true);
+        SceneObject? lights = null;
+        foreach (var root in scene.RootObjects)
+        {
+            foreach (var rig in root.GetComponentsInChildren<LightRig>(includeInactive: true))
+                if (lights == null && rig.rigName == "museum") lights = rig.Object;
+        }
+        return stage => Add(stage, camera, lights, touch);
+    }
+
     protected override void OnEnable()
     {
         if (s_shown.Contains(this)) return;
