@@ -29,6 +29,23 @@ public sealed class FullMuseum : IDisposable
 
     public static FullMuseum Boot(int width = 540, int height = 960)
     {
+        var (runtime, platform, folder) = StartLateGame(width, height);
+        var museum = new FullMuseum(runtime, platform, folder);
+        for (int i = 0; i < 60 * 90 && ActiveVisitors() < WantedVisitors; i++)
+            museum.Step();
+        for (int i = 0; i < 60 * 60; i++)
+            museum.Step();
+        if (ActiveVisitors() < WantedVisitors * 3 / 4)
+            throw new InvalidOperationException("The museum did not fill: " + ActiveVisitors() + " visitors.");
+        return museum;
+    }
+
+    /// <summary>
+    /// The real game scene headless on the late-game profile, in a data folder of its own, one frame
+    /// run and its opening film ended; the caller shuts it down and deletes the folder.
+    /// </summary>
+    public static (Runtime runtime, HeadlessPlatform platform, string folder) StartLateGame(int width = 540, int height = 960)
+    {
         GameContext.ResetForNewProcess();
         string folder = Path.Combine(Path.GetTempPath(), "relichall-bench-" + Guid.NewGuid().ToString("N"));
         GameServices.Configure(UserDataFolder.Resolve(folder));
@@ -47,14 +64,7 @@ public sealed class FullMuseum : IDisposable
         runtime.RunFrame(platform.NextFrameDelta());
         // A stored game opens with a splash film that waits for taps: end it as its last tap would.
         if (Cinematic.showing) CinematicEngine.ME?.DisposeAndShowMain();
-        var museum = new FullMuseum(runtime, platform, folder);
-        for (int i = 0; i < 60 * 90 && ActiveVisitors() < WantedVisitors; i++)
-            museum.Step();
-        for (int i = 0; i < 60 * 60; i++)
-            museum.Step();
-        if (ActiveVisitors() < WantedVisitors * 3 / 4)
-            throw new InvalidOperationException("The museum did not fill: " + ActiveVisitors() + " visitors.");
-        return museum;
+        return (runtime, platform, folder);
     }
 
     public static int ActiveVisitors() => VisitorPool.ME?.activeVisitors.Count ?? 0;

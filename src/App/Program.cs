@@ -108,7 +108,6 @@ public static class Program
             Galleries.WorldGallery.Register(runtime);
             Galleries.DigBoardGallery.Register(runtime);
             Galleries.LightRigGallery.Register(runtime);
-            Galleries.BonusMovesGallery.Register(runtime);
             Galleries.FossilThumbsGallery.Register(runtime);
             if (options.Scene != null && !runtime.HasScene(options.Scene))
             {

@@ -20,7 +20,7 @@ internal static class ScreenSignature
         for (var i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
-            hash.Add(label.Text);
+            hash.AddBytes(System.Runtime.InteropServices.MemoryMarshal.AsBytes(label.Chars));
             hash.Add(label.Position);
             hash.Add(label.Pivot);
             hash.Add(label.Size);

@@ -15,6 +15,7 @@ internal sealed class TextDrawer : IDisposable
     private Font font;
     private bool ownsFont;
     private bool loaded;
+    private byte[] utf8 = new byte[128];
 
     // Nothing shows these labels while the game starts (the meter, the idle overlay and the simulated
     // ad come later), so the font is rasterised on first use, not on the start's critical path.
@@ -61,15 +62,15 @@ internal sealed class TextDrawer : IDisposable
 
     public void Draw(DebugLabel label, int screenWidth, int screenHeight)
     {
-        var text = label.Text;
-        if (string.IsNullOrEmpty(text))
+        var chars = label.Chars;
+        if (chars.IsEmpty)
         {
             return;
         }
         var size = MathF.Max(1f, label.Size * screenHeight);
         // Labels are placed bottom-up; Raylib draws top-down.
         var at = new Vector2(label.Position.X * screenWidth, (1f - label.Position.Y) * screenHeight);
-        DrawAt(text, at, new Vector2(label.Pivot.X, 1f - label.Pivot.Y), size, RaylibColors.From(label.Color));
+        DrawAt(chars, at, new Vector2(label.Pivot.X, 1f - label.Pivot.Y), size, RaylibColors.From(label.Color));
     }
 
     /// <summary>One line of text centred on a point given in top-down window pixels.</summary>
@@ -77,13 +78,24 @@ internal sealed class TextDrawer : IDisposable
         DrawAt(text, centre, new Vector2(0.5f, 0.5f), size, color);
 
     /// <summary>One line of text with the point <paramref name="pivot"/> of its box (top-down, 0..1) at <paramref name="at"/>.</summary>
-    private void DrawAt(string text, Vector2 at, Vector2 pivot, float size, Raylib_cs.Color color)
+    private unsafe void DrawAt(ReadOnlySpan<char> text, Vector2 at, Vector2 pivot, float size, Raylib_cs.Color color)
     {
         EnsureFont();
+        // Raylib reads a zero-ended UTF-8 string; the buffer is kept, so a label drawn every frame makes nothing.
+        var needed = System.Text.Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (utf8.Length < needed)
+        {
+            utf8 = new byte[Math.Max(needed, utf8.Length * 2)];
+        }
+        var written = System.Text.Encoding.UTF8.GetBytes(text, utf8);
+        utf8[written] = 0;
         var spacing = ownsFont ? 0f : size / 10f;
-        var extent = Raylib.MeasureTextEx(font, text, size, spacing);
-        var origin = new Vector2(MathF.Round(at.X - extent.X * pivot.X), MathF.Round(at.Y - extent.Y * pivot.Y));
-        Raylib.DrawTextEx(font, text, origin, size, spacing, color);
+        fixed (byte* p = utf8)
+        {
+            var extent = Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing);
+            var origin = new Vector2(MathF.Round(at.X - extent.X * pivot.X), MathF.Round(at.Y - extent.Y * pivot.Y));
+            Raylib.DrawTextEx(font, (sbyte*)p, origin, size, spacing, color);
+        }
     }
 
     public void Dispose()

@@ -31,7 +31,6 @@ public static class FossilThumbsGallery
         var set = CompletionLayout.BuildCelebrationSet(scene);
         set.man?.Object.SetActive(false);
         set.woman?.Object.SetActive(false);
-        set.camera.Transform.LocalPosition = new Vector3(0f, 2.4f, -7.4f);
         if (keyed)
         {
             // Far enough back that the widest statue fits the width of a portrait window.

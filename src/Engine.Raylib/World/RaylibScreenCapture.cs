@@ -1,17 +1,16 @@
 using Engine.World;
 using Raylib_cs;
-using TextureFilter = Raylib_cs.TextureFilter;
 
 namespace Engine.RaylibBackend.World;
 
 /// <summary>
 /// Screen capture on the desktop: requests wait for the end of the frame's drawing (world and user
-/// interface), then read the back buffer once for all of them.
+/// interface). Grabs copy the back buffer on the GPU; only files read the pixels back.
 /// </summary>
 internal sealed class RaylibScreenCapture : IScreenCapture
 {
     private readonly WorldRenderer renderer;
-    private readonly List<(RenderTexture Target, float Blur)> toTexture = new();
+    private readonly List<(RenderTexture Target, RenderCommands? Then)> grabs = new();
     private readonly List<(string Path, int Scale, Action<bool>? Done)> toFile = new();
 
     public RaylibScreenCapture(WorldRenderer renderer)
@@ -19,12 +18,14 @@ internal sealed class RaylibScreenCapture : IScreenCapture
         this.renderer = renderer;
     }
 
-    public bool HasRequests => toTexture.Count > 0 || toFile.Count > 0;
+    public bool HasRequests => grabs.Count > 0 || toFile.Count > 0;
 
-    public void CaptureToTexture(RenderTexture target, float blurRadius = 0f)
+    public bool CanCapture => true;
+
+    public void GrabFrame(RenderTexture target, RenderCommands? then = null)
     {
         ArgumentNullException.ThrowIfNull(target);
-        toTexture.Add((target, MathF.Max(0f, blurRadius)));
+        grabs.Add((target, then));
     }
 
     public void CaptureToPng(string path, int scale = 1, Action<bool>? done = null)
@@ -37,39 +38,32 @@ internal sealed class RaylibScreenCapture : IScreenCapture
     {
         // Queued 2D drawing must reach the back buffer before it is read.
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
         try
         {
-            foreach (var (path, scale, done) in toFile)
+            if (toFile.Count > 0)
             {
-                Report(done, WritePng(image, path, scale));
-            }
-            if (toTexture.Count > 0)
-            {
-                // Image rows run top-down; GL textures bottom-up.
-                var flipped = Raylib.ImageCopy(image);
-                Raylib.ImageFlipVertical(ref flipped);
-                var tex = Raylib.LoadTextureFromImage(flipped);
-                Raylib.UnloadImage(flipped);
-                Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+                var image = Raylib.LoadImageFromScreen();
                 try
                 {
-                    foreach (var (target, blur) in toTexture)
+                    foreach (var (path, scale, done) in toFile)
                     {
-                        renderer.DownsampleInto(tex.Id, tex.Width, tex.Height, target, blur);
+                        Report(done, WritePng(image, path, scale));
                     }
                 }
                 finally
                 {
-                    Raylib.UnloadTexture(tex);
+                    Raylib.UnloadImage(image);
                 }
+            }
+            foreach (var (target, then) in grabs)
+            {
+                renderer.GrabFrame(target, then);
             }
         }
         finally
         {
-            Raylib.UnloadImage(image);
             toFile.Clear();
-            toTexture.Clear();
+            grabs.Clear();
         }
     }
 

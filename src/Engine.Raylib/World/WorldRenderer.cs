@@ -19,7 +19,6 @@ public sealed class WorldRenderer : IDisposable
     private const int MaxUnits = 8;
 
     private static readonly int DepthMapId = ShaderProperty.ToId("_DepthMap");
-    private static readonly int BlurDirectionId = ShaderProperty.ToId("_BlurDirection");
 
     private readonly Dictionary<string, ShaderProgram?> programs = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ShaderSource> compiledSources = new(StringComparer.Ordinal);
@@ -38,7 +37,6 @@ public sealed class WorldRenderer : IDisposable
     private readonly ShaderProgram blur;
     private readonly Material defaultMaterial = new(ShaderLibrary.Lit, "Default");
     private readonly Material copyMaterial = new(ShaderLibrary.Unlit, "Copy");
-    private readonly Material blurMaterial = new(ShaderLibrary.Blur, "Blur");
     private readonly RaylibScreenCapture capture;
     private readonly Mesh blitQuad = ProceduralMeshes.Quad();
     private readonly Matrix4x4 blitModel = Matrix4x4.CreateScale(2f);
@@ -80,7 +78,6 @@ public sealed class WorldRenderer : IDisposable
         programs[ShaderLibrary.RenderDepth] = depth;
         programs[ShaderLibrary.Blur] = blur;
         copyMaterial.Cull = CullMode.Off;
-        blurMaterial.Cull = CullMode.Off;
         capture = new RaylibScreenCapture(this);
     }
 
@@ -697,6 +694,10 @@ public sealed class WorldRenderer : IDisposable
                     RenderCommands.ApplyGlobal(world!.Globals, c);
                     pass++; // every program takes the new globals at its next draw
                     break;
+                case RenderCommandKind.SetMaterialValue:
+                case RenderCommandKind.ReleaseTemporary:
+                    RenderCommands.ApplyState(world!, c);
+                    break;
                 case RenderCommandKind.DrawMesh:
                     if (c.Mesh != null && c.Material != null)
                     {
@@ -718,8 +719,14 @@ public sealed class WorldRenderer : IDisposable
                             {
                                 BindTarget(c.Target);
                             }
-                            Blit(id, c.Material ?? copyMaterial);
+                            Blit(id, c.Material ?? copyMaterial, c.Pass);
                         }
+                    }
+                    break;
+                case RenderCommandKind.CopyTarget:
+                    if (c.Target != null)
+                    {
+                        CopyCurrentTarget(c.Target);
                     }
                     break;
             }
@@ -727,71 +734,94 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>Covers the current target with <paramref name="source"/> through <paramref name="material"/>.</summary>
-    private void Blit(uint source, Material material)
+    private void Blit(uint source, Material material, int materialPass = 0)
     {
         var savedViewProj = viewProj;
         viewProj = Matrix4x4.Identity;
         viewProjStamp++;
         Rlgl.DisableDepthTest();
         Rlgl.DisableColorBlend();
-        DrawMesh(ProgramFor(material.ShaderName), MeshFor(blitQuad), blitModel, material, false, source);
+        var program = ProgramFor(material.ShaderName);
+        if (program.PassLoc >= 0)
+        {
+            Use(program);
+            SetFloat(program.PassLoc, materialPass);
+        }
+        DrawMesh(program, MeshFor(blitQuad), blitModel, material, false, source);
         Rlgl.EnableDepthTest();
         viewProj = savedViewProj;
         viewProjStamp++;
     }
 
-    // ------------------------------------------------------------------ capture support
-
-    /// <summary>
-    /// Scales a GL texture down into <paramref name="target"/>, halving step by step, then blurs it
-    /// horizontally and vertically by <paramref name="radius"/> target pixels.
-    /// </summary>
-    internal void DownsampleInto(uint source, int width, int height, RenderTexture target, float radius)
+    /// <summary>Copies the bound target (or the screen) into <paramref name="into"/>, then draws on where it was.</summary>
+    private void CopyCurrentTarget(RenderTexture into)
     {
-        BeginWorldState();
-        var temps = new List<RenderTexture>();
-        var src = source;
-        while (width / 2 >= target.Width * 2 && height / 2 >= target.Height * 2)
+        var from = currentTarget;
+        if (ReferenceEquals(from, into))
         {
-            width /= 2;
-            height /= 2;
-            var half = new RenderTexture(width, height, 0) { Name = "capture step" };
-            temps.Add(half);
-            BindTarget(half);
-            Blit(src, copyMaterial);
-            src = TargetFor(half).SampledTexture;
+            return;
         }
-        if (radius > 0f)
+        if (from == null)
         {
-            var a = new RenderTexture(target.Width, target.Height, 0) { Name = "capture blur" };
-            var b = new RenderTexture(target.Width, target.Height, 0) { Name = "capture blur" };
-            temps.Add(a);
-            temps.Add(b);
-            BindTarget(a);
-            Blit(src, copyMaterial);
-            var srcA = TargetFor(a).SampledTexture;
-            var srcB = TargetFor(b).SampledTexture;
-            // Two rounds of a separable blur: wide, then half as wide, to hide the taps.
-            foreach (var r in (ReadOnlySpan<float>)[radius, radius * 0.5f])
+            var gt = TargetFor(into);
+            if (gt.IsValid)
             {
-                blurMaterial.SetVector(BlurDirectionId, new Vector4(r, 0, 0, 0));
-                BindTarget(b);
-                Blit(srcA, blurMaterial);
-                blurMaterial.SetVector(BlurDirectionId, new Vector4(0, r, 0, 0));
-                BindTarget(r == radius ? a : target);
-                Blit(srcB, blurMaterial);
+                BlitFramebuffer(0, screenWidth, screenHeight, gt.Framebuffer, gt.Width, gt.Height);
             }
         }
         else
         {
-            BindTarget(target);
-            Blit(src, copyMaterial);
+            var id = Resolve(from, out _);
+            if (id != 0 && BindTarget(into))
+            {
+                Blit(id, copyMaterial);
+            }
         }
-        foreach (var t in temps)
+        BindTarget(from);
+    }
+
+    // ------------------------------------------------------------------ capture support
+
+    /// <summary>
+    /// Copies the finished frame (the screen's back buffer) into <paramref name="target"/> on the GPU,
+    /// then runs <paramref name="then"/> outside any camera.
+    /// </summary>
+    internal void GrabFrame(RenderTexture target, RenderCommands? then)
+    {
+        BeginWorldState();
+        var gt = TargetFor(target);
+        if (gt.IsValid)
         {
-            t.Release();
+            BlitFramebuffer(0, screenWidth, screenHeight, gt.Framebuffer, gt.Width, gt.Height);
+        }
+        if (then != null)
+        {
+            BeginPass(null, Matrix4x4.Identity, Vector3.Zero, Vector3.UnitZ, 1f);
+            BindTarget(null);
+            RunCommands(then.Items);
         }
         FreeReleased();
+        EndWorldState();
+    }
+
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+
+    // Raylib-cs declares rlBlitFramebuffer without its arguments; the native one takes them.
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static extern void NativeBlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY,
+        int dstWidth, int dstHeight, int bufferMask);
+
+    private void BlitFramebuffer(uint from, int fromWidth, int fromHeight, uint to, int toWidth, int toHeight)
+    {
+        Rlgl.BindFramebuffer(ReadFramebuffer, from);
+        Rlgl.BindFramebuffer(DrawFramebuffer, to);
+        NativeBlitFramebuffer(0, 0, fromWidth, fromHeight, 0, 0, toWidth, toHeight, ColorBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        currentTarget = null;
+        BindTarget(null);
     }
 
     // ------------------------------------------------------------------ targets and state

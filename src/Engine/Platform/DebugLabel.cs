@@ -4,11 +4,44 @@ namespace Engine.Platform;
 
 /// <summary>
 /// A line of text that window hosts draw on top of everything, placed by <see cref="Pivot"/> at <see cref="Position"/>.
-/// It serves boot screens and developer read-outs; headless hosts ignore it.
+/// It serves boot screens and developer read-outs; headless hosts ignore it. A read-out that changes
+/// often writes its characters with <see cref="SetText"/> into the label's own buffer, making no string.
 /// </summary>
 public sealed class DebugLabel : Behaviour
 {
-    public string Text { get; set; } = "";
+    private string? text = "";
+    private char[] buffer = [];
+    private int length;
+
+    /// <summary>The text; made as a string on demand after <see cref="SetText"/>.</summary>
+    public string Text
+    {
+        get => text ??= new string(buffer, 0, length);
+        set
+        {
+            text = value ?? "";
+            length = 0;
+        }
+    }
+
+    /// <summary>The characters shown, without making a string.</summary>
+    public ReadOnlySpan<char> Chars => length > 0 || text == null ? buffer.AsSpan(0, length) : text.AsSpan();
+
+    /// <summary>Copies <paramref name="value"/> into the label's buffer (kept and grown as needed).</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(Chars))
+        {
+            return;
+        }
+        if (buffer.Length < value.Length)
+        {
+            buffer = new char[Math.Max(value.Length, buffer.Length * 2)];
+        }
+        value.CopyTo(buffer);
+        length = value.Length;
+        text = length == 0 ? "" : null;
+    }
 
     /// <summary>Where the text goes in normalized screen coordinates: (0, 0) bottom-left, (1, 1) top-right.</summary>
     public Vector2 Position { get; set; } = new(0.5f, 0.5f);

@@ -22,6 +22,9 @@ public sealed class TimeState
     /// <summary>Unscaled seconds since the runtime started.</summary>
     public double RealTime { get; private set; }
 
+    /// <summary>Frames per second of the current frame's real length; 0 before the first frame.</summary>
+    public float FrameRate { get; private set; }
+
     /// <summary>Frames begun so far; the first frame is frame 1.</summary>
     public long FrameCount { get; private set; }
 
@@ -32,6 +35,7 @@ public sealed class TimeState
         DeltaTime = UnscaledDeltaTime * MathF.Max(0f, TimeScale);
         Time += DeltaTime;
         RealTime += real;
+        FrameRate = real > 0f ? 1f / real : 0f;
         FrameCount++;
     }
 }

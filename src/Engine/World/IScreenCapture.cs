@@ -6,12 +6,15 @@ namespace Engine.World;
 /// </summary>
 public interface IScreenCapture
 {
+    /// <summary>There is a screen to grab (false headless).</summary>
+    bool CanCapture { get; }
+
     /// <summary>
-    /// Fills <paramref name="target"/> with the screen, scaled to the target's size. With a
-    /// <paramref name="blurRadius"/> above 0 (in target pixels) it is blurred on the way down, halving the
-    /// size step by step as popup backgrounds want.
+    /// Copies the finished frame into <paramref name="target"/> on the GPU (no read-back), scaled to its
+    /// size, then runs <paramref name="then"/> (a blur of the copy, say). The list is kept until it has
+    /// run, so the caller must not change it before the end of the frame.
     /// </summary>
-    void CaptureToTexture(RenderTexture target, float blurRadius = 0f);
+    void GrabFrame(RenderTexture target, RenderCommands? then = null);
 
     /// <summary>
     /// Writes the screen as a PNG at <paramref name="scale"/> times its resolution (1..4).

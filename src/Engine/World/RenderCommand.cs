@@ -7,8 +7,9 @@ public readonly struct RenderCommand
 {
     internal RenderCommand(RenderCommandKind kind, int propertyId = -1, ShaderValue value = default,
         Mesh? mesh = null, Matrix4x4 matrix = default, Material? material = null, Texture? source = null,
-        RenderTexture? target = null, bool clearColor = false, bool clearDepth = false, Color color = default)
+        RenderTexture? target = null, bool clearColor = false, bool clearDepth = false, Color color = default, int pass = 0)
     {
+        Pass = pass;
         Kind = kind;
         PropertyId = propertyId;
         Value = value;
@@ -44,4 +45,7 @@ public readonly struct RenderCommand
     public bool ClearDepth { get; }
 
     public Color Color { get; }
+
+    /// <summary>The material pass of a blit (the shader's <c>u_pass</c>).</summary>
+    public int Pass { get; }
 }

@@ -54,27 +54,71 @@ public sealed class RenderCommands
 
     /// <summary>
     /// Copies <paramref name="source"/> over the whole of <paramref name="target"/> (null: the current
-    /// target), through <paramref name="material"/> when given (the source is its "_MainTex").
+    /// target), through <paramref name="material"/> when given (the source is its "_MainTex"), with the
+    /// material's <paramref name="pass"/> (the shader's <c>u_pass</c>).
     /// </summary>
-    public void Blit(Texture source, RenderTexture? target, Material? material = null)
+    public void Blit(Texture source, RenderTexture? target, Material? material = null, int pass = 0)
     {
         ArgumentNullException.ThrowIfNull(source);
-        items.Add(new RenderCommand(RenderCommandKind.Blit, source: source, target: target, material: material));
+        items.Add(new RenderCommand(RenderCommandKind.Blit, source: source, target: target, material: material, pass: pass));
     }
 
-    /// <summary>Applies the list's global values to <paramref name="globals"/> (what a headless run can do).</summary>
-    internal void ApplyGlobals(ShaderGlobals globals)
+    /// <summary>Sets <paramref name="name"/> on <paramref name="material"/> when the list runs, so blits between can differ.</summary>
+    public void SetMaterialVector(Material material, string name, Vector4 value)
+    {
+        ArgumentNullException.ThrowIfNull(material);
+        items.Add(new RenderCommand(RenderCommandKind.SetMaterialValue, ShaderProperty.ToId(name), ShaderValue.OfVector(value), material: material));
+    }
+
+    /// <summary>Copies what the current target (the camera's picture so far, or the screen) holds into <paramref name="target"/>, scaled to its size.</summary>
+    public void CopyTarget(RenderTexture target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        items.Add(new RenderCommand(RenderCommandKind.CopyTarget, target: target));
+    }
+
+    /// <summary>Gives a temporary target (<see cref="RenderTexturePool"/>) back once the steps before have read it.</summary>
+    public void ReleaseTemporary(RenderTexture target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        items.Add(new RenderCommand(RenderCommandKind.ReleaseTemporary, target: target));
+    }
+
+    /// <summary>
+    /// What a world without a GPU can do of the list: its global and material values and the return of
+    /// its temporary targets.
+    /// </summary>
+    internal void ApplyWithoutGpu(WorldServices world)
     {
         foreach (var c in items)
         {
-            if (c.Kind == RenderCommandKind.SetGlobal)
-            {
-                ApplyGlobal(globals, c);
-            }
+            ApplyState(world, c);
         }
     }
 
-    internal static void ApplyGlobal(ShaderGlobals globals, in RenderCommand c)
+    /// <summary>Runs a step that needs no GPU; false for one that draws.</summary>
+    internal static bool ApplyState(WorldServices world, in RenderCommand c)
+    {
+        switch (c.Kind)
+        {
+            case RenderCommandKind.SetGlobal:
+                ApplyGlobal(world.Globals, c);
+                return true;
+            case RenderCommandKind.SetMaterialValue:
+                if (c.Material != null)
+                {
+                    ApplyGlobal(c.Material, c);
+                }
+                return true;
+            case RenderCommandKind.ReleaseTemporary:
+                world.Temporaries.Release(c.Target);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    internal static void ApplyGlobal(ShaderValueSet globals, in RenderCommand c)
     {
         switch (c.Value.Kind)
         {

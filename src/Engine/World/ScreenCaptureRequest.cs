@@ -1,4 +1,4 @@
 namespace Engine.World;
 
-/// <summary>A capture asked of <see cref="HeadlessScreenCapture"/>: into a texture or to a file.</summary>
-public sealed record ScreenCaptureRequest(RenderTexture? Target, float BlurRadius, string? Path, int Scale);
+/// <summary>A capture asked of <see cref="HeadlessScreenCapture"/>: a grab into a target (with what follows it) or a file.</summary>
+public sealed record ScreenCaptureRequest(RenderTexture? Target, string? Path, int Scale, RenderCommands? Then);

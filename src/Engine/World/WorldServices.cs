@@ -21,7 +21,8 @@ public sealed class WorldServices
         Globals = new ShaderGlobals();
         Shaders = new ShaderLibrary();
         Settings = new RenderSettings();
-        Capture = new HeadlessScreenCapture();
+        Temporaries = new RenderTexturePool();
+        Capture = new HeadlessScreenCapture(this);
     }
 
     public static WorldServices Of(Runtime runtime) => Worlds.GetValue(runtime, r => new WorldServices(r));
@@ -44,6 +45,9 @@ public sealed class WorldServices
     /// <summary>Scene fog, quality level and frame pacing.</summary>
     public RenderSettings Settings { get; }
 
+    /// <summary>Scratch render targets for passes that need them for a moment.</summary>
+    public RenderTexturePool Temporaries { get; }
+
     /// <summary>Screen capture; the desktop backend installs its own, headless runs record requests.</summary>
     public IScreenCapture Capture { get; set; }
 
@@ -62,8 +66,8 @@ public sealed class WorldServices
         ArgumentNullException.ThrowIfNull(commands);
         if (Runtime.Platform.IsHeadless)
         {
-            // Nothing draws headless, but the globals a list sets are still visible to the game.
-            commands.ApplyGlobals(Globals);
+            // Nothing draws headless, but the values a list sets are still visible to the game.
+            commands.ApplyWithoutGpu(this);
             return;
         }
         pendingCommands.AddRange(commands.Items);

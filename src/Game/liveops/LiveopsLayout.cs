@@ -5,7 +5,7 @@ using static UiKit;
 
 /// <summary>
 /// The live operations' screens as a designer would lay them out on the portrait reference canvas
-/// (1080 × 1920): the battle pass screen and its offer, the task list, the inbox, and on the
+/// (1080 × 1920): the battle pass screen and its offer, the tasks popup, the inbox, and on the
 /// museum screen the tasks and mail buttons, the battle pass widget and the hourly income; the
 /// welcome-back, gems-bonus and idle-reward popups. Built after the museum's
 /// menus and wired to the hub.
@@ -20,8 +20,8 @@ public static partial class LiveopsLayout
         var safeArea = canvas.Find("SafeArea") as RectTransform ?? canvas;
 
         hub.battlePassScreen = BuildBattlePassScreen(safeArea, popups);
-        var tasks = BuildTaskListPopup(popups);
-        var inbox = BuildMailListPopup(popups);
+        var tasks = BuildAchievementsPopup(popups);
+        var inbox = BuildInboxPopup(popups);
         hub.welcomeBackPopup = BuildWelcomeBackPopup(popups);
         hub.gemsBonusPopup = BuildGemsBonusPopup(popups);
         hub.idleRewardPopup = BuildIdleRewardPopup(popups);
@@ -31,7 +31,7 @@ public static partial class LiveopsLayout
         // Below the museum's own buttons in the right column, so they slide with it.
         var screen = (RectTransform)museum.Transform;
         var column = screen.Find("RightPanel") as RectTransform ?? screen;
-        MenusLayout.SideButton(column, "Tasks", -400f, "tasks", "#SIDE_TASKS", ShellScene.Blue, tasks.ShowPopup, tasks);
+        MenusLayout.SideButton(column, "Tasks", -400f, "tasks", "#SIDE_TASKS", ShellScene.Blue, tasks.Show, tasks);
         MenusLayout.SideButton(column, "Mail", -600f, "mail", "#SIDE_MAIL", ShellScene.Red, inbox.ShowPopup, inbox);
         BuildBattlePassButton(column, museum);
         museum.panels.Add(BuildHourlyReward(screen));

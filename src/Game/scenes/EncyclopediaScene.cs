@@ -13,7 +13,7 @@ public static class EncyclopediaScene
         var museumScreen = (RectTransform)hub.museumScreen.Transform;
         var safeArea = (RectTransform)museumScreen.Parent!;
         var popups = (RectTransform)(hub.Transform.Find("Popups") ?? hub.Transform);
-        DinopediaLayout.Build(hub, scene, safeArea, popups, StageCover.MuseumCover(scene));
+        DinopediaLayout.Build(hub, scene, safeArea, popups, stage => StageCover.AddOverMuseum(stage, scene));
         if (hub.dynopediaScene != null) hub.dynopediaScene.Transform.SiblingIndex = museumScreen.SiblingIndex + 1;
     }
 }

@@ -61,6 +61,8 @@ public static class GameScenes
         services.AddComponent<TestingManager>();
         StoredToolsSetup.Build(services.Transform);
         services.AddComponent<FPSDisplay>();
+        // Footage, frame by frame, for the developer popup.
+        if (scene.Runtime.IsDevelopmentBuild) services.AddComponent<ScreenshotSequence>();
         // Loaded without the loading scene (tests, the developer's scenes), the game counts its own play time.
         AnalyticsTimerService.CreateIfMissing(scene);
         // The render layer's clock ramp moves every frame; alone it is no reason to draw a resting screen again.

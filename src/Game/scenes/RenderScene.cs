@@ -30,6 +30,8 @@ public static class RenderScene
         pipeline.fogManager = fog;
 
         o.AddComponent<RenderTierManager>();
+        pipeline.gaussBlurMaterial = new Material(RenderShaders.gaussianBlur, "Gaussian blur") { Cull = CullMode.Off };
+        pipeline.blueNoiseBlurMaterial = new Material(RenderShaders.blueNoiseBlur, "Blue-noise blur") { Cull = CullMode.Off };
         o.AddComponent<ScreenshotTaker>();
         return pipeline;
     }

@@ -106,18 +106,68 @@ public class ShaderGlobalsTests
     }
 
     [Fact]
-    public void HeadlessCaptureRecordsRequestsAndReportsFilesUnwritten()
+    public void HeadlessCaptureRecordsRequestsAppliesWhatFollowsAGrabAndReportsFilesUnwritten()
     {
         var w = new WorldFixture();
-        var rt = new RenderTexture(135, 240, 0);
-        w.World.Capture.CaptureToTexture(rt, 3f);
+        var pool = w.World.Temporaries;
+        var grab = pool.Get(540, 960);
+        var material = new Material(ShaderLibrary.Unlit);
+        var then = new RenderCommands("blur");
+        then.SetMaterialVector(material, "_Offsets", new Vector4(3f, 0f, 0f, 0f));
+        then.SetGlobalFloat("_BlurRadius", 7f);
+        then.Blit(grab, null, material, 1);
+        then.ReleaseTemporary(grab);
+
+        w.World.Capture.GrabFrame(grab, then);
         bool? written = null;
         w.World.Capture.CaptureToPng("/tmp/none.png", 9, ok => written = ok);
+
         var rec = Assert.IsType<HeadlessScreenCapture>(w.World.Capture);
+        Assert.False(rec.CanCapture);
         Assert.Equal(2, rec.Requests.Count);
-        Assert.Same(rt, rec.Requests[0].Target);
+        Assert.Same(grab, rec.Requests[0].Target);
+        Assert.Same(then, rec.Requests[0].Then);
         Assert.Equal(4, rec.Requests[1].Scale);
         Assert.False(written);
+        Assert.Equal(new Vector4(3f, 0f, 0f, 0f), material.GetVector("_Offsets"));
+        Assert.Equal(7f, w.World.Globals.GetFloat("_BlurRadius"));
+        Assert.Equal(0, pool.LentCount);
+        Assert.Same(grab, pool.Get(540, 960));
+    }
+}
+
+public class RenderTexturePoolTests
+{
+    [Fact]
+    public void A_given_back_target_is_lent_again_for_the_same_size_and_unknown_ones_are_ignored()
+    {
+        var pool = new RenderTexturePool();
+        var a = pool.Get(64, 32);
+        var b = pool.Get(64, 32);
+        Assert.NotSame(a, b);
+        pool.Release(a);
+        pool.Release(a);
+        pool.Release(new RenderTexture(64, 32, 0));
+        Assert.Equal((1, 1), (pool.LentCount, pool.KeptCount));
+        Assert.NotSame(a, pool.Get(64, 32, depthBits: 24));
+        Assert.NotSame(a, pool.Get(32, 64));
+        Assert.Same(a, pool.Get(64, 32));
+
+        // A window minimised to nothing still gets a target to draw into.
+        var tiny = pool.Get(0, -5);
+        Assert.Equal((1, 1), (tiny.Width, tiny.Height));
+    }
+
+    [Fact]
+    public void Beyond_the_kept_few_the_oldest_frees_its_gpu_memory()
+    {
+        var pool = new RenderTexturePool();
+        var lent = Enumerable.Range(1, RenderTexturePool.MaxKept + 1).Select(i => pool.Get(i, i)).ToList();
+        var generation = lent[0].Generation;
+        foreach (var t in lent) pool.Release(t);
+        Assert.Equal(RenderTexturePool.MaxKept, pool.KeptCount);
+        Assert.NotEqual(generation, lent[0].Generation);
+        Assert.NotSame(lent[0], pool.Get(1, 1));
     }
 }
 

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.RegularExpressions;
 using Engine.Platform.Analytics;
+using Game.Tests.DigLoop;
 using Game.Tests.Harness;
 using Game.Tests.Rooms;
 
@@ -69,13 +70,40 @@ public class AnalyticsSessionGoldenTests
         Assert.True(museum.Gallery(1).UpgradeIncome());
 
         // The welcome mail's 60 gems.
-        var inbox = game.Find<MailListPopup>();
+        var inbox = game.Find<InboxPopup>();
         inbox.ShowPopup();
         game.Advance(0.6);
-        game.Click(inbox.m_content.First(r => r.mail!.mailMessage.title == GameContext.welcomeMailTitle).button!);
-        game.Click(inbox.claimButton!);
+        game.Click(inbox.m_content.First(r => r.mail!.mailMessage.title == GameContext.welcomeMailTitle));
+        game.Click(inbox.mailPopup!.claimButton!);
+        inbox.ClosePopup(); // the mail panel
         inbox.ClosePopup();
         game.Advance(1);
+
+        // A dig of "d2-01" from its gallery's menu: both shards found, revealed and restored.
+        var road = new DigLoopGame(museum);
+        Assert.Equal("d2-01", road.museumStatue.showpieceID);
+        road.Click(road.OpenGalleryMenu().fossil01!.digButton!);
+        game.TapThroughCinematics();
+        game.Advance(2.5);
+        road.Click(road.workshop.expeditionButton!);
+        game.Advance(1.2);
+        road.Click(road.workshop.mapButton!);
+        game.TapThroughCinematics();
+        game.Advance(0.6);
+        road.Click(road.map.bbMapPoints.First(n => n.button!.interactable && n.Object.ActiveSelf).button!);
+        game.Advance(0.8);
+        road.Click(road.map.poiPopup!.digButton!);
+        game.TapThroughCinematics();
+        road.WaitForPlay();
+        road.DigOutShards();
+        Assert.Equal(2, road.dig.shardsCollected.Count);
+        game.Advance(4);
+        game.TapThroughCinematics();
+        game.Advance(6);
+        road.Click(road.workshop.restoreButton!);
+        game.Advance(5);
+        road.Click(road.workshop.continueButton!);
+        game.TapThroughCinematics();
 
         // The energy popup's ad, watched to its reward.
         game.ads.ReportInitialized();

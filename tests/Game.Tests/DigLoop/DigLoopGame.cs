@@ -28,6 +28,13 @@ internal sealed class DigLoopGame : IDisposable
         if (buildGallery && storedProfile == null) BuildFirstGallery();
     }
 
+    /// <summary>The road in a museum already open, whose gallery 1 the caller built.</summary>
+    public DigLoopGame(MuseumGame running)
+    {
+        museum = running;
+        foreach (var e in s_watched) EventManager.StartListening(e, _ => events.Add(e));
+    }
+
     public Harness.GameHarness game => museum.game;
 
     public UI hub => UI.ME!;
@@ -79,6 +86,36 @@ internal sealed class DigLoopGame : IDisposable
         Click(node.button!);
         game.Advance(0.8);
         Click(map.poiPopup!.digButton!);
+    }
+
+    /// <summary>A level of a fixed shape; cells of <paramref name="health"/> 4 break at one tap of the default tool.</summary>
+    public static LevelProperties Level(int width = 7, int height = 5, int depth = 1, int health = 4, bool coins = false, bool special = false) =>
+        new(width, height, depth) { hexHealth = health, isCoinsLevel = coins, special = special, blueprintsReward = 4 };
+
+    /// <summary>The gallery's fossil opened on its bone-bed map, and <paramref name="level"/> started from it, ready for taps.</summary>
+    public void StartLevel(LevelProperties level)
+    {
+        if (!map.Object.ActiveSelf)
+        {
+            workshop.InitMap(pedestal);
+            game.TapThroughCinematics();
+        }
+        map.StartDigging(level);
+        game.TapThroughCinematics();
+        WaitForPlay();
+    }
+
+    public int closes => events.Count(e => e == KVEvent.DiggingCompleted);
+
+    /// <summary>How many summaries the workshop has received.</summary>
+    public int returns => game.logLines.Count(l => l.StartsWith("Workshop: back from the dig", StringComparison.Ordinal));
+
+    /// <summary>A tap on a column that covers no buried shard.</summary>
+    public void TapAwayFromShards()
+    {
+        var covered = dig.buriedShards.SelectMany(s => s.parentHexes).Select(c => (c.position.r, c.position.q)).ToHashSet();
+        var cell = dig.grid!.OfType<Hex>().First(c => !covered.Contains((c.position.r, c.position.q)));
+        TapCell(cell.position);
     }
 
     /// <summary>Waits out the intro until taps dig.</summary>

@@ -203,6 +203,26 @@ public class TextFitTests
                 case EnergyPopup energy:
                     energy.Show(ItemType.energy);
                     break;
+                case InboxPopup inbox:
+                    inbox.ShowPopup();
+                    game.Advance(0.6);
+                    check.Check(inbox.Object, "inbox");
+                    inbox.OnMailSelected(inbox.m_content[^1].mail!);
+                    game.Advance(0.6);
+                    check.Check(inbox.Object, "mail");
+                    inbox.CloseImmediate();
+                    continue;
+                case AchievementsPopup tasks:
+                    tasks.Show();
+                    game.Advance(0.6);
+                    foreach (var tab in new[] { tasks.dailiesToggle!, tasks.weekliesToggle!, tasks.achievementsToggle! })
+                    {
+                        tab.IsOn = true;
+                        game.Step();
+                        check.Check(tasks.Object, "tasks " + tab.Name);
+                    }
+                    tasks.CloseImmediate();
+                    continue;
                 default:
                     popup.ShowPopup();
                     break;

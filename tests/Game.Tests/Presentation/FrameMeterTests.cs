@@ -28,7 +28,7 @@ public class FrameMeterTests
     }
 
     [Fact]
-    public void With_the_flag_the_meter_shows_its_label_with_the_draw_calls()
+    public void With_the_flag_the_meter_shows_its_label_and_a_draw_call_line()
     {
         using var game = new GameHarness();
         game.runtime.ShowFrameMeter = true;
@@ -36,8 +36,37 @@ public class FrameMeterTests
         game.Boot();
         game.Step(30);
 
-        var label = Assert.Single(game.runtime.DebugLabels);
-        Assert.Matches(@"^\d+\.\d ms \(\d+\.\d ms average, \d+ fps\), 123 draw calls$", label.Text);
-        Assert.Equal("16.7 ms (8.3 ms average, 60 fps), 7 draw calls", FPSDisplay.MeterText(1f / 60f, 0.5f / 60f, 7));
+        Assert.Equal(2, game.runtime.DebugLabels.Count);
+        Assert.Matches(@"^\d+\.\d ms \(\d+\.\d ms average, \d+ fps\)$", game.runtime.DebugLabels[0].Text);
+        Assert.Equal("123 draw calls", game.runtime.DebugLabels[1].Text);
+        Span<char> buffer = stackalloc char[64];
+        Assert.Equal("16.7 ms (8.3 ms average, 60 fps)", FPSDisplay.MeterText(buffer, 1f / 60f, 0.5f / 60f).ToString());
+    }
+
+    [Fact]
+    public void A_development_build_shows_the_meter_and_the_developer_popup_switches_it()
+    {
+        using var game = new GameHarness(developmentBuild: true);
+        game.Boot();
+        game.Step(2);
+        Assert.True(FPSDisplay.ME!.showFPS);
+        Assert.Equal(2, game.runtime.DebugLabels.Count);
+
+        var dev = game.Find<DevPopup>();
+        dev.SwitchFrameMeter();
+        game.Step();
+        Assert.False(FPSDisplay.ME.showFPS);
+        Assert.Empty(game.runtime.DebugLabels);
+        Assert.False(dev.frameMeterOn!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_a_meter_the_frame_rate_is_the_engines_own_and_never_infinite()
+    {
+        using var game = new GameHarness();
+        Assert.Equal(0f, FPSDisplay.GetFPS());
+        game.runtime.RunFrame(1.0 / 30.0);
+        Assert.Null(FPSDisplay.ME);
+        Assert.Equal(30f, FPSDisplay.GetFPS(), 3);
     }
 }

@@ -6,35 +6,25 @@ namespace Game.Tests.Widgets;
 /// <summary>The still of the screen behind the first popup: taken once for the stack, released when the last one closes.</summary>
 public class PopupBackdropTests
 {
-    /// <summary>A capture service that says it can read a screen and records what it is asked.</summary>
-    private sealed class RecordingCapture : IScreenCapture
-    {
-        public readonly List<(RenderTexture target, float blur)> requests = new();
-
-        public void CaptureToTexture(RenderTexture target, float blurRadius = 0f) => requests.Add((target, blurRadius));
-
-        public void CaptureToPng(string path, int scale = 1, Action<bool>? done = null) => done?.Invoke(false);
-    }
-
     private static RawImage Backdrop(MPopup p) => p.background!.Object.GetComponent<RawImage>()!;
 
     [Fact]
     public void The_first_popup_shows_one_blurred_still_for_the_whole_stack_and_the_last_close_releases_it()
     {
         using var w = new ShellWorld();
-        var capture = new RecordingCapture();
-        w.game.runtime.World().Capture = capture;
+        var capture = Assert.IsType<HeadlessScreenCapture>(w.game.runtime.World().Capture);
+        capture.CanCapture = true;
         var taker = Assert.IsType<ScreenshotTaker>(MPopup.screenshotTaker);
         var energy = w.hub.energyPopup!;
         var second = w.AddPopup("Second");
 
         w.hub.ShowEnergyPopup();
         w.Advance(0.4);
-        var still = Assert.Single(capture.requests).target;
+        Assert.Single(capture.Requests);
+        var still = taker.texture!;
         Assert.Same(still, Backdrop(energy).Texture);
         Assert.Equal(new Engine.Color(0.8f, 0.8f, 0.8f, 1f), Backdrop(energy).Color);
         Assert.Equal((w.game.runtime.Screen.Width / 4, w.game.runtime.Screen.Height / 4), (still.Width, still.Height));
-        Assert.True(capture.requests[0].blur > 0f);
 
         // Stacked: a plain black backdrop, no second capture, and the still is kept while the first stays open.
         second.ShowPopup();
@@ -43,7 +33,7 @@ public class PopupBackdropTests
         Assert.Equal(new Engine.Color(0f, 0f, 0f, 0.5f), Backdrop(second).Color);
         second.ClosePopup();
         w.Advance(0.6);
-        Assert.Single(capture.requests);
+        Assert.Single(capture.Requests);
         Assert.True(taker.held);
         Assert.Same(still, Backdrop(energy).Texture);
 
@@ -55,8 +45,8 @@ public class PopupBackdropTests
         // The next popup captures anew, into the same texture.
         w.hub.ShowShop();
         w.Advance(0.4);
-        Assert.Equal(2, capture.requests.Count);
-        Assert.Same(still, capture.requests[1].target);
+        Assert.Equal(2, capture.Requests.Count);
+        Assert.Same(still, taker.texture);
         Assert.Same(still, Backdrop(w.hub.shopPopup!).Texture);
     }
 

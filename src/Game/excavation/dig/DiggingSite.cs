@@ -117,6 +117,9 @@ public class DiggingSite : Behaviour, IBonusMovesSite, IDigToolOwner
 
     public static bool noAdsEnabled => ADManager.noAdsEnabled;
 
+    /// <summary>The developer screen is enabled (by the permissions, or in a development build, where the developer popup opens).</summary>
+    public static bool devToolsShown => Permissions.devScreenEnabled || GameServices.IsDevelopmentBuild;
+
     /// <summary>From the last shard found, no moves left or an empty board on; and while closing.</summary>
     public bool levelEnding => m_ending || m_closing;
 
@@ -237,7 +240,7 @@ public class DiggingSite : Behaviour, IBonusMovesSite, IDigToolOwner
         if (levelHP != null)
         {
             levelHP.Content = level.debug_config_hp + "\n" + level.exactHP;
-            levelHP.Object.SetActive(Permissions.devScreenEnabled);
+            levelHP.Object.SetActive(devToolsShown);
         }
         Log.Info("Dig: level " + level.index + (level.isCoinsLevel ? " (blueprints)" : level.special ? " (event)" : "") + " for " + showpiece.showpieceID
             + ", " + totalMoves + " moves, " + m_buriedShards.Count + " buried.");
@@ -339,7 +342,7 @@ public class DiggingSite : Behaviour, IBonusMovesSite, IDigToolOwner
         blackOverlay?.Object.SetActive(false);
         IntroText?.Object.SetActive(false);
         if (!IsFirstFossil()) closeButton?.Show();
-        if (Permissions.devScreenEnabled && winButtonEnabled) winButton?.Show();
+        if (devToolsShown && winButtonEnabled) winButton?.Show();
         if (m_level is { special: true })
         {
             m_hexBoard?.ShowGrid(null);
@@ -403,7 +406,8 @@ public class DiggingSite : Behaviour, IBonusMovesSite, IDigToolOwner
         if (!m_currentTool.Dig(grid, position, multiplier)) return;
         moves = m_moves - multiplier;
         shadowRenderer?.Render();
-        dustFX?.EmitDust(HexTransform.HexToWorld(position), dustParticles);
+        // The board's frame is its builder's: the site may stand away from the scene origin.
+        dustFX?.EmitDust(m_hexBoard.Transform.TransformPoint(HexTransform.HexToWorld(position)), dustParticles);
         if (hitClips.Length > 0) AudioManager.Play(hitClips, 0.4f);
 
         if (m_moves <= 0) StartRoutine(OutOfMoves());
@@ -475,7 +479,7 @@ public class DiggingSite : Behaviour, IBonusMovesSite, IDigToolOwner
         m_tapEnabled = false;
         ad?.Dispose();
         closeButton?.Hide();
-        if (Permissions.devScreenEnabled && winButtonEnabled) winButton?.Hide();
+        if (devToolsShown && winButtonEnabled) winButton?.Hide();
         m_intro?.Kill();
         m_intro = null;
         if (blackOverlay == null)

@@ -65,13 +65,17 @@ public class BoneBedMap : Behaviour
         for (int j = 0; j < window.coinsLevels.Length && j < coinsMapPoints.Length; j++) coinsMapPoints[j].Init(window.coinsLevels[j]);
     }
 
+    /// <summary>The two bone rewards of a node for an income per minute (the shares multiplied as single-precision values).</summary>
+    public static (BigAmount first, BigAmount second) BoneRewards(BigAmount incomePerMinute)
+    {
+        var rewardBase = incomePerMinute * 2;
+        return (rewardBase * firstRewardShare, rewardBase * secondRewardShare);
+    }
+
     /// <summary>A node was chosen: its bone rewards are fixed from the income now, and its popup opens.</summary>
     public void SiteSelected(LevelProperties level)
     {
-        var income = GameContext.IncomeCalculator?.GetMuseumIncomePerMinute() ?? BigAmount.Zero;
-        var rewardBase = income * 2;
-        level.firstBoneReward = rewardBase * firstRewardShare;
-        level.secondBoneReward = rewardBase * secondRewardShare;
+        (level.firstBoneReward, level.secondBoneReward) = BoneRewards(GameContext.IncomeCalculator?.GetMuseumIncomePerMinute() ?? BigAmount.Zero);
         closeButton?.Hide();
         if (poiPopup == null) return;
         poiPopup.OnClose(() => closeButton?.Show());

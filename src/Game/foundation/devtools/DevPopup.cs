@@ -15,6 +15,8 @@ public class DevPopup : MPopup
     public SceneObject? completeButtonsOn;
     public SceneObject? addToolsButtonOn;
     public SceneObject? timeMachineOn;
+    public SceneObject? frameMeterOn;
+    public ScreenshotSequence? footage;
 
     protected override void OnPopupOpen() => Refresh();
 
@@ -29,6 +31,7 @@ public class DevPopup : MPopup
         completeButtonsOn?.SetActive(DevNeighbours.digEventInstantComplete);
         addToolsButtonOn?.SetActive(addToolButton?.ActiveSelf ?? false);
         timeMachineOn?.SetActive(DevNeighbours.eventsTimeMachine);
+        frameMeterOn?.SetActive(FPSDisplay.ME?.showFPS ?? false);
     }
 
     // ---- fossils and statues ----
@@ -215,4 +218,24 @@ public class DevPopup : MPopup
     }
 
     public void OpenMediationDebugger() => DevNeighbours.openMediationDebugger();
+
+    /// <summary>Shows or hides the frame-time meter along the bottom of the screen.</summary>
+    public void SwitchFrameMeter()
+    {
+        if (FPSDisplay.ME != null) FPSDisplay.ME.showFPS = !FPSDisplay.ME.showFPS;
+        Refresh();
+    }
+
+    /// <summary>Closes the popup and films the screen frame by frame into the footage folder (development builds).</summary>
+    public void RecordFootage()
+    {
+        if (footage == null)
+        {
+            Log.Info("Footage is recorded in development builds only (--dev).");
+            return;
+        }
+        CloseImmediate();
+        footage.start = true;
+        Log.Info("Recording " + (footage.duration - 1) + " frames of footage into " + Path.GetDirectoryName(footage.ShotPath(1)) + ".");
+    }
 }

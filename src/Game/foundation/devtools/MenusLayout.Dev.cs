@@ -60,12 +60,31 @@ public static partial class MenusLayout
         Action("OpenMediationDebugger", "#DEV_AD_DEBUGGER", popup.OpenMediationDebugger, ShellScene.SlateLight);
         Action("PlayNextCinematic", "#DEV_PLAY_CINEMATIC", popup.PlayNextCinematic, ShellScene.SlateLight);
         Action("ResetPlayTime", "#DEV_RESET_PLAY_TIME", AnalyticsTimerService.CheatReset, ShellScene.SlateLight);
+        popup.frameMeterOn = Switch("FrameMeter", "#DEV_FRAME_METER", popup.SwitchFrameMeter);
+        Action("RecordFootage", "#DEV_RECORD_FOOTAGE", popup.RecordFootage, ShellScene.SlateLight);
+        ExposureReadout(grid, hub);
 
         // The gear screen's "+ tool" button (a big lootbox), which the popup shows and hides.
         popup.addToolButton = hub.museumScreen?.Object.GetComponentInChildren<EquipmentScreen>(includeInactive: true)?.debugAddButton;
 
+        popup.footage = hub.Object.Scene?.FindFirst<ScreenshotSequence>(includeInactive: true);
         popup.idleCounter = hub.Object.Scene?.FindFirst<IdleCounter>(includeInactive: true);
         var manager = parent.Object.AddComponent<DevPopupManager>();
         manager.cheatsPopup = popup;
+    }
+
+    // The museum camera's exposure and the main spot's intensity, as two bars in one cell.
+    private static void ExposureReadout(RectTransform grid, UI hub)
+    {
+        var cell = RectTransform.Create("ExposureReadout", grid);
+        Panel(cell, ShellScene.SlateLight, 0.15f);
+        Localized(Rect("Label", cell, new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(290f, 40f), new Vector2(0.5f, 1f)),
+            "#DEV_EXPOSURE", 26f, ShellScene.InkLight, bold: true);
+        var readout = cell.Object.AddComponent<MuseumAutoExposureDebug>();
+        readout.expSlider = Bar(cell, "Exposure", new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(270f, 22f), ShellScene.Gold, out _);
+        readout.lightSlider = Bar(cell, "Spot", new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(270f, 22f), ShellScene.Teal, out _);
+        var scene = hub.Object.Scene;
+        readout.cameraPost = scene?.FindFirst<MuseumCamera>(includeInactive: true)?.Object.GetComponent<Post>();
+        readout.spotLight = scene?.FindFirst<LightController>(includeInactive: true)?.Object.GetComponent<SpotLight>();
     }
 }

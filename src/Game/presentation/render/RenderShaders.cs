@@ -11,6 +11,12 @@ public static class RenderShaders
     public const string PreShaded = "PreShaded";
     public const string Backdrop = "Backdrop";
 
+    /// <summary>The screen capture's blurs: pass 0 halves a picture, pass 1 blurs along "_Offsets" (texels).</summary>
+    public const string gaussianBlur = "Hidden/GaussianBlur";
+
+    /// <summary>A noise-turned disc of taps "_BlurRadius" pixels of "_TargetRes" wide (or "_EffectFactor".z).</summary>
+    public const string blueNoiseBlur = "Hidden/BlueNoiseBlur";
+
     /// <summary>The fog bake stores extinction a as √(a ÷ this) in alpha, for precision in 8 bits.</summary>
     public const float maxFogExtinction = 0.5f;
 
@@ -31,7 +37,9 @@ public static class RenderShaders
         new(FogManager.bakeShader, ClipQuadVertex, FogBakeFragment),
         new(SpotLight.renderUVShadowShader, UvSpaceVertex, UvShadowFragment),
         new(SpotLight.blurUVShadowShader, ClipQuadVertex, BlurFragment),
-        new(Post.postShader, ClipQuadVertex, PostFragment),
+        new(Post.postShader, SurfaceVertex, PostFragment),
+        new(gaussianBlur, SurfaceVertex, GaussianBlurFragment),
+        new(blueNoiseBlur, SurfaceVertex, BlueNoiseBlurFragment),
     };
 
     private const string SurfaceVertex = """
@@ -226,6 +234,66 @@ public static class RenderShaders
         {
             vec4 c = texture(_MainTex, v_uv);
             fragColor = vec4(sqrt(max(post(c.rgb * c.rgb), vec3(0.0))), c.a);
+        }
+        """;
+
+    // Pass 0: four bilinear taps half a texel off the centre, an even 4 × 4 average for halving.
+    // Pass 1: five taps of a Gaussian along "_Offsets", in texels of the source.
+    private const string GaussianBlurFragment = """
+        #version 330
+        in vec2 v_uv;
+        out vec4 fragColor;
+
+        uniform sampler2D _MainTex;
+        uniform vec4 _Offsets = vec4(1.0, 0.0, 0.0, 0.0);
+        uniform float u_pass;
+
+        void main()
+        {
+            vec2 texel = 1.0 / vec2(textureSize(_MainTex, 0));
+            vec4 sum;
+            if (u_pass < 0.5)
+            {
+                vec2 h = texel * 0.5;
+                sum = (texture(_MainTex, v_uv + vec2(h.x, h.y)) + texture(_MainTex, v_uv + vec2(-h.x, h.y))
+                     + texture(_MainTex, v_uv + vec2(h.x, -h.y)) + texture(_MainTex, v_uv - h)) * 0.25;
+            }
+            else
+            {
+                vec2 o = _Offsets.xy * texel;
+                sum = texture(_MainTex, v_uv) * 0.4026
+                    + (texture(_MainTex, v_uv + o) + texture(_MainTex, v_uv - o)) * 0.2442
+                    + (texture(_MainTex, v_uv + 2.0 * o) + texture(_MainTex, v_uv - 2.0 * o)) * 0.0545;
+            }
+            fragColor = vec4(sum.rgb, 1.0);
+        }
+        """;
+
+    // Twelve taps on a golden-angle spiral, turned per pixel by a noise that has no low frequencies,
+    // so a wide blur in few taps shows fine grain instead of rings.
+    private const string BlueNoiseBlurFragment = """
+        #version 330
+        in vec2 v_uv;
+        out vec4 fragColor;
+
+        uniform sampler2D _MainTex;
+        uniform float _BlurRadius;
+        uniform vec4 _TargetRes;
+        uniform vec4 _EffectFactor;
+
+        void main()
+        {
+            vec2 texel = _TargetRes.x > 0.0 ? 1.0 / _TargetRes.xy : 1.0 / vec2(textureSize(_MainTex, 0));
+            float radius = max(_BlurRadius, _EffectFactor.z);
+            float turn = 6.2831853 * fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
+            vec3 sum = vec3(0.0);
+            for (int i = 0; i < 12; i++)
+            {
+                float a = turn + float(i) * 2.3999632;
+                float r = sqrt((float(i) + 0.5) / 12.0) * radius;
+                sum += texture(_MainTex, v_uv + vec2(cos(a), sin(a)) * r * texel).rgb;
+            }
+            fragColor = vec4(sum / 12.0, 1.0);
         }
         """;
 

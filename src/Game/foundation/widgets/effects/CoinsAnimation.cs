@@ -34,7 +34,6 @@ public class CoinsAnimation : Behaviour, IRewardFlight
         var type = item.itemType;
         TemplateBuilder? template;
         int count;
-        var random = Random.Shared;
         if (type is ItemType.coins or ItemType.gems or ItemType.tickets or ItemType.exchange || Item.IsEnergyType(type))
         {
             template = type switch
@@ -46,7 +45,8 @@ public class CoinsAnimation : Behaviour, IRewardFlight
                 ItemType.energy => energy,
                 _ => eventEnergy,
             };
-            count = random.Next(5, 10);
+            // From the game's seeded generator: how many land, and when, paces the rewards and their sounds.
+            count = ExtMethods.Random(5, 10);
         }
         else if (type is ItemType.smallBoxKey or ItemType.bigBoxKey)
         {

@@ -27,17 +27,17 @@ public class FlyingCoin : Behaviour
         this.onComplete = onComplete;
         emit = false;
         Object.SetActive(true);
-        var random = Random.Shared;
-        var direction = new Vector2(random.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1f);
+        // The game's seeded generator: the landing times pace the reward's arrival.
+        var direction = new Vector2(ExtMethods.RandomFloat() * 2f - 1f, ExtMethods.RandomFloat() * 2f - 1f);
         direction = direction.LengthSquared() > 0f ? Vector2.Normalize(direction) : Vector2.Zero;
         var rt = (RectTransform)Transform;
-        rt.AnchoredPosition = source + direction * random.Next(0, 100);
+        rt.AnchoredPosition = source + direction * ExtMethods.Random(0, 100);
         Transform.LocalScale = Vector3.One;
-        float punch = 0.5f + random.NextSingle() * 0.4f;
+        float punch = 0.5f + ExtMethods.RandomFloat() * 0.4f;
         scaleTween = Transform.PunchScale(new Vector3(0.3f, 0.3f, 0f), punch, 5, 1f).OnComplete(() =>
         {
             emit = true;
-            float flight = fast ? 0.9f : 0.9f + random.NextSingle() * 0.3f;
+            float flight = fast ? 0.9f : 0.9f + ExtMethods.RandomFloat() * 0.3f;
             moveYTween = rt.AnchorMoveYTo(destination.Y, flight).SetEase(Ease.InOutSine);
             moveXTween = rt.AnchorMoveXTo(destination.X, flight).SetEase(Ease.InCubic).OnComplete(Arrive);
         });

@@ -1,0 +1,69 @@
+namespace Game.Tests.DigLoop;
+
+/// <summary>The bone-bed map on its shipped layout: node states, rewards from the income, and its content.</summary>
+public class BoneBedMapTests
+{
+    [Fact]
+    public void Tiers_of_four_four_and_three_with_five_restored_give_done_current_and_locked_nodes()
+    {
+        using var g = new DigLoopGame(buildGallery: false);
+        var nodes = g.map.bbMapPoints;
+        var level = new LevelProperties(5, 3, 1) { hexHealth = 4 };
+        nodes[0].Init(level, 5, 0, 4);
+        nodes[1].Init(level, 5, 4, 4);
+        nodes[2].Init(level, 5, 8, 3);
+
+        Assert.Equal(new[] { "5/4", "1/4", "-3/3" }, nodes.Take(3).Select(n => n.progressLabel!.Content));
+        Assert.Equal(new[] { true, false, false }, nodes.Take(3).Select(n => n.finished));
+        Assert.Equal(new[] { false, true, false }, nodes.Take(3).Select(n => n.button!.interactable));
+        Assert.Equal(new[] { true, false, false }, nodes.Take(3).Select(n => n.completedIcon!.Object.ActiveSelf));
+        Assert.Equal(new[] { false, false, true }, nodes.Take(3).Select(n => n.lockIcon!.Object.ActiveSelf));
+        Assert.Equal(new[] { false, true, false }, nodes.Take(3).Select(n => n.difficultyPlate!.ActiveSelf));
+        // A tap on a node that is not the current one starts nothing.
+        nodes[2].OnTap();
+        Assert.False(g.map.poiPopup!.isOpen);
+    }
+
+    [Theory]
+    [InlineData(1000, "800", "1.2k")]
+    [InlineData(0, "0", "0")]
+    public void A_nodes_bone_rewards_are_four_and_six_tenths_of_twice_the_income(double income, string first, string second)
+    {
+        var (a, b) = BoneBedMap.BoneRewards(new BigAmount(income, 0));
+        Assert.Equal(first, a.ToIdleString());
+        Assert.Equal(second, b.ToIdleString());
+    }
+
+    [Fact]
+    public void Every_template_gets_a_node_and_a_level_for_each_of_its_tiers_and_coins_points_never_show()
+    {
+        using var g = new DigLoopGame(buildGallery: false);
+        var data = GameContext.gameDataDC;
+        foreach (var template in FossilTemplates.All)
+        {
+            Assert.True(template.tiers.Length <= g.map.bbMapPoints.Length, template.id + " has more tiers than the map has nodes");
+            var fossil = new Fossil(template.id);
+            Assert.Equal(template.tiers.Length, fossil.GetLevels(data).bonebedLevels.Length);
+        }
+        Assert.NotEmpty(g.map.coinsMapPoints);
+
+        Assert.True(g.museum.Gallery(1).Build());
+        var pedestal = g.museum.Gallery(1).podiums[0];
+        g.workshop.InitMap(pedestal);
+        g.game.TapThroughCinematics();
+        Assert.True(g.map.Object.ActiveSelf);
+        Assert.All(g.map.coinsMapPoints, p => Assert.False(p.Object.ActiveSelf));
+        Assert.DoesNotContain(g.game.errors, e => e.StartsWith("Bone-bed map", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_map_with_fewer_points_than_tiers_lays_out_what_it_can_and_says_so()
+    {
+        using var g = new DigLoopGame();
+        g.map.bbMapPoints = g.map.bbMapPoints.Take(1).ToArray();
+        g.workshop.InitMap(g.pedestal);
+        g.game.TapThroughCinematics();
+        Assert.True(g.map.bbMapPoints[0].finished);
+        Assert.Contains(g.game.errors, e => e.StartsWith("Bone-bed map of d2-01: 2 tiers, but 1 points", StringComparison.Ordinal));
+    }
+}
