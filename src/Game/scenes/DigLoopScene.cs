@@ -36,14 +36,6 @@ public static class DigLoopScene
         hub.boneBedMap = map;
         hub.diggingSiteScreen = dig;
 
-        if (hub.interstitialScreen?.screen is { } step)
-        {
-            var shot = step.AddComponent<InterstitialShot>();
-            shot.digStage = digStage;
-            shot.digCamera = hub.interstitialScreen.camera?.Transform;
-            shot.digScreen = dig;
-        }
-
         hub.backHandlers.Add(dig.Back);
         hub.backHandlers.Add(map.Back);
         hub.backHandlers.Add(workshop.Back);
