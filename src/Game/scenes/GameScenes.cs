@@ -99,6 +99,7 @@ public static class GameScenes
         CompletionLayout.Build(hub, scene);
         DigLoopScene.Build(scene, hub);
         LiveopsLayout.BuildWorkshopExchange(hub);
+        EncyclopediaScene.Build(scene, hub);
         yield return 1f;
     }
 }
