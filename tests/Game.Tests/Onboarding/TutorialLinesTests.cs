@@ -70,6 +70,32 @@ public class TutorialLinesTests
         Assert.Equal("Schau, die ersten Besucher kommen!", LocalizationManager.GetString(English[4]));
     }
 
+    [Theory]
+    [InlineData("EN")]
+    [InlineData("DE")]
+    public void Every_line_fits_Janes_box_at_full_size_with_its_words_whole(string locale)
+    {
+        using var t = new TutorialGame(tutorial: false);
+        var ui = Engine.UI.UiSystem.For(t.game.runtime);
+        ui.TextMeasurer = Engine.UI.TrueTypeTextMeasurer.TryLoad(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"), out var error)
+            ?? throw new InvalidOperationException(error);
+        LocalizationManager.SetLocale(locale);
+        var label = t.dialog.dialog!.textComponent!;
+        var problems = new List<string>();
+        foreach (string line in English)
+        {
+            t.dialog.ShowCharacter(OnboardingController.speaker, line, null);
+            t.game.Advance(6); // typed out
+            var layout = label.Layout;
+            var box = ((Engine.UI.RectTransform)label.Transform).Size;
+            if (layout.BrokeWord) problems.Add(locale + " breaks a word: " + label.Content);
+            else if (!layout.FitsIn(box.X, box.Y)) problems.Add(locale + " leaves the box: " + label.Content);
+            else if (label.FittedFontSize < label.FontSize) problems.Add(locale + " is shrunk to fit: " + label.Content);
+            t.Tap(t.RectOf(t.dialog.panel!).Center);
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
     public static readonly TheoryData<string, string> BrokenFiles = new()
     {
         { "not json", "not JSON" },

@@ -15,6 +15,7 @@ public class TutorialScriptRulesTests
         "gallery 2 bought mid part one replaces it and brings the tab bar back",
         "no slot-2 item stops the upgrade tutorial silently",
         "the museum's flag runs the ending",
+        "a list replaced at step 5 lets go of the gallery and the visitors",
     };
 
     [Theory]
@@ -32,6 +33,7 @@ public class TutorialScriptRulesTests
             case "gallery 2 bought mid part one replaces it and brings the tab bar back": SecondGalleryReplaces(t); break;
             case "no slot-2 item stops the upgrade tutorial silently": NoSlotTwoItem(t); break;
             case "the museum's flag runs the ending": FlagRunsEnding(t); break;
+            case "a list replaced at step 5 lets go of the gallery and the visitors": ReplacedAtStepFive(t); break;
             default: throw new ArgumentException(rule);
         }
         Assert.Empty(t.game.errors);
@@ -212,6 +214,23 @@ public class TutorialScriptRulesTests
         Assert.False(t.dialog.isOpen);
         Assert.Empty(t.game.runtime.FindAll<TutorialArrow>());
         Assert.True(Wallet.inventory.AmountOf(ItemType.coins) <= coins + (BigAmount)1000, "the tutorial gave coins for nothing");
+    }
+
+    private static void ReplacedAtStepFive(TutorialGame t)
+    {
+        t.PlayTo(t.script.partOne, 5);
+        Assert.Same(t.Gallery(1), SelectableMapObject.availableSelection);
+        t.script.EndOnboarding();
+        Assert.Null(SelectableMapObject.availableSelection);
+        Assert.True(t.museum.visitorController!.visitorAutoSpawner!.spawnEnabled);
+        t.game.Step();
+        Assert.Empty(t.game.runtime.FindAll<TutorialArrow>());
+
+        // Part one's build hook is dead: buying gallery 1 now moves the ending on by nothing.
+        Assert.Equal(2, t.Read().Length);
+        t.At(t.script.partOneEnding, 2);
+        Assert.True(t.Gallery(1).Build());
+        t.At(t.script.partOneEnding, 2);
     }
 
     private static void FlagRunsEnding(TutorialGame t)

@@ -123,10 +123,19 @@ public class GameContext : Behaviour
     /// <summary>Each member goes to its owner, also when absent.</summary>
     public static void LoadObjectFromJson(JsonNode? objectJSON)
     {
-        Shop.LoadObjectFromJSON(objectJSON?["shop"]);
-        Achievements.LoadObjectFromJSON(objectJSON?["achievements"]);
-        Idle.LoadObjectFromJSON(objectJSON?["idleReward"]);
+        Shop.LoadObjectFromJSON(Member(objectJSON, "shop"));
+        Achievements.LoadObjectFromJSON(Member(objectJSON, "achievements"));
+        Idle.LoadObjectFromJSON(Member(objectJSON, "idleReward"));
         if (ME != null) ME.ratePopupHasBeenShown = objectJSON.TryGetBool("ratePopupShown", out bool shown) && shown;
+    }
+
+    // A member that is no object is logged and its owner starts fresh.
+    private static JsonNode? Member(JsonNode? context, string key)
+    {
+        var member = context?[key];
+        if (member == null || member is JsonObject) return member;
+        Log.Error("Context: \"" + key + "\" is " + JsonHelpers.KindOf(member) + ", not an object; it starts fresh.");
+        return null;
     }
 
     /// <summary>
@@ -203,6 +212,7 @@ public class GameContext : Behaviour
         OffersNeighbours.ResetForNewProcess();
         ProductGrants.ResetForNewProcess();
         StageCover.ResetForNewProcess();
+        Thumbnails.ResetForNewProcess();
         Upgradeable.hallUnlocked = null;
     }
 }

@@ -5,11 +5,15 @@ using Engine.Time;
 
 /// <summary>
 /// Stored times: tick counts of 100 ns since 0001-01-01 UTC as JSON numbers. Reading is
-/// range-guarded: a count no date can hold is logged and read as absent (0001-01-01).
+/// range-guarded: a count no date can hold, or a date further ahead than any clock set back
+/// explains (a damaged file), is logged and read as absent (0001-01-01).
 /// </summary>
 public static class ProfileTime
 {
     public static readonly DateTime absent = new(0, DateTimeKind.Utc);
+
+    /// <summary>How far ahead of now a stored time may lie; later ones would freeze their timer or offer for good.</summary>
+    public static readonly TimeSpan furthestAhead = TimeSpan.FromDays(3653);
 
     public static JsonValue Write(DateTime utc) => JsonValue.Create(utc.Ticks);
 
@@ -21,7 +25,8 @@ public static class ProfileTime
     {
         var value = node is JsonObject obj && obj.TryGetPropertyValue(key, out var v) ? v : null;
         if (value == null) return absent;
-        if (value.TryGetTicks(out long ticks) && TickMath.TicksToUtc(ticks, out var utc)) return utc;
+        if (value.TryGetTicks(out long ticks) && TickMath.TicksToUtc(ticks, out var utc) && utc <= TickMath.AddClamped(GameServices.UtcNow, furthestAhead))
+            return utc;
         Log.Error(context + ": time \"" + key + "\" = " + value.ToJsonString() + " is out of range; treated as absent.");
         return absent;
     }

@@ -1,3 +1,4 @@
+using Engine.Logging;
 using System.Text.Json.Nodes;
 using Engine.Json;
 
@@ -58,6 +59,12 @@ public class MailMessage
         var amount = node.TryGetString("itemAmount", out string? text) && BigAmount.TryParse(text, out var parsed)
             ? parsed
             : BigAmount.Zero;
+        // A claim adds the amount: a negative one would take from the wallet.
+        if (amount.IsNaN || amount < BigAmount.Zero)
+        {
+            Log.Error("Mail \"" + title + "\": a reward of " + text + " cannot be paid; it reads as 0.");
+            amount = BigAmount.Zero;
+        }
         return new MailMessage(title, message, days, new Item(type, amount), special);
     }
 }

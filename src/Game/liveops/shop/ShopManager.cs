@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Engine.Json;
+using Engine.Logging;
 
 /// <summary>
 /// The shop's state and its clock-aligned periods: the free gems and three blueprint offers of each
@@ -197,6 +198,11 @@ public class ShopManager
     private static Item StoredOffer(JsonNode node, string key)
     {
         node.TryGetString(key, out string? name);
-        return new Item(Utils.ParseEnum<ItemType>(name ?? JsonHelpers.WriteCompact(node.Get(key))), 1);
+        var type = Utils.ParseEnum<ItemType>(name ?? JsonHelpers.WriteCompact(node.Get(key)));
+        if (Item.blueprintsTypes.Contains(type)) return new Item(type, 1);
+        // Sold for gems, an offer of no blueprint would take them for nothing.
+        var drawn = GameContext.EquipmentController.CreateBlueprint(1);
+        Log.Error("Shop: offer \"" + key + "\" holds " + type + ", no blueprint; it offers " + drawn.itemType + " instead.");
+        return drawn;
     }
 }

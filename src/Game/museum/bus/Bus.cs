@@ -127,6 +127,7 @@ public class Bus : Behaviour
     public void LoadObjectFromJson(JsonNode? node)
     {
         var now = GameServices.UtcNow;
+        if (node != null && node is not JsonObject) Engine.Logging.Log.Error("Bus: the \"ad\" block is " + JsonHelpers.KindOf(node) + ", not an object; the bus ad is ready at once.");
         if (!node.TryGetTicks("adWatchTime", out long ticks) || !Engine.Time.TickMath.TicksToUtc(ticks, out var watched)) watched = DateTime.MinValue;
         if (watched > now) watched = now;
         adWatchTime = DateTime.SpecifyKind(watched, DateTimeKind.Utc);

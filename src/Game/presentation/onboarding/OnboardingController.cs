@@ -127,7 +127,7 @@ public class OnboardingController
     private void TidyUp()
     {
         foreach (var arrow in m_arrows)
-            if (Engine.Component.IsAlive(arrow)) Engine.SceneObject.Destroy(arrow.Object);
+            if (Engine.Component.IsAlive(arrow)) arrow.Abandon();
         m_arrows.Clear();
         m_stoppedSpawner?.AutoSpawnEnabled(true);
         m_stoppedSpawner = null;

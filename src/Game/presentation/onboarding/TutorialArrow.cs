@@ -56,7 +56,16 @@ public abstract class TutorialArrow : Behaviour
         m_blocked = null;
     }
 
-    protected override void OnDestroy()
+    /// <summary>Ends the arrow without its action: what it holds is let go at once, and it goes.</summary>
+    public void Abandon()
+    {
+        LetGoEarly();
+        SceneObject.Destroy(Object);
+    }
+
+    protected override void OnDestroy() => LetGoEarly();
+
+    private void LetGoEarly()
     {
         if (m_finished) return;
         m_finished = true;
