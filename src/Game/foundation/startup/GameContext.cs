@@ -192,7 +192,6 @@ public class GameContext : Behaviour
         DigTemplates.ResetForNewProcess();
         ADManager.ResetForNewProcess();
         InterstitialScreen.ResetForNewProcess();
-        OffersNeighbours.ResetForNewProcess();
         ProductGrants.ResetForNewProcess();
         StageCover.ResetForNewProcess();
         Thumbnails.ResetForNewProcess();
