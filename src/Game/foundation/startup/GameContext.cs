@@ -191,6 +191,7 @@ public class GameContext : Behaviour
         UITool.ResetForNewProcess();
         DigTemplates.ResetForNewProcess();
         ADManager.ResetForNewProcess();
+        RenderQuality.ResetForNewProcess();
         InterstitialScreen.ResetForNewProcess();
         OffersNeighbours.ResetForNewProcess();
         ProductGrants.ResetForNewProcess();
