@@ -1,6 +1,18 @@
 using BenchmarkDotNet.Running;
 
 // dotnet run -c Release --project bench -- --filter '*'
+// dotnet run -c Release --project bench -- --alloc [frames] [nosave]   (where a full-museum frame allocates)
+// dotnet run -c Release --project bench -- --fingerprint [frames]       (the same line from two builds: same behaviour)
+if (args.Length > 0 && args[0] == "--alloc")
+{
+    Bench.AllocationProbe.Run(args.Length > 1 ? int.Parse(args[1]) : 20000, saves: !args.Contains("nosave"));
+    return;
+}
+if (args.Length > 0 && args[0] == "--fingerprint")
+{
+    Bench.Fingerprint.Run(args.Length > 1 ? int.Parse(args[1]) : 3600);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 
 public partial class Program

@@ -20,7 +20,6 @@ public static class FossilThumbsGallery
         var set = CompletionLayout.BuildCelebrationSet(scene);
         set.man?.Object.SetActive(false);
         set.woman?.Object.SetActive(false);
-        set.camera.Transform.LocalPosition = new Vector3(0f, 2.4f, -7.4f);
         yield return 0.3f;
 
         var statues = new List<SceneObject>();

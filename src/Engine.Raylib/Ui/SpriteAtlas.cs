@@ -27,6 +27,7 @@ public sealed class SpriteAtlas : IDisposable
         "gear", "sound", "music",
         "mail", "tasks", "crown",
         "bone", "digEasy", "digChallenging", "digHard", "digImpossible",
+        "ring",
     };
 
     /// <summary>The gear pictures, after <see cref="Names"/>: six slot silhouettes and three kinds per slot.</summary>
@@ -198,6 +199,9 @@ public sealed class SpriteAtlas : IDisposable
                 break;
             case "circle":
                 Raylib.DrawCircleV(P(0.5f, 0.5f), 0.48f * s, Paper);
+                break;
+            case "ring":
+                Raylib.DrawRing(P(0.5f, 0.5f), 0.36f * s, 0.48f * s, 0f, 360f, 64, Paper);
                 break;
             case "panel":
                 Raylib.DrawRectangleRounded(new Rectangle(o.X, o.Y, s, s), 0.6f, 24, Paper);

@@ -95,6 +95,9 @@ public abstract class Behaviour : Component
     /// <summary>Runs <paramref name="routine"/> up to its first wait now, then across frames. Stopped when the object is deactivated.</summary>
     public Routine StartRoutine(IEnumerator routine) => Object.Runtime.Routines.Start(routine, this);
 
+    /// <summary>Runs a free reusable body as <see cref="StartRoutine(IEnumerator)"/> runs an iterator; stop it through the body.</summary>
+    public void StartRoutine(ReusableRoutine routine) => Object.Runtime.Routines.Start(routine, this);
+
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => Object.Runtime.Routines.StopAllOf(this);

@@ -465,8 +465,10 @@ public sealed partial class Runtime
             return;
         }
         into.Add(obj);
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.Object.ActiveSelf)
             {
                 CollectActiveSubtree(child.Object, into, requireActive);

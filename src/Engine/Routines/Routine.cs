@@ -28,6 +28,9 @@ public sealed class Routine
     internal Func<bool>? Condition;
     internal Routine? Awaited;
 
+    // The body when it is one the scheduler gives back once this routine has left its list.
+    internal ReusableRoutine? Reusable;
+
     internal Routine(RoutineScheduler scheduler, IEnumerator body, Behaviour? owner)
     {
         this.scheduler = scheduler;
@@ -35,7 +38,30 @@ public sealed class Routine
         this.body = body;
     }
 
-    public Behaviour? Owner { get; }
+    public Behaviour? Owner { get; private set; }
+
+    /// <summary>A routine object of the scheduler's pool, ready to run <paramref name="reusable"/> as if new.</summary>
+    internal void Restart(ReusableRoutine reusable, Behaviour? owner)
+    {
+        Owner = owner;
+        body = reusable;
+        Reusable = reusable;
+        nested?.Clear();
+        IsDone = false;
+        Wait = WaitKind.None;
+        WaitDeadline = 0;
+        ResumeFrame = 0;
+        Condition = null;
+        Awaited = null;
+    }
+
+    /// <summary>Gone from the scheduler's list: the body is free again, and this object goes back to the pool.</summary>
+    internal void Release()
+    {
+        if (Reusable != null) Reusable.runner = null;
+        Reusable = null;
+        Owner = null;
+    }
 
     /// <summary>Finished, stopped or failed.</summary>
     public bool IsDone { get; private set; }

@@ -9,6 +9,8 @@ public sealed class RoutineScheduler
     private readonly TimeState time;
     private readonly List<Routine> routines = new(64);
     private readonly List<DelayedCall> delayed = new(16);
+    // Routine objects that ran a reusable body and left the list; nobody else holds them.
+    private readonly Stack<Routine> freeRoutines = new();
 
     internal RoutineScheduler(TimeState time) => this.time = time;
 
@@ -42,6 +44,29 @@ public sealed class RoutineScheduler
         routines.Add(r);
         r.Step(time);
         return r;
+    }
+
+    /// <summary>
+    /// Starts a reusable body, exactly as <see cref="Start(IEnumerator, Behaviour?)"/> starts an iterator,
+    /// without making a routine object once the scheduler has one to spare. The body must be free.
+    /// </summary>
+    public void Start(ReusableRoutine body, Behaviour? owner = null)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (!body.IsFree)
+        {
+            throw new InvalidOperationException("This routine body is still held by a routine; start another one.");
+        }
+        if (owner != null && !owner.Object.ActiveInHierarchy)
+        {
+            Engine.Logging.Log.Warning($"Routine not started: '{owner.Name}' is inactive.");
+            return;
+        }
+        var r = freeRoutines.Count > 0 ? freeRoutines.Pop() : new Routine(this, body, owner);
+        r.Restart(body, owner);
+        body.runner = r;
+        routines.Add(r);
+        r.Step(time);
     }
 
     public DelayedCall Delay(float seconds, Action action, bool realTime = false, Behaviour? owner = null)
@@ -154,7 +179,21 @@ public sealed class RoutineScheduler
 
     private void Compact()
     {
-        routines.RemoveAll(static r => r.IsDone);
+        var kept = 0;
+        for (var i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (!r.IsDone)
+            {
+                routines[kept++] = r;
+            }
+            else if (r.Reusable != null)
+            {
+                r.Release();
+                freeRoutines.Push(r);
+            }
+        }
+        routines.RemoveRange(kept, routines.Count - kept);
         delayed.RemoveAll(static d => d.IsDone);
     }
 }

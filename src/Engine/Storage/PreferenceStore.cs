@@ -27,6 +27,7 @@ public sealed class PreferenceStore
     private readonly object gate = new();
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
     private bool dirty;
+    private volatile int version;
 
     public PreferenceStore(UserDataFolder folder, string fileName = DefaultFileName)
     {
@@ -42,6 +43,9 @@ public sealed class PreferenceStore
     {
         get { lock (gate) return dirty; }
     }
+
+    /// <summary>Moves on every change of a value (set, delete, delete all): a reader can skip reads while it stands.</summary>
+    public int Version => version;
 
     public int Count
     {
@@ -108,7 +112,10 @@ public sealed class PreferenceStore
         lock (gate)
         {
             if (values.Remove(key))
+            {
+                version++;
                 WriteLocked();
+            }
         }
     }
 
@@ -119,6 +126,7 @@ public sealed class PreferenceStore
             if (values.Count == 0 && !dirty)
                 return;
             values.Clear();
+            version++;
             WriteLocked();
         }
     }
@@ -141,6 +149,7 @@ public sealed class PreferenceStore
             if (values.TryGetValue(key, out var old) && old.SameAs(value))
                 return;
             values[key] = value;
+            version++;
             WriteLocked();
         }
     }

@@ -173,7 +173,8 @@ public sealed class UiSystem
         return true;
     }
 
-    internal static Canvas? RootCanvasOf(RectTransform rt)
+    /// <summary>The canvas that draws <paramref name="rt"/>: the outermost one above it, if that is a root.</summary>
+    public static Canvas? RootCanvasOf(RectTransform rt)
     {
         Canvas? found = null;
         for (Transform? t = rt; t != null; t = t.Parent)

@@ -8,7 +8,7 @@ namespace Engine.World;
 /// The left-handed world is converted once, by the Z flip in <see cref="WorldToCameraMatrix"/>.
 /// Screen positions are pixels with the origin at the bottom-left, +Y up.
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed class Camera : Behaviour, Engine.UI.IUiCamera
 {
     /// <summary>The tag that marks the main camera.</summary>
     public const string MainCameraTag = "MainCamera";
@@ -152,6 +152,14 @@ public sealed class Camera : Behaviour
     {
         var v = WorldToViewport(world);
         return new Vector3(v.X * PixelWidth, v.Y * PixelHeight, v.Z);
+    }
+
+    /// <summary>A world point to pixels for a world-space canvas seen through this camera; false behind it.</summary>
+    public bool WorldToScreen(Vector3 world, out Vector2 screen)
+    {
+        var p = WorldToScreen(world);
+        screen = new Vector2(p.X, p.Y);
+        return p.Z > 0f;
     }
 
     /// <summary>A world point to viewport fractions (0..1 across the view); z as in <see cref="WorldToScreen"/>.</summary>

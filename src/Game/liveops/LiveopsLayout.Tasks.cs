@@ -85,54 +85,93 @@ public static partial class LiveopsLayout
         return row.Object;
     }
 
-    private static MailListPopup BuildMailListPopup(RectTransform popups)
+    private static InboxPopup BuildInboxPopup(RectTransform popups)
     {
-        var popup = Popup<MailListPopup>(popups, "MailListPopup", new Vector2(1000f, 1600f), "#INBOX_TITLE", out var body);
-        var list = Stretched("List", body, 0, 560, 0, 0);
-        popup.content = ScrollColumn(list, 110f, out var scroll);
+        var popup = Popup<InboxPopup>(popups, "InboxPopup", new Vector2(1000f, 1500f), "#INBOX_TITLE", out var body);
+        var column = ScrollColumn(body, 110f, out var scroll);
         popup.scrollRect = scroll;
-        popup.mailRowProto = BuildMailRow;
-        var empty = Localized(Rect("NoMail", list, new Vector2(0.5f), new Vector2(0f, -40f), new Vector2(800f, 100f)), "#INBOX_EMPTY", 44f, Shade(ShellScene.Ink, 1.3f));
+        popup.mailToggleParent = column;
+        popup.mailToggle = BuildMailToggle;
+        var empty = Localized(Rect("NoMail", body, new Vector2(0.5f), new Vector2(0f, 0f), new Vector2(800f, 100f)), "#INBOX_EMPTY", 44f, Shade(ShellScene.Ink, 1.3f));
         empty.Object.SetActive(false);
         popup.noMailLabel = empty.Object;
-
-        // The reading pane: subject, text, dates and the reward to claim.
-        var pane = Rect("Pane", body, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(900f, 500f), new Vector2(0.5f, 0f));
-        Panel(pane, ShellScene.ParchmentDark, 0.5f);
-        popup.subj = Label(Rect("Subject", pane, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(840f, 64f)), "", 44f, ShellScene.Teal, TextAlignment.MiddleLeft, bold: true);
-        var message = Label(Rect("Message", pane, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(840f, 200f)), "", 36f, ShellScene.Ink, TextAlignment.UpperLeft);
-        message.Overflow = TextOverflow.Wrap;
-        popup.message = message;
-        popup.date = Label(Rect("Date", pane, new Vector2(0f, 0f), new Vector2(30f, 60f), new Vector2(480f, 50f), new Vector2(0f, 0.5f)), "", 32f, Shade(ShellScene.Ink, 1.3f), TextAlignment.MiddleLeft);
-        var bubble = Rect("Reward", pane, new Vector2(1f, 0f), new Vector2(-300f, 70f), new Vector2(130f, 130f));
-        popup.reward = ItemCell(bubble, "Item", new Vector2(0.5f), Vector2.Zero, 120f);
-        popup.rewardBubble = bubble.Object;
-        var claim = Button(pane, "Claim", new Vector2(1f, 0f), new Vector2(-24f, 70f), new Vector2(200f, 110f), ShellScene.Green, "#MAIL_CLAIM", 38f, new Vector2(1f, 0.5f));
-        popup.claimButton = claim;
+        popup.mailPopup = BuildMailPopup((RectTransform)popup.Transform);
+        // The backdrop closes an open mail before the inbox.
+        var backdrop = popup.background!.Object.GetComponent<Engine.UI.Button>()!;
+        backdrop.Clicked -= popup.ClosePopup;
+        backdrop.Clicked += popup.OnBgPressed;
         return popup;
     }
 
-    private static SceneObject BuildMailRow(Transform? parent)
+    // The mail panel: a card of its own in the list's place, with the subject on its ribbon.
+    private static MailPopup BuildMailPopup(RectTransform root)
     {
-        var row = Row(parent, "MailRow", mailRowHeight, ShellScene.ParchmentDark);
-        var panel = row.Object.AddComponent<MailRow>();
-        // A plain button: a kit button would move the row back to where it was made, out of the column.
+        var body = Card(root, "MailPanel", new Vector2(960f, 1140f), "", out var card, out var ribbonTitle);
+        card.Object.SetActive(false);
+        var mail = card.Object.AddComponent<MailPopup>();
+        mail.subj = Localized(ribbonTitle);
+
+        var message = Label(Rect("Message", body, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(820f, 360f), new Vector2(0.5f, 1f)),
+            "", 42f, ShellScene.Ink, TextAlignment.UpperLeft);
+        message.Overflow = TextOverflow.Wrap;
+        mail.message = Localized(message);
+        var date = Label(Rect("Date", body, new Vector2(0f, 1f), new Vector2(60f, -550f), new Vector2(600f, 100f), new Vector2(0f, 0.5f)),
+            "", 36f, Shade(ShellScene.Ink, 1.3f), TextAlignment.MiddleLeft);
+        mail.date = Localized(date);
+
+        var bubble = Rect("Reward", body, new Vector2(0.5f, 0f), new Vector2(0f, 390f), new Vector2(360f, 220f));
+        Panel(bubble, ShellScene.ParchmentDark, 0.5f);
+        var icon = Rect("Icon", bubble, new Vector2(0.5f), new Vector2(-80f, 0f), new Vector2(150f, 150f));
+        mail.rewardIcon = Icon(icon, "gemsBig");
+        mail.rewardAnchor = icon;
+        mail.reward = Outlined(Label(Rect("Amount", bubble, new Vector2(0.5f), new Vector2(80f, 0f), new Vector2(170f, 90f)), "", 64f, ShellScene.Blue, TextAlignment.MiddleLeft, bold: true),
+            Color.White.WithAlpha(0.8f), 2f);
+        mail.rewardBubble = bubble.Object;
+
+        mail.claimButton = Button(body, "Claim", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(420f, 130f), ShellScene.Green, "#MAIL_CLAIM", 50f, new Vector2(0.5f, 0f));
+        var delete = Button(body, "Delete", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(420f, 130f), ShellScene.Red, "#MAIL_DELETE", 50f, new Vector2(0.5f, 0f));
+        delete.hidePosition = new Vector2(0f, -300f);
+        mail.claimButton.hidePosition = new Vector2(0f, -300f);
+        mail.deleteButton = delete;
+
+        // Back to the list: a round "<" where the inbox's close button sits.
+        mail.closeButton = RoundButton(card, "Back", MPopup.backLabel, ShellScene.Teal);
+        return mail;
+    }
+
+    /// <summary>A round button at the card's top right corner, as the popups' close button.</summary>
+    private static MButton RoundButton(RectTransform card, string name, string caption, Color color)
+    {
+        var rt = Rect(name, card, new Vector2(1f, 1f), new Vector2(-8f, -8f), new Vector2(104f, 104f));
+        Icon(Stretched("Lip", rt, 0, -8, 0, 8), "circle", Shade(color, 0.55f));
+        var plate = Icon(rt, "circle", color);
+        plate.HitTarget = true;
+        var label = Outlined(Label(Stretched("Label", rt, 0, 4, 0, 0), caption, 54f, ShellScene.InkLight, TextAlignment.MiddleCenter, bold: true), Shade(color, 0.4f), 2.5f);
+        var button = rt.Object.AddComponent<MButton>();
+        button.targetGraphic = plate;
+        button.label = label;
+        button.animateScale = true;
+        button.pressedScale = new Vector3(0.9f, 0.9f, 1f);
+        button.audioClip = GameSounds.click;
+        return button;
+    }
+
+    private static SceneObject BuildMailToggle(Transform? parent)
+    {
+        var row = Row(parent, "MailToggle", mailRowHeight, ShellScene.ParchmentDark);
+        var view = row.Object.AddComponent<MailToggle>();
         row.Object.GetComponent<Image>()!.HitTarget = true;
-        panel.button = row.Object.AddComponent<Button>();
+        view.toggle = row.Object.AddComponent<Toggle>();
 
         Icon(Rect("Envelope", row, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(100f, 100f), new Vector2(0f, 0.5f)), "mail");
         var dot = Rect("Unread", row, new Vector2(0f, 1f), new Vector2(104f, -20f), new Vector2(34f, 34f), new Vector2(0.5f));
         Icon(dot, "circle", ShellScene.Red);
-        panel.notification = dot.Object;
-        panel.subj = Label(Rect("Subject", row, new Vector2(0f, 1f), new Vector2(150f, -46f), new Vector2(560f, 60f), new Vector2(0f, 0.5f)),
-            "", 38f, ShellScene.Ink, TextAlignment.MiddleLeft, bold: true);
-        panel.date = Label(Rect("Date", row, new Vector2(0f, 0f), new Vector2(150f, 40f), new Vector2(250f, 50f), new Vector2(0f, 0.5f)),
+        view.notification = dot.Object;
+        view.subj = Localized(Label(Rect("Subject", row, new Vector2(0f, 1f), new Vector2(150f, -46f), new Vector2(600f, 60f), new Vector2(0f, 0.5f)),
+            "", 38f, ShellScene.Ink, TextAlignment.MiddleLeft, bold: true));
+        view.date = Label(Rect("Date", row, new Vector2(0f, 0f), new Vector2(150f, 40f), new Vector2(400f, 50f), new Vector2(0f, 0.5f)),
             "", 30f, Shade(ShellScene.Ink, 1.3f), TextAlignment.MiddleLeft);
-        panel.daysLeft = Label(Rect("DaysLeft", row, new Vector2(0f, 0f), new Vector2(410f, 40f), new Vector2(300f, 50f), new Vector2(0f, 0.5f)),
-            "", 30f, ShellScene.Teal, TextAlignment.MiddleLeft, bold: true);
-        var reward = ItemCell(row, "Reward", new Vector2(1f, 0.5f), new Vector2(-90f, 0f), 110f, 34f);
-        panel.reward = reward;
-        panel.rewardGroup = reward.Object.AddComponent<CanvasGroup>();
+        view.reward = Icon(Rect("Reward", row, new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(100f, 100f), new Vector2(1f, 0.5f)), "gemsBig");
         return row.Object;
     }
 }

@@ -21,7 +21,7 @@ public static partial class LiveopsLayout
 
         hub.battlePassScreen = BuildBattlePassScreen(safeArea, popups);
         var tasks = BuildAchievementsPopup(popups);
-        var inbox = BuildMailListPopup(popups);
+        var inbox = BuildInboxPopup(popups);
         hub.welcomeBackPopup = BuildWelcomeBackPopup(popups);
         hub.gemsBonusPopup = BuildGemsBonusPopup(popups);
         hub.idleRewardPopup = BuildIdleRewardPopup(popups);

@@ -27,9 +27,9 @@ public static partial class CompletionLayout
     {
         var set = new CelebrationSet { root = StageKit.Root(scene, "CelebrationSet", celebrationSetPosition) };
         var t = set.root.Transform;
-        set.camera = StageKit.StageCamera(set.root, new Vector3(0f, 2.6f, -8f), new Vector3(0f, 1.9f, 0f), 46f, Color.FromBytes(18, 15, 24));
-        set.startView = View(t, "StartView", new Vector3(-3.5f, 6.5f, -11f), new Vector3(0f, 1.4f, 0f));
-        set.endView = View(t, "EndView", new Vector3(0f, 2.6f, -8f), new Vector3(0f, 1.9f, 0f));
+        set.camera = StageKit.StageCamera(set.root, new Vector3(0f, 3.2f, -11.5f), new Vector3(0f, 1.3f, 0f), 46f, Color.FromBytes(18, 15, 24));
+        set.startView = View(t, "StartView", new Vector3(-4.5f, 8f, -16f), new Vector3(0f, 1.2f, 0f));
+        set.endView = View(t, "EndView", new Vector3(0f, 3.2f, -11.5f), new Vector3(0f, 1.3f, 0f));
 
         Box(t, "Floor", new Vector3(0f, -0.05f, 0f), new Vector3(24f, 0.1f, 20f), Color.FromBytes(58, 50, 62));
         Box(t, "Back wall", new Vector3(0f, 6f, 6f), new Vector3(24f, 12f, 0.4f), Color.FromBytes(74, 64, 82));
@@ -44,8 +44,8 @@ public static partial class CompletionLayout
         Cylinder(t, "Step", new Vector3(0f, 0.08f, 0f), 4.3f, 0.16f, Color.FromBytes(120, 112, 104));
         set.statueParent = Group(t, "Statue", new Vector3(0f, plinthHeight, 0f)).Transform;
 
-        set.man = StageKit.Figure(t, StoryFigures.jack, new Vector3(2.1f, 0f, -2.0f), 30f);
-        set.woman = StageKit.Figure(t, StoryFigures.jane, new Vector3(-2.1f, 0f, -2.0f), -30f);
+        set.man = StageKit.Figure(t, StoryFigures.jack, new Vector3(1.7f, 0f, -2.4f), 30f);
+        set.woman = StageKit.Figure(t, StoryFigures.jane, new Vector3(-1.7f, 0f, -2.4f), -30f);
         LightRig.Build(set.root, "celebration");
         return set;
     }
@@ -58,6 +58,7 @@ public static partial class CompletionLayout
         view.Transform.LocalRotation = EngineMath.LookRotation(Vector3.Normalize(lookAt - at));
         var camera = view.AddComponent<Camera>();
         camera.Enabled = false;
+        view.AddComponent<CameraSettings>();
         camera.FieldOfView = name == "StartView" ? 52f : 46f;
         camera.NearClipPlane = 0.3f;
         camera.FarClipPlane = 120f;

@@ -5,12 +5,12 @@ using static UiKit;
 
 /// <summary>
 /// The completion pieces as a designer would lay them out on the portrait reference canvas
-/// (1080 × 1920): the reward panel of a completed fossil, and the fossil info widget the dig-event
-/// screen shows.
+/// (1080 × 1920): the celebration screen over its hall, the workshop's completion overlay, the
+/// reward panel of a completed fossil, and the fossil info widget the dig-event screen shows.
 /// </summary>
 public static partial class CompletionLayout
 {
-    public const string rewardTitleKey = "#FOSSIL_COMPLETE_REWARD";
+    public const string completeKey = "#FOSSIL_COMPLETE";
     public const string continueKey = "#CONTINUE";
 
     /// <summary>Places the completion pieces in the game scene; they wait until something opens them.</summary>
@@ -19,6 +19,7 @@ public static partial class CompletionLayout
         var canvas = (RectTransform)hub.Transform;
         var popups = canvas.Find("Popups") as RectTransform ?? Stretched("Popups", canvas);
         BuildRewardPanel(popups);
+        hub.sculptureCompletedScreen = BuildCelebrationScreen(popups, scene);
     }
 
     /// <summary>The reward panel of a completed fossil: the amount, a firework and a continue button after the coins land.</summary>
@@ -28,7 +29,7 @@ public static partial class CompletionLayout
         Fill(Stretched("Backdrop", root), Color.Black.WithAlpha(0.6f));
         var panel = root.Object.AddComponent<UISculptureCompleted>();
         panel.firework = Firework(root, "Firework");
-        var body = Card(root, "Panel", new Vector2(860f, 760f), rewardTitleKey, out _);
+        var body = Card(root, "Panel", new Vector2(860f, 760f), completeKey, out _);
         var anchor = Rect("Coins", body, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(200f, 200f));
         Icon(Stretched("Glow", anchor, -50, -50, -50, -50), "circle", ShellScene.Gold.WithAlpha(0.3f));
         Icon(anchor, "coinsBig");

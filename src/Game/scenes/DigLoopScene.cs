@@ -4,7 +4,7 @@ using Engine.World;
 
 /// <summary>
 /// The dig-to-workshop loop in the game scene: the workshop (its stage and screen), the bone-bed map
-/// with its popup, the dig screen on the dig site, and the completion stand-in, wired to the hub, the
+/// with its popup and the dig screen on the dig site, wired to the hub, the
 /// interstitial step, the back key and the quit. Each full-screen stage hides the museum map behind it
 /// while it is shown.
 /// </summary>
@@ -15,10 +15,7 @@ public static class DigLoopScene
         var runtime = scene.Runtime;
         if (!runtime.Templates.Has(DigTemplates.crateTemplate)) DigTemplates.Register(runtime);
 
-        var museumCamera = scene.FindFirst<MuseumCamera>(includeInactive: true)?.camera;
-        var museumLights = FindRig(scene, "museum")?.Object;
-        var museumTouch = scene.FindFirst<MuseumTouchController>(includeInactive: true);
-        void Cover(SceneObject stage) => StageCover.Add(stage, museumCamera, museumLights, museumTouch);
+        void Cover(SceneObject stage) => StageCover.AddOverMuseum(stage, scene);
 
         var museumScreen = (RectTransform)hub.museumScreen!.Transform;
         var safeArea = (RectTransform)museumScreen.Parent!;
@@ -38,29 +35,10 @@ public static class DigLoopScene
         hub.sculptureScreen = workshop;
         hub.boneBedMap = map;
         hub.diggingSiteScreen = dig;
-        hub.sculptureCompletedScreen = new SceneObject("SculptureCompletedScreen", hub.Transform).AddComponent<SculptureCompletedScreen>();
-
-        if (hub.interstitialScreen?.screen is { } step)
-        {
-            var shot = step.AddComponent<InterstitialShot>();
-            shot.digStage = digStage;
-            shot.digCamera = hub.interstitialScreen.camera?.Transform;
-            shot.digScreen = dig;
-        }
 
         hub.backHandlers.Add(dig.Back);
         hub.backHandlers.Add(map.Back);
         hub.backHandlers.Add(workshop.Back);
         new SceneObject("DigQuitGuard", scene).AddComponent<DigQuitGuard>();
-    }
-
-    private static LightRig? FindRig(Scene scene, string name)
-    {
-        foreach (var root in scene.RootObjects)
-        {
-            foreach (var rig in root.GetComponentsInChildren<LightRig>(includeInactive: true))
-                if (rig.rigName == name) return rig;
-        }
-        return null;
     }
 }

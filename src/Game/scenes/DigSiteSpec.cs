@@ -21,8 +21,8 @@ public sealed class DigSiteSpec
     public int version { get; set; }
     public StageSpec.CameraSpec camera { get; set; } = new();
     public string background { get; set; } = "#8EC1E6";
-    public LightRigSpec.Placement shotStart { get; set; } = new();
-    public LightRigSpec.Placement shotEnd { get; set; } = new();
+    public StageSpec.CameraSpec shotStart { get; set; } = new();
+    public StageSpec.CameraSpec shotEnd { get; set; } = new();
     public List<LightRigSpec.Placement> crates { get; set; } = new();
     public Dictionary<string, Palette> palettes { get; set; } = new();
     public DustColours dust { get; set; } = new();

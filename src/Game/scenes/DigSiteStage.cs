@@ -7,7 +7,8 @@ using Engine.World;
 /// Assembles the dig site from "dig/site.json" as a designer would place it, and hands its parts to
 /// the dig screen: the camera seeing the board at an angle, the light rig with its time of day, the
 /// two board builders (ordinary and dig-event levels) with the tap selector, the two crates, dust,
-/// and the two dressings of the surroundings. Built inactive, away from the museum.
+/// the two dressings of the surroundings, and the interstitial step's shot of the site. Built
+/// inactive, away from the museum.
 /// </summary>
 public static class DigSiteStage
 {
@@ -68,9 +69,18 @@ public static class DigSiteStage
 
         if (interstitial != null)
         {
-            interstitial.camera = camera;
-            interstitial.startCam = Placement(root.Transform, "ShotStart", spec.shotStart);
-            interstitial.endCam = Placement(root.Transform, "ShotEnd", spec.shotEnd);
+            // The interstitial step films the site: it is shown while the step runs, and the camera goes back after.
+            interstitial.camera = cameraObject.AddComponent<CameraSettings>();
+            interstitial.startCam = WorkshopStage.CameraPreset(root.Transform, "ShotStart", spec.shotStart);
+            interstitial.endCam = WorkshopStage.CameraPreset(root.Transform, "ShotEnd", spec.shotEnd);
+            if (interstitial.screen != null)
+            {
+                var shot = interstitial.screen.AddComponent<InterstitialShot>();
+                shot.digStage = root;
+                shot.digCamera = interstitial.camera;
+                shot.digCameraRest = WorkshopStage.CameraPreset(root.Transform, "DigCameraRest", spec.camera);
+                shot.digScreen = site;
+            }
         }
         return root;
     }
@@ -81,13 +91,6 @@ public static class DigSiteStage
         generator.chips = chips;
         generator.floor = Runtime.Current.Templates.Instantiate(DigTemplates.floorTemplate, generator.Transform).Transform;
         return generator;
-    }
-
-    private static Transform Placement(Transform parent, string name, LightRigSpec.Placement place)
-    {
-        var o = new SceneObject(name, parent);
-        LightRigBuilder.Place(o.Transform, place);
-        return o.Transform;
     }
 
     private static ParticleEmitter DustEmitter(Transform parent, string name, Color colour)

@@ -75,6 +75,7 @@ public static partial class GearLayout
         screen.woman = StageKit.Figure(t, StoryFigures.jane, new Vector3(-1.65f, 0f, -0.7f), -25f);
 
         LightRig.Build(root, "lootbox");
+        StageCover.AddOverMuseum(root, scene);
         return root;
     }
 }

@@ -50,6 +50,7 @@ public static partial class GearLayout
             Cylinder(t, "Brush", new Vector3(-0.07f + i * 0.08f, 1.2f, 1.0f), 0.04f, 0.34f, HandleWood, new Vector3(8f * (i - 1.5f), 0f, 0f));
 
         LightRig.Build(root, "gear");
+        StageCover.AddOverMuseum(root, scene);
         return root;
     }
 

@@ -55,8 +55,7 @@ public static partial class ShellScene
         var coins = BuildCoinsAnimation(flights);
         BuildTapMark(canvasRt);
 
-        var blocker = Stretched("TouchBlocker", canvasRt);
-        hub.touchBlocker = blocker.Object.AddComponent<TutorialTouchBlocker>();
+        hub.touchBlocker = BuildTouchBlocker(canvasRt);
         hub.tutorialArrow = BuildTutorialArrow;
 
         var black = Stretched("BlackOverlay", canvasRt);
@@ -102,16 +101,5 @@ public static partial class ShellScene
         sparks.MaxParticles = 32;
         tap.psystem = sparks;
         tap.sparkColor = Gold;
-    }
-
-    private static SceneObject BuildTutorialArrow(Transform? parent)
-    {
-        var rt = RectTransform.Create("TutorialArrow", parent);
-        rt.SizeDelta = new Vector2(110f, 110f);
-        Icon(rt, "arrowDown", Gold);
-        var o = Stretched("Outline", rt, -8, -8, -8, -8);
-        Icon(o, "arrowDown", GoldDark.WithAlpha(0.6f));
-        o.SiblingIndex = 0;
-        return rt.Object;
     }
 }

@@ -16,6 +16,24 @@ public class StageCover : Behaviour
 
     public static bool museumCovered => s_shown.Count > 0;
 
+    /// <summary>Makes <paramref name="stage"/> a full-screen stage in front of the museum of <paramref name="scene"/>: its camera, light rig and touch.</summary>
+    public static StageCover AddOverMuseum(SceneObject stage, Scene scene)
+    {
+        var camera = scene.FindFirst<MuseumCamera>(includeInactive: true)?.camera;
+        var touch = scene.FindFirst<MuseumTouchController>(includeInactive: true);
+        return Add(stage, camera, MuseumLights(scene), touch);
+    }
+
+    private static SceneObject? MuseumLights(Scene scene)
+    {
+        foreach (var root in scene.RootObjects)
+        {
+            foreach (var rig in root.GetComponentsInChildren<LightRig>(includeInactive: true))
+                if (rig.rigName == "museum") return rig.Object;
+        }
+        return null;
+    }
+
     /// <summary>Makes <paramref name="stage"/> a full-screen stage in front of the museum's parts.</summary>
     public static StageCover Add(SceneObject stage, Camera? camera, SceneObject? lights, Behaviour? touch)
     {

@@ -63,7 +63,7 @@ public static class WorkshopLayout
         screen.mapButton = Labelled(root, "MapButton", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(600f, 170f), ShellScene.Green, mapKey, "equipMap0");
         screen.startButton = Labelled(root, "Start", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(600f, 170f), ShellScene.Green, startKey, "equipPickaxe0");
 
-        screen.digResultsScreen = DigResultsLayout.Build(root, 300f);
+        screen.digResultsScreen = DigResultsLayout.Build(root, 120f);
         screen.restoreButton = Labelled(root, "Restore", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(600f, 170f), ShellScene.Green, restoreKey, "bone");
         screen.continueButton = Labelled(root, "Continue", new Vector2(0.5f, 0f), new Vector2(0f, 370f), new Vector2(600f, 170f), ShellScene.Blue, continueKey, null);
 
@@ -71,7 +71,7 @@ public static class WorkshopLayout
         dev.Object.SetActive(false);
         screen.instantCompleteButton = dev;
 
-        screen.completedOverlay = root.Object.AddComponent<FossilCompletedOverlay>();
+        screen.completedOverlay = CompletionLayout.BuildOverlay(root);
         return screen;
     }
 

@@ -57,6 +57,7 @@ public static class WorkshopStage
         restoration.shardColor = StageSpec.ColorOf(spec.shardColor, Color.White);
         BuildStand(main.Transform, spec, restoration);
         BuildExpeditionTable(main.Transform, spec);
+        BuildLastFossilStand(main.Transform, spec);
 
         var characters = root.AddComponent<WorkshopCharacters>();
         stage.characters = characters;
@@ -162,6 +163,18 @@ public static class WorkshopStage
         statueParent.Transform.LocalPosition = at + new Vector3(0f, h + 0.03f, 0f);
         restoration.statueParent = statueParent.Transform;
         restoration.newShardsParent = new SceneObject("NewShardsParent", statueParent.Transform).Transform;
+    }
+
+    // Beside the expedition table, the fossil of the last dig stands on a low stand of its own.
+    private static void BuildLastFossilStand(Transform main, WorkshopStageSpec spec)
+    {
+        var at = LightRigSpec.Vector(spec.lastFossilStand.position);
+        float h = Math.Max(0.1f, spec.lastFossilStand.height);
+        float r = Math.Max(0.2f, spec.lastFossilStand.radius);
+        StageMaterials.Solid(main, "LastFossilStand", ProceduralMeshes.Cylinder(r, h, 24), spec.Colour("stand", new Color(0.37f, 0.35f, 0.41f)), at + new Vector3(0f, h * 0.5f, 0f));
+        var top = new SceneObject("LastFossil", main);
+        top.Transform.LocalPosition = at + new Vector3(0f, h, 0f);
+        top.AddComponent<SpawnLastFossil>();
     }
 
     private static void BuildExpeditionTable(Transform main, WorkshopStageSpec spec)

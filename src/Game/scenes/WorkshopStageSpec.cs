@@ -30,6 +30,7 @@ public sealed class WorkshopStageSpec
     public Dictionary<string, StageSpec.CameraSpec> cameras { get; set; } = new();
     public StandSpec stand { get; set; } = new();
     public StageSpec.BoxSpec expeditionTable { get; set; } = new();
+    public StandSpec lastFossilStand { get; set; } = new() { height = 0.4f, radius = 0.6f };
     public StageSpec.BoxSpec table { get; set; } = new();
     public CratesSpec crates { get; set; } = new();
     public Dictionary<string, LightRigSpec.Placement> marks { get; set; } = new();

@@ -113,4 +113,88 @@ public class RoutineTests
         Assert.True(bad.IsDone);
         Assert.Equal(4, ok);
     }
+
+    // Counts its frames into a journal; a chained one starts the next body from its own last step.
+    private sealed class Steps(List<string> log, string name, int frames) : ReusableRoutine
+    {
+        private int left;
+        public Action? onEnd;
+
+        public override object? Current => null;
+
+        public void Begin() => left = frames;
+
+        public override bool MoveNext()
+        {
+            log.Add(name + left);
+            if (left-- > 0) return true;
+            onEnd?.Invoke();
+            return false;
+        }
+    }
+
+    [Fact]
+    public void A_reusable_body_runs_like_an_iterator_and_is_free_only_once_its_routine_has_left()
+    {
+        var f = new EngineFixture();
+        var host = new SceneObject("h").AddComponent<Host>();
+        var log = new List<string>();
+        var pool = new ReusableRoutinePool<Steps>(() => new Steps(log, "s", 1));
+        var first = pool.Take();
+        var second = (Steps?)null;
+        first.onEnd = () =>
+        {
+            // Ends inside its own step: still held, so the pool hands out another body.
+            second = pool.Take();
+            second.onEnd = null;
+            second.Begin();
+            host.StartRoutine(second);
+        };
+        first.Begin();
+        host.StartRoutine(first);
+        Assert.Equal(new[] { "s1" }, log);
+        Assert.False(first.IsFree);
+        Assert.Throws<InvalidOperationException>(() => host.StartRoutine(first));
+
+        f.Step();
+        Assert.Equal(new[] { "s1", "s0", "s1" }, log);
+        Assert.NotSame(first, second);
+        Assert.True(first.IsFree);
+        Assert.False(second!.IsDone);
+        Assert.Same(first, pool.Take());
+
+        f.Step();
+        Assert.Equal("s0", log[^1]);
+        Assert.True(second.IsDone);
+    }
+
+    [Fact]
+    public void A_reusable_body_stops_through_itself_and_with_its_object_and_runs_again_after()
+    {
+        var f = new EngineFixture();
+        var host = new SceneObject("h").AddComponent<Host>();
+        var log = new List<string>();
+        var body = new Steps(log, "b", 100);
+        body.Begin();
+        host.StartRoutine(body);
+        body.Stop();
+        Assert.True(body.IsDone);
+        f.Step();
+        Assert.Equal(new[] { "b100" }, log);
+        Assert.True(body.IsFree);
+
+        body.Begin();
+        host.StartRoutine(body);
+        host.Object.SetActive(false);
+        f.Step();
+        Assert.True(body.IsFree);
+        host.StartRoutine(body);
+        Assert.True(body.IsFree);   // an inactive owner starts nothing
+
+        host.Object.SetActive(true);
+        body.Begin();
+        host.StartRoutine(body);
+        f.Step(2);
+        Assert.Equal(new[] { "b100", "b100", "b100", "b99", "b98" }, log);
+    }
 }

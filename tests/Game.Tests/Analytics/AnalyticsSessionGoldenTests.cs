@@ -70,11 +70,12 @@ public class AnalyticsSessionGoldenTests
         Assert.True(museum.Gallery(1).UpgradeIncome());
 
         // The welcome mail's 60 gems.
-        var inbox = game.Find<MailListPopup>();
+        var inbox = game.Find<InboxPopup>();
         inbox.ShowPopup();
         game.Advance(0.6);
-        game.Click(inbox.m_content.First(r => r.mail!.mailMessage.title == GameContext.welcomeMailTitle).button!);
-        game.Click(inbox.claimButton!);
+        game.Click(inbox.m_content.First(r => r.mail!.mailMessage.title == GameContext.welcomeMailTitle));
+        game.Click(inbox.mailPopup!.claimButton!);
+        inbox.ClosePopup(); // the mail panel
         inbox.ClosePopup();
         game.Advance(1);
 

@@ -102,4 +102,39 @@ public class DigLoopRoadTests
         Assert.Equal(6, again.museumStatue.uniqueShardsCollected);
         Assert.Equal(6, again.museumStatue.shards.Count(s => s.ActiveSelf));
     }
+
+    [Fact]
+    public void An_interstitial_after_a_dig_films_the_dig_site_and_the_dig_camera_goes_back_after()
+    {
+        using var g = new DigLoopGame();
+        Statistic.Replace(KVEvent.FossilCompleted, 2);
+        g.game.ads.interstitialReady = true;
+        var site = g.dig.stage!;
+        var camera = g.hub.interstitialScreen!.camera!.Transform;
+        var rest = camera.Position;
+
+        // The launch's second finished level with a find opens the gate.
+        g.StartLevel(DigLoopGame.Level());
+        g.dig.Close();
+        g.game.Advance(1);
+        g.game.TapThroughCinematics();
+        g.workshop.Close();
+        g.StartLevel(DigLoopGame.Level());
+        g.DigOutShards();
+        for (int i = 0; i < 600 && g.closes < 2; i++) g.game.Step();
+        g.game.Advance(1.5);
+
+        Assert.True(g.hub.interstitialScreen.screen!.ActiveSelf);
+        Assert.True(site.ActiveSelf);
+        Assert.Same(camera.Object.GetComponent<Engine.World.Camera>(), Engine.World.Camera.Main);
+        Assert.NotEqual(rest, camera.Position);
+
+        g.game.Advance(6);
+        g.game.TapThroughCinematics();
+        Assert.False(g.hub.interstitialScreen.screen.ActiveSelf);
+        Assert.True(g.workshop.Object.ActiveSelf);
+        Assert.False(site.ActiveSelf);
+        Assert.Equal(rest, camera.Position);
+        Assert.Equal(2, g.returns);
+    }
 }

@@ -25,6 +25,10 @@ public class DigRulesTests
         Assert.Equal(movesAfter, g.dig.m_moves);
         // The default tool hits the tapped cell with 4, times the multiplier (an event tool's pattern is its own).
         if (!special) Assert.Equal(100 - 4 * factor, cell.health);
+        // Ten puffs of dust where the dig landed, on the site.
+        var dust = g.dig.dustFX!.dustDay!;
+        Assert.Equal(10, dust.ParticleCount);
+        Assert.True(System.Numerics.Vector3.Distance(dust.Particles[0].Position, cell.Transform.Position) < 1.5f);
     }
 
     [Theory]
@@ -41,6 +45,23 @@ public class DigRulesTests
         g.Click(g.dig.tapMuliplierButton);
         Assert.Equal("x2", g.dig.tapMuliplierText!.Content);
         Assert.Equal(2, g.game.preferences.GetInt(DiggingSite.tapMultiplierPreference));
+    }
+
+    [Fact]
+    public void With_no_ads_the_budget_holds_the_bonus_moves_from_the_start_and_no_offer_is_made()
+    {
+        using var g = new DigLoopGame();
+        g.game.ads.rewardedReady = true;
+        ProductGrants.ME.Grant(ProductId.NoAds, null);
+        g.StartLevel(DigLoopGame.Level());
+        Assert.Equal(22 + g.museumStatue.bonusMoves, g.dig.totalMoves);
+        Assert.Same(g.dig.noadsMovesSlider, g.dig.m_currentSlider);
+        Assert.False(g.dig.movesSlider!.Object.ActiveSelf);
+        Assert.True(g.dig.tapMuliplierButton!.Object.ActiveSelf);
+        g.dig.moves = 5;
+        g.TapAwayFromShards();
+        g.game.Advance(1);
+        Assert.False(g.dig.ad!.adButton!.Object.ActiveSelf);
     }
 
     [Theory]

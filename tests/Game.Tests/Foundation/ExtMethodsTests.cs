@@ -19,6 +19,26 @@ public class ExtMethodsTests
         Assert.Equal(letters.Order(), letters.TakeRandom(99, 42).Order());
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(65)]
+    [InlineData(300)]
+    public void Shuffling_into_a_list_draws_and_orders_exactly_as_the_shuffle(int count)
+    {
+        var items = Enumerable.Range(0, count).ToList();
+        ExtMethods.SetSeed(11);
+        var expected = items.Shuffle().ToList();
+        int nextExpected = ExtMethods.Random();
+
+        ExtMethods.SetSeed(11);
+        var into = new List<int> { -1 };
+        items.ShuffleInto(into);
+        Assert.Equal(expected.Prepend(-1), into);
+        Assert.Equal(nextExpected, ExtMethods.Random());
+    }
+
     [Fact]
     public void The_shared_generator_is_seedable()
     {

@@ -33,14 +33,18 @@ public sealed class GameHarness : IDisposable
     public readonly IAnalyticsSink analyticsSink;
     private readonly LogCapture m_log;
     private bool m_keepDataFolder;
+    private readonly bool m_tutorial;
 
     /// <param name="contentRoot">A content folder of its own (a damaged copy of the shipped one); the shipped content by default.</param>
     /// <param name="reuseDataFolder">The data folder of an earlier game (a relaunch); a new temporary one by default.</param>
+    /// <param name="tutorial">A new game runs the tutorial; off by default, so other tests find the museum free.</param>
     public GameHarness(DateTime? utcStart = null, int seed = 12345, bool developmentBuild = false, IAdNetwork? adNetwork = null, string? contentRoot = null,
-        IAnalyticsSink? analyticsSink = null, string? reuseDataFolder = null)
+        IAnalyticsSink? analyticsSink = null, string? reuseDataFolder = null, bool tutorial = false)
     {
         GameContext.ResetForNewProcess();
         GameServices.Reset();
+        m_tutorial = tutorial;
+        OnboardingController.switchedOff = !tutorial;
 
         dataFolder = reuseDataFolder ?? Path.Combine(Path.GetTempPath(), "relichall-game-" + Guid.NewGuid().ToString("N"));
         GameServices.Configure(UserDataFolder.Resolve(dataFolder), contentRoot == null ? null : new Engine.Content.ContentResources(contentRoot));
@@ -171,7 +175,7 @@ public sealed class GameHarness : IDisposable
         var zone = clock.LocalZone;
         m_keepDataFolder = true;
         Dispose();
-        var next = new GameHarness(at, seed, runtime.IsDevelopmentBuild, analyticsSink: analyticsSink, reuseDataFolder: dataFolder);
+        var next = new GameHarness(at, seed, runtime.IsDevelopmentBuild, analyticsSink: analyticsSink, reuseDataFolder: dataFolder, tutorial: m_tutorial);
         next.clock.LocalZone = zone;
         return next;
     }
@@ -182,6 +186,7 @@ public sealed class GameHarness : IDisposable
         runtime.Shutdown();
         GameContext.ResetForNewProcess();
         GameServices.Reset();
+        OnboardingController.switchedOff = false;
         KorvaneIO.fileSystem = new ProfileFileSystem();
         if (m_keepDataFolder) return;
         try

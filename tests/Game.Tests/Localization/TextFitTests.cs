@@ -203,6 +203,15 @@ public class TextFitTests
                 case EnergyPopup energy:
                     energy.Show(ItemType.energy);
                     break;
+                case InboxPopup inbox:
+                    inbox.ShowPopup();
+                    game.Advance(0.6);
+                    check.Check(inbox.Object, "inbox");
+                    inbox.OnMailSelected(inbox.m_content[^1].mail!);
+                    game.Advance(0.6);
+                    check.Check(inbox.Object, "mail");
+                    inbox.CloseImmediate();
+                    continue;
                 case AchievementsPopup tasks:
                     tasks.Show();
                     game.Advance(0.6);

@@ -37,7 +37,7 @@ public class MuseumProfileTests
         Assert.Empty(second.roomBuilt); // loading raises no game-wide event
         Assert.Equal(saved["rooms"]!.ToJsonString(), second.SavedProfile()["rooms"]!.ToJsonString());
         Assert.Equal(saved["entrance"]!.ToJsonString(), second.SavedProfile()["entrance"]!.ToJsonString());
-        Assert.False(GameContext.OnboardingController.onboardingStarted);
+        Assert.Null(GameContext.OnboardingController.currentActionsList);
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public class StartPathTests
     [Fact]
     public void A_new_player_sees_the_privacy_policy_first_and_the_first_save_follows_its_close()
     {
-        using var game = new GameHarness();
+        using var game = new GameHarness(tutorial: true);
         game.preferences.SetString("locale", "de");
 
         game.Boot();
@@ -56,13 +56,13 @@ public class StartPathTests
 
         // "INTRO" films the museum behind a hidden shell; tapped through, it opens the museum, reports
         // the frame rate once and starts the tutorial.
-        Assert.False(GameContext.OnboardingController.onboardingStarted);
+        Assert.Null(GameContext.OnboardingController.currentActionsList);
         Assert.False(Active<Museum>(game));
         game.TapThroughCinematics();
         Assert.True(Active<Museum>(game));
         Assert.Single(game.analytics.Records, r => r.ToString().StartsWith("userProperty setOnce IntroFPS=", StringComparison.Ordinal));
         Assert.True(game.Find<Wallet>().resourcesPlate!.ActiveSelf);
-        Assert.True(GameContext.OnboardingController.onboardingStarted);
+        Assert.Same(GameContext.OnboardingController.partOne, GameContext.OnboardingController.currentActionsList);
         Assert.False(Engine.Component.IsAlive(game.runtime.FindFirst<PrivacyPolicyScreen>(includeInactive: true)));
         bool closedAgain = false;
         UI.ME!.ShowPrivacyPolicy(() => closedAgain = true);

@@ -216,10 +216,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
                 continue;
             }
             unit.Ready = true;
-            var info = Info(unit.Id, unit.Kind);
-            var id = unit.Id;
-            if (unit.Kind == AdKind.Rewarded) reports.Enqueue(() => RewardedAdLoaded?.Invoke(id, info));
-            else reports.Enqueue(() => InterstitialLoaded?.Invoke(id, info));
+            QueueLoaded(unit);
         }
         var playback = Playback;
         if (playback is not { IsDisplayed: true }) return;
@@ -231,6 +228,15 @@ public sealed class SimulatedAdNetwork : IAdNetwork
             var rewardInfo = playback.Info;
             reports.Enqueue(() => RewardedAdReceivedReward?.Invoke(unitId, new AdReward("reward", 1), rewardInfo));
         }
+    }
+
+    // Its own method: captured in the loop above, the closure would be made for every unit on every frame.
+    private void QueueLoaded(Unit unit)
+    {
+        var info = Info(unit.Id, unit.Kind);
+        var id = unit.Id;
+        if (unit.Kind == AdKind.Rewarded) reports.Enqueue(() => RewardedAdLoaded?.Invoke(id, info));
+        else reports.Enqueue(() => InterstitialLoaded?.Invoke(id, info));
     }
 
     public void DeliverReports()

@@ -406,7 +406,8 @@ public class DiggingSite : Behaviour, IBonusMovesSite, IDigToolOwner
         if (!m_currentTool.Dig(grid, position, multiplier)) return;
         moves = m_moves - multiplier;
         shadowRenderer?.Render();
-        dustFX?.EmitDust(HexTransform.HexToWorld(position), dustParticles);
+        // The board's frame is its builder's: the site may stand away from the scene origin.
+        dustFX?.EmitDust(m_hexBoard.Transform.TransformPoint(HexTransform.HexToWorld(position)), dustParticles);
         if (hitClips.Length > 0) AudioManager.Play(hitClips, 0.4f);
 
         if (m_moves <= 0) StartRoutine(OutOfMoves());

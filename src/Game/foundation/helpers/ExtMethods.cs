@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Numerics;
@@ -82,15 +83,34 @@ public static class ExtMethods
     private static IEnumerable<T> ShuffleIterator<T>(IEnumerable<T> source, Func<int> nextKey)
     {
         var items = source.ToList();
-        var keys = new int[items.Count];
-        var order = new int[items.Count];
-        for (int i = 0; i < items.Count; i++)
-        {
-            keys[i] = nextKey();
-            order[i] = i;
-        }
-        Array.Sort(order, (a, b) => keys[a] != keys[b] ? keys[a].CompareTo(keys[b]) : a.CompareTo(b));
-        foreach (int i in order) yield return items[i];
+        var order = new long[items.Count];
+        DrawOrder(order, nextKey);
+        foreach (long k in order) yield return items[(int)k];
+    }
+
+    /// <summary>
+    /// Appends <paramref name="source"/> to <paramref name="into"/> in a random order: the same draws
+    /// from the shared generator and the same order as <see cref="Shuffle{T}(IEnumerable{T})"/>, with
+    /// nothing made on the way (visitors draw routes all the time).
+    /// </summary>
+    public static void ShuffleInto<T>(this IReadOnlyList<T> source, List<T> into)
+    {
+        int n = source.Count;
+        long[]? rented = null;
+        Span<long> order = n <= 64 ? stackalloc long[64] : (rented = ArrayPool<long>.Shared.Rent(n));
+        order = order[..n];
+        DrawOrder(order, s_nextKey);
+        foreach (long k in order) into.Add(source[(int)k]);
+        if (rented != null) ArrayPool<long>.Shared.Return(rented);
+    }
+
+    private static readonly Func<int> s_nextKey = () => Random();
+
+    // Each element's key in the high half, its index in the low half: sorting gives the stable key order.
+    private static void DrawOrder(Span<long> order, Func<int> nextKey)
+    {
+        for (int i = 0; i < order.Length; i++) order[i] = ((long)nextKey() << 32) | (uint)i;
+        order.Sort();
     }
 
     public static T? TakeRandom<T>(this IEnumerable<T> enumerable)

@@ -60,7 +60,7 @@ public static class LocalizationManager
     public static string? missingTable { get; private set; }
 
     /// <summary>
-    /// Reads the five tables and, when all are present, selects the starting locale. Installs the
+    /// Reads the five tables and the tutorial's lines and, when all tables are present, selects the starting locale. Installs the
     /// lookup behind <see cref="ExtMethods.localize"/> so the time-span texts follow the locale.
     /// </summary>
     /// <param name="preferences">Holds the selected locale between launches.</param>
@@ -91,6 +91,7 @@ public static class LocalizationManager
             }
             ReadTable(text, readHeader: r == 0);
         }
+        ReadTutorialLines(loadText(TutorialLines.resourceName));
         SetLocale(GetStartingLocale());
     }
 
@@ -203,14 +204,36 @@ public static class LocalizationManager
                 Log.Error("The " + key + " key has no value in " + locale + " locale. Using key instead.");
                 text = key;
             }
-            var table = m_locales[locale];
-            if (table.ContainsKey(key))
-            {
-                Log.Error("Duplicated key " + key);
-                continue;
-            }
-            table.Add(key, Array.IndexOf(boldLocales, locale) >= 0 ? "<b>" + text + "</b>" : text);
+            AddText(locale, key, text);
         }
+    }
+
+    private static void AddText(string locale, string key, string text)
+    {
+        var table = m_locales[locale];
+        if (table.ContainsKey(key))
+        {
+            Log.Error("Duplicated key " + key);
+            return;
+        }
+        table.Add(key, Array.IndexOf(boldLocales, locale) >= 0 ? "<b>" + text + "</b>" : text);
+    }
+
+    // The tutorial's lines are their own keys, which no table line can hold: they come in a file of
+    // their own, with a text for each locale.
+    private static void ReadTutorialLines(string? json)
+    {
+        if (json == null)
+        {
+            Log.Warning("No " + TutorialLines.resourceName + ": the tutorial speaks English.");
+            return;
+        }
+        var problems = new List<string>();
+        var lines = TutorialLines.Parse(json, problems);
+        foreach (string problem in problems) Log.Error(TutorialLines.resourceName + ": " + problem);
+        foreach (var line in lines)
+            foreach (string locale in m_localeKeys)
+                AddText(locale, line.key, line.TextFor(locale));
     }
 
     /// <summary>Outer quotes off, backslashes out, "{n}" to a line break.</summary>

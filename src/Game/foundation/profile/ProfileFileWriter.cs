@@ -31,6 +31,8 @@ public sealed class ProfileFileWriter
     private readonly Action<string, Span<byte>, bool> m_write;
     private Job? m_pending;
     private bool m_writing;
+    // Read every frame without the lock: set (under it) when an outcome is queued, cleared when none is left.
+    private volatile bool m_hasOutcome;
     private long m_sequence;
     private Thread? m_thread;
 
@@ -97,9 +99,17 @@ public sealed class ProfileFileWriter
     /// <summary>The oldest outcome not taken yet.</summary>
     public bool TryTakeOutcome(out Outcome outcome)
     {
+        if (!m_hasOutcome)
+        {
+            // The game thread asks every frame; the writer may be holding the lock for a whole write.
+            outcome = default;
+            return false;
+        }
         lock (m_gate)
         {
-            return m_outcomes.TryDequeue(out outcome);
+            bool taken = m_outcomes.TryDequeue(out outcome);
+            m_hasOutcome = m_outcomes.Count > 0;
+            return taken;
         }
     }
 
@@ -122,7 +132,11 @@ public sealed class ProfileFileWriter
     /// <summary>Forgets outcomes nobody will read (a new game in the same process).</summary>
     public void DiscardOutcomes()
     {
-        lock (m_gate) m_outcomes.Clear();
+        lock (m_gate)
+        {
+            m_outcomes.Clear();
+            m_hasOutcome = false;
+        }
     }
 
     private void Run()
@@ -153,6 +167,7 @@ public sealed class ProfileFileWriter
                 // Nobody reading them (a benchmark) must not make them pile up.
                 if (m_outcomes.Count >= MaxOutcomes) m_outcomes.Dequeue();
                 m_outcomes.Enqueue(new Outcome(job.sequence, job.savedAt, error));
+                m_hasOutcome = true;
                 m_freeBuffers.Push(job.buffer);
                 job.buffer = null!;
                 m_freeJobs.Push(job);

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Logging;
 using Engine.Tweens;
 using Engine.UI;
+using Engine.World;
 
 /// <summary>
 /// The scene hub of the interface: it holds the screens and the popups other code opens, publishes
@@ -37,6 +38,10 @@ public class UI : Behaviour, IPurchaseRouter
     public HeaderPlate? header;
 
     public EnergyPopup? energyPopup;
+
+    /// <summary>The gallery menu and the entrance menu.</summary>
+    public UIMapObjectRoomMenu? roomPopup;
+    public UIMapObjectEntranceMenu? entrancePopup;
 
     /// <summary>The battle pass screen, opened from the museum screen.</summary>
     public BattlePassScreen? battlePassScreen;
@@ -121,10 +126,12 @@ public class UI : Behaviour, IPurchaseRouter
     /// <summary>
     /// Esc on the desktop is the phone's back button: it steps out of the popup on top, else closes
     /// the storage, the battle pass screen, the gallery build offer or a map object's menu, else
-    /// leaves a tab page for the museum view.
+    /// leaves a tab page for the museum view. While the tutorial blocks touches it does nothing.
     /// </summary>
     public void Back()
     {
+        // The tutorial lets one thing be used: back must not close the popup that holds it.
+        if (touchBlocker is { blocking: true, lifted: false }) return;
         if (MPopup.CloseTopmost()) return;
         if (storageScreen is { isShown: true } storage)
         {
@@ -316,6 +323,43 @@ public class UI : Behaviour, IPurchaseRouter
         return component;
     }
 
+    /// <summary>
+    /// An arrow over a map object on a canvas of its own in the world, turned to the camera; while it
+    /// lives only that object can be selected, and <paramref name="callback"/> runs when it is.
+    /// </summary>
+    public TutorialMapObject? CreateTutorialArrow(SelectableMapObject mapObject, Action? callback)
+    {
+        var parent = mapObject.Transform;
+        if (mapObject is ConstructionTile { mapObjectPosition: { } place }) parent = place;
+        var arrow = CreateArrowOn(parent);
+        if (arrow == null) return null;
+        var canvas = arrow.AddComponent<Canvas>();
+        canvas.Mode = CanvasMode.WorldSpace;
+        canvas.WorldCamera = museumScreen?.camera?.camera ?? Camera.Main;
+        // Under the interface: the map arrow belongs to the map.
+        canvas.SortOrder = -1;
+        var t = arrow.Transform;
+        t.LocalScale = new Vector3(worldArrowScale);
+        if (t is RectTransform rt)
+        {
+            rt.AnchoredPosition = new Vector2(0f, worldArrowHeight);
+            rt.SizeDelta *= worldArrowEnlargement;
+            rt.Pivot = new Vector2(0.5f, 0f);
+        }
+        t.LocalPosition = new Vector3(0f, worldArrowHeight, 0f);
+        arrow.AddComponent<Billboard>();
+        var component = arrow.AddComponent<TutorialMapObject>();
+        component.Init(mapObject, callback);
+        arrow.SetActive(true);
+        return component;
+    }
+
+    public const float worldArrowScale = 0.005f;
+    public const float worldArrowHeight = 1.35f;
+
+    // Seen from the map camera's height the button arrow would be a speck.
+    private const float worldArrowEnlargement = 2.2f;
+
     // Made inactive, so the arrow's component starts its work only when the arrow is shown.
     private SceneObject? CreateArrowOn(Transform button)
     {
@@ -329,9 +373,14 @@ public class UI : Behaviour, IPurchaseRouter
         return arrow;
     }
 
-    public void BlockExcept(RectTransform rect) => touchBlocker?.Block(rect);
+    /// <summary>Only <paramref name="rect"/> takes touches; <paramref name="dim"/> shades the rest lightly.</summary>
+    public void BlockExcept(RectTransform rect, bool dim = true) => touchBlocker?.Block(rect, dim);
 
+    /// <summary>Every block ends.</summary>
     public void ReleaseBlock() => touchBlocker?.BlockersEnabled(false);
+
+    /// <summary>Ends only the block that <paramref name="rect"/> was given; one made later stays.</summary>
+    public void ReleaseBlock(RectTransform rect) => touchBlocker?.Release(rect);
 
     internal static void ResetForNewProcess()
     {

@@ -30,10 +30,10 @@ public class InterstitialScreen : Behaviour
     /// <summary>The interstitial ad unit, from the shipped ad settings.</summary>
     public static string adUnitId = "";
 
-    /// <summary>The camera driven during the shot and the placements it starts and ends at (scene data; none: no shot).</summary>
-    public Camera? camera;
-    public Transform? startCam;
-    public Transform? endCam;
+    /// <summary>The camera driven during the shot and the presets it starts and ends at (scene data; none: no shot).</summary>
+    public CameraSettings? camera;
+    public CameraSettings? startCam;
+    public CameraSettings? endCam;
 
     /// <summary>The step's own screen, active only while the sequence runs.</summary>
     public SceneObject? screen;
@@ -149,23 +149,14 @@ public class InterstitialScreen : Behaviour
         network.ShowInterstitial(adUnitId);
     }
 
-    // The dig site seen from the start placement, moving to the end one; interpolated here until
-    // the camera presets come.
+    // The dig site seen from the start preset, moving to the end one.
     private void StartShot()
     {
         m_shot?.Kill();
         m_shot = null;
         if (camera == null || startCam == null || endCam == null) return;
-        var t = camera.Transform;
-        Vector3 fromPosition = startCam.Position, toPosition = endCam.Position;
-        Quaternion fromRotation = startCam.Rotation, toRotation = endCam.Rotation;
-        t.Position = fromPosition;
-        t.Rotation = fromRotation;
-        m_shot = Object.Runtime.Tweens.Float(0f, 1f, shotSeconds, rate =>
-        {
-            t.Position = Vector3.Lerp(fromPosition, toPosition, rate);
-            t.Rotation = Quaternion.Slerp(fromRotation, toRotation, rate);
-        }).SetRealTime().SetTarget(t);
+        camera.Init(startCam);
+        m_shot = camera.Tween(startCam, endCam, shotSeconds).SetRealTime();
     }
 
     /// <summary>Ends the step once per sequence: the screen goes, the sound comes back and the summary goes on.</summary>

@@ -37,6 +37,10 @@ public class AnalyticsTimerService : Behaviour
     private bool _isInitialized;
     private long _firstRunTicks;
     private int _sessionID;
+    // What the last minute check saw: it is repeated only when the minute or the store changed.
+    private int _checkedMinutes = -1;
+    private int _checkedVersion;
+    private Engine.Storage.PreferenceStore? _checkedStore;
 
     private static Engine.Storage.PreferenceStore prefs => GameServices.Preferences;
 
@@ -135,7 +139,12 @@ public class AnalyticsTimerService : Behaviour
     private void ReportMinutes()
     {
         int minutes = (int)(_totalTime / SecondsPerMinute);
-        if (minutes > MaxTrackingMinutes || minutes == prefs.GetInt(lastReportedMinutesKey)) return;
+        var store = prefs;
+        if (minutes == _checkedMinutes && store == _checkedStore && store.Version == _checkedVersion) return;
+        _checkedMinutes = minutes;
+        _checkedStore = store;
+        _checkedVersion = store.Version;
+        if (minutes > MaxTrackingMinutes || minutes == store.GetInt(lastReportedMinutesKey)) return;
         prefs.SetInt(lastReportedMinutesKey, minutes);
         AnalyticsManager.TrackMinutePassed(minutes, sessionID);
         Log.Info("<color=yellow>ReportMinutes</color> OnMinutePassed minutes = " + minutes.ToString(CultureInfo.InvariantCulture));

@@ -55,34 +55,44 @@ public abstract class POIBase : Behaviour
         return null;
     }
 
-    public static List<POIWaitingLine> GetWaitingLines()
+    public static List<POIWaitingLine> GetWaitingLines() => CollectWaitingLines(new List<POIWaitingLine>());
+
+    private static List<POIWaitingLine> CollectWaitingLines(List<POIWaitingLine> into)
     {
-        var lines = new List<POIWaitingLine>();
+        into.Clear();
         foreach (var p in ActivePOI)
-            if (p is POIWaitingLine l) lines.Add(l);
-        return lines;
+            if (p is POIWaitingLine l) into.Add(l);
+        return into;
     }
 
+    // The lines of the route being drawn (main thread only): routes are drawn without making lists.
+    private static readonly List<POIWaitingLine> s_lines = new();
+    private static readonly List<POIBase> s_shuffled = new();
+
     /// <summary>Every gallery line in random order, then the exit.</summary>
-    public static List<POIBase> GetRoute()
+    public static List<POIBase> GetRoute() => FillRoute(new List<POIBase>());
+
+    /// <summary><see cref="GetRoute()"/> into a list the caller keeps (cleared first).</summary>
+    public static List<POIBase> FillRoute(List<POIBase> into)
     {
-        var route = new List<POIBase>(GetWaitingLines().Shuffle());
-        AddExit(route);
-        return route;
+        into.Clear();
+        CollectWaitingLines(s_lines).ShuffleInto(into);
+        s_lines.Clear();
+        AddExit(into);
+        return into;
     }
 
     /// <summary>At most <paramref name="count"/> gallery lines in random order, then the exit.</summary>
     public static List<POIBase> GetRoute(int count)
     {
-        var lines = GetWaitingLines();
         var route = new List<POIBase>();
         if (count > 0)
         {
-            foreach (var line in lines.Shuffle())
-            {
-                if (route.Count >= count) break;
-                route.Add(line);
-            }
+            s_shuffled.Clear();
+            CollectWaitingLines(s_lines).ShuffleInto(s_shuffled);
+            for (int i = 0; i < s_shuffled.Count && i < count; i++) route.Add(s_shuffled[i]);
+            s_lines.Clear();
+            s_shuffled.Clear();
         }
         AddExit(route);
         return route;

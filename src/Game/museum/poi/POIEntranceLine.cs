@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Logging;
@@ -33,7 +32,8 @@ public class POIEntranceLine : POIBase
     public Func<BigAmount>? entranceFee;
     public float waitTime;
 
-    private Routine? m_timerRoutine;
+    private TimerFill? m_timerRoutine;
+    private ReusableRoutinePool<TimerFill>? m_timers;
     private string? m_shownMessage;
 
     public IReadOnlyList<Vector3> places => m_path;
@@ -122,19 +122,25 @@ public class POIEntranceLine : POIBase
     {
         MoneyCollector.ME?.ShowVFX(visitor.Transform.Position + Vector3.UnitY * 0.5f);
         if (entranceFee != null) Wallet.AddIncome(new Item(ItemType.coins, entranceFee()));
-        Dequeue(1);
-        visitor.StartRoute(GetRoute());
+        RemoveHead(1);
+        visitor.StartRoute(FillRoute(visitor.ownRoute));
     }
 
     public List<Visitor> Dequeue(int visitorsCount)
     {
+        var taken = m_queue.GetRange(0, Math.Clamp(visitorsCount, 0, m_queue.Count));
+        RemoveHead(taken.Count);
+        return taken;
+    }
+
+    // The first visitors leave the line at their own speed again; the rest move up.
+    private void RemoveHead(int visitorsCount)
+    {
         int n = Math.Clamp(visitorsCount, 0, m_queue.Count);
-        var taken = m_queue.GetRange(0, n);
+        for (int i = 0; i < n; i++) m_queue[i].ResetSpeed();
         m_queue.RemoveRange(0, n);
-        foreach (var v in taken) v.ResetSpeed();
         RebildLine();
         UpdateMessage();
-        return taken;
     }
 
     /// <summary>The queue moves up, slowly; the new head waits again when it reaches place 0.</summary>
@@ -182,7 +188,7 @@ public class POIEntranceLine : POIBase
     public void UpdateMessage()
     {
         if (message == null) return;
-        string text = m_queue.Count + "/" + lineCapacity;
+        string text = CountOfText.Of(m_queue.Count, lineCapacity);
         if (text == m_shownMessage) return;
         m_shownMessage = text;
         message.Content = text;
@@ -192,24 +198,47 @@ public class POIEntranceLine : POIBase
     {
         if (!Object.ActiveInHierarchy) return;
         m_timerRoutine?.Stop();
-        m_timerRoutine = StartRoutine(TimerRoutine(startTime, duration));
+        // Every visitor at the head starts one: a few reused bodies, not a routine each.
+        var timer = (m_timers ??= new ReusableRoutinePool<TimerFill>(() => new TimerFill(this))).Take();
+        timer.Begin(startTime, duration);
+        StartRoutine(timer);
+        m_timerRoutine = timer;
     }
 
-    private IEnumerator TimerRoutine(float startTime, float duration)
+    /// <summary>Shows the timer and fills it frame by frame from the start time to the duration, then hides it.</summary>
+    private sealed class TimerFill : ReusableRoutine
     {
-        SetTimerActive(true);
-        float t = startTime;
-        while (true)
+        private readonly POIEntranceLine m_line;
+        private float m_t, m_duration;
+        private bool m_shown;
+
+        public TimerFill(POIEntranceLine line) => m_line = line;
+
+        public override object? Current => null;
+
+        public void Begin(float startTime, float duration)
         {
-            if (t >= duration)
+            m_t = startTime;
+            m_duration = duration;
+            m_shown = false;
+        }
+
+        public override bool MoveNext()
+        {
+            if (!m_shown)
             {
-                SetTimerActive(false);
-                m_timerRoutine = null;
-                yield break;
+                m_shown = true;
+                m_line.SetTimerActive(true);
             }
-            if (timerImage != null) timerImage.FillAmount = t / duration;
-            t += Object.Runtime.Time.DeltaTime;
-            yield return null;
+            if (m_t >= m_duration)
+            {
+                m_line.SetTimerActive(false);
+                m_line.m_timerRoutine = null;
+                return false;
+            }
+            if (m_line.timerImage != null) m_line.timerImage.FillAmount = m_t / m_duration;
+            m_t += m_line.Object.Runtime.Time.DeltaTime;
+            return true;
         }
     }
 

@@ -185,7 +185,7 @@ public class POIWaitingLine : POIBase
     public void UpdateMessage()
     {
         if (message == null) return;
-        string text = m_queue.Count + "/" + m_lineCapacity;
+        string text = CountOfText.Of(m_queue.Count, m_lineCapacity);
         if (text == m_shownMessage) return;
         m_shownMessage = text;
         message.Content = text;

@@ -98,7 +98,7 @@ public class RoomGuide : Behaviour
         ShowStat();
     }
 
-    public void ShowStat() => SetMessage(m_currentVisitorsCount + "/" + galleryCapacity);
+    public void ShowStat() => SetMessage(CountOfText.Of(m_currentVisitorsCount, galleryCapacity));
 
     public void SetMessage(string? text)
     {

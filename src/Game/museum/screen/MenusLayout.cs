@@ -25,15 +25,18 @@ public static partial class MenusLayout
 
         var roomMenu = BuildRoomMenu(popups);
         var entranceMenu = BuildEntranceMenu(popups);
+        hub.roomPopup = roomMenu;
+        hub.entrancePopup = entranceMenu;
         RoomMO.openRoomMenu = roomMenu.Show;
         EntranceMO.openEntranceMenu = entranceMenu.Show;
         RoomMO.managersIncomeMultiplier = () => GameContext.MuseumManagersController?.getIncomeMultiplier ?? 1f;
 
-        // The build offer hides the screen's side panels and tab bar while it is open.
+        // The build offer hides the screen's side panels and tab bar while it is open, and brings
+        // back only what it hid (the tutorial may have hidden the menu in between).
         if (museum.Object.GetComponentInChildren<RoomBuildPopup>(includeInactive: true) is { } offer)
         {
-            offer.hideMenu = museum.HideMenu;
-            offer.showMenu = museum.ShowMenu;
+            offer.hideMenu = () => museum.HideMenuFor(offer);
+            offer.showMenu = () => museum.RestoreMenuFor(offer);
         }
         museum.hallLockers = HallLockers(museumMap, layout);
         Upgradeable.hallUnlocked = museum.HallUnlocked;

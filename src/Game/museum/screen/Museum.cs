@@ -45,6 +45,10 @@ public class Museum : Behaviour
     public bool upperPosition;
 
     private readonly WaitRealSeconds m_second = new(1f);
+
+    // What HideMenuFor hid for its owner, kept until anyone else shows or hides the menu.
+    private object? m_menuHolder;
+    private readonly List<MPanel> m_heldPanels = new();
     private Tween? m_idleRewardMove;
     private MapButton? m_subscribedButton;
 
@@ -75,7 +79,7 @@ public class Museum : Behaviour
         }
         else
         {
-            MuseumNeighbours.endOnboarding();
+            GameContext.OnboardingController?.EndOnboarding();
             endOnboarding = false;
         }
     }
@@ -98,17 +102,20 @@ public class Museum : Behaviour
 
     public void ShowPanels()
     {
+        m_menuHolder = null;
         TryUnlockFeatures();
         foreach (var panel in panels) panel.Show();
     }
 
     public void HidePanels()
     {
+        m_menuHolder = null;
         foreach (var panel in panels) panel.Hide();
     }
 
     public void HidePanelsImmediate()
     {
+        m_menuHolder = null;
         foreach (var panel in panels) panel.HideImmediate();
     }
 
@@ -133,9 +140,35 @@ public class Museum : Behaviour
     /// <summary>Brings back whatever of the panels and the main menu is hidden, leaving the rest where it is.</summary>
     public void RestoreMenu()
     {
+        m_menuHolder = null;
         TryUnlockFeatures();
         foreach (var panel in panels) panel.ShowIfHidden();
         mainMenu?.ShowIfHidden();
+    }
+
+    /// <summary>Hides the panels and the main menu for <paramref name="owner"/>, remembering which of them were shown.</summary>
+    public void HideMenuFor(object owner)
+    {
+        if (m_menuHolder == owner) return;
+        m_heldPanels.Clear();
+        foreach (var panel in panels)
+            if (panel.visible) m_heldPanels.Add(panel);
+        if (mainMenu is { visible: true }) m_heldPanels.Add(mainMenu);
+        HideMenu();
+        m_menuHolder = owner;
+    }
+
+    /// <summary>
+    /// Shows again what <paramref name="owner"/> hid, and only that; nothing when anyone (the
+    /// tutorial) has shown or hidden the menu since.
+    /// </summary>
+    public void RestoreMenuFor(object owner)
+    {
+        if (m_menuHolder != owner) return;
+        m_menuHolder = null;
+        TryUnlockFeatures();
+        foreach (var panel in m_heldPanels) panel.Show();
+        m_heldPanels.Clear();
     }
 
     /// <summary>Hall <paramref name="id"/> (from 1) is open: its locker site was built and removed.</summary>

@@ -27,9 +27,6 @@ public static class MuseumNeighbours
     public static Action showBusAd = () => Log.Info("The tour bus is not built yet; no bus ad.");
     public static Action deployBus = () => Log.Info("The tour bus is not built yet; it would drive in.");
 
-    /// <summary>The tutorial's part-one ending, run by a museum screen flagged for it.</summary>
-    public static Action endOnboarding = () => GameContext.OnboardingController?.EndOnboarding();
-
     private static void StandInShowEvent(string id)
     {
         UI.ME?.HideMain();
@@ -45,6 +42,5 @@ public static class MuseumNeighbours
         openCoinsBonus = () => Log.Info("The coins bonus is not built yet.");
         showBusAd = () => Log.Info("The tour bus is not built yet; no bus ad.");
         deployBus = () => Log.Info("The tour bus is not built yet; it would drive in.");
-        endOnboarding = () => GameContext.OnboardingController?.EndOnboarding();
     }
 }

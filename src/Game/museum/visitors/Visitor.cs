@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Animation;
@@ -71,7 +70,6 @@ public class Visitor : Behaviour
         { 0.2f, 0.2f, 0.3f, 0.3f, 0.3f, 0.4f, 0.4f, 0.4f, 0.4f, 0.5f, 0.5f, 0.5f, 0.6f, 0.6f, 0.7f };
 
     private State m_state;
-    private Routine? m_currentTaskRoutine;
     private bool m_initialized;
     private List<POIBase> m_route = new();
     private int m_routeCounter;
@@ -181,7 +179,7 @@ public class Visitor : Behaviour
         m_lookTarget = lookTarget;
         m_onTaskComplete = onComplete;
         m_onApproachingTarget = onApproaching;
-        RunTask(walkBody);
+        RunTask(TaskKind.Walk);
     }
 
     /// <summary>Walks along a list of points, from the first.</summary>
@@ -192,7 +190,7 @@ public class Visitor : Behaviour
         m_currentPathPointIndex = 0;
         m_onTaskComplete = onComplete;
         m_onApproachingTarget = null;
-        RunTask(pathBody);
+        RunTask(TaskKind.Path);
     }
 
     public void Wait(float seconds, Action<Visitor>? onComplete)
@@ -202,7 +200,7 @@ public class Visitor : Behaviour
         m_waitingStartTime = Now();
         m_onTaskComplete = onComplete;
         m_onApproachingTarget = null;
-        RunTask(waitBody);
+        RunTask(TaskKind.Wait);
     }
 
     /// <summary>
@@ -222,105 +220,203 @@ public class Visitor : Behaviour
     private void StopTaskRoutine()
     {
         m_task++;
-        if (m_currentTaskRoutine != null)
+        if (m_currentTask != null)
         {
-            m_currentTaskRoutine.Stop();
-            m_currentTaskRoutine = null;
+            m_currentTask.Stop();
+            m_currentTask = null;
         }
     }
 
-    // The task bodies as delegates made once, not once per task.
-    private Func<int, IEnumerator>? m_walkBody, m_pathBody, m_waitBody;
-    private Func<int, IEnumerator> walkBody => m_walkBody ??= WalkRoutine;
-    private Func<int, IEnumerator> pathBody => m_pathBody ??= PathRoutine;
-    private Func<int, IEnumerator> waitBody => m_waitBody ??= WaitRoutine;
+    private enum TaskKind
+    {
+        Walk,
+        Path,
+        Wait,
+    }
+
+    /// <summary>
+    /// The steps of one task (walk, path or wait), resumed by a routine like an iterator would be.
+    /// Each visitor keeps a few and reuses one once the scheduler has freed it, so a task makes nothing.
+    /// </summary>
+    private sealed class TaskSteps : ReusableRoutine
+    {
+        private readonly Visitor m_visitor;
+        private object? m_current;
+
+        public TaskKind kind;
+        public int task;
+        public int phase;
+        public Vector3 direction;
+        public Quaternion aim;
+        public int frames;
+
+        public TaskSteps(Visitor visitor) => m_visitor = visitor;
+
+        public override object? Current => m_current;
+
+        public void Begin(TaskKind taskKind, int taskNumber)
+        {
+            kind = taskKind;
+            task = taskNumber;
+            phase = 0;
+            m_current = null;
+        }
+
+        public override bool MoveNext() => kind switch
+        {
+            TaskKind.Walk => m_visitor.WalkStep(this),
+            TaskKind.Path => m_visitor.PathStep(this),
+            _ => m_visitor.WaitStep(this),
+        };
+
+        /// <summary>Waits on <paramref name="wait"/> (null: the next frame), then goes on at <paramref name="nextPhase"/>.</summary>
+        public bool Yield(int nextPhase, object? wait = null)
+        {
+            phase = nextPhase;
+            m_current = wait;
+            return true;
+        }
+
+        public bool End()
+        {
+            phase = -1;
+            m_current = null;
+            return false;
+        }
+    }
+
+    private ReusableRoutinePool<TaskSteps>? m_taskSteps;
+    private TaskSteps? m_currentTask;
     private readonly WaitSeconds m_waitingWait = new(0f);
 
     /// <summary>This visitor's own copy of a tour path, refilled for each tour it follows.</summary>
     public List<Vector3> tourPath { get; } = new();
 
-    private void RunTask(Func<int, IEnumerator> body)
+    /// <summary>This visitor's own route list, refilled for each route it is given at the entrance.</summary>
+    public List<POIBase> ownRoute { get; } = new();
+
+    private void RunTask(TaskKind kind)
     {
         if (!Object.ActiveInHierarchy)
         {
             // Taken up again by state when the visitor is activated.
-            m_state = StateOf(body);
+            m_state = StateOf(kind);
             return;
         }
         int task = m_task;
-        var routine = StartRoutine(body(task));
+        // A task that ends inside its own step starts the next one while the first is still on the stack: it takes another.
+        var steps = (m_taskSteps ??= new ReusableRoutinePool<TaskSteps>(() => new TaskSteps(this))).Take();
+        steps.Begin(kind, task);
+        StartRoutine(steps);
         // A task that ended at once may already have started the next one.
-        if (task == m_task && !routine.IsDone) m_currentTaskRoutine = routine;
+        if (task == m_task && !steps.IsDone) m_currentTask = steps;
     }
 
-    private State StateOf(Func<int, IEnumerator> body) =>
-        body == walkBody ? State.GoingToTarget : body == pathBody ? State.OnThePath : State.Waiting;
+    private static State StateOf(TaskKind kind) =>
+        kind == TaskKind.Walk ? State.GoingToTarget : kind == TaskKind.Path ? State.OnThePath : State.Waiting;
 
-    private IEnumerator WalkRoutine(int task)
+    // Walk: head for the point, call the approach back when near, stand, then turn toward the look target.
+    private bool WalkStep(TaskSteps t)
     {
-        m_state = State.GoingToTarget;
-        m_agent?.SetDestination(m_walkTarget);
-        SetWalk(true);
-        while (WaypointIsFar()) yield return null;
-
-        var approaching = m_onApproachingTarget;
-        m_onApproachingTarget = null;
-        approaching?.Invoke(this);
-        if (task != m_task) yield break;
-
-        while (AgentIsWalking()) yield return null;
-
-        if (Vector3.Distance(m_walkTarget, m_lookTarget) > lookTargetTolerance)
+        switch (t.phase)
         {
-            var direction = Flat(m_lookTarget - Transform.Position);
-            if (direction != Vector3.Zero)
-            {
-                var aim = EngineMath.LookRotation(direction);
-                int frames = 0;
-                while (AngleBetween(Flat(Transform.Forward), direction) > turnToleranceDegrees && frames < maxTurnFrames)
+            case 0:
+                m_state = State.GoingToTarget;
+                m_agent?.SetDestination(m_walkTarget);
+                SetWalk(true);
+                goto case 1;
+            case 1:
+                if (WaypointIsFar()) return t.Yield(1);
+                var approaching = m_onApproachingTarget;
+                m_onApproachingTarget = null;
+                approaching?.Invoke(this);
+                if (t.task != m_task) return t.End();
+                goto case 2;
+            case 2:
+                if (AgentIsWalking()) return t.Yield(2);
+                if (Vector3.Distance(m_walkTarget, m_lookTarget) > lookTargetTolerance)
+                {
+                    var direction = Flat(m_lookTarget - Transform.Position);
+                    if (direction != Vector3.Zero)
+                    {
+                        t.direction = direction;
+                        t.aim = EngineMath.LookRotation(direction);
+                        t.frames = 0;
+                        goto case 3;
+                    }
+                }
+                goto case 4;
+            case 3:
+                if (AngleBetween(Flat(Transform.Forward), t.direction) > turnToleranceDegrees && t.frames < maxTurnFrames)
                 {
                     float step = Object.Runtime.Time.DeltaTime * (m_agent?.AngularSpeed ?? 360f);
-                    Transform.Rotation = RotateTowards(Transform.Rotation, aim, step);
-                    frames++;
-                    yield return null;
+                    Transform.Rotation = RotateTowards(Transform.Rotation, t.aim, step);
+                    t.frames++;
+                    return t.Yield(3);
                 }
-                Transform.Rotation = aim;
-            }
+                Transform.Rotation = t.aim;
+                goto case 4;
+            case 4:
+                SetWalk(false);
+                CompleteTask(t.task);
+                return t.End();
+            default:
+                return false;
         }
-        SetWalk(false);
-        CompleteTask(task);
     }
 
-    private IEnumerator PathRoutine(int task)
+    // Path: each point in turn until the list ends.
+    private bool PathStep(TaskSteps t)
     {
-        m_state = State.OnThePath;
-        SetWalk(true);
-        while (m_path != null && m_currentPathPointIndex < m_path.Count)
+        switch (t.phase)
         {
-            m_agent?.SetDestination(m_path[m_currentPathPointIndex]);
-            while (WaypointIsFar()) yield return null;
-            m_currentPathPointIndex++;
+            case 0:
+                m_state = State.OnThePath;
+                SetWalk(true);
+                goto case 1;
+            case 1:
+                if (m_path != null && m_currentPathPointIndex < m_path.Count)
+                {
+                    m_agent?.SetDestination(m_path[m_currentPathPointIndex]);
+                    goto case 2;
+                }
+                SetWalk(false);
+                CompleteTask(t.task);
+                return t.End();
+            case 2:
+                if (WaypointIsFar()) return t.Yield(2);
+                m_currentPathPointIndex++;
+                goto case 1;
+            default:
+                return false;
         }
-        SetWalk(false);
-        CompleteTask(task);
     }
 
-    private IEnumerator WaitRoutine(int task)
+    private bool WaitStep(TaskSteps t)
     {
-        m_state = State.Waiting;
-        if (m_waitingDuration > 0f)
+        switch (t.phase)
         {
-            // Read when yielded, so one instance serves every wait.
-            m_waitingWait.Seconds = m_waitingDuration;
-            yield return m_waitingWait;
+            case 0:
+                m_state = State.Waiting;
+                if (m_waitingDuration > 0f)
+                {
+                    // Read when yielded, so one instance serves every wait.
+                    m_waitingWait.Seconds = m_waitingDuration;
+                    return t.Yield(1, m_waitingWait);
+                }
+                goto case 1;
+            case 1:
+                CompleteTask(t.task);
+                return t.End();
+            default:
+                return false;
         }
-        CompleteTask(task);
     }
 
     private void CompleteTask(int task)
     {
         if (task != m_task) return;
-        m_currentTaskRoutine = null;
+        m_currentTask = null;
         m_state = State.None;
         var onComplete = m_onTaskComplete;
         m_onTaskComplete = null;
@@ -355,13 +451,40 @@ public class Visitor : Behaviour
         if (flat != Vector3.Zero) Transform.Rotation = EngineMath.LookRotation(flat);
         if (m_agent == null) return;
         m_agentSwitchOnPending = true;
-        if (Object.ActiveInHierarchy) StartRoutine(SwitchAgentOnNextFrame());
+        if (Object.ActiveInHierarchy) SwitchAgentOnNextFrame();
     }
 
-    private IEnumerator SwitchAgentOnNextFrame()
+    private void SwitchAgentOnNextFrame()
     {
-        yield return null;
-        SwitchAgentOn();
+        var next = (m_agentSwitches ??= new ReusableRoutinePool<AgentSwitch>(() => new AgentSwitch(this))).Take();
+        next.Begin();
+        StartRoutine(next);
+    }
+
+    private ReusableRoutinePool<AgentSwitch>? m_agentSwitches;
+
+    /// <summary>Switches the agent on a frame after the visitor was placed (every visitor taken from the pool is).</summary>
+    private sealed class AgentSwitch : ReusableRoutine
+    {
+        private readonly Visitor m_visitor;
+        private bool m_waited;
+
+        public AgentSwitch(Visitor visitor) => m_visitor = visitor;
+
+        public override object? Current => null;
+
+        public void Begin() => m_waited = false;
+
+        public override bool MoveNext()
+        {
+            if (!m_waited)
+            {
+                m_waited = true;
+                return true;
+            }
+            m_visitor.SwitchAgentOn();
+            return false;
+        }
     }
 
     private void SwitchAgentOn()
@@ -490,22 +613,22 @@ public class Visitor : Behaviour
         if (m_agentSwitchOnPending)
         {
             // The frame-later switch was lost with the routines of a deactivation.
-            StartRoutine(SwitchAgentOnNextFrame());
+            SwitchAgentOnNextFrame();
         }
         switch (m_state)
         {
             case State.GoingToTarget:
                 StopTaskRoutine();
-                RunTask(walkBody);
+                RunTask(TaskKind.Walk);
                 break;
             case State.OnThePath:
                 StopTaskRoutine();
-                RunTask(pathBody);
+                RunTask(TaskKind.Path);
                 break;
             case State.Waiting:
                 StopTaskRoutine();
                 m_waitingStartTime = Now();
-                RunTask(waitBody);
+                RunTask(TaskKind.Wait);
                 break;
         }
     }
@@ -517,7 +640,7 @@ public class Visitor : Behaviour
             m_waitingDuration = MathF.Max(0f, m_waitingDuration - (Now() - m_waitingStartTime));
             m_waitingStartTime = Now();
         }
-        m_currentTaskRoutine = null;
+        m_currentTask = null;
     }
 
     // ---- helpers ----

@@ -47,6 +47,9 @@ public class CinematicDialog : Behaviour
 
     public int pageIndex => m_index;
 
+    /// <summary>How many pages the last show brought.</summary>
+    public int pageCount => m_message.Length;
+
     public void Show(string name, string message, Action? onTap) => Show(name, new[] { message }, false, onTap);
 
     public void Show(string name, string[] message, Action? onTap) => Show(name, message, false, onTap);
@@ -67,7 +70,7 @@ public class CinematicDialog : Behaviour
         if (message == null || message.Length == 0)
         {
             // Nothing to read: the action runs at once and nothing is blocked.
-            if (m_open) UI.ME?.ReleaseBlock();
+            if (m_open && panel != null) UI.ME?.ReleaseBlock(panel);
             m_open = false;
             m_onTap = null;
             m_panelTween?.Pause();
@@ -84,7 +87,8 @@ public class CinematicDialog : Behaviour
 
         m_panelTween?.Restart();
         if (showCharacter) m_characterTween?.Restart();
-        if (panel != null) UI.ME?.BlockExcept(panel);
+        // The reader's eye stays on the scene: the block around the box shades nothing.
+        if (panel != null) UI.ME?.BlockExcept(panel, dim: false);
     }
 
     /// <summary>One tap on the panel: the next page, or after the last one the panel closes and its action runs.</summary>
@@ -99,7 +103,8 @@ public class CinematicDialog : Behaviour
             return;
         }
         m_open = false;
-        UI.ME?.ReleaseBlock();
+        // Its own block only: an arrow's block from before the dialog comes back.
+        if (panel != null) UI.ME?.ReleaseBlock(panel);
         dialog?.Dispose();
         panel?.Object.SetActive(false);
         m_arrowTween?.Pause();

@@ -80,6 +80,12 @@ public class MButton : Behaviour, IPointerDownHandler, IPointerUpHandler, IPoint
 
     public Tween? hideTween => m_hideTween;
 
+    /// <summary>Raised after <see cref="onClick"/> on every click: a listener beside the screen's own handler.</summary>
+    public event Action? clicked;
+
+    /// <summary>Raised after <see cref="OnLongPressedStateChanged"/>, with the same state.</summary>
+    public event Action<bool>? longPressStateChanged;
+
     public void UpdateInteractableState()
     {
         if (targetGraphic != null) targetGraphic.Tint = m_interactable ? Color.White : Color.White.WithAlpha(0.4f);
@@ -212,6 +218,7 @@ public class MButton : Behaviour, IPointerDownHandler, IPointerUpHandler, IPoint
     {
         m_longPressWait = null;
         m_onLongPressStateChanged?.Invoke(true);
+        longPressStateChanged?.Invoke(true);
         m_longPressActive = true;
         m_invoke = false;
     }
@@ -219,6 +226,7 @@ public class MButton : Behaviour, IPointerDownHandler, IPointerUpHandler, IPoint
     private void EndLongPress()
     {
         m_onLongPressStateChanged?.Invoke(false);
+        longPressStateChanged?.Invoke(false);
         m_longPressActive = false;
     }
 
@@ -231,7 +239,9 @@ public class MButton : Behaviour, IPointerDownHandler, IPointerUpHandler, IPoint
     // End of the click's spring back.
     private void OnTap()
     {
-        if (m_invoke) m_OnClick?.Invoke();
+        if (!m_invoke) return;
+        m_OnClick?.Invoke();
+        clicked?.Invoke();
     }
 
     // ---- preparation ----

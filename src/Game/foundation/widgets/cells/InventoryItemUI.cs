@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Routines;
@@ -27,7 +26,8 @@ public class InventoryItemUI : Behaviour
 
     private BigAmount m_displayAmount;
     private Tween? m_coinPunch;
-    private Routine? updateCoroutine;
+    private CountUp? updateCoroutine;
+    private ReusableRoutinePool<CountUp>? m_counts;
     private Tween? m_sizeTween;
 
     public void SetItem(ItemType type)
@@ -47,7 +47,7 @@ public class InventoryItemUI : Behaviour
 
     public void KillTween()
     {
-        if (updateCoroutine != null) StopRoutine(updateCoroutine);
+        updateCoroutine?.Stop();
         updateCoroutine = null;
         ShowAmount(m_displayAmount);
         AdjustSize(immediate: true);
@@ -63,7 +63,15 @@ public class InventoryItemUI : Behaviour
         KillTween();
         var from = m_displayAmount;
         m_displayAmount = target;
-        updateCoroutine = Object.ActiveInHierarchy ? StartRoutine(Count(from, target)) : null;
+        updateCoroutine = null;
+        if (Object.ActiveInHierarchy)
+        {
+            // Coins come many times a minute: the count is one of a few reused bodies, not a new routine.
+            var count = (m_counts ??= new ReusableRoutinePool<CountUp>(() => new CountUp(this))).Take();
+            count.Begin(from, target);
+            StartRoutine(count);
+            updateCoroutine = count;
+        }
         if (updateCoroutine == null) ShowAmount(target);
         AdjustSize(immediate: false);
     }
@@ -141,19 +149,37 @@ public class InventoryItemUI : Behaviour
 
     protected override void OnDestroy() => m_coinPunch?.Kill();
 
-    private IEnumerator Count(BigAmount from, BigAmount to)
+    /// <summary>Counts the shown amount from one value to another over <see cref="CountDuration"/>, a step a frame.</summary>
+    private sealed class CountUp : ReusableRoutine
     {
-        float elapsed = 0f;
-        var time = Object.Runtime.Time;
-        while (elapsed < CountDuration)
+        private readonly InventoryItemUI m_ui;
+        private BigAmount m_from, m_to;
+        private float m_elapsed;
+
+        public CountUp(InventoryItemUI ui) => m_ui = ui;
+
+        public override object? Current => null;
+
+        public void Begin(BigAmount from, BigAmount to)
         {
-            var t = elapsed / CountDuration;
-            ShowAmount(from + (to - from) * t);
-            elapsed += time.DeltaTime;
-            yield return null;
+            m_from = from;
+            m_to = to;
+            m_elapsed = 0f;
         }
-        ShowAmount(m_displayAmount);
-        updateCoroutine = null;
+
+        // A step shows the amount for the time counted so far, then adds this frame's time.
+        public override bool MoveNext()
+        {
+            if (m_elapsed < CountDuration)
+            {
+                m_ui.ShowAmount(m_from + (m_to - m_from) * (m_elapsed / CountDuration));
+                m_elapsed += m_ui.Object.Runtime.Time.DeltaTime;
+                return true;
+            }
+            m_ui.ShowAmount(m_ui.m_displayAmount);
+            m_ui.updateCoroutine = null;
+            return false;
+        }
     }
 
     // Runs every frame of a count: the text is made only when what it shows changes.

@@ -14,9 +14,9 @@ public class UIFirework : Behaviour
     public UiParticles? particles;
     public Color[] colors = { Color.White };
     public float burstEvery = 0.35f;
-    public int sparksPerBurst = 18;
+    public int sparksPerBurst = 24;
     public float speed = 520f;
-    public float sparkSize = 26f;
+    public float sparkSize = 40f;
     public float lifetime = 1.1f;
 
     private readonly Random m_random = new(7);

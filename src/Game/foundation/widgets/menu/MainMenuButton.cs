@@ -52,6 +52,9 @@ public class MainMenuButton : Behaviour, IPointerDownHandler, IPointerUpHandler,
 
     public bool isCurrent => m_currentButton == this;
 
+    /// <summary>Raised after <see cref="onClick"/> on every click: a listener beside the tab bar's own handler.</summary>
+    public event Action? clicked;
+
     public void UpdateInteractableState()
     {
         if (icon != null) icon.Tint = m_interactable ? Color.White : Color.White.WithAlpha(0.4f);
@@ -90,6 +93,7 @@ public class MainMenuButton : Behaviour, IPointerDownHandler, IPointerUpHandler,
         m_currentButton?.Deselect();
         Select();
         m_OnClick?.Invoke();
+        clicked?.Invoke();
         AudioManager.Play(audioClip, 1f);
     }
 
