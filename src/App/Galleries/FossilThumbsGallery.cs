@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.World;
 
 namespace App.Galleries;
 
@@ -7,19 +8,41 @@ namespace App.Galleries;
 /// The thumbnail studio: every fossil's finished statue in turn on the completion hall's plinth,
 /// photographed by <see cref="ScreenshotDinoThumbs"/> into the data folder's "thumbs" at twice the
 /// window's resolution. An authoring tool: `--scene fossil-thumbs`; the log says "Done" at the end.
+/// `--scene fossil-thumbs-keyed` takes the species photos the encyclopedia ships: the hall hidden, each
+/// statue whole in the middle of the frame before a flat key colour (fossils.md says how they are cut out).
 /// </summary>
 public static class FossilThumbsGallery
 {
     public const string SceneName = "fossil-thumbs";
+    public const string KeyedSceneName = "fossil-thumbs-keyed";
 
-    public static void Register(Runtime runtime) => runtime.RegisterScene(SceneName, Build);
+    /// <summary>The background the keyed photos are cut out of.</summary>
+    public static readonly Color KeyColour = new(0f, 1f, 0f);
 
-    private static IEnumerable<float> Build(Scene scene)
+    public static void Register(Runtime runtime)
+    {
+        runtime.RegisterScene(SceneName, scene => Build(scene, keyed: false));
+        runtime.RegisterScene(KeyedSceneName, scene => Build(scene, keyed: true));
+    }
+
+    private static IEnumerable<float> Build(Scene scene, bool keyed)
     {
         RenderScene.Build(scene, targetFps: 60);
         var set = CompletionLayout.BuildCelebrationSet(scene);
         set.man?.Object.SetActive(false);
         set.woman?.Object.SetActive(false);
+        if (keyed)
+        {
+            // Far enough back that the widest statue fits the width of a portrait window.
+            set.camera.Transform.LocalPosition = new Vector3(0f, 2.3f, -10.5f);
+            set.camera.Transform.LocalRotation = EngineMath.LookRotation(Vector3.UnitZ);
+            set.camera.BackgroundColor = KeyColour;
+            foreach (var child in set.root.Transform.Children.ToArray())
+            {
+                if (child.Object.GetComponent<Camera>() != null || child == set.statueParent || child.Object.GetComponentInChildren<LightRig>(includeInactive: true) != null) continue;
+                child.Object.SetActive(false);
+            }
+        }
         yield return 0.3f;
 
         var statues = new List<SceneObject>();

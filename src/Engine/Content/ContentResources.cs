@@ -67,6 +67,25 @@ public sealed class ContentResources
         }
     }
 
+    /// <summary>The bytes of a resource (a picture); false, logged, when it cannot be read.</summary>
+    public bool TryLoadBytes(string name, out byte[] bytes)
+    {
+        bytes = Array.Empty<byte>();
+        string? path = Resolve(name);
+        if (path is null)
+            return false;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Content resource '" + name + "' cannot be read: " + ex.Message);
+            return false;
+        }
+    }
+
     /// <summary>The text of a resource; throws <see cref="FileNotFoundException"/> naming it when it is missing or its name is refused.</summary>
     public string LoadText(string name)
     {

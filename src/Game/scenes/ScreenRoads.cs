@@ -7,13 +7,11 @@
 public static class ScreenRoads
 {
     public const string worldMapKey = "#SOON_WORLD_MAP";
-    public const string encyclopediaKey = "#SOON_ENCYCLOPEDIA";
     public const string eventsLockedKey = "#EVENTS_LOCKED";
 
     public static void Wire(UI hub)
     {
         PedestalScreens.openWorldMap = _ => hub.OpensSoon(worldMapKey);
-        MuseumNeighbours.openDinopedia = _ => hub.OpensSoon(encyclopediaKey);
         MuseumNeighbours.showEvent = _ => OpenEventsTab(hub);
     }
 

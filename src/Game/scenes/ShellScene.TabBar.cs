@@ -13,7 +13,7 @@ public static partial class ShellScene
         var pages = Stretched("Pages", museumScreen, 0, TabBarHeight - 10f, 0, 0);
         var shopPage = LiveopsLayout.BuildShopPage(pages);
         var upgradesPage = GearLayout.BuildEquipmentPage(pages);
-        var fossilsPage = Page(pages, "FossilsPage", "#MENU_FOSSILS", "blueprint1");
+        var fossilsPage = DinopediaLayout.BuildCollectionPage(pages);
         var eventsPage = LiveopsLayout.BuildEventsPage(pages);
 
         var bar = RectTransform.Create("MainMenu", museumScreen);
@@ -70,20 +70,5 @@ public static partial class ShellScene
         button.audioClip = GameSounds.tab;
         button.onClick = () => menu.ShowGo(page ?? menu.museumView);
         return button;
-    }
-
-    // Stand-ins for the pages the other parts of the game bring.
-    private static SceneObject Page(RectTransform pages, string name, string titleKey, string sprite)
-    {
-        var page = Stretched(name, pages);
-        Fill(page, Slate);
-        var body = Card(page, "Card", new Vector2(860f, 560f), titleKey, out var card);
-        card.AnchoredPosition = new Vector2(0f, -40f);
-        var iconRt = Rect("Icon", body, new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), new Vector2(180f, 180f));
-        Icon(iconRt, sprite);
-        var textRt = Rect("Text", body, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(760f, 120f), new Vector2(0.5f, 0f));
-        Localized(Label(textRt, "", 48f, Ink, TextAlignment.MiddleCenter, bold: true), "#OPENS_SOON");
-        page.Object.SetActive(false);
-        return page.Object;
     }
 }

@@ -33,22 +33,8 @@ public class RoadsTests
         return menu;
     }
 
-    private static void AssertBackInTheMuseum(MuseumGame museum, string toastKey)
-    {
-        museum.game.Advance(0.5);
-        var hub = UI.ME!;
-        Assert.True(hub.museumScreen!.Object.ActiveInHierarchy);
-        Assert.False(hub.mainMenu!.onPage);
-        Assert.True(hub.museumScreen.mainMenu!.visible);
-        Assert.All(hub.museumScreen.panels, p => Assert.True(p.visible));
-        Assert.Equal(0, MPopup.popupsCount);
-        Assert.True(Camera.Main!.Enabled);
-        Assert.True(UI.SystemMessage!.Object.ActiveSelf);
-        Assert.Equal(toastKey, UI.SystemMessage.text!.key);
-    }
-
     [Fact]
-    public void The_dig_button_opens_the_workshop_and_the_encyclopedia_button_comes_back_with_the_opens_soon_toast()
+    public void The_dig_button_opens_the_workshop_and_the_encyclopedia_button_the_species_page()
     {
         using var museum = new MuseumGame();
         var gallery = BuildFirstGallery(museum);
@@ -70,7 +56,14 @@ public class RoadsTests
         menu = OpenMenu(museum, gallery);
         museum.Click(menu.fossil01!.dinopediaButton!);
         Assert.False(menu.Object.ActiveSelf);
-        AssertBackInTheMuseum(museum, ScreenRoads.encyclopediaKey);
+        var page = UI.ME.dynopediaScene!;
+        Assert.True(page.Object.ActiveSelf);
+        Assert.Equal("d2-01", page.species!.id);
+        Assert.False(UI.ME.museumScreen.Object.ActiveSelf);
+        museum.Back();
+        museum.game.Advance(0.5);
+        Assert.False(page.Object.ActiveSelf);
+        Assert.True(UI.ME.museumScreen.Object.ActiveInHierarchy);
     }
 
     [Fact]

@@ -52,7 +52,7 @@ internal sealed class StatueWorld : IDisposable
             statueName = "#" + id.ToUpperInvariant().Replace('-', '_'),
             size = PedestalSize.Medium,
             special = special,
-            data = new DinoData { marine = marine },
+            data = new DinoData { suborder = marine ? SubOrder.Mosasauroidea : SubOrder.Theropoda },
             maxRepeatedShards = maxRepeated,
             baseSellPrice = 1000,
             tiers = tiers,

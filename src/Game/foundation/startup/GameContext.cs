@@ -196,6 +196,7 @@ public class GameContext : Behaviour
         OffersNeighbours.ResetForNewProcess();
         ProductGrants.ResetForNewProcess();
         StageCover.ResetForNewProcess();
+        Thumbnails.ResetForNewProcess();
         Upgradeable.hallUnlocked = null;
     }
 }

@@ -94,6 +94,9 @@ public class UI : Behaviour, IPurchaseRouter
     /// <summary>The fossils that stand on no pedestal, opened for an empty pedestal.</summary>
     public StorageScreen? storageScreen;
 
+    /// <summary>The encyclopedia's page of one species.</summary>
+    public DinopediaScene? dynopediaScene;
+
     /// <summary>The context menu of a map object on the museum screen; the back key closes it.</summary>
     public UIMapObjectActionsMenu? actionsMenu;
 

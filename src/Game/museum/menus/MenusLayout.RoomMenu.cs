@@ -110,6 +110,7 @@ public static partial class MenusLayout
         var iconBack = Rect("IconBack", box, new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(150f, 150f), new Vector2(0f, 1f));
         Icon(iconBack, "circle", ShellScene.Slate);
         panel.dinoIcon = Icon(Stretched("Icon", iconBack, 22, 22, 22, 22), "blueprint1");
+        panel.dinoPhoto = Stretched("Photo", iconBack, 6, 6, 6, 6).Object.AddComponent<RawImage>();
         panel.dinoName = Label(Rect("Name", box, new Vector2(0f, 1f), new Vector2(190f, -60f), new Vector2(240f, 70f), new Vector2(0f, 0.5f)),
             "", 38f, ShellScene.Ink, TextAlignment.MiddleLeft, bold: true);
         panel.progress = Label(Rect("Bonus", box, new Vector2(0f, 1f), new Vector2(190f, -130f), new Vector2(240f, 60f), new Vector2(0f, 0.5f)),

@@ -213,7 +213,7 @@ public class UIMapObjectActionsMenu : Behaviour
     {
         if (m_selectedObject is not StatuePedestal { sculpture: { } statue }) return;
         UI.ME?.HideMain();
-        MuseumNeighbours.openDinopedia(statue);
+        UI.ME?.dynopediaScene?.Init(statue);
     }
 
     /// <summary>Buys the held gallery or site with coins; a bought one closes the menu.</summary>

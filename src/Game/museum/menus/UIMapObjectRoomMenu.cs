@@ -241,7 +241,7 @@ public class UIMapObjectRoomMenu : MPopup
     {
         CloseImmediate();
         UI.ME?.HideMain();
-        if (podium.sculpture != null) MuseumNeighbours.openDinopedia(podium.sculpture);
+        if (podium.sculpture != null) UI.ME?.dynopediaScene?.Init(podium.sculpture);
     }
 
     public void OpenEvent(string digEvent) => MuseumNeighbours.showEvent(digEvent);

@@ -10,6 +10,9 @@ using Engine.UI;
 public class UIMapObjectRoomSubmenu : Behaviour
 {
     public Image? dinoIcon;
+
+    /// <summary>The species' photo, shown in place of the icon when the species has one.</summary>
+    public RawImage? dinoPhoto;
     public Text? dinoName;
     public Text? progress;
     public Slider? progressSlider;
@@ -49,7 +52,17 @@ public class UIMapObjectRoomSubmenu : Behaviour
     public void UpdateVisuals()
     {
         var fossil = m_sculpture?.showpiece;
-        if (dinoIcon != null) dinoIcon.Sprite = m_sculpture?.thumb ?? fossil?.thumb ?? defaultThumb;
+        var photo = Thumbnails.Get(m_sculpture?.thumb ?? fossil?.thumb);
+        if (dinoPhoto != null)
+        {
+            dinoPhoto.Texture = photo;
+            dinoPhoto.Object.SetActive(photo != null);
+        }
+        if (dinoIcon != null)
+        {
+            dinoIcon.Sprite = defaultThumb;
+            dinoIcon.Object.SetActive(photo == null || dinoPhoto == null);
+        }
         if (dinoName != null)
         {
             string id = m_sculpture?.showpieceID ?? "";

@@ -100,7 +100,7 @@ public class AllRoomsPanel : Behaviour
         var statue = pedestal.sculpture;
         if (thumb != null)
         {
-            thumb.Sprite = statue?.thumb ?? statue?.showpiece?.thumb ?? thumb.Sprite;
+            // A species photo is a picture, not a sprite: the plate keeps its icon.
             thumb.Color = Color.White;
         }
         if (statue != null && !statue.completed && progress != null)

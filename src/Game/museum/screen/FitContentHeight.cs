@@ -6,7 +6,10 @@ public class FitContentHeight : Behaviour
 {
     public LayoutGroup? column;
 
-    protected override void OnLateUpdate()
+    protected override void OnLateUpdate() => FitNow();
+
+    /// <summary>Fits at once, for a caller that scrolls before the frame's end.</summary>
+    public void FitNow()
     {
         if (column == null || Transform is not RectTransform rt) return;
         float height = column.GetPreferred(1);

@@ -14,9 +14,6 @@ public static class MuseumNeighbours
     /// <summary>Hides the museum and opens a dig event's screen.</summary>
     public static Action<string> showEvent = StandInShowEvent;
 
-    /// <summary>Opens the encyclopedia page of a statue's species.</summary>
-    public static Action<Statue> openDinopedia = statue => Log.Info("The encyclopedia is not built yet; it would open " + statue.showpieceID + ".");
-
     /// <summary>The coins bonus can be offered now.</summary>
     public static Func<bool> coinsBonusAvailable = () => false;
 
@@ -37,7 +34,6 @@ public static class MuseumNeighbours
     {
         describeDigEvent = id => Log.Info("Dig event card for " + id + " (the events screen is not built yet).");
         showEvent = StandInShowEvent;
-        openDinopedia = statue => Log.Info("The encyclopedia is not built yet; it would open " + statue.showpieceID + ".");
         coinsBonusAvailable = () => false;
         openCoinsBonus = () => Log.Info("The coins bonus is not built yet.");
         showBusAd = () => Log.Info("The tour bus is not built yet; no bus ad.");

@@ -92,7 +92,7 @@ public static class FossilTemplates
             return null;
         }
         t.special = entry.TryGetBool("special", out bool special) && special;
-        t.data.marine = entry.TryGetBool("marine", out bool marine) && marine;
+        ParseSpecies(entry, t);
         t.thumb = entry.TryGetString("thumb", out string? thumb) ? thumb : null;
         if (entry.TryGetInt("maxRepeatedShards", out int repeats)) t.maxRepeatedShards = Math.Max(0, repeats);
         if (entry.TryGetFloat("mainAngle", out float main)) t.mainAngle = main;
@@ -161,6 +161,31 @@ public static class FossilTemplates
             return null;
         }
         return t;
+    }
+
+    // The encyclopedia's record: suborder, diets and the time range. A name that is no member is
+    // logged and read as the first member (a suborder) or left out (a diet).
+    private static void ParseSpecies(JsonNode? entry, FossilTemplate t)
+    {
+        var data = t.data;
+        if (entry.TryGetString("suborder", out string? suborderText)
+            && (!Enum.TryParse(suborderText, false, out data.suborder) || !Enum.IsDefined(data.suborder)))
+        {
+            Log.Error(resourceName + ": " + t.id + " has the unknown \"suborder\" " + Log.Escape(suborderText) + "; read as " + default(SubOrder) + ".");
+            data.suborder = default;
+        }
+        foreach (var dietNode in entry.GetArray("diet") ?? new JsonArray())
+        {
+            if (dietNode.TryGetString(out string? dietText) && Enum.TryParse(dietText, false, out Diet diet) && Enum.IsDefined(diet))
+                data.diet.Add(diet);
+            else
+                Log.Error(resourceName + ": " + t.id + " has the unknown \"diet\" " + Log.Escape(dietNode?.ToJsonString() ?? "null") + "; left out.");
+        }
+        if (entry.TryGetInt("myaFrom", out int from)) data.myaFrom = from;
+        if (entry.TryGetInt("myaTo", out int to)) data.myaTo = to;
+        // Whether a species lives in water follows from its order; the flag in the file must agree.
+        if (entry.TryGetBool("marine", out bool marine) && marine != data.marine)
+            Log.Warning(resourceName + ": " + t.id + " says \"marine\": " + (marine ? "true" : "false") + ", but its order " + data.order + " says otherwise; the order holds.");
     }
 
     private static bool TryParsePiece(JsonNode? node, out FossilPiece piece, out string? why)
