@@ -4,8 +4,9 @@ using Engine;
 using Engine.UI;
 using static UiKit;
 
-// The shop tab's page: the free gems, the two lootboxes, the period's blueprint offers and the
-// running special offers; and the drop-rate popup its boxes open.
+// The shop tab's page: the running special offers, the free gems, the two lootboxes, the period's
+// blueprint offers and the coin packs; the drop-rate popup its boxes open; the gem-pack popup, the
+// purchase confirmation and the workshop's exchange.
 public static partial class LiveopsLayout
 {
     private const float shopRowWidth = 1000f;
@@ -25,21 +26,18 @@ public static partial class LiveopsLayout
         var column = ScrollColumn(list, 0f, out var scroll);
         shop.scrollRect = scroll;
 
-        BuildFreeGemsRow(column);
-        BuildLootboxRow(column, shop);
-        SectionTitle(column, "BlueprintsTitle", "#SHOP_BLUEPRINTS", out var blueprintsTitle);
-        var blueprintsTimer = TimerLabel(Rect("Timer", blueprintsTitle, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(440f, 60f), new Vector2(1f, 0.5f)),
-            "#SHOP_NEXT_IN", 36f, TextAlignment.MiddleRight);
-        blueprintsTimer.text!.Color = ShellScene.Muted;
-        BuildBlueprintsRow(column, blueprintsTimer);
         SectionTitle(column, "OffersTitle", "#SHOP_OFFERS", out _);
-
         var offers = column.Object.AddComponent<ShopSpecialsList>();
         offers.content = column;
         offers.rowProto = BuildSpecialRow;
         var none = Row(column, "NoOffers", 120f, Color.White.WithAlpha(0f));
         Localized(Stretched("Text", none), "#SHOP_NO_OFFERS", 40f, ShellScene.Muted);
         offers.emptyLabel = none.Object;
+
+        BuildFreeGemsRow(column);
+        BuildLootboxRow(column, shop);
+        BuildBlueprintShop(column);
+        BuildCoinsShop(column);
 
         page.Object.SetActive(false);
         return page.Object;
@@ -183,29 +181,74 @@ public static partial class LiveopsLayout
         Icon(Stretched("Hole", lockPlate, 16 * scale, 14 * scale, 16 * scale, 30 * scale), "circle", ShellScene.GoldDark);
     }
 
-    // ---- blueprints ----
+    // ---- blueprints and coin packs ----
 
-    private static void BuildBlueprintsRow(RectTransform column, KVTimerUI timer)
+    private static void BuildBlueprintShop(RectTransform column)
     {
+        SectionTitle(column, "BlueprintsTitle", "#SHOP_BLUEPRINTS", out var title);
+        var timer = TimerLabel(Rect("Timer", title, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(440f, 60f), new Vector2(1f, 0.5f)),
+            "#SHOP_NEXT_IN", 36f, TextAlignment.MiddleRight);
+        timer.text!.Color = ShellScene.Muted;
         var row = Row(column, "Blueprints", 340f, Color.White.WithAlpha(0f));
-        var offers = row.Object.AddComponent<ShopBlueprintOffers>();
-        offers.timer = timer;
-        for (int i = 0; i < 3; i++)
-        {
-            var cell = Rect("Offer" + i, row, new Vector2(0.5f), new Vector2((i - 1) * 334f, 0f), new Vector2(320f, 330f));
-            Panel(cell, ShellScene.Parchment, 0.5f);
-            offers.offers[i] = ItemCell(cell, "Item", new Vector2(0.5f, 1f), new Vector2(0f, -110f), 150f, 44f);
-            ((RectTransform)offers.offers[i]!.Transform).Pivot = new Vector2(0.5f);
-            var buy = Button(cell, "Buy", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(260f, 100f), ShellScene.Green, pivot: new Vector2(0.5f, 0f));
-            offers.prices[i] = Price(Stretched("Price", buy.buttonContent!, 50, 0, 20, 0), ItemType.gems, 42f);
-            offers.buyButtons[i] = buy;
-            var bought = Rect("Bought", cell, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(260f, 100f), new Vector2(0.5f, 0f));
-            Panel(bought, Shade(ShellScene.ParchmentDark, 0.85f), 0.45f);
-            Icon(Rect("Check", bought, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(60f, 60f), new Vector2(0f, 0.5f)), "check", ShellScene.Green);
-            Localized(Stretched("Label", bought, 80, 0, 10, 0), "#SHOP_BOUGHT", 38f, ShellScene.Ink, bold: true);
-            bought.Object.SetActive(false);
-            offers.boughtMarks[i] = bought.Object;
-        }
+        var shop = row.Object.AddComponent<BlueprintShop>();
+        shop.timerUI = timer;
+        ItemShopPanel Panel(int i) => OfferPanel(row, "Offer" + i, (i - 1) * 334f, BoughtMark);
+        shop.panel1 = Panel(0);
+        shop.panel2 = Panel(1);
+        shop.panel3 = Panel(2);
+    }
+
+    private static void BuildCoinsShop(RectTransform column)
+    {
+        SectionTitle(column, "CoinsTitle", "#SHOP_COINS", out _);
+        var row = Row(column, "Coins", 340f, Color.White.WithAlpha(0f));
+        var shop = row.Object.AddComponent<CoinsShop>();
+        ItemShopPanel Panel(int i) => OfferPanel(row, "Pack" + i, (i - 1) * 334f, NoIncomeMark);
+        shop.panel1 = Panel(0);
+        shop.panel2 = Panel(1);
+        shop.panel3 = Panel(2);
+    }
+
+    /// <summary>
+    /// One offer cell: the item on top, the gems price on its buy button, and a panel over it while
+    /// it is locked. Its tag and confirmation come from the shop's content when its section fills it.
+    /// </summary>
+    private static ItemShopPanel OfferPanel(RectTransform row, string name, float x, Func<RectTransform, RectTransform>? lockedLook)
+    {
+        var cell = Rect(name, row, new Vector2(0.5f), new Vector2(x, 0f), new Vector2(320f, 330f));
+        Panel(cell, ShellScene.Parchment, 0.5f);
+        var panel = cell.Object.AddComponent<ItemShopPanel>();
+        panel.item = ItemCell(cell, "Item", new Vector2(0.5f, 1f), new Vector2(0f, -110f), 150f, 44f);
+        ((RectTransform)panel.item.Transform).Pivot = new Vector2(0.5f);
+        var buy = Button(cell, "Buy", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(260f, 100f), ShellScene.Green, pivot: new Vector2(0.5f, 0f));
+        panel.price = Price(Stretched("Price", buy.buttonContent!, 50, 0, 20, 0), ItemType.gems, 42f);
+        panel.button = buy;
+        if (lockedLook == null) return panel;
+        var locked = lockedLook(cell);
+        locked.Object.SetActive(false);
+        panel.lockedPanel = locked.Object;
+        return panel;
+    }
+
+    // Over a blueprint offer bought this period.
+    private static RectTransform BoughtMark(RectTransform cell)
+    {
+        var bought = Rect("Bought", cell, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(260f, 100f), new Vector2(0.5f, 0f));
+        Panel(bought, Shade(ShellScene.ParchmentDark, 0.85f), 0.45f, hit: true);
+        Icon(Rect("Check", bought, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(60f, 60f), new Vector2(0f, 0.5f)), "check", ShellScene.Green);
+        Localized(Stretched("Label", bought, 80, 0, 10, 0), "#SHOP_BOUGHT", 38f, ShellScene.Ink, bold: true);
+        return bought;
+    }
+
+    // Over a coin pack while the museum earns nothing.
+    private static RectTransform NoIncomeMark(RectTransform cell)
+    {
+        var locked = Stretched("Locked", cell);
+        Panel(locked, Shade(ShellScene.ParchmentDark, 0.8f).WithAlpha(0.92f), 0.5f, hit: true);
+        Icon(Rect("Lock", locked, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(110f, 110f)), "lock", Shade(ShellScene.Ink, 1.2f));
+        var text = Localized(Rect("Text", locked, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(290f, 130f)), "#SHOP_NO_INCOME", 36f, ShellScene.Ink);
+        text.Overflow = TextOverflow.Wrap;
+        return locked;
     }
 
     // ---- special offers ----
@@ -237,6 +280,105 @@ public static partial class LiveopsLayout
             return button.Object;
         };
         return row.Object;
+    }
+
+    // ---- gem packs ----
+
+    private static ShopPopup BuildShopPopup(RectTransform popups)
+    {
+        var popup = Popup<ShopPopup>(popups, "ShopPopup", new Vector2(1000f, 1580f), "#SHOP_GEMS_TITLE", out var body);
+        var shop = body.Object.AddComponent<GemsShop>();
+        popup.shop = shop;
+        for (int i = 0; i < GemsShop.packs.Length; i++)
+        {
+            var at = new Vector2((i % 2 == 0 ? -1 : 1) * 232f, 420f - (i / 2) * 455f);
+            shop.GemsItems.Add(GemPackCard(body, i, at));
+        }
+        return popup;
+    }
+
+    // A pack's card: a pile of gems that grows with the pack, its amount and the button that takes it.
+    private static UIShopButton GemPackCard(RectTransform body, int index, Vector2 at)
+    {
+        var card = Rect("Pack" + (index + 1), body, new Vector2(0.5f), at, new Vector2(440f, 440f));
+        Panel(card, ShellScene.GoldDark, 0.5f);
+        var inner = Stretched("Body", card, 8, 8, 8, 8);
+        Panel(inner, ShellScene.Parchment, 0.5f);
+        var view = card.Object.AddComponent<UIShopButton>();
+        float size = 120f + index * 14f;
+        var icon = Rect("Gems", inner, new Vector2(0.5f, 1f), new Vector2(0f, -24f - (190f - size) * 0.5f), new Vector2(size, size));
+        Icon(Stretched("Glow", icon, -24, -24, -24, -24), "circle", ShellScene.Blue.WithAlpha(0.22f));
+        Icon(icon, index < 2 ? "gems" : "gemsBig");
+        view.coinsAnchor = icon;
+        view.CoinAmountLabel = Outlined(Label(Rect("Amount", inner, new Vector2(0.5f, 0f), new Vector2(0f, 165f), new Vector2(380f, 76f)), "", 60f, ShellScene.Blue, bold: true),
+            Color.White.WithAlpha(0.8f), 2f);
+        view.button = Button(inner, "Take", new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(330f, 100f), ShellScene.Green, "#SHOP_TAKE", 44f, new Vector2(0.5f, 0f));
+        return view;
+    }
+
+    // ---- purchase confirmation ----
+
+    private static ConfirmPurchaseDialogBox BuildConfirmPurchaseDialog(RectTransform popups)
+    {
+        var popup = Popup<ConfirmPurchaseDialogBox>(popups, "ConfirmPurchaseDialogBox", new Vector2(860f, 820f), "#SHOP_CONFIRM_TITLE", out var body);
+        var question = Localized(Rect("Question", body, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(760f, 70f)), "#SHOP_CONFIRM_TEXT", 42f, ShellScene.Ink);
+        question.Overflow = TextOverflow.Wrap;
+        var plate = Rect("Item", body, new Vector2(0.5f), new Vector2(0f, 30f), new Vector2(300f, 300f));
+        Panel(plate, ShellScene.ParchmentDark, 0.5f);
+        popup.item = ItemCell(plate, "Cell", new Vector2(0.5f), Vector2.Zero, 230f, 56f);
+        ((RectTransform)popup.item.Transform).Pivot = new Vector2(0.5f);
+        var buy = Button(body, "Confirm", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(380f, 124f), ShellScene.Green, pivot: new Vector2(0.5f, 0f));
+        popup.price = Price(Stretched("Price", buy.buttonContent!, 90, 0, 40, 0), ItemType.gems, 50f);
+        popup.confirmButton = buy;
+        return popup;
+    }
+
+    // ---- the workshop's exchange ----
+
+    /// <summary>The exchange of duplicated shards, held by the workshop screen; only the developer popup opens it.</summary>
+    public static void BuildWorkshopExchange(UI hub)
+    {
+        if (hub.sculptureScreen == null) return;
+        var canvas = (RectTransform)hub.Transform;
+        var popups = canvas.Find("Popups") as RectTransform ?? Stretched("Popups", canvas);
+        hub.sculptureScreen.exchangePopup = BuildExchangePopup(popups);
+    }
+
+    private static ExchangePopup BuildExchangePopup(RectTransform popups)
+    {
+        var popup = Popup<ExchangePopup>(popups, "ExchangePopup", new Vector2(900f, 1000f), "#EXCHANGE_TITLE", out var body, out _);
+        var card = popup.panel!;
+
+        var text = Localized(Rect("Text", body, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(780f, 150f)), "#EXCHANGE_TEXT", 40f, ShellScene.Ink);
+        text.Overflow = TextOverflow.Wrap;
+        var bones = Rect("Duplicates", body, new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(420f, 200f));
+        Panel(bones, ShellScene.ParchmentDark, 0.5f);
+        Icon(Rect("Bone", bones, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(140f, 140f), new Vector2(0f, 0.5f)), "bone");
+        popup.duplicatedBones = Outlined(Label(Rect("Count", bones, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(220f, 110f), new Vector2(1f, 0.5f)),
+            "", 80f, ShellScene.Teal, TextAlignment.MiddleRight, bold: true), Color.White.WithAlpha(0.8f), 2f);
+        var trade = Button(body, "Trade", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(420f, 130f), ShellScene.Green, pivot: new Vector2(0.5f, 0f));
+        Icon(Rect("Tickets", trade.buttonContent!, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(80f, 80f), new Vector2(0f, 0.5f)), "tickets");
+        popup.price = OutlinedFlat(Label(Stretched("Price", trade.buttonContent!, 120, 0, 20, 0), "", 54f, ShellScene.InkLight, TextAlignment.MiddleLeft, bold: true),
+            Shade(ShellScene.Green, 0.45f), 2.5f);
+        popup.purchaseButton = trade;
+
+        // The player's tickets, at the card's top left: a tap opens the ticket offers.
+        var plate = Button(card, "Tickets", new Vector2(0f, 1f), new Vector2(110f, -8f), new Vector2(210f, 96f), ShellScene.Chrome);
+        var counter = plate.Object.AddComponent<InventoryItemUI>();
+        counter.appendCap = false;
+        counter.image = Icon(Rect("Icon", plate.buttonContent!, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(76f, 76f), new Vector2(0f, 0.5f)), "tickets");
+        counter.amount = Outlined(Label(Stretched("Amount", plate.buttonContent!, 90, 0, 10, 0), "", 42f, ShellScene.InkLight, TextAlignment.MiddleLeft, bold: true), Color.Black.WithAlpha(0.7f), 2f);
+        counter.type = ItemType.tickets;
+        plate.hidePosition = new Vector2(0f, 120f);
+        plate.Object.SetActive(false);
+        popup.resources = plate;
+
+        // The side panel: tickets for gems, one panel deeper.
+        var side = Card((RectTransform)popup.Transform, "TicketsPanel", new Vector2(1040f, 760f), "#EXCHANGE_TICKETS", out var sideCard);
+        sideCard.Object.SetActive(false);
+        popup.shop = sideCard;
+        for (int i = 0; i < 3; i++) popup.ticketOffers.Add(OfferPanel(side, "Offer" + i, (i - 1) * 334f, null));
+        return popup;
     }
 
     // ---- drop rates ----

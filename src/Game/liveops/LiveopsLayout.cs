@@ -25,6 +25,8 @@ public static partial class LiveopsLayout
         hub.welcomeBackPopup = BuildWelcomeBackPopup(popups);
         hub.gemsBonusPopup = BuildGemsBonusPopup(popups);
         hub.idleRewardPopup = BuildIdleRewardPopup(popups);
+        hub.shopPopup = BuildShopPopup(popups);
+        hub.confirmPurchaseDialogBox = BuildConfirmPurchaseDialog(popups);
         hub.Object.Runtime.Templates.Register(Shop.dropRatePopupTemplate, BuildDropRatePopup);
         if (museum == null) return;
 

@@ -53,6 +53,13 @@ public readonly struct ShippedFields
         return "";
     }
 
+    public bool Bool(JsonNode? node, string key, string path)
+    {
+        if (node.TryGetBool(key, out bool value)) return value;
+        Problem(path + key, "true or false");
+        return false;
+    }
+
     public T Enum<T>(JsonNode? node, string key, string path) where T : struct, System.Enum
     {
         if (node.TryGetString(key, out string? name) && Utils.TryParseName(name, out T value)) return value;

@@ -55,16 +55,6 @@ public static partial class ShellScene
         return box;
     }
 
-    private static ShopPopup BuildShopPopup(RectTransform parent)
-    {
-        var popup = Popup<ShopPopup>(parent, "ShopPopup", new Vector2(860f, 700f), "#MENU_SHOP", out var body);
-        var iconRt = Rect("Icon", body, new Vector2(0.5f), new Vector2(0f, 70f), new Vector2(220f, 220f));
-        Icon(iconRt, "gemsBig");
-        var textRt = Rect("Text", body, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(740f, 150f), new Vector2(0.5f, 0f));
-        Localized(Label(textRt, "", 48f, Ink, TextAlignment.MiddleCenter, bold: true), "#SHOP_OPENS_SOON");
-        return popup;
-    }
-
     private static DialogBox BuildDialogBox(RectTransform parent)
     {
         var root = Stretched("DialogBox", parent);

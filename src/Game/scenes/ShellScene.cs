@@ -35,7 +35,6 @@ public static partial class ShellScene
 
         var popups = Stretched("Popups", canvasRt);
         hub.energyPopup = BuildEnergyPopup(popups);
-        hub.shopPopup = BuildShopPopup(popups);
         hub.dialogBox = BuildDialogBox(popups);
         hub.settingsPopup = BuildSettingsPopup(popups, scene.Runtime);
         SettingsButton((RectTransform)header.plate.Transform, hub.settingsPopup);

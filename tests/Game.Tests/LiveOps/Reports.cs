@@ -9,6 +9,11 @@ internal static class Reports
     public static string[] Gains() =>
         AnalyticsManager.currencyGets.Select(d => d.item.itemType + " " + d.placement + " " + d.product + " " + d.item.amount.ToIdleString()).ToArray();
 
+    /// <summary>Every gem or energy spend sent to attribution, as "placement=… item=… value=…".</summary>
+    public static string[] Spends(GameHarness game) =>
+        game.analytics.Records.Select(r => r.ToString()!).Where(t => t.StartsWith("attribution currencyspend ", StringComparison.Ordinal))
+            .Select(t => t[t.IndexOf("placement=", StringComparison.Ordinal)..t.IndexOf(" total=", StringComparison.Ordinal)]).ToArray();
+
     /// <summary>How often an offer was reported taken for a product.</summary>
     public static int OffersTaken(GameHarness game, string offer, string product) =>
         game.analytics.Records.Count(r =>

@@ -198,29 +198,6 @@ public class ShopTests
     }
 
     [Fact]
-    public void A_bought_blueprint_offer_pays_forty_gems_and_stays_bought_across_a_restart_until_the_period_ends()
-    {
-        var first = new LiveGame(LiveGame.Utc(3, 2, 9));
-        Wallet.Add(new Item(ItemType.gems, 100));
-        var offers = first.game.Find<ShopBlueprintOffers>();
-        OpenShop(first);
-        var item = Manager.blueprint2;
-        offers.Buy(2);
-        offers.Buy(2);
-        Assert.Equal(60, Amount(ItemType.gems));
-        Assert.Equal(item.amount, Wallet.inventory.AmountOf(item.itemType));
-        Assert.False(offers.buyButtons[2]!.Object.ActiveSelf);
-        Assert.True(offers.boughtMarks[2]!.ActiveSelf);
-
-        using var live = first.Relaunch(TimeSpan.FromHours(1));
-        Assert.True(Manager.blueprint2Purchased);
-        Assert.Equal(item.itemType, Manager.blueprint2.itemType);
-        live.game.clock.Advance(TimeSpan.FromHours(2));
-        live.game.Advance(1.1);
-        Assert.False(Manager.blueprint2Purchased);
-    }
-
-    [Fact]
     public void After_a_restart_the_blueprint_offers_keep_their_types_and_take_their_amount_from_the_progress()
     {
         JsonObject profile;

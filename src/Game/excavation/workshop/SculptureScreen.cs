@@ -28,6 +28,9 @@ public class SculptureScreen : Behaviour
     public WorkshopScene? scene;
     public MButton? instantCompleteButton;
 
+    /// <summary>The exchange of duplicated shards; no flow of the workshop opens it, the developer popup does.</summary>
+    public ExchangePopup? exchangePopup;
+
     public StatuePedestal? m_pedestal;
     public Statue? m_originalShowpieceGO;
     public Statue? m_showpieceGO;

@@ -8,6 +8,7 @@ public class DevPopup : MPopup
 {
     public const string firstShowpieceID = "d2-01";
     public const int firstShowpieceSite = 1003;
+    public const string noExchangeKey = "#DEV_NO_EXCHANGE";
 
     public IdleCounter? idleCounter;
     public Text? lastSaveTime;
@@ -181,6 +182,24 @@ public class DevPopup : MPopup
     {
         Mail.AddMail(new MailMessage(GameContext.welcomeMailTitle, GameContext.welcomeMailMessage, 3, new Item(ItemType.gems, 35), special: false));
         Mail.AddMail(new MailMessage(GameContext.welcomeMailTitle, GameContext.welcomeMailMessage, 3, special: false));
+    }
+
+    /// <summary>The workshop's exchange for the fossil on its stand, else for the first unfinished statue.</summary>
+    public void OpenExchange()
+    {
+        var workshop = UI.ME?.sculptureScreen;
+        var fossil = (workshop is { Object.ActiveInHierarchy: true } ? workshop.m_pedestal?.sculpture?.showpiece : null) ?? FirstUnfinishedStatue()?.showpiece;
+        if (workshop?.exchangePopup == null || fossil == null || GameContext.Shop == null)
+        {
+            UI.SystemMessage?.Show(noExchangeKey);
+            return;
+        }
+        ClosePopup();
+        workshop.exchangePopup.Show(fossil.availableForTrading, GameContext.Shop.settings.exchangePrice, () =>
+        {
+            fossil.ShardsTraded();
+            ProfileDirtyMark.Mark();
+        });
     }
 
     public void StartAllSpecials() => GameContext.Specials?.debug_ForceStartAll();

@@ -56,6 +56,7 @@ public static partial class MenusLayout
         Action("ShowIdleCounter", "#DEV_IDLE_COUNTER", popup.ShowIdleCounter, ShellScene.SlateLight);
         Action("SendWelcomeMail", "#DEV_WELCOME_MAILS", popup.SendWelcomeMail, ShellScene.SlateLight);
         Action("StartAllSpecials", "#DEV_START_OFFERS", popup.StartAllSpecials, ShellScene.SlateLight);
+        Action("OpenExchange", "#DEV_EXCHANGE", popup.OpenExchange, ShellScene.SlateLight);
         Action("OpenIdleReward", "#DEV_IDLE_REWARD", popup.OpenIdleReward, ShellScene.SlateLight);
         Action("OpenMediationDebugger", "#DEV_AD_DEBUGGER", popup.OpenMediationDebugger, ShellScene.SlateLight);
         Action("PlayNextCinematic", "#DEV_PLAY_CINEMATIC", popup.PlayNextCinematic, ShellScene.SlateLight);

@@ -47,6 +47,12 @@ public abstract class KVTimer
     /// <summary>The due time after firing; by default the kind's rule from now.</summary>
     protected virtual void Rearm() => UpdateInvokeTime();
 
+    /// <summary>
+    /// The grid point strictly after now: a grid timer that fired on a point is due at the end of the
+    /// period that begins there, not again at once.
+    /// </summary>
+    protected static DateTime NextGridPointAfterNow(TimeSpan period) => UtcNow.AddTicks(1).RoundUp(period);
+
     public bool TimeHasPassed(DateTime referenceDateTime) => m_invokeTime.Ticks <= referenceDateTime.Ticks;
 
     public JsonObject GetObjectJSON() => new() { [timerEndTimeKey] = ProfileTime.Write(m_invokeTime) };

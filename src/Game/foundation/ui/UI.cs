@@ -23,6 +23,7 @@ public class UI : Behaviour, IPurchaseRouter
     public static SystemMessage? SystemMessage { get; private set; }
     public static DialogBox? DialogBox { get; private set; }
     public static CinematicDialog? CinematicDialog { get; private set; }
+    public static ConfirmPurchaseDialogBox? ConfirmPurchaseDialogBox { get; private set; }
 
     public TutorialTouchBlocker? touchBlocker;
 
@@ -64,8 +65,11 @@ public class UI : Behaviour, IPurchaseRouter
     /// <summary>The show of a piece of gear taken from a lootbox.</summary>
     public LootboxScreen? lootboxScreen;
 
-    /// <summary>Opens the shop; a stand-in until the shop arrives.</summary>
+    /// <summary>The gem-pack popup, opened by the header's currency plate and by purchases short of gems.</summary>
     public ShopPopup? shopPopup;
+
+    /// <summary>Asks before a purchase that wants a confirmation.</summary>
+    public ConfirmPurchaseDialogBox? confirmPurchaseDialogBox;
 
     /// <summary>The welcome-back reward, the museum's gems bonus and the idle reward.</summary>
     public WelcomeBackPopup? welcomeBackPopup;
@@ -115,6 +119,7 @@ public class UI : Behaviour, IPurchaseRouter
         SystemMessage = systemMessage;
         DialogBox = dialogBox;
         CinematicDialog = cinematicDialog;
+        ConfirmPurchaseDialogBox = confirmPurchaseDialogBox;
         touchBlocker?.Init();
         Wallet.router = this;
         var ui = UiSystem.For(Object.Runtime);
@@ -393,6 +398,7 @@ public class UI : Behaviour, IPurchaseRouter
         SystemMessage = null;
         DialogBox = null;
         CinematicDialog = null;
+        ConfirmPurchaseDialogBox = null;
         MPopup.ResetCounts();
         MainMenuButton.ResetForNewProcess();
         PinToSafeArea.ResetForNewProcess();

@@ -2,8 +2,9 @@ using System.Text.Json.Nodes;
 
 /// <summary>
 /// The shop's fixed numbers as shipped in "liveops/shop.json": the free gems and the period that
-/// resets them and the blueprint offers, the box prices and ad periods, the epic box rule and the
-/// drop rates the info popup shows. Anything missing stops the start.
+/// resets them and the blueprint offers, the box prices and ad periods, the epic box rule, the coin
+/// packs, the exchange's price and ticket offers, and the drop rates the info popup shows.
+/// Anything missing stops the start.
 /// </summary>
 public sealed class ShopSettings
 {
@@ -15,12 +16,23 @@ public sealed class ShopSettings
     /// <summary>A line of the drop-rate popup: a rarity and its chance.</summary>
     public readonly record struct DropRate(int rarity, int percent);
 
+    /// <summary>A coin pack: this many minutes of the museum's income for a gems price.</summary>
+    public sealed record CoinPack(int incomeMinutes, int gemsPrice, Product product, bool confirmPurchase);
+
+    /// <summary>An offer of the exchange's side panel: tickets for gems.</summary>
+    public sealed record TicketOffer(int tickets, int gemsPrice, Product product, bool confirmPurchase);
+
     public Item freeGems;
     public int resetHours = 4;
     public Item blueprintPrice;
     public Box smallBox = new(default, default, 24);
     public Box bigBox = new(default, default, 48);
     public int epicEvery = 10;
+    public Product blueprintProduct = Product.blueprints;
+    public bool blueprintConfirm;
+    public CoinPack[] coinPacks = System.Array.Empty<CoinPack>();
+    public Item exchangePrice;
+    public TicketOffer[] ticketOffers = System.Array.Empty<TicketOffer>();
     public DropRate[] smallDropRates = System.Array.Empty<DropRate>();
     public DropRate[] bigDropRates = System.Array.Empty<DropRate>();
 
@@ -50,6 +62,28 @@ public sealed class ShopSettings
         settings.smallBox = ReadBox(f, f.Object(root, "smallBox", ""), "smallBox.");
         settings.bigBox = ReadBox(f, f.Object(root, "bigBox", ""), "bigBox.");
         settings.epicEvery = f.Int(root, "epicEvery", "", minimum: 2);
+
+        var blueprints = f.Object(root, "blueprintPanels", "");
+        settings.blueprintProduct = f.Enum<Product>(blueprints, "product", "blueprintPanels.");
+        settings.blueprintConfirm = f.Bool(blueprints, "confirmPurchase", "blueprintPanels.");
+        var packs = f.Array(root, "coinPacks", "");
+        settings.coinPacks = new CoinPack[packs.Count];
+        for (int i = 0; i < packs.Count; i++)
+        {
+            string path = "coinPacks[" + i + "].";
+            settings.coinPacks[i] = new CoinPack(f.Int(packs[i], "incomeMinutes", path, minimum: 1), f.Int(packs[i], "gemsPrice", path, minimum: 1),
+                f.Enum<Product>(packs[i], "product", path), f.Bool(packs[i], "confirmPurchase", path));
+        }
+        var exchange = f.Object(root, "exchange", "");
+        settings.exchangePrice = f.Item(exchange, "price", "exchange.");
+        var offers = f.Array(exchange, "ticketOffers", "exchange.");
+        settings.ticketOffers = new TicketOffer[offers.Count];
+        for (int i = 0; i < offers.Count; i++)
+        {
+            string path = "exchange.ticketOffers[" + i + "].";
+            settings.ticketOffers[i] = new TicketOffer(f.Int(offers[i], "tickets", path, minimum: 1), f.Int(offers[i], "gemsPrice", path, minimum: 1),
+                f.Enum<Product>(offers[i], "product", path), f.Bool(offers[i], "confirmPurchase", path));
+        }
 
         var rates = f.Object(root, "dropRates", "");
         settings.smallDropRates = ReadRates(f, rates, "small");
