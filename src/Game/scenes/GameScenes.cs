@@ -98,6 +98,7 @@ public static class GameScenes
         GearLayout.Build(hub, scene);
         CompletionLayout.Build(hub, scene);
         DigLoopScene.Build(scene, hub);
+        WorldMapLayout.Build(scene, hub);
         LiveopsLayout.BuildWorkshopExchange(hub);
         EncyclopediaScene.Build(scene, hub);
         yield return 1f;

@@ -6,12 +6,10 @@
 /// </summary>
 public static class ScreenRoads
 {
-    public const string worldMapKey = "#SOON_WORLD_MAP";
     public const string eventsLockedKey = "#EVENTS_LOCKED";
 
     public static void Wire(UI hub)
     {
-        PedestalScreens.openWorldMap = _ => hub.OpensSoon(worldMapKey);
         MuseumNeighbours.showEvent = _ => OpenEventsTab(hub);
     }
 

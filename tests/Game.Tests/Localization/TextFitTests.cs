@@ -232,7 +232,7 @@ public class TextFitTests
             popup.CloseImmediate();
         }
 
-        foreach (string key in new[] { UI.mapLockedKey, UIMapObjectRoomMenu.digEventNotRunningKey, ScreenRoads.worldMapKey,
+        foreach (string key in new[] { UI.mapLockedKey, UIMapObjectRoomMenu.digEventNotRunningKey,
                      ScreenRoads.eventsLockedKey, BusStopSign.needsStatueKey, BusStopSign.laterKey,
                      UI.opensSoonKey, "#OPENS_SOON", ProfileManager.saveFailedMessageKey })
         {
