@@ -59,17 +59,20 @@ public class TimerRuleTests
         Assert.Equal(1, world.dirtyMarks);
     }
 
-    [Fact]
-    public void A_clock_aligned_timer_that_fires_on_its_grid_point_is_due_at_the_next_one_not_again_at_once()
+    [Theory]
+    [InlineData("hourly", 4, "2024-05-06 13:25:00", "2024-05-06 16:00:00", "2024-05-06 20:00:00")]
+    [InlineData("minutely", 15, "2024-05-06 12:01:00", "2024-05-06 12:15:00", "2024-05-06 12:30:00")]
+    [InlineData("seconds", 10, "2024-05-06 12:00:03.5", "2024-05-06 12:00:10", "2024-05-06 12:00:20")]
+    public void A_clock_aligned_timer_that_fires_on_its_grid_point_is_due_at_the_next_one_not_again_at_once(
+        string kind, int period, string built, string firstDue, string nextDue)
     {
-        using var world = new TimerWorld(Utc("2024-05-06 13:25:00"));
-        int fired = 0;
-        var timer = new HourlyTimer(4, () => fired++);
-        world.clock.Advance(Utc("2024-05-06 16:00:00") - world.clock.UtcNow);
+        using var world = new TimerWorld(Utc(built));
+        var timer = Build(kind, period);
+        world.clock.Advance(Utc(firstDue) - world.clock.UtcNow);
         timer.Update(world.clock.UtcNow);
         timer.Update(world.clock.UtcNow);
-        Assert.Equal(1, fired);
-        Assert.Equal(Utc("2024-05-06 20:00:00"), timer.invokeTime);
+        Assert.Equal(1, world.dirtyMarks);
+        Assert.Equal(Utc(nextDue), timer.invokeTime);
     }
 
     [Fact]

@@ -15,6 +15,5 @@ public class HourlyTimer : KVTimer
 
     public override void UpdateInvokeTime() => m_invokeTime = UtcNow.RoundUp(TimeSpan.FromHours(m_everyNhour));
 
-    /// <summary>Fired on a grid point, the period that begins there is due at its end, not again at once.</summary>
-    protected override void Rearm() => m_invokeTime = UtcNow.AddTicks(1).RoundUp(TimeSpan.FromHours(m_everyNhour));
+    protected override void Rearm() => m_invokeTime = NextGridPointAfterNow(TimeSpan.FromHours(m_everyNhour));
 }

@@ -11,4 +11,6 @@ public class MinutelyTimer : KVTimer
     }
 
     public override void UpdateInvokeTime() => m_invokeTime = UtcNow.RoundUp(TimeSpan.FromMinutes(m_everyNminutes));
+
+    protected override void Rearm() => m_invokeTime = NextGridPointAfterNow(TimeSpan.FromMinutes(m_everyNminutes));
 }

@@ -11,4 +11,6 @@ public class SecondsTimer : KVTimer
     }
 
     public override void UpdateInvokeTime() => m_invokeTime = UtcNow.RoundUp(TimeSpan.FromSeconds(m_everyNseconds));
+
+    protected override void Rearm() => m_invokeTime = NextGridPointAfterNow(TimeSpan.FromSeconds(m_everyNseconds));
 }
