@@ -106,10 +106,8 @@ public static class WorldMapLayout
     private static Trail TrailTemplate(Transform stage, WorldMapSpec spec)
     {
         var o = new SceneObject("TrailTemplate", stage);
-        var material = new Material(ShaderLibrary.Unlit, "Trail") { RenderQueue = Material.TransparentQueue, Cull = CullMode.Off };
         var renderer = o.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = material;
-        renderer.CastShadows = false;
+        renderer.SharedMaterial = Trail.ribbonMaterial;
         renderer.Enabled = false;
         var trail = o.AddComponent<Trail>();
         trail.width = 0.45f;

@@ -89,13 +89,12 @@ public class DiggingSitesMap : Behaviour
         foreach (var chain in new NodesLinker(sorted).LinkNodes())
         {
             var copy = new SceneObject("Trail", parent);
-            var source = trail.Object.GetComponent<Engine.World.MeshRenderer>();
-            var renderer = copy.AddComponent<Engine.World.MeshRenderer>();
-            renderer.SharedMaterial = source?.SharedMaterial;
-            renderer.CastShadows = false;
+            // The ribbon is laid in world coordinates.
+            copy.Transform.Position = Vector3.Zero;
+            copy.AddComponent<Engine.World.MeshRenderer>().SharedMaterial = trail.Object.GetComponent<Engine.World.MeshRenderer>()?.SharedMaterial;
             var t = copy.AddComponent<Trail>();
             (t.step, t.width, t.startColor, t.endColor) = (trail.step, trail.width, trail.startColor, trail.endColor);
-            t.Init(chain.ToArray());
+            t.Init(chain.Select(site => (Component?)(site.anchor ?? site.Transform)).ToList());
         }
     }
 
