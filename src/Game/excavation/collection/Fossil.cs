@@ -185,24 +185,25 @@ public class Fossil
 
     // ---- one element of "showpieces" ----
 
-    public JsonObject GetObjectJson()
+    public JsonObject GetObjectJson() => (JsonObject)ProfileBlock.ToNode(WriteObjectJson);
+
+    /// <summary>The stored fossil, straight into the document being written.</summary>
+    public void WriteObjectJson(System.Text.Json.Utf8JsonWriter writer)
     {
-        var json = new JsonObject
-        {
-            ["showpieceID"] = showpieceID,
-            ["uid"] = uid,
-            ["totalShardsCollected"] = totalShardsCollected,
-        };
+        writer.WriteStartObject();
+        writer.WriteString("showpieceID", showpieceID);
+        writer.WriteNumber("uid", uid);
+        writer.WriteNumber("totalShardsCollected", totalShardsCollected);
         if (completed)
         {
-            json["completed"] = true;
+            writer.WriteBoolean("completed", true);
         }
         else
         {
-            json["shardsCollected"] = JSONUtils.AsJSONArray(shardsCollected.ToArray());
-            if (shardsTraded > 0) json["shardsTraded"] = shardsTraded;
+            JSONUtils.WriteArray(writer, "shardsCollected", shardsCollected);
+            if (shardsTraded > 0) writer.WriteNumber("shardsTraded", shardsTraded);
         }
-        return json;
+        writer.WriteEndObject();
     }
 
     /// <summary>Restores the stored content as written; the stored uid is kept, not recomputed.</summary>
@@ -218,17 +219,23 @@ public class Fossil
             return;
         }
         shardsCollected = new List<int>(10);
-        foreach (int id in JSONUtils.AsIntArray(node?["shardsCollected"]))
+        foreach (var entry in node.GetArray("shardsCollected") ?? new JsonArray())
         {
-            // A damaged list must not point outside the statue or count a shard twice.
-            if (id < 0 || (m_prefab != null && id >= totalShardsCount) || shardsCollected.Contains(id))
+            // A damaged list must not point outside the statue, count a shard twice, or read a text as shard 0.
+            if (!entry.TryGetInt(out int id) || id < 0 || (m_prefab != null && id >= totalShardsCount) || shardsCollected.Contains(id))
             {
-                Log.Warning("Fossil " + Log.Escape(showpieceID) + ": stored shard id " + id + " dropped");
+                Log.Warning("Fossil " + Log.Escape(showpieceID) + ": stored shard id " + (entry?.ToJsonString() ?? "null") + " dropped");
                 continue;
             }
             shardsCollected.Add(id);
         }
-        if (node.KeyExist("shardsTraded") && node.TryGetInt("shardsTraded", out int traded)) shardsTraded = traded;
+        // Every find counts in the total, so it is never below the distinct ones; fewer would offer repeats never found.
+        if (totalShardsCollected < shardsCollected.Count)
+        {
+            Log.Warning("Fossil " + Log.Escape(showpieceID) + ": stored total of finds " + totalShardsCollected + " is below its " + shardsCollected.Count + " restored shards; raised.");
+            totalShardsCollected = shardsCollected.Count;
+        }
+        if (node.KeyExist("shardsTraded") && node.TryGetInt("shardsTraded", out int traded)) shardsTraded = Math.Max(0, traded);
     }
 
     private static int DigitsOf(string id)

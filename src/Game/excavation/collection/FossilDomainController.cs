@@ -134,28 +134,31 @@ public class FossilDomainController
 
     // ---- the "showpiecesCollection" block ----
 
-    public JsonObject GetShowpiecesJson()
+    public JsonObject GetShowpiecesJson() => (JsonObject)ProfileBlock.ToNode(WriteShowpiecesJson);
+
+    /// <summary>The "showpiecesCollection" block, straight into the document being written.</summary>
+    public void WriteShowpiecesJson(System.Text.Json.Utf8JsonWriter writer)
     {
-        var showpieces = new JsonArray();
-        foreach (var fossil in CollectedFossils) showpieces.Add(fossil.GetObjectJson());
-        return new JsonObject
-        {
-            ["excavatedUids"] = JSONUtils.AsJSONArray(completedIDs.ToArray()),
-            ["rewardClaimedUids"] = JSONUtils.AsJSONArray(rewardClaimedIDs.ToArray()),
-            ["showpieces"] = showpieces,
-        };
+        writer.WriteStartObject();
+        JSONUtils.WriteArray(writer, "excavatedUids", completedIDs);
+        JSONUtils.WriteArray(writer, "rewardClaimedUids", rewardClaimedIDs);
+        writer.WriteStartArray("showpieces");
+        foreach (var fossil in CollectedFossils) fossil.WriteObjectJson(writer);
+        writer.WriteEndArray();
+        writer.WriteEndObject();
     }
 
     /// <summary>Replaces the owned fossils by the stored ones; an absent block keeps the collection as it is.</summary>
     public void LoadShowpiecesFromJson(JsonNode? node)
     {
-        if (node is not JsonObject) return;
+        if (ProfileBlockShape.Object(node, ProfileKeys.showpiecesCollection) is not { } block) return;
+        node = block;
         CollectedFossils = new List<Fossil>();
         foreach (string id in JSONUtils.AsStringArray(node["excavatedUids"])) ShowpieceCompleted(id);
         if (node.KeyExist("rewardClaimedUids"))
             foreach (string id in JSONUtils.AsStringArray(node["rewardClaimedUids"])) RewardClaimed(id);
 
-        foreach (var entry in node.GetArray("showpieces") ?? new JsonArray())
+        foreach (var entry in ProfileBlockShape.Array(node, "showpieces", ProfileKeys.showpiecesCollection, refuse: true) ?? new JsonArray())
         {
             if (!entry.TryGetString("showpieceID", out string? showpieceID))
             {

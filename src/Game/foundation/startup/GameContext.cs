@@ -104,13 +104,21 @@ public class GameContext : Behaviour
     }
 
     /// <summary>The "context" block, built fresh.</summary>
-    public static JsonObject GetObjectJson() => new()
+    public static JsonObject GetObjectJson() => (JsonObject)ProfileBlock.ToNode(WriteObjectJson);
+
+    /// <summary>The "context" block, straight into the document being written.</summary>
+    public static void WriteObjectJson(System.Text.Json.Utf8JsonWriter writer)
     {
-        ["ratePopupShown"] = ME?.ratePopupHasBeenShown ?? false,
-        ["shop"] = Shop.GetObjectJSON(),
-        ["achievements"] = Achievements.GetObjectJSON(),
-        ["idleReward"] = Idle.GetObjectJSON(),
-    };
+        writer.WriteStartObject();
+        writer.WriteBoolean("ratePopupShown", ME?.ratePopupHasBeenShown ?? false);
+        writer.WritePropertyName("shop");
+        Shop.WriteObjectJSON(writer);
+        writer.WritePropertyName("achievements");
+        Achievements.WriteObjectJSON(writer);
+        writer.WritePropertyName("idleReward");
+        Idle.WriteObjectJSON(writer);
+        writer.WriteEndObject();
+    }
 
     /// <summary>Each member goes to its owner, also when absent.</summary>
     public static void LoadObjectFromJson(JsonNode? objectJSON)
@@ -200,8 +208,8 @@ public class GameContext : Behaviour
         UITool.ResetForNewProcess();
         DigTemplates.ResetForNewProcess();
         ADManager.ResetForNewProcess();
+        RenderQuality.ResetForNewProcess();
         InterstitialScreen.ResetForNewProcess();
-        OffersNeighbours.ResetForNewProcess();
         ProductGrants.ResetForNewProcess();
         StageCover.ResetForNewProcess();
         Thumbnails.ResetForNewProcess();

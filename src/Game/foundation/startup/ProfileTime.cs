@@ -17,6 +17,9 @@ public static class ProfileTime
 
     public static JsonValue Write(DateTime utc) => JsonValue.Create(utc.Ticks);
 
+    /// <summary>The time as a member of the object being written (the same number <see cref="Write(DateTime)"/> gives).</summary>
+    public static void Write(System.Text.Json.Utf8JsonWriter writer, string key, DateTime utc) => writer.WriteNumber(key, utc.Ticks);
+
     /// <summary>The time under <paramref name="key"/>; 0001-01-01 when absent, not a number or out of range.</summary>
     public static DateTime Read(JsonNode? node, string key, string context)
     {

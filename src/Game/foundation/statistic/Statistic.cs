@@ -110,20 +110,24 @@ public static class Statistic
         return new DateTime(Math.Clamp(local, DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks));
     }
 
-    public static JsonObject GetObjectJSON()
+    public static JsonObject GetObjectJSON() => (JsonObject)ProfileBlock.ToNode(WriteObjectJSON);
+
+    /// <summary>The "statistic" block, straight into the document being written.</summary>
+    public static void WriteObjectJSON(System.Text.Json.Utf8JsonWriter writer)
     {
-        var json = new JsonObject { ["firstSession"] = firstSessionDateTime.Ticks };
-        if (payingUser) json["payingUser"] = true;
-        var events = new JsonObject();
-        foreach (var (key, count) in statisticDB) events[key.ToString()] = count;
-        json["events"] = events;
+        writer.WriteStartObject();
+        writer.WriteNumber("firstSession", firstSessionDateTime.Ticks);
+        if (payingUser) writer.WriteBoolean("payingUser", true);
+        writer.WriteStartObject("events");
+        foreach (var (key, count) in statisticDB) writer.WriteNumber(EnumNames<KVEvent>.Of(key), count);
+        writer.WriteEndObject();
         if (inapps.Count > 0)
         {
-            var list = new JsonArray();
-            foreach (var id in inapps) list.Add(id.ToString());
-            json["inapps"] = list;
+            writer.WriteStartArray("inapps");
+            foreach (var id in inapps) writer.WriteStringValue(EnumNames<ProductId>.Of(id));
+            writer.WriteEndArray();
         }
-        return json;
+        writer.WriteEndObject();
     }
 
     public static void LoadObjectFromJSON(JsonNode? node)

@@ -101,20 +101,23 @@ public static class Mail
     }
 
     /// <summary>The "mail" block; expired mails and subscriptions are dropped here and only here.</summary>
-    public static JsonObject GetMailBoxJSON()
+    public static JsonObject GetMailBoxJSON() => (JsonObject)ProfileBlock.ToNode(WriteMailBoxJSON);
+
+    /// <summary>The "mail" block straight into the document being written; expired mails and subscriptions are dropped here too.</summary>
+    public static void WriteMailBoxJSON(System.Text.Json.Utf8JsonWriter writer)
     {
         mailBox.RemoveAll(m => m.expired);
         subscriptionsList.RemoveAll(s => s.expired);
-        var mails = new JsonArray();
-        foreach (var mail in mailBox) mails.Add(mail.GetObjectJSON());
-        var subs = new JsonArray();
-        foreach (var subscription in subscriptionsList) subs.Add(subscription.GetObjectJSON());
-        return new JsonObject
-        {
-            ["mail"] = mails,
-            ["subscriptions"] = subs,
-            [subscriptionsTimerKey] = subscriptionsTimer.GetObjectJSON(),
-        };
+        writer.WriteStartObject();
+        writer.WriteStartArray("mail");
+        foreach (var mail in mailBox) mail.WriteObjectJSON(writer);
+        writer.WriteEndArray();
+        writer.WriteStartArray("subscriptions");
+        foreach (var subscription in subscriptionsList) subscription.WriteObjectJSON(writer);
+        writer.WriteEndArray();
+        writer.WritePropertyName(subscriptionsTimerKey);
+        subscriptionsTimer.WriteObjectJSON(writer);
+        writer.WriteEndObject();
     }
 
     /// <summary>

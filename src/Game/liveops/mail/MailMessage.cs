@@ -27,23 +27,23 @@ public class MailMessage
         this.reward = reward;
     }
 
-    public JsonObject GetObjectJSON()
+    public JsonObject GetObjectJSON() => (JsonObject)ProfileBlock.ToNode(WriteObjectJSON);
+
+    public void WriteObjectJSON(System.Text.Json.Utf8JsonWriter writer)
     {
-        var json = new JsonObject
-        {
-            ["title"] = title,
-            ["message"] = message,
-            ["expireInDays"] = expireInDays,
-            ["special"] = special,
-            ["hasReward"] = hasReward,
-        };
+        writer.WriteStartObject();
+        writer.WriteString("title", title);
+        writer.WriteString("message", message);
+        writer.WriteNumber("expireInDays", expireInDays);
+        writer.WriteBoolean("special", special);
+        writer.WriteBoolean("hasReward", hasReward);
         if (hasReward)
         {
             // Only coins and gems can be stored: every other type goes as gems.
-            json["itemType"] = reward.itemType == ItemType.coins ? "Coin" : "Gem";
-            json["itemAmount"] = reward.amount.ToString();
+            writer.WriteString("itemType", reward.itemType == ItemType.coins ? "Coin" : "Gem");
+            JSONUtils.WriteAmount(writer, "itemAmount", reward.amount);
         }
-        return json;
+        writer.WriteEndObject();
     }
 
     public static MailMessage FromJSON(JsonNode? node)

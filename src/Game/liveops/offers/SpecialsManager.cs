@@ -67,13 +67,17 @@ public class SpecialsManager
     }
 
     /// <summary>The "specials" block; written at every profile write, after an evaluation.</summary>
-    public JsonObject GetObjectJSON()
+    public JsonObject GetObjectJSON() => (JsonObject)ProfileBlock.ToNode(WriteObjectJSON);
+
+    /// <summary>The "specials" block straight into the document being written, after an evaluation.</summary>
+    public void WriteObjectJSON(System.Text.Json.Utf8JsonWriter writer)
     {
         UpdateSpecials(false);
-        var json = new JsonObject { [timerKey] = timer.GetObjectJSON() };
-        foreach (var special in m_specials)
-            if (special.GetObjectJSON() is { } entry) json[special.id] = entry;
-        return json;
+        writer.WriteStartObject();
+        writer.WritePropertyName(timerKey);
+        timer.WriteObjectJSON(writer);
+        foreach (var special in m_specials) special.WriteObjectJSON(writer);
+        writer.WriteEndObject();
     }
 
     public void LoadObjectFromJSON(JsonNode? node)

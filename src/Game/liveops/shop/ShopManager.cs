@@ -150,21 +150,29 @@ public class ShopManager
 
     // ---- profile ----
 
-    public JsonObject GetObjectJSON() => new()
+    public JsonObject GetObjectJSON() => (JsonObject)ProfileBlock.ToNode(WriteObjectJSON);
+
+    /// <summary>The "shop" member of the "context" block, straight into the document being written.</summary>
+    public void WriteObjectJSON(System.Text.Json.Utf8JsonWriter writer)
     {
-        [freeGemsKey] = gemsRewardClaimed,
-        [sixHoursTimerKey] = sixHoursTimer.GetObjectJSON(),
-        [smallBoxClaimedKey] = smallBoxClaimed,
-        [smallBoxTimerKey] = smallBoxTimer.GetObjectJSON(),
-        [bigBoxClaimedKey] = bigBoxClaimed,
-        [bigBoxTimerKey] = bigBoxTimer.GetObjectJSON(),
-        ["blueprint0"] = blueprint0.itemType.ToString(),
-        ["blueprint0Purchased"] = blueprint0Purchased,
-        ["blueprint1"] = blueprint1.itemType.ToString(),
-        ["blueprint1Purchased"] = blueprint1Purchased,
-        ["blueprint2"] = blueprint2.itemType.ToString(),
-        ["blueprint2Purchased"] = blueprint2Purchased,
-    };
+        writer.WriteStartObject();
+        writer.WriteBoolean(freeGemsKey, gemsRewardClaimed);
+        writer.WritePropertyName(sixHoursTimerKey);
+        sixHoursTimer.WriteObjectJSON(writer);
+        writer.WriteBoolean(smallBoxClaimedKey, smallBoxClaimed);
+        writer.WritePropertyName(smallBoxTimerKey);
+        smallBoxTimer.WriteObjectJSON(writer);
+        writer.WriteBoolean(bigBoxClaimedKey, bigBoxClaimed);
+        writer.WritePropertyName(bigBoxTimerKey);
+        bigBoxTimer.WriteObjectJSON(writer);
+        writer.WriteString("blueprint0", EnumNames<ItemType>.Of(blueprint0.itemType));
+        writer.WriteBoolean("blueprint0Purchased", blueprint0Purchased);
+        writer.WriteString("blueprint1", EnumNames<ItemType>.Of(blueprint1.itemType));
+        writer.WriteBoolean("blueprint1Purchased", blueprint1Purchased);
+        writer.WriteString("blueprint2", EnumNames<ItemType>.Of(blueprint2.itemType));
+        writer.WriteBoolean("blueprint2Purchased", blueprint2Purchased);
+        writer.WriteEndObject();
+    }
 
     /// <summary>An absent block keeps the new player's shop.</summary>
     public void LoadObjectFromJSON(JsonNode? node)

@@ -78,21 +78,34 @@ public class AchievementsManager
         onWeeklyRefresh?.Invoke();
     }
 
-    public JsonObject GetObjectJSON() => new()
-    {
-        ["ad"] = adAchievement?.GetObjectJSON() ?? new JsonObject(),
-        ["daily"] = ToJSON(dailyAchievements),
-        ["weekly"] = ToJSON(weeklyAchievements),
-        ["achievements"] = ToJSON(achievements),
-        ["dailyTimer"] = dailytimer.GetObjectJSON(),
-        ["weeklyTimer"] = weeklytimer.GetObjectJSON(),
-    };
+    public JsonObject GetObjectJSON() => (JsonObject)ProfileBlock.ToNode(WriteObjectJSON);
 
-    private static JsonArray ToJSON(List<Achievement> tasks)
+    /// <summary>The "achievements" member of the "context" block, straight into the document being written.</summary>
+    public void WriteObjectJSON(System.Text.Json.Utf8JsonWriter writer)
     {
-        var array = new JsonArray();
-        foreach (var task in tasks) array.Add(task.GetObjectJSON());
-        return array;
+        writer.WriteStartObject();
+        writer.WritePropertyName("ad");
+        if (adAchievement != null) adAchievement.WriteObjectJSON(writer);
+        else
+        {
+            writer.WriteStartObject();
+            writer.WriteEndObject();
+        }
+        WriteTasks(writer, "daily", dailyAchievements);
+        WriteTasks(writer, "weekly", weeklyAchievements);
+        WriteTasks(writer, "achievements", achievements);
+        writer.WritePropertyName("dailyTimer");
+        dailytimer.WriteObjectJSON(writer);
+        writer.WritePropertyName("weeklyTimer");
+        weeklytimer.WriteObjectJSON(writer);
+        writer.WriteEndObject();
+    }
+
+    private static void WriteTasks(System.Text.Json.Utf8JsonWriter writer, string key, List<Achievement> tasks)
+    {
+        writer.WriteStartArray(key);
+        foreach (var task in tasks) task.WriteObjectJSON(writer);
+        writer.WriteEndArray();
     }
 
     /// <summary>

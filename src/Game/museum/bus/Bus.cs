@@ -110,7 +110,15 @@ public class Bus : Behaviour
 
     // ---- the "ad" block ----
 
-    public JsonNode GetObjectJson() => new JsonObject { ["adWatchTime"] = JsonHelpers.TicksValue(adWatchTime) };
+    public JsonNode GetObjectJson() => ProfileBlock.ToNode(WriteObjectJson);
+
+    /// <summary>The "ad" block, straight into the document being written.</summary>
+    public void WriteObjectJson(System.Text.Json.Utf8JsonWriter writer)
+    {
+        writer.WriteStartObject();
+        writer.WriteNumber("adWatchTime", adWatchTime.Ticks);
+        writer.WriteEndObject();
+    }
 
     /// <summary>
     /// Reads the time of the last bus ad (read after the fossils, so the pause knows the species
