@@ -89,7 +89,7 @@ public class ProductGrantsTests
 
         // Its tap waits for the no-ads popup: the hub says it opens soon, and the banner comes back.
         banner.ShowNoAdsPopup();
-        Assert.Equal("#OPENS_SOON", UI.SystemMessage!.text!.key);
+        Assert.Equal(UI.opensSoonKey, UI.SystemMessage!.text!.key);
         g.game.Advance(0.5);
         Assert.True(banner.Object.ActiveSelf);
         Assert.Equal(rest, rt.AnchoredPosition.Y, 1);

@@ -49,6 +49,19 @@ public class SpecialOffersTests
         Assert.Equal(new[] { false, true, true }, Specials.GetActiveSpecials().Select(s => s.notify));
     }
 
+    [Fact]
+    public void An_offer_whose_popup_is_not_built_yet_brings_the_museum_back_with_the_opens_soon_toast()
+    {
+        using var live = new LiveGame();
+        Raise(KVEvent.RoomBuilt, 2);
+        Raise(KVEvent.BoneExcavated, 2);
+        Write(live);
+        UI.ME!.HideMain();
+        Specials.GetActiveSpecials().First().ShowPopup(null);
+        Assert.True(UI.ME.museumScreen!.Object.ActiveSelf);
+        Assert.Equal(UI.opensSoonKey, UI.SystemMessage!.text!.key);
+    }
+
     [Theory]
     [InlineData(1, "")]
     [InlineData(2, "WeeklyCard GemFund")]

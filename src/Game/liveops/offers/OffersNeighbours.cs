@@ -12,15 +12,15 @@ public static class OffersNeighbours
     /// <summary>Opens an offer's own popup under a parent.</summary>
     public static Action<Special, Transform?> showSpecialPopup = StandInShowSpecialPopup;
 
-    /// <summary>The no-ads popup is not built yet: the hub's "opens soon" message, and it is closed at once.</summary>
+    /// <summary>The no-ads popup is not built yet: the hub's "opens soon" road, and it is closed at once.</summary>
     public static void StandInShowNoAdsPopup(Action onClosed)
     {
-        UI.SystemMessage?.Show("#OPENS_SOON");
+        UI.ME?.OpensSoon();
         onClosed();
     }
 
-    /// <summary>The offer popups are not built yet: the hub's "opens soon" message.</summary>
-    public static void StandInShowSpecialPopup(Special special, Transform? parent) => UI.SystemMessage?.Show("#OPENS_SOON");
+    /// <summary>The offer popups are not built yet: the hub's "opens soon" road brings the museum back.</summary>
+    public static void StandInShowSpecialPopup(Special special, Transform? parent) => UI.ME?.OpensSoon();
 
     internal static void ResetForNewProcess()
     {
