@@ -51,13 +51,13 @@ public sealed class FullMuseum : IDisposable
         GameServices.Configure(UserDataFolder.Resolve(folder));
         KorvaneIO.fileSystem = new ProfileFileSystem();
         Directory.CreateDirectory(folder);
+        var platform = new HeadlessPlatform(width: width, height: height);
         File.WriteAllText(KorvaneIO.profilePath,
-            KorvaneIO.XOREncryptDecrypt(ProfileWriteBench.LateGameProfile().ToJsonString(new JsonSerializerOptions { WriteIndented = true })),
+            KorvaneIO.XOREncryptDecrypt(ProfileWriteBench.LateGameProfile(platform.Clock.UtcNow.Ticks).ToJsonString(new JsonSerializerOptions { WriteIndented = true })),
             new UTF8Encoding(false));
 
         // The late-game profile names fossils the shipped templates lack; their complaints are not the benchmark.
         Engine.Logging.Log.Configure(Engine.Logging.LogLevel.Error);
-        var platform = new HeadlessPlatform(width: width, height: height);
         var runtime = new Runtime(platform);
         GameScenes.Register(runtime);
         runtime.LoadScene(GameScenes.Game);

@@ -109,10 +109,11 @@ public class ProfileWriteBench
         File.Move(temp, KorvaneIO.profilePath, overwrite: true);
     }
 
-    internal static JsonObject LateGameProfile()
+    /// <param name="nowTicks">The moment the profile was saved at (now by default; a fixed one gives the same document every run).</param>
+    internal static JsonObject LateGameProfile(long? nowTicks = null)
     {
         const long day = TimeSpan.TicksPerDay;
-        long now = DateTime.UtcNow.Ticks;
+        long now = nowTicks ?? DateTime.UtcNow.Ticks;
 
         var mails = new JsonArray();
         for (int i = 0; i < 30; i++)

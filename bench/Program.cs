@@ -2,7 +2,7 @@ using BenchmarkDotNet.Running;
 
 // dotnet run -c Release --project bench -- --filter '*'
 // dotnet run -c Release --project bench -- --alloc [frames] [nosave]   (where a full-museum frame allocates)
-// dotnet run -c Release --project bench -- --fingerprint [frames]       (the same line from two builds: same behaviour)
+// dotnet run -c Release --project bench -- --fingerprint [frames] [file] (the same line from two builds: same behaviour; file: the profile)
 if (args.Length > 0 && args[0] == "--alloc")
 {
     Bench.AllocationProbe.Run(args.Length > 1 ? int.Parse(args[1]) : 20000, saves: !args.Contains("nosave"));
@@ -10,7 +10,7 @@ if (args.Length > 0 && args[0] == "--alloc")
 }
 if (args.Length > 0 && args[0] == "--fingerprint")
 {
-    Bench.Fingerprint.Run(args.Length > 1 ? int.Parse(args[1]) : 3600);
+    Bench.Fingerprint.Run(args.Length > 1 ? int.Parse(args[1]) : 3600, args.Length > 2 ? args[2] : null);
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

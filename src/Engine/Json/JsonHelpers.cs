@@ -82,6 +82,22 @@ public static class JsonHelpers
 
     public static string WriteCompact(JsonNode? node) => node?.ToJsonString(CompactOptions) ?? "null";
 
+    /// <summary>The kind of a node for a log line: "an object", "a list", "a text", "a number", "true or false" or "null".</summary>
+    public static string KindOf(JsonNode? node) => node switch
+    {
+        null => "null",
+        JsonObject => "an object",
+        JsonArray => "a list",
+        JsonValue v => v.GetValueKind() switch
+        {
+            JsonValueKind.String => "a text",
+            JsonValueKind.Number => "a number",
+            JsonValueKind.True or JsonValueKind.False => "true or false",
+            _ => "null",
+        },
+        _ => "null",
+    };
+
     // ---- presence ----
 
     /// <summary>True when <paramref name="node"/> is an object with this key, even if its value is null.</summary>

@@ -94,6 +94,8 @@ public static class WorkshopStage
         cam.FieldOfView = camera.fov;
         cam.NearClipPlane = camera.near;
         cam.FarClipPlane = camera.far;
+        // Each view's lens follows the window's shape; the live camera takes it from the views it moves between.
+        StageKit.PortraitLens(o, camera.fov);
         return o.AddComponent<CameraSettings>();
     }
 

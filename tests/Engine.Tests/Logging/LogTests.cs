@@ -104,17 +104,13 @@ public sealed class LogTests : IDisposable
         var folder = UserDataFolder.Resolve(temp.Path);
         using (var first = FileLogSink.InFolder(folder))
             first.Write(new LogEntry(new DateTime(2025, 3, 4, 5, 6, 7, 89, DateTimeKind.Utc), LogLevel.Warning, "first run"));
+        // Straight to the sink: through the process-wide logger, lines that tests running beside this
+        // one log at the same moment would land in the file too.
         using (var second = FileLogSink.InFolder(folder))
-        {
-            Log.Configure(LogLevel.Info, second);
-            Log.Info("second run");
-            Log.Reset();
-        }
+            second.Write(new LogEntry(new DateTime(2025, 3, 5, 0, 0, 1, 0, DateTimeKind.Utc), LogLevel.Info, "second run"));
 
         var lines = File.ReadAllLines(temp.File("relichall.log"));
-        Assert.Equal(2, lines.Length);
-        Assert.Equal("2025-03-04 05:06:07.089Z [Warning] first run", lines[0]);
-        Assert.EndsWith("[Info] second run", lines[1]);
+        Assert.Equal(new[] { "2025-03-04 05:06:07.089Z [Warning] first run", "2025-03-05 00:00:01.000Z [Info] second run" }, lines);
     }
 
     [Fact]

@@ -243,15 +243,7 @@ public class ShopTests
         game.Boot();
         var offers = new[] { Manager.blueprint0, Manager.blueprint1, Manager.blueprint2 };
         var errors = game.errors.Where(e => e.Contains("is not a member of the enumeration")).ToArray();
-        if (isError)
-        {
-            Assert.Equal(3, errors.Length);
-            Assert.All(offers, o => Assert.Equal(ItemType.none, o.itemType));
-        }
-        else
-        {
-            Assert.Empty(errors);
-            Assert.All(offers, o => Assert.StartsWith("blueprint", o.itemType.ToString()));
-        }
+        Assert.Equal(isError ? 3 : 0, errors.Length);
+        Assert.All(offers, o => Assert.Contains(o.itemType, Item.blueprintsTypes));
     }
 }

@@ -79,6 +79,7 @@ public sealed class DamagedContentTests : IDisposable
     [InlineData("fossils/fossils.json", "fossils/fossils.json, line ")]
     [InlineData("liveops/offers.json", "liveops/offers.json, line ")]
     [InlineData("liveops/shop.json", "liveops/shop.json, line ")]
+    [InlineData("liveops/tasks.json", "liveops/tasks.json, line ")]
     public void A_damaged_shipped_file_shows_the_error_screen_and_leaves_the_profile_byte_identical(string damage, string named)
     {
         Damage(damage);
@@ -109,6 +110,46 @@ public sealed class DamagedContentTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(game.profilePath));
         Assert.Equal(1, game.preferences.GetInt("music"));
         Assert.DoesNotContain(game.DataFiles(), f => f.StartsWith("profile.bin.", StringComparison.Ordinal));
+    }
+
+    // Nothing of the pass or the events is saved: without them the game plays on, and says why.
+    [Theory]
+    [InlineData("liveops/battlepass.json", null, null, "liveops/battlepass.json: no \"tiers\" list; the pass has no tiers.")]
+    [InlineData("liveops/digevents.json", null, null, "liveops/digevents.json: invalid JSON: ")]
+    [InlineData("ads/ads.json", null, null, "Ad settings: \"ads/ads.json\" is not valid JSON")]
+    [InlineData("liveops/digevents.json", "\"duration\": 2,", "\"duration\": 1e30,", null)]
+    [InlineData("liveops/digevents.json", "\"localTimeStartHour\": 0.416666", "\"localTimeStartHour\": 1e30", "liveops/digevents.json: \"localTimeStartHour\" 1E+30 is no share of a day; 0.416666 is used.")]
+    public void A_damaged_pass_events_or_ad_settings_file_is_logged_and_the_game_plays_on(string file, string? from, string? to, string? logged)
+    {
+        string text = File.ReadAllText(Content(file));
+        if (from == null) text = text[..(text.Length / 2)];
+        else
+        {
+            Assert.Contains(from, text);
+            text = text.Replace(from, to);
+        }
+        File.WriteAllText(Content(file), text);
+        using var game = new GameHarness(contentRoot: m_content);
+        game.Boot();
+        Assert.False(game.Find<StartupErrorScreen>().Object.ActiveInHierarchy);
+        game.Find<PrivacyPolicyScreen>().Close();
+        game.TapThroughCinematics();
+        Wallet.Add(new Item(ItemType.coins, 100_000));
+        Assert.True(GameContext.RoomController.GetRoom(1)!.Build());
+        Assert.True(GameContext.RoomController.GetRoom(2)!.Build());
+
+        for (int i = 0; i < 12; i++) EventManager.TriggerEvent(KVEvent.BoneExcavated);
+        var pass = game.Find<BattlePassScreen>();
+        pass.Show();
+        game.Step(3);
+        pass.Close();
+        game.Advance(1.5);
+        MuseumNeighbours.showEvent("d3-02event");
+        game.Advance(2);
+        var events = game.Find<EventsPage>();
+        Assert.True(events.Object.ActiveInHierarchy);
+        Assert.Equal(DigEventManager.digEvents.Count(e => e.visible), events.m_content.Count);
+        if (logged != null) Assert.Contains(game.logLines, e => e.StartsWith(logged, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -185,24 +185,25 @@ public class Fossil
 
     // ---- one element of "showpieces" ----
 
-    public JsonObject GetObjectJson()
+    public JsonObject GetObjectJson() => (JsonObject)ProfileBlock.ToNode(WriteObjectJson);
+
+    /// <summary>The stored fossil, straight into the document being written.</summary>
+    public void WriteObjectJson(System.Text.Json.Utf8JsonWriter writer)
     {
-        var json = new JsonObject
-        {
-            ["showpieceID"] = showpieceID,
-            ["uid"] = uid,
-            ["totalShardsCollected"] = totalShardsCollected,
-        };
+        writer.WriteStartObject();
+        writer.WriteString("showpieceID", showpieceID);
+        writer.WriteNumber("uid", uid);
+        writer.WriteNumber("totalShardsCollected", totalShardsCollected);
         if (completed)
         {
-            json["completed"] = true;
+            writer.WriteBoolean("completed", true);
         }
         else
         {
-            json["shardsCollected"] = JSONUtils.AsJSONArray(shardsCollected.ToArray());
-            if (shardsTraded > 0) json["shardsTraded"] = shardsTraded;
+            JSONUtils.WriteArray(writer, "shardsCollected", shardsCollected);
+            if (shardsTraded > 0) writer.WriteNumber("shardsTraded", shardsTraded);
         }
-        return json;
+        writer.WriteEndObject();
     }
 
     /// <summary>Restores the stored content as written; the stored uid is kept, not recomputed.</summary>

@@ -134,16 +134,18 @@ public class FossilDomainController
 
     // ---- the "showpiecesCollection" block ----
 
-    public JsonObject GetShowpiecesJson()
+    public JsonObject GetShowpiecesJson() => (JsonObject)ProfileBlock.ToNode(WriteShowpiecesJson);
+
+    /// <summary>The "showpiecesCollection" block, straight into the document being written.</summary>
+    public void WriteShowpiecesJson(System.Text.Json.Utf8JsonWriter writer)
     {
-        var showpieces = new JsonArray();
-        foreach (var fossil in CollectedFossils) showpieces.Add(fossil.GetObjectJson());
-        return new JsonObject
-        {
-            ["excavatedUids"] = JSONUtils.AsJSONArray(completedIDs.ToArray()),
-            ["rewardClaimedUids"] = JSONUtils.AsJSONArray(rewardClaimedIDs.ToArray()),
-            ["showpieces"] = showpieces,
-        };
+        writer.WriteStartObject();
+        JSONUtils.WriteArray(writer, "excavatedUids", completedIDs);
+        JSONUtils.WriteArray(writer, "rewardClaimedUids", rewardClaimedIDs);
+        writer.WriteStartArray("showpieces");
+        foreach (var fossil in CollectedFossils) fossil.WriteObjectJson(writer);
+        writer.WriteEndArray();
+        writer.WriteEndObject();
     }
 
     /// <summary>Replaces the owned fossils by the stored ones; an absent block keeps the collection as it is.</summary>

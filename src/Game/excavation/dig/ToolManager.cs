@@ -40,12 +40,29 @@ public class ToolManager : Behaviour
     // ---- profile block "tools" ----
 
     /// <summary>{"uid": level, ...} of the unlocked tools, in order.</summary>
-    public static JsonNode GetObjectJson()
+    public static JsonNode GetObjectJson() => ProfileBlock.ToNode(WriteObjectJson);
+
+    /// <summary>The "tools" block, straight into the document being written; without a manager, the block as it was read.</summary>
+    public static void WriteObjectJson(System.Text.Json.Utf8JsonWriter writer)
     {
-        if (ME == null) return s_unreadBlock?.DeepClone() ?? new JsonObject();
-        var block = new JsonObject();
-        foreach (var tool in ME.unlockedTools) block[tool.uid.ToString(CultureInfo.InvariantCulture)] = tool.level;
-        return block;
+        if (ME == null)
+        {
+            if (s_unreadBlock != null) s_unreadBlock.WriteTo(writer);
+            else
+            {
+                writer.WriteStartObject();
+                writer.WriteEndObject();
+            }
+            return;
+        }
+        writer.WriteStartObject();
+        Span<char> uid = stackalloc char[11];
+        foreach (var tool in ME.unlockedTools)
+        {
+            tool.uid.TryFormat(uid, out int length, default, CultureInfo.InvariantCulture);
+            writer.WriteNumber(uid[..length], tool.level);
+        }
+        writer.WriteEndObject();
     }
 
     /// <summary>

@@ -250,7 +250,16 @@ public class Equipment
     }
 
     /// <summary>The item's profile record.</summary>
-    public JsonObject GetObjectJSON() => new() { ["uid"] = uid, ["rarity"] = rarity, ["level"] = level };
+    public JsonObject GetObjectJSON() => (JsonObject)ProfileBlock.ToNode(WriteObjectJSON);
+
+    public void WriteObjectJSON(System.Text.Json.Utf8JsonWriter writer)
+    {
+        writer.WriteStartObject();
+        writer.WriteNumber("uid", uid);
+        writer.WriteNumber("rarity", rarity);
+        writer.WriteNumber("level", level);
+        writer.WriteEndObject();
+    }
 
     /// <summary>Forgets the price tables, as a new process would start.</summary>
     internal static void ResetForNewProcess()

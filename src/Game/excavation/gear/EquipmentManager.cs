@@ -315,14 +315,24 @@ public class EquipmentManager
     // ---- profile block "equipment" ----
 
     /// <summary>{"slots": six records or nulls, "inventory": the unequipped items in order}.</summary>
-    public JsonObject GetObjectJSON()
+    public JsonObject GetObjectJSON() => (JsonObject)ProfileBlock.ToNode(WriteObjectJSON);
+
+    /// <summary>The "equipment" block, straight into the document being written.</summary>
+    public void WriteObjectJSON(System.Text.Json.Utf8JsonWriter writer)
     {
-        var slotsArray = new JsonArray();
-        foreach (var item in m_slots) slotsArray.Add(item?.GetObjectJSON());
-        var spare = new JsonArray();
+        writer.WriteStartObject();
+        writer.WriteStartArray("slots");
+        foreach (var item in m_slots)
+        {
+            if (item == null) writer.WriteNullValue();
+            else item.WriteObjectJSON(writer);
+        }
+        writer.WriteEndArray();
+        writer.WriteStartArray("inventory");
         foreach (var item in inventory)
-            if (!isEquipped(item)) spare.Add(item.GetObjectJSON());
-        return new JsonObject { ["slots"] = slotsArray, ["inventory"] = spare };
+            if (!isEquipped(item)) item.WriteObjectJSON(writer);
+        writer.WriteEndArray();
+        writer.WriteEndObject();
     }
 
     /// <summary>

@@ -41,14 +41,23 @@ public class EnergyGenerator : Behaviour
     /// <summary>From now to the next boundary; negative for a moment when it has passed and the timer has not run yet.</summary>
     public static TimeSpan timeToNextGeneration => generatorTimer?.timeleft ?? TimeSpan.Zero;
 
-    public static JsonObject GetObjectJSON() => new()
+    public static JsonObject GetObjectJSON() => (JsonObject)ProfileBlock.ToNode(WriteObjectJSON);
+
+    /// <summary>The "energyGenerator" block, straight into the document being written.</summary>
+    public static void WriteObjectJSON(System.Text.Json.Utf8JsonWriter writer)
     {
-        // Without a generator the next boundary is written, so a later launch does not count the whole past as missed.
-        [generatorTimerKey] = generatorTimer?.GetObjectJSON() ?? new JsonObject
+        writer.WriteStartObject();
+        writer.WritePropertyName(generatorTimerKey);
+        if (generatorTimer != null) generatorTimer.WriteObjectJSON(writer);
+        else
         {
-            [KVTimer.timerEndTimeKey] = ProfileTime.Write(GameServices.UtcNow.RoundUp(TimeSpan.FromMinutes(generationPeriodMinutes))),
-        },
-    };
+            // Without a generator the next boundary is written, so a later launch does not count the whole past as missed.
+            writer.WriteStartObject();
+            ProfileTime.Write(writer, KVTimer.timerEndTimeKey, GameServices.UtcNow.RoundUp(TimeSpan.FromMinutes(generationPeriodMinutes)));
+            writer.WriteEndObject();
+        }
+        writer.WriteEndObject();
+    }
 
     /// <summary>Sets the stored due time; the first step after it generates one unit per boundary passed since.</summary>
     public static void LoadObjectFromJSON(JsonNode? node)

@@ -313,13 +313,31 @@ public readonly struct BigAmount : IEquatable<BigAmount>, IComparable<BigAmount>
     /// <summary>Plain text for files: invariant culture, upper-case "E" for large values.</summary>
     public override string ToString()
     {
-        if (IsNaN) return "NaN";
-        if (exponent == long.MaxValue) return mantissa > 0 ? "Infinity" : "-Infinity";
-        if (IsZero || exponent <= -long.MaxValue) return "0";
+        Span<char> buffer = stackalloc char[TextCapacity];
+        return new string(buffer[..Format(buffer)]);
+    }
+
+    /// <summary>Room enough for any file text.</summary>
+    public const int TextCapacity = 64;
+
+    /// <summary>Writes the file text (<see cref="ToString"/>) into <paramref name="destination"/> (at least <see cref="TextCapacity"/> long) without allocating; returns its length.</summary>
+    public int Format(Span<char> destination)
+    {
+        var invariant = CultureInfo.InvariantCulture;
+        if (IsNaN) return Copy("NaN", destination);
+        if (exponent == long.MaxValue) return Copy(mantissa > 0 ? "Infinity" : "-Infinity", destination);
+        if (IsZero || exponent <= -long.MaxValue) return Copy("0", destination);
+        int length;
         if (exponent >= -6 && exponent <= 20)
-            return ToDouble().ToString("G15", CultureInfo.InvariantCulture);
-        return mantissa.ToString("G15", CultureInfo.InvariantCulture) + "E"
-            + (exponent >= 0 ? "+" : "") + exponent.ToString(CultureInfo.InvariantCulture);
+        {
+            ToDouble().TryFormat(destination, out length, "G15", invariant);
+            return length;
+        }
+        mantissa.TryFormat(destination, out length, "G15", invariant);
+        destination[length++] = 'E';
+        if (exponent >= 0) destination[length++] = '+';
+        exponent.TryFormat(destination[length..], out int digits, default, invariant);
+        return length + digits;
     }
 
     /// <summary>

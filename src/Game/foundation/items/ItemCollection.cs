@@ -102,7 +102,7 @@ public class ItemCollection : IEnumerable<KeyValuePair<ItemType, BigAmount>>
         foreach (var type in allTypes)
         {
             var amount = inventory[(int)type];
-            if (amount > BigAmount.Zero) writer.WriteString(typeNames[(int)type], amount.ToString());
+            if (amount > BigAmount.Zero) JSONUtils.WriteAmount(writer, typeNames[(int)type], amount);
         }
         writer.WriteEndObject();
     }

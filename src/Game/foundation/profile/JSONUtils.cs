@@ -23,6 +23,29 @@ public static class JSONUtils
     public static JsonArray AsJSONArray<T>(T[] values) where T : struct, Enum =>
         new(values.Select(v => (JsonNode?)JsonValue.Create(v.ToString())).ToArray());
 
+    // ---- straight into a document being written (the same text as the arrays above) ----
+
+    public static void WriteArray(Utf8JsonWriter writer, string key, List<int> values)
+    {
+        writer.WriteStartArray(key);
+        foreach (int v in values) writer.WriteNumberValue(v);
+        writer.WriteEndArray();
+    }
+
+    public static void WriteArray(Utf8JsonWriter writer, string key, List<string> values)
+    {
+        writer.WriteStartArray(key);
+        foreach (string v in values) writer.WriteStringValue(v);
+        writer.WriteEndArray();
+    }
+
+    /// <summary>An amount as its file text, made on the stack.</summary>
+    public static void WriteAmount(Utf8JsonWriter writer, string key, BigAmount amount)
+    {
+        Span<char> text = stackalloc char[BigAmount.TextCapacity];
+        writer.WriteString(key, text[..amount.Format(text)]);
+    }
+
     /// <summary>The members the elements name; an element that names no member is skipped.</summary>
     public static List<T> AsEnumArray<T>(JsonNode? arrayJson) where T : struct, Enum
     {

@@ -97,12 +97,39 @@ public class ProfileManager : Behaviour
     // Owners that write their block straight into the document: the same text, without a tree of nodes per save.
     private static readonly Dictionary<string, Action<Utf8JsonWriter>> s_directWriters = new()
     {
+        [ProfileKeys.mail] = Mail.WriteMailBoxJSON,
+        [ProfileKeys.statistic] = Statistic.WriteObjectJSON,
+        [ProfileKeys.specials] = writer => GameContext.Specials.WriteObjectJSON(writer),
         [ProfileKeys.idle] = IdleCounter.WriteObjectJson,
+        [ProfileKeys.context] = GameContext.WriteObjectJson,
         [ProfileKeys.wallet] = Wallet.WriteObjectJson,
         [ProfileKeys.sites] = ConstructionTile.WriteObjectJson,
         [ProfileKeys.rooms] = writer => GameContext.RoomController.WriteObjectJson(writer),
+        [ProfileKeys.entrance] = writer => GameContext.EntranceController.WriteObjectJSON(writer),
+        [ProfileKeys.showpiecesCollection] = writer => GameContext.FossilDC.WriteShowpiecesJson(writer),
         [ProfileKeys.pedestals] = StatuePedestal.WriteObjectJson,
+        [ProfileKeys.tools] = ToolManager.WriteObjectJson,
+        [ProfileKeys.ad] = WriteAd,
+        [ProfileKeys.equipment] = writer => GameContext.EquipmentController.WriteObjectJSON(writer),
+        [ProfileKeys.visitors] = WriteVisitors,
+        [ProfileKeys.managers] = writer => GameContext.MuseumManagersController.WriteObjectJSON(writer),
+        [ProfileKeys.energyGenerator] = EnergyGenerator.WriteObjectJSON,
     };
+
+    // Blocks of the museum screen: null without one, as their missing node was.
+    private static void WriteAd(Utf8JsonWriter writer)
+    {
+        var bus = MuseumScreen()?.bus;
+        if (bus == null) writer.WriteNullValue();
+        else bus.WriteObjectJson(writer);
+    }
+
+    private static void WriteVisitors(Utf8JsonWriter writer)
+    {
+        var visitors = MuseumScreen()?.visitorController;
+        if (visitors == null) writer.WriteNullValue();
+        else visitors.WriteObjectJSON(writer);
+    }
 
     private static Museum? MuseumScreen() => UI.ME?.museumScreen;
 

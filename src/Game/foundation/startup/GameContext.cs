@@ -104,21 +104,38 @@ public class GameContext : Behaviour
     }
 
     /// <summary>The "context" block, built fresh.</summary>
-    public static JsonObject GetObjectJson() => new()
+    public static JsonObject GetObjectJson() => (JsonObject)ProfileBlock.ToNode(WriteObjectJson);
+
+    /// <summary>The "context" block, straight into the document being written.</summary>
+    public static void WriteObjectJson(System.Text.Json.Utf8JsonWriter writer)
     {
-        ["ratePopupShown"] = ME?.ratePopupHasBeenShown ?? false,
-        ["shop"] = Shop.GetObjectJSON(),
-        ["achievements"] = Achievements.GetObjectJSON(),
-        ["idleReward"] = Idle.GetObjectJSON(),
-    };
+        writer.WriteStartObject();
+        writer.WriteBoolean("ratePopupShown", ME?.ratePopupHasBeenShown ?? false);
+        writer.WritePropertyName("shop");
+        Shop.WriteObjectJSON(writer);
+        writer.WritePropertyName("achievements");
+        Achievements.WriteObjectJSON(writer);
+        writer.WritePropertyName("idleReward");
+        Idle.WriteObjectJSON(writer);
+        writer.WriteEndObject();
+    }
 
     /// <summary>Each member goes to its owner, also when absent.</summary>
     public static void LoadObjectFromJson(JsonNode? objectJSON)
     {
-        Shop.LoadObjectFromJSON(objectJSON?["shop"]);
-        Achievements.LoadObjectFromJSON(objectJSON?["achievements"]);
-        Idle.LoadObjectFromJSON(objectJSON?["idleReward"]);
+        Shop.LoadObjectFromJSON(Member(objectJSON, "shop"));
+        Achievements.LoadObjectFromJSON(Member(objectJSON, "achievements"));
+        Idle.LoadObjectFromJSON(Member(objectJSON, "idleReward"));
         if (ME != null) ME.ratePopupHasBeenShown = objectJSON.TryGetBool("ratePopupShown", out bool shown) && shown;
+    }
+
+    // A member that is no object is logged and its owner starts fresh.
+    private static JsonNode? Member(JsonNode? context, string key)
+    {
+        var member = context?[key];
+        if (member == null || member is JsonObject) return member;
+        Log.Error("Context: \"" + key + "\" is " + JsonHelpers.KindOf(member) + ", not an object; it starts fresh.");
+        return null;
     }
 
     /// <summary>
@@ -191,6 +208,7 @@ public class GameContext : Behaviour
         UITool.ResetForNewProcess();
         DigTemplates.ResetForNewProcess();
         ADManager.ResetForNewProcess();
+        RenderQuality.ResetForNewProcess();
         InterstitialScreen.ResetForNewProcess();
         OffersNeighbours.ResetForNewProcess();
         ProductGrants.ResetForNewProcess();

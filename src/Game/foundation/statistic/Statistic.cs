@@ -35,7 +35,9 @@ public static class Statistic
         switch (eventName)
         {
             case KVEvent.SessionStarted:
-                if (GetValue(KVEvent.SessionStarted) == 0) firstSessionDateTime = UtcNow;
+                // A profile that lost its first session starts the calendar again rather than
+                // counting from year 1 (the dig events would then run on days near 739,000).
+                if (GetValue(KVEvent.SessionStarted) == 0 || firstSessionDateTime.Ticks == 0) firstSessionDateTime = UtcNow;
                 Add(KVEvent.SessionStarted, 1);
                 break;
             case KVEvent.FossilCompleted:
@@ -108,34 +110,35 @@ public static class Statistic
         return new DateTime(Math.Clamp(local, DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks));
     }
 
-    public static JsonObject GetObjectJSON()
+    public static JsonObject GetObjectJSON() => (JsonObject)ProfileBlock.ToNode(WriteObjectJSON);
+
+    /// <summary>The "statistic" block, straight into the document being written.</summary>
+    public static void WriteObjectJSON(System.Text.Json.Utf8JsonWriter writer)
     {
-        var json = new JsonObject { ["firstSession"] = firstSessionDateTime.Ticks };
-        if (payingUser) json["payingUser"] = true;
-        var events = new JsonObject();
-        foreach (var (key, count) in statisticDB) events[key.ToString()] = count;
-        json["events"] = events;
+        writer.WriteStartObject();
+        writer.WriteNumber("firstSession", firstSessionDateTime.Ticks);
+        if (payingUser) writer.WriteBoolean("payingUser", true);
+        writer.WriteStartObject("events");
+        foreach (var (key, count) in statisticDB) writer.WriteNumber(EnumNames<KVEvent>.Of(key), count);
+        writer.WriteEndObject();
         if (inapps.Count > 0)
         {
-            var list = new JsonArray();
-            foreach (var id in inapps) list.Add(id.ToString());
-            json["inapps"] = list;
+            writer.WriteStartArray("inapps");
+            foreach (var id in inapps) writer.WriteStringValue(EnumNames<ProductId>.Of(id));
+            writer.WriteEndArray();
         }
-        return json;
+        writer.WriteEndObject();
     }
 
     public static void LoadObjectFromJSON(JsonNode? node)
     {
-        if (node is not JsonObject json) return;
-
-        var first = json["firstSession"];
-        var firstSession = new DateTime(0, DateTimeKind.Utc);
-        if (first != null && !(first.TryGetTicks(out long ticks) && TickMath.TicksToUtc(ticks, out firstSession)))
+        if (node is not JsonObject json)
         {
-            Log.Error("Statistic: first session time " + first.ToJsonString() + " is out of range; treated as absent.");
-            firstSession = new DateTime(0, DateTimeKind.Utc);
+            if (node != null) Log.Error("Statistic: the block is " + JsonHelpers.KindOf(node) + ", not an object; the counts and products start empty.");
+            return;
         }
-        firstSessionDateTime = firstSession;
+
+        firstSessionDateTime = ProfileTime.Read(json, "firstSession", "Statistic");
 
         // Any value, even false, marks a paying user: the key is only ever written as true.
         if (json.ContainsKey("payingUser")) payingUser = true;
@@ -149,7 +152,12 @@ public static class Statistic
                 var key = Enum.Parse<KVEvent>(name);
                 if (statisticDB.ContainsKey(key)) continue;
                 if (value.TryGetInt(out int count)) statisticDB.Add(key, count);
+                else Log.Error("Statistic: the count of " + name + " = " + JsonHelpers.WriteCompact(value) + " is no whole number; it starts at 0.");
             }
+        }
+        else if (json["events"] is { } other)
+        {
+            Log.Error("Statistic: \"events\" is " + JsonHelpers.KindOf(other) + ", not an object; every count starts at 0.");
         }
 
         if (json.ContainsKey("inapps"))
@@ -157,11 +165,18 @@ public static class Statistic
             inapps.Clear();
             if (json["inapps"] is JsonArray list)
             {
+                int unreadable = 0;
                 foreach (var element in list)
                 {
                     if (element is JsonValue v && v.TryGetValue(out string? name) && IsMemberName<ProductId>(name))
                         inapps.Add(Enum.Parse<ProductId>(name));
+                    else unreadable++;
                 }
+                if (unreadable > 0) Log.Error("Statistic: " + unreadable + " of the owned products name no product; they are dropped.");
+            }
+            else if (json["inapps"] is { } other)
+            {
+                Log.Error("Statistic: the owned products (\"inapps\") are " + JsonHelpers.KindOf(other) + ", not a list; none is read.");
             }
         }
     }

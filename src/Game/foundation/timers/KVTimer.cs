@@ -55,7 +55,15 @@ public abstract class KVTimer
 
     public bool TimeHasPassed(DateTime referenceDateTime) => m_invokeTime.Ticks <= referenceDateTime.Ticks;
 
-    public JsonObject GetObjectJSON() => new() { [timerEndTimeKey] = ProfileTime.Write(m_invokeTime) };
+    public JsonObject GetObjectJSON() => (JsonObject)ProfileBlock.ToNode(WriteObjectJSON);
+
+    /// <summary>{"timerEndTime": ticks}, straight into the document being written.</summary>
+    public void WriteObjectJSON(System.Text.Json.Utf8JsonWriter writer)
+    {
+        writer.WriteStartObject();
+        ProfileTime.Write(writer, timerEndTimeKey, m_invokeTime);
+        writer.WriteEndObject();
+    }
 
     /// <summary>A missing node or member (or a count no date can hold) reads as 0001-01-01: due at the next step.</summary>
     public void LoadObjectFromJSON(JsonNode? node) => m_invokeTime = ProfileTime.Read(node, timerEndTimeKey, "Timer");

@@ -81,7 +81,11 @@ public class DigEvent
     {
         double ms = Math.Round(days * 86_400_000d, MidpointRounding.AwayFromZero);
         if (double.IsNaN(ms)) return TimeSpan.Zero;
-        return TimeSpan.FromMilliseconds(Math.Clamp(ms, -1e15, 1e15));
+        // A span holds about 29,000 years: longer ones (a table value gone wrong) stop there.
+        double ticks = ms * TimeSpan.TicksPerMillisecond;
+        if (ticks >= TimeSpan.MaxValue.Ticks) return TimeSpan.MaxValue;
+        if (ticks <= TimeSpan.MinValue.Ticks) return TimeSpan.MinValue;
+        return new TimeSpan((long)ticks);
     }
 
     /// <summary>The board of an event dig: 7 × 5 × 2 cells of health 5, marked special.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Json;
 using Engine.Logging;
 
@@ -36,7 +37,13 @@ public static class DigEventManager
     {
         var events = new List<DigEvent>();
         var root = JsonHelpers.ParseOrLog(text, resourceName);
-        if (root.TryGetFloat("localTimeStartHour", out float startHour)) DigEvent.localTimeStartHour = startHour;
+        if (root.TryGetFloat("localTimeStartHour", out float startHour))
+        {
+            // A share of a day: anything else would open the events on another day, or never.
+            if (startHour >= 0f && startHour < 1f) DigEvent.localTimeStartHour = startHour;
+            else Log.Error(resourceName + ": \"localTimeStartHour\" " + startHour.ToString(CultureInfo.InvariantCulture) + " is no share of a day; "
+                + DigEvent.localTimeStartHour.ToString(CultureInfo.InvariantCulture) + " is used.");
+        }
         if (root.GetArray("events") is not { } entries)
         {
             if (root != null) Log.Error(resourceName + ": no \"events\" list.");

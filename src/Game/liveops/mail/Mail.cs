@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Engine.Json;
+using Engine.Logging;
 
 /// <summary>
 /// The mailbox: the mails sent to the player and the daily subscriptions, with the timer that
@@ -100,20 +101,23 @@ public static class Mail
     }
 
     /// <summary>The "mail" block; expired mails and subscriptions are dropped here and only here.</summary>
-    public static JsonObject GetMailBoxJSON()
+    public static JsonObject GetMailBoxJSON() => (JsonObject)ProfileBlock.ToNode(WriteMailBoxJSON);
+
+    /// <summary>The "mail" block straight into the document being written; expired mails and subscriptions are dropped here too.</summary>
+    public static void WriteMailBoxJSON(System.Text.Json.Utf8JsonWriter writer)
     {
         mailBox.RemoveAll(m => m.expired);
         subscriptionsList.RemoveAll(s => s.expired);
-        var mails = new JsonArray();
-        foreach (var mail in mailBox) mails.Add(mail.GetObjectJSON());
-        var subs = new JsonArray();
-        foreach (var subscription in subscriptionsList) subs.Add(subscription.GetObjectJSON());
-        return new JsonObject
-        {
-            ["mail"] = mails,
-            ["subscriptions"] = subs,
-            [subscriptionsTimerKey] = subscriptionsTimer.GetObjectJSON(),
-        };
+        writer.WriteStartObject();
+        writer.WriteStartArray("mail");
+        foreach (var mail in mailBox) mail.WriteObjectJSON(writer);
+        writer.WriteEndArray();
+        writer.WriteStartArray("subscriptions");
+        foreach (var subscription in subscriptionsList) subscription.WriteObjectJSON(writer);
+        writer.WriteEndArray();
+        writer.WritePropertyName(subscriptionsTimerKey);
+        subscriptionsTimer.WriteObjectJSON(writer);
+        writer.WriteEndObject();
     }
 
     /// <summary>
@@ -126,15 +130,33 @@ public static class Mail
         EnsureCreated();
         mailBox.Clear();
         subscriptionsList.Clear();
-        if (node.GetArray("mail") is { } mails)
-            foreach (var element in mails) mailBox.Add(ReceivedMail.FromJSON(element));
-        if (node.GetArray("subscriptions") is { } subs)
-            foreach (var element in subs) subscriptionsList.Add(Subscription.FromJSON(element));
+        if (node != null && node is not JsonObject)
+            Log.Error("Mail: the block is " + JsonHelpers.KindOf(node) + ", not an object; the mailbox starts empty.");
+        foreach (var element in Entries(node, "mail")) mailBox.Add(ReceivedMail.FromJSON(element));
+        foreach (var element in Entries(node, "subscriptions")) subscriptionsList.Add(Subscription.FromJSON(element));
 
         var timerNode = node.Get(subscriptionsTimerKey);
         var due = ProfileTime.Read(timerNode, KVTimer.timerEndTimeKey, "Mail subscriptions timer");
         if (due == ProfileTime.absent) subscriptionsTimer.UpdateInvokeTime();
         else subscriptionsTimer.LoadObjectFromJSON(timerNode);
+    }
+
+    // The objects of a list member; anything else in it is logged and left out.
+    private static IEnumerable<JsonObject> Entries(JsonNode? node, string key)
+    {
+        var member = node.Get(key);
+        if (member is not JsonArray list)
+        {
+            if (member != null) Log.Error("Mail: \"" + key + "\" is " + JsonHelpers.KindOf(member) + ", not a list; it is read as empty.");
+            yield break;
+        }
+        int skipped = 0;
+        foreach (var element in list)
+        {
+            if (element is JsonObject entry) yield return entry;
+            else skipped++;
+        }
+        if (skipped > 0) Log.Error("Mail: " + skipped + " entries of \"" + key + "\" are no objects; they are left out.");
     }
 
     internal static void ResetForNewProcess()

@@ -1,3 +1,4 @@
+using Engine.Logging;
 using System.Text.Json.Nodes;
 using Engine.Json;
 
@@ -26,23 +27,23 @@ public class MailMessage
         this.reward = reward;
     }
 
-    public JsonObject GetObjectJSON()
+    public JsonObject GetObjectJSON() => (JsonObject)ProfileBlock.ToNode(WriteObjectJSON);
+
+    public void WriteObjectJSON(System.Text.Json.Utf8JsonWriter writer)
     {
-        var json = new JsonObject
-        {
-            ["title"] = title,
-            ["message"] = message,
-            ["expireInDays"] = expireInDays,
-            ["special"] = special,
-            ["hasReward"] = hasReward,
-        };
+        writer.WriteStartObject();
+        writer.WriteString("title", title);
+        writer.WriteString("message", message);
+        writer.WriteNumber("expireInDays", expireInDays);
+        writer.WriteBoolean("special", special);
+        writer.WriteBoolean("hasReward", hasReward);
         if (hasReward)
         {
             // Only coins and gems can be stored: every other type goes as gems.
-            json["itemType"] = reward.itemType == ItemType.coins ? "Coin" : "Gem";
-            json["itemAmount"] = reward.amount.ToString();
+            writer.WriteString("itemType", reward.itemType == ItemType.coins ? "Coin" : "Gem");
+            JSONUtils.WriteAmount(writer, "itemAmount", reward.amount);
         }
-        return json;
+        writer.WriteEndObject();
     }
 
     public static MailMessage FromJSON(JsonNode? node)
@@ -58,6 +59,12 @@ public class MailMessage
         var amount = node.TryGetString("itemAmount", out string? text) && BigAmount.TryParse(text, out var parsed)
             ? parsed
             : BigAmount.Zero;
+        // A claim adds the amount: a negative one would take from the wallet.
+        if (amount.IsNaN || amount < BigAmount.Zero)
+        {
+            Log.Error("Mail \"" + title + "\": a reward of " + text + " cannot be paid; it reads as 0.");
+            amount = BigAmount.Zero;
+        }
         return new MailMessage(title, message, days, new Item(type, amount), special);
     }
 }

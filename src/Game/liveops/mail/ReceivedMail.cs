@@ -46,14 +46,19 @@ public class ReceivedMail
         ProfileManager.SaveProfile();
     }
 
-    public JsonObject GetObjectJSON() => new()
+    public JsonObject GetObjectJSON() => (JsonObject)ProfileBlock.ToNode(WriteObjectJSON);
+
+    public void WriteObjectJSON(System.Text.Json.Utf8JsonWriter writer)
     {
-        ["message"] = mailMessage.GetObjectJSON(),
-        ["receivedDate"] = ProfileTime.Write(receivedDateTime),
-        ["expireDate"] = ProfileTime.Write(expirationDateTime),
-        ["read"] = read,
-        ["claimed"] = claimed,
-    };
+        writer.WriteStartObject();
+        writer.WritePropertyName("message");
+        mailMessage.WriteObjectJSON(writer);
+        ProfileTime.Write(writer, "receivedDate", receivedDateTime);
+        ProfileTime.Write(writer, "expireDate", expirationDateTime);
+        writer.WriteBoolean("read", read);
+        writer.WriteBoolean("claimed", claimed);
+        writer.WriteEndObject();
+    }
 
     public static ReceivedMail FromJSON(JsonNode? node) => new(
         MailMessage.FromJSON(node.Get("message")),

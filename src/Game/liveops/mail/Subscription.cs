@@ -36,12 +36,17 @@ public class Subscription
     /// <summary>Extends by the other subscription's bought duration.</summary>
     public void ProlongSubscription(Subscription subscription) => ProlongSubscription(subscription.duration);
 
-    public JsonObject GetObjectJSON() => new()
+    public JsonObject GetObjectJSON() => (JsonObject)ProfileBlock.ToNode(WriteObjectJSON);
+
+    public void WriteObjectJSON(System.Text.Json.Utf8JsonWriter writer)
     {
-        ["handle"] = handle,
-        ["message"] = mailMessage.GetObjectJSON(),
-        ["expireDate"] = ProfileTime.Write(expirationDate),
-    };
+        writer.WriteStartObject();
+        writer.WriteString("handle", handle);
+        writer.WritePropertyName("message");
+        mailMessage.WriteObjectJSON(writer);
+        ProfileTime.Write(writer, "expireDate", expirationDate);
+        writer.WriteEndObject();
+    }
 
     public static Subscription FromJSON(JsonNode? node) => new(
         node.TryGetString("handle", out string? handle) ? handle : "",

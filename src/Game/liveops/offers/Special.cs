@@ -66,7 +66,10 @@ public abstract class Special
     {
     }
 
-    public abstract JsonObject GetSpecialJSON();
+    public JsonObject GetSpecialJSON() => (JsonObject)ProfileBlock.ToNode(WriteSpecialJSON);
+
+    /// <summary>The offer's own state ("data"), straight into the document being written.</summary>
+    public abstract void WriteSpecialJSON(System.Text.Json.Utf8JsonWriter writer);
 
     public abstract void LoadSpecialFromJSON(JsonNode? node);
 
@@ -167,18 +170,20 @@ public abstract class Special
 
     // ---- profile ----
 
-    /// <summary>The offer's entry of the "specials" block; none while it is not running.</summary>
-    public JsonObject? GetObjectJSON()
+    /// <summary>The offer's entry under its id, straight into the "specials" block being written; nothing while it is not running.</summary>
+    public void WriteObjectJSON(System.Text.Json.Utf8JsonWriter writer)
     {
-        if (!active) return null;
-        var json = new JsonObject { [expTypeKey] = expirationType.ToString() };
+        if (!active) return;
+        writer.WriteStartObject(id);
+        writer.WriteString(expTypeKey, EnumNames<SpecialExpirationType>.Of(expirationType));
         if (expirationType == SpecialExpirationType.Duration)
         {
-            json[startedKey] = ProfileTime.Write(startedDateTime);
-            json[expirationKey] = ProfileTime.Write(expirationDateTime);
+            ProfileTime.Write(writer, startedKey, startedDateTime);
+            ProfileTime.Write(writer, expirationKey, expirationDateTime);
         }
-        json[dataKey] = GetSpecialJSON();
-        return json;
+        writer.WritePropertyName(dataKey);
+        WriteSpecialJSON(writer);
+        writer.WriteEndObject();
     }
 
     /// <summary>A stored entry is a running offer; an "expType" that names no member reads as Permanent.</summary>

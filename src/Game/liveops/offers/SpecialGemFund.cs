@@ -90,11 +90,14 @@ public class SpecialGemFund : Special
         return true;
     }
 
-    public override JsonObject GetSpecialJSON()
+    public override void WriteSpecialJSON(System.Text.Json.Utf8JsonWriter writer)
     {
-        var claimed = new JsonArray();
-        foreach (bool c in rewardsClaimed) claimed.Add(c);
-        return new JsonObject { [purchasedKey] = purchased, [claimedKey] = claimed };
+        writer.WriteStartObject();
+        writer.WriteBoolean(purchasedKey, purchased);
+        writer.WriteStartArray(claimedKey);
+        foreach (bool c in rewardsClaimed) writer.WriteBooleanValue(c);
+        writer.WriteEndArray();
+        writer.WriteEndObject();
     }
 
     /// <summary>The claimed flags are read as far as they go: missing ones are unclaimed, extra ones dropped.</summary>

@@ -41,7 +41,12 @@ public class SpecialNoInter : Special
         m_purchaseCallback?.Invoke(true);
     }
 
-    public override JsonObject GetSpecialJSON() => new() { [purchasedKey] = purchased };
+    public override void WriteSpecialJSON(System.Text.Json.Utf8JsonWriter writer)
+    {
+        writer.WriteStartObject();
+        writer.WriteBoolean(purchasedKey, purchased);
+        writer.WriteEndObject();
+    }
 
     public override void LoadSpecialFromJSON(JsonNode? node) => purchased = node.TryGetBool(purchasedKey, out bool taken) && taken;
 }

@@ -115,12 +115,14 @@ public class SpecialWeeklyCard : Special
         Mail.AddSubscription(new Subscription(handle, daily, TimeSpan.FromDays(cardDuration)));
     }
 
-    public override JsonObject GetSpecialJSON()
+    public override void WriteSpecialJSON(System.Text.Json.Utf8JsonWriter writer)
     {
-        var json = new JsonObject { [weeklyActiveKey] = weeklyActive, [deluxeActiveKey] = deluxeActive };
-        if (weeklyActive) json[weeklyEndKey] = ProfileTime.Write(m_weeklyEndDateTime);
-        if (deluxeActive) json[deluxeEndKey] = ProfileTime.Write(m_deluxeEndDateTime);
-        return json;
+        writer.WriteStartObject();
+        writer.WriteBoolean(weeklyActiveKey, weeklyActive);
+        writer.WriteBoolean(deluxeActiveKey, deluxeActive);
+        if (weeklyActive) ProfileTime.Write(writer, weeklyEndKey, m_weeklyEndDateTime);
+        if (deluxeActive) ProfileTime.Write(writer, deluxeEndKey, m_deluxeEndDateTime);
+        writer.WriteEndObject();
     }
 
     public override void LoadSpecialFromJSON(JsonNode? node)

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Engine.Json;
+using Engine.Logging;
 
 /// <summary>
 /// The four special offers, in a fixed order. They are evaluated at every launch (a new player's
@@ -66,19 +67,30 @@ public class SpecialsManager
     }
 
     /// <summary>The "specials" block; written at every profile write, after an evaluation.</summary>
-    public JsonObject GetObjectJSON()
+    public JsonObject GetObjectJSON() => (JsonObject)ProfileBlock.ToNode(WriteObjectJSON);
+
+    /// <summary>The "specials" block straight into the document being written, after an evaluation.</summary>
+    public void WriteObjectJSON(System.Text.Json.Utf8JsonWriter writer)
     {
         UpdateSpecials(false);
-        var json = new JsonObject { [timerKey] = timer.GetObjectJSON() };
-        foreach (var special in m_specials)
-            if (special.GetObjectJSON() is { } entry) json[special.id] = entry;
-        return json;
+        writer.WriteStartObject();
+        writer.WritePropertyName(timerKey);
+        timer.WriteObjectJSON(writer);
+        foreach (var special in m_specials) special.WriteObjectJSON(writer);
+        writer.WriteEndObject();
     }
 
     public void LoadObjectFromJSON(JsonNode? node)
     {
+        if (node != null && node is not JsonObject)
+            Log.Error("Offers: the \"specials\" block is " + JsonHelpers.KindOf(node) + ", not an object; no offer is running.");
         timer.LoadObjectFromJSON(node.Get(timerKey));
         foreach (var special in m_specials)
-            if (node.KeyExist(special.id)) special.LoadObjectFromJSON(node.Get(special.id));
+        {
+            if (!node.KeyExist(special.id)) continue;
+            // Only an object can be a running offer; anything else would come back as a never-ending one.
+            if (node.Get(special.id) is JsonObject entry) special.LoadObjectFromJSON(entry);
+            else Log.Error("Offers: the entry of " + special.id + " is " + JsonHelpers.KindOf(node.Get(special.id)) + ", not an object; the offer is not running.");
+        }
     }
 }

@@ -74,11 +74,15 @@ public class IdleReward
         lastAdTime = UtcNow;
     }
 
-    public JsonObject GetObjectJSON() => new()
+    public JsonObject GetObjectJSON() => (JsonObject)ProfileBlock.ToNode(WriteObjectJSON);
+
+    public void WriteObjectJSON(System.Text.Json.Utf8JsonWriter writer)
     {
-        [lastClaimKey] = ProfileTime.Write(lastClaimTime),
-        [lastAdKey] = ProfileTime.Write(lastAdTime),
-    };
+        writer.WriteStartObject();
+        ProfileTime.Write(writer, lastClaimKey, lastClaimTime);
+        ProfileTime.Write(writer, lastAdKey, lastAdTime);
+        writer.WriteEndObject();
+    }
 
     /// <summary>Absent times read as 0001-01-01: a full reward, ready at once.</summary>
     public void LoadObjectFromJSON(JsonNode? node)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Engine.Json;
+using Engine.Logging;
 
 /// <summary>
 /// The shop's state and its clock-aligned periods: the free gems and three blueprint offers of each
@@ -149,21 +150,29 @@ public class ShopManager
 
     // ---- profile ----
 
-    public JsonObject GetObjectJSON() => new()
+    public JsonObject GetObjectJSON() => (JsonObject)ProfileBlock.ToNode(WriteObjectJSON);
+
+    /// <summary>The "shop" member of the "context" block, straight into the document being written.</summary>
+    public void WriteObjectJSON(System.Text.Json.Utf8JsonWriter writer)
     {
-        [freeGemsKey] = gemsRewardClaimed,
-        [sixHoursTimerKey] = sixHoursTimer.GetObjectJSON(),
-        [smallBoxClaimedKey] = smallBoxClaimed,
-        [smallBoxTimerKey] = smallBoxTimer.GetObjectJSON(),
-        [bigBoxClaimedKey] = bigBoxClaimed,
-        [bigBoxTimerKey] = bigBoxTimer.GetObjectJSON(),
-        ["blueprint0"] = blueprint0.itemType.ToString(),
-        ["blueprint0Purchased"] = blueprint0Purchased,
-        ["blueprint1"] = blueprint1.itemType.ToString(),
-        ["blueprint1Purchased"] = blueprint1Purchased,
-        ["blueprint2"] = blueprint2.itemType.ToString(),
-        ["blueprint2Purchased"] = blueprint2Purchased,
-    };
+        writer.WriteStartObject();
+        writer.WriteBoolean(freeGemsKey, gemsRewardClaimed);
+        writer.WritePropertyName(sixHoursTimerKey);
+        sixHoursTimer.WriteObjectJSON(writer);
+        writer.WriteBoolean(smallBoxClaimedKey, smallBoxClaimed);
+        writer.WritePropertyName(smallBoxTimerKey);
+        smallBoxTimer.WriteObjectJSON(writer);
+        writer.WriteBoolean(bigBoxClaimedKey, bigBoxClaimed);
+        writer.WritePropertyName(bigBoxTimerKey);
+        bigBoxTimer.WriteObjectJSON(writer);
+        writer.WriteString("blueprint0", EnumNames<ItemType>.Of(blueprint0.itemType));
+        writer.WriteBoolean("blueprint0Purchased", blueprint0Purchased);
+        writer.WriteString("blueprint1", EnumNames<ItemType>.Of(blueprint1.itemType));
+        writer.WriteBoolean("blueprint1Purchased", blueprint1Purchased);
+        writer.WriteString("blueprint2", EnumNames<ItemType>.Of(blueprint2.itemType));
+        writer.WriteBoolean("blueprint2Purchased", blueprint2Purchased);
+        writer.WriteEndObject();
+    }
 
     /// <summary>An absent block keeps the new player's shop.</summary>
     public void LoadObjectFromJSON(JsonNode? node)
@@ -188,12 +197,17 @@ public class ShopManager
 
     /// <summary>
     /// An offer that an older profile never wrote (or wrote as null) keeps the one rolled for this
-    /// period instead of reading as a wrong name; a name that is no item type still reads as none.
+    /// period instead of reading as a wrong name.
     /// </summary>
     private static Item StoredOffer(JsonNode node, string key, Item rolled)
     {
         if (node.Get(key) is not { } stored) return rolled;
         node.TryGetString(key, out string? name);
-        return new Item(Utils.ParseEnum<ItemType>(name ?? JsonHelpers.WriteCompact(stored)), 1);
+        var type = Utils.ParseEnum<ItemType>(name ?? JsonHelpers.WriteCompact(stored));
+        if (Item.blueprintsTypes.Contains(type)) return new Item(type, 1);
+        // Sold for gems, an offer of no blueprint would take them for nothing.
+        var drawn = GameContext.EquipmentController.CreateBlueprint(1);
+        Log.Error("Shop: offer \"" + key + "\" holds " + type + ", no blueprint; it offers " + drawn.itemType + " instead.");
+        return drawn;
     }
 }

@@ -33,7 +33,10 @@ public abstract class Achievement
 
     public abstract void LoadObjectFromJSON(JsonNode? node);
 
-    public abstract JsonObject GetObjectJSON();
+    public JsonObject GetObjectJSON() => (JsonObject)ProfileBlock.ToNode(WriteObjectJSON);
+
+    /// <summary>The task's record, straight into the document being written.</summary>
+    public abstract void WriteObjectJSON(System.Text.Json.Utf8JsonWriter writer);
 
     public float progress => (float)counter / targetCount;
 

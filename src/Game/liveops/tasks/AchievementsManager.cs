@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Engine.Json;
+using Engine.Logging;
 
 /// <summary>
 /// The tasks: one ad task and the daily tasks that renew at UTC midnight, the weekly tasks that
@@ -77,21 +78,34 @@ public class AchievementsManager
         onWeeklyRefresh?.Invoke();
     }
 
-    public JsonObject GetObjectJSON() => new()
-    {
-        ["ad"] = adAchievement?.GetObjectJSON() ?? new JsonObject(),
-        ["daily"] = ToJSON(dailyAchievements),
-        ["weekly"] = ToJSON(weeklyAchievements),
-        ["achievements"] = ToJSON(achievements),
-        ["dailyTimer"] = dailytimer.GetObjectJSON(),
-        ["weeklyTimer"] = weeklytimer.GetObjectJSON(),
-    };
+    public JsonObject GetObjectJSON() => (JsonObject)ProfileBlock.ToNode(WriteObjectJSON);
 
-    private static JsonArray ToJSON(List<Achievement> tasks)
+    /// <summary>The "achievements" member of the "context" block, straight into the document being written.</summary>
+    public void WriteObjectJSON(System.Text.Json.Utf8JsonWriter writer)
     {
-        var array = new JsonArray();
-        foreach (var task in tasks) array.Add(task.GetObjectJSON());
-        return array;
+        writer.WriteStartObject();
+        writer.WritePropertyName("ad");
+        if (adAchievement != null) adAchievement.WriteObjectJSON(writer);
+        else
+        {
+            writer.WriteStartObject();
+            writer.WriteEndObject();
+        }
+        WriteTasks(writer, "daily", dailyAchievements);
+        WriteTasks(writer, "weekly", weeklyAchievements);
+        WriteTasks(writer, "achievements", achievements);
+        writer.WritePropertyName("dailyTimer");
+        dailytimer.WriteObjectJSON(writer);
+        writer.WritePropertyName("weeklyTimer");
+        weeklytimer.WriteObjectJSON(writer);
+        writer.WriteEndObject();
+    }
+
+    private static void WriteTasks(System.Text.Json.Utf8JsonWriter writer, string key, List<Achievement> tasks)
+    {
+        writer.WriteStartArray(key);
+        foreach (var task in tasks) task.WriteObjectJSON(writer);
+        writer.WriteEndArray();
     }
 
     /// <summary>
@@ -101,20 +115,27 @@ public class AchievementsManager
     public void LoadObjectFromJSON(JsonNode? node)
     {
         if (node.Get("ad") is { } ad) adAchievement?.LoadObjectFromJSON(ad);
-        Load(node.GetArray("daily"), dailyAchievements);
-        Load(node.GetArray("weekly"), weeklyAchievements);
-        Load(node.GetArray("achievements"), achievements);
+        Load(node, "daily", dailyAchievements);
+        Load(node, "weekly", weeklyAchievements);
+        Load(node, "achievements", achievements);
         dailytimer.LoadObjectFromJSON(node.Get("dailyTimer"));
         weeklytimer.LoadObjectFromJSON(node.Get("weeklyTimer"));
     }
 
-    private static void Load(JsonArray? elements, List<Achievement> tasks)
+    private static void Load(JsonNode? node, string key, List<Achievement> tasks)
     {
-        if (elements == null) return;
+        var member = node.Get(key);
+        if (member is not JsonArray elements)
+        {
+            if (member != null) Log.Error("Tasks: \"" + key + "\" is " + JsonHelpers.KindOf(member) + ", not a list; those tasks start fresh.");
+            return;
+        }
+        int skipped = 0;
         foreach (var element in elements)
         {
-            if (!element.TryGetInt("id", out int id)) continue;
-            tasks.Find(t => t.id == id)?.LoadObjectFromJSON(element);
+            if (element.TryGetInt("id", out int id)) tasks.Find(t => t.id == id)?.LoadObjectFromJSON(element);
+            else skipped++;
         }
+        if (skipped > 0) Log.Error("Tasks: " + skipped + " entries of \"" + key + "\" have no id; they are left out.");
     }
 }

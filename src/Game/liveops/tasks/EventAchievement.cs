@@ -79,12 +79,14 @@ public class EventAchievement : Achievement
         return m_reward;
     }
 
-    public override JsonObject GetObjectJSON() => new()
+    public override void WriteObjectJSON(System.Text.Json.Utf8JsonWriter writer)
     {
-        ["id"] = id,
-        ["counter"] = m_counter,
-        ["finished"] = finished,
-    };
+        writer.WriteStartObject();
+        writer.WriteNumber("id", id);
+        writer.WriteNumber("counter", m_counter);
+        writer.WriteBoolean("finished", finished);
+        writer.WriteEndObject();
+    }
 
     /// <summary>Missing values read as 0 and false; it then listens only while still counting.</summary>
     public override void LoadObjectFromJSON(JsonNode? node)

@@ -61,13 +61,15 @@ public class StatAchievement : Achievement
         return paid;
     }
 
-    public override JsonObject GetObjectJSON() => new()
+    public override void WriteObjectJSON(System.Text.Json.Utf8JsonWriter writer)
     {
-        ["id"] = id,
-        ["initialCounter"] = initCounterValue,
-        ["claimedLevels"] = m_claimedLevel,
-        ["finished"] = finished,
-    };
+        writer.WriteStartObject();
+        writer.WriteNumber("id", id);
+        writer.WriteNumber("initialCounter", initCounterValue);
+        writer.WriteNumber("claimedLevels", m_claimedLevel);
+        writer.WriteBoolean("finished", finished);
+        writer.WriteEndObject();
+    }
 
     /// <summary>Missing values read as 0 and false; a level outside the task's levels is brought into them.</summary>
     public override void LoadObjectFromJSON(JsonNode? node)

@@ -110,7 +110,15 @@ public class Bus : Behaviour
 
     // ---- the "ad" block ----
 
-    public JsonNode GetObjectJson() => new JsonObject { ["adWatchTime"] = JsonHelpers.TicksValue(adWatchTime) };
+    public JsonNode GetObjectJson() => ProfileBlock.ToNode(WriteObjectJson);
+
+    /// <summary>The "ad" block, straight into the document being written.</summary>
+    public void WriteObjectJson(System.Text.Json.Utf8JsonWriter writer)
+    {
+        writer.WriteStartObject();
+        writer.WriteNumber("adWatchTime", adWatchTime.Ticks);
+        writer.WriteEndObject();
+    }
 
     /// <summary>
     /// Reads the time of the last bus ad (read after the fossils, so the pause knows the species
@@ -119,6 +127,7 @@ public class Bus : Behaviour
     public void LoadObjectFromJson(JsonNode? node)
     {
         var now = GameServices.UtcNow;
+        if (node != null && node is not JsonObject) Engine.Logging.Log.Error("Bus: the \"ad\" block is " + JsonHelpers.KindOf(node) + ", not an object; the bus ad is ready at once.");
         if (!node.TryGetTicks("adWatchTime", out long ticks) || !Engine.Time.TickMath.TicksToUtc(ticks, out var watched)) watched = DateTime.MinValue;
         if (watched > now) watched = now;
         adWatchTime = DateTime.SpecifyKind(watched, DateTimeKind.Utc);

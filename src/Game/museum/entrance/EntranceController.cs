@@ -15,6 +15,13 @@ public class EntranceController
     /// <summary>The "entrance" block: null while there is no built entrance.</summary>
     public JsonNode? GetObjectJSON() => entrance?.GetObjectJSON();
 
+    /// <summary>The "entrance" block straight into the document being written (null while there is no built entrance).</summary>
+    public void WriteObjectJSON(System.Text.Json.Utf8JsonWriter writer)
+    {
+        if (entrance == null) writer.WriteNullValue();
+        else entrance.WriteObjectJSON(writer);
+    }
+
     public void LoadFromJSON(JsonNode? node)
     {
         if (entrance == null || node == null) return;

@@ -155,7 +155,19 @@ public class EntranceMO : SelectableMapObject
     }
 
     /// <summary>Null while the entrance is not built.</summary>
-    public JsonNode? GetObjectJSON() => wasBuilt
-        ? new JsonObject { ["waitTimeLevel"] = entrance.waitTime.level, ["linesCountLevel"] = entrance.linesCount.level }
-        : null;
+    public JsonNode? GetObjectJSON() => wasBuilt ? ProfileBlock.ToNode(WriteObjectJSON) : null;
+
+    /// <summary>The levels, straight into the document being written; null while not built.</summary>
+    public void WriteObjectJSON(System.Text.Json.Utf8JsonWriter writer)
+    {
+        if (!wasBuilt)
+        {
+            writer.WriteNullValue();
+            return;
+        }
+        writer.WriteStartObject();
+        writer.WriteNumber("waitTimeLevel", entrance.waitTime.level);
+        writer.WriteNumber("linesCountLevel", entrance.linesCount.level);
+        writer.WriteEndObject();
+    }
 }

@@ -94,10 +94,17 @@ public class MuseumManagersController
 
     // ---- profile block "managers" ----
 
-    public JsonNode GetObjectJSON()
+    public JsonNode GetObjectJSON() => ProfileBlock.ToNode(WriteObjectJSON);
+
+    /// <summary>The "managers" block, straight into the document being written.</summary>
+    public void WriteObjectJSON(System.Text.Json.Utf8JsonWriter writer)
     {
-        var ids = allManagers.Where(m => m.unlocked).Select(m => m.id).ToArray();
-        return new JsonObject { ["unlocked"] = JSONUtils.AsJSONArray(ids) };
+        writer.WriteStartObject();
+        writer.WriteStartArray("unlocked");
+        foreach (var manager in allManagers)
+            if (manager.unlocked) writer.WriteNumberValue(manager.id);
+        writer.WriteEndArray();
+        writer.WriteEndObject();
     }
 
     /// <summary>Hires the listed managers directly: no payment, no analytics, no event. Unknown ids are skipped.</summary>

@@ -19,15 +19,19 @@ public class VisitorController : Behaviour
     // Without a pool (a scene without visitors) the counts read last are written back.
     private int m_street, m_entrance, m_museum, m_lines;
 
-    public JsonNode GetObjectJSON()
+    public JsonNode GetObjectJSON() => ProfileBlock.ToNode(WriteObjectJSON);
+
+    /// <summary>The "visitors" block (how many walk where), straight into the document being written.</summary>
+    public void WriteObjectJSON(System.Text.Json.Utf8JsonWriter writer)
     {
         int street = m_street, entrance = m_entrance, museum = m_museum, lines = m_lines;
         if (visitorPool != null)
         {
             street = entrance = museum = lines = 0;
-            foreach (var v in visitorPool.activeVisitors)
+            var active = visitorPool.activeVisitors;
+            for (int i = 0; i < active.Count; i++)
             {
-                switch (v.goal)
+                switch (active[i].goal)
                 {
                     case VisitorGoal.GoingToMuseum: street++; break;
                     case VisitorGoal.WaitingAtTheMuseumEntrance: entrance++; break;
@@ -46,13 +50,12 @@ public class VisitorController : Behaviour
                 lines += pending.lines;
             }
         }
-        return new JsonObject
-        {
-            ["street"] = street,
-            ["entrance"] = entrance,
-            ["museum"] = museum,
-            ["lines"] = lines,
-        };
+        writer.WriteStartObject();
+        writer.WriteNumber("street", street);
+        writer.WriteNumber("entrance", entrance);
+        writer.WriteNumber("museum", museum);
+        writer.WriteNumber("lines", lines);
+        writer.WriteEndObject();
     }
 
     public void LoadObjectFromJSON(JsonNode? node)

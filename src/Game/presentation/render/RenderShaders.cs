@@ -40,6 +40,8 @@ public static class RenderShaders
         new(Post.postShader, SurfaceVertex, PostFragment),
         new(gaussianBlur, SurfaceVertex, GaussianBlurFragment),
         new(blueNoiseBlur, SurfaceVertex, BlueNoiseBlurFragment),
+        new(ReflectionMapRenderer.blurShader, SurfaceVertex, ReflectionBlurFragment),
+        new(DrawFarplaneQuad.farPlaneShader, FarPlaneVertex, FarPlaneFragment),
     };
 
     private const string SurfaceVertex = """
@@ -294,6 +296,58 @@ public static class RenderShaders
                 sum += texture(_MainTex, v_uv + vec2(cos(a), sin(a)) * r * texel).rgb;
             }
             fragColor = vec4(sum / 12.0, 1.0);
+        }
+        """;
+
+    // A soft copy of the reflection picture, four taps a texel apart. The surfaces soften the small
+    // picture themselves as they read it, so nothing draws with this.
+    private const string ReflectionBlurFragment = """
+        #version 330
+        in vec2 v_uv;
+        out vec4 fragColor;
+
+        uniform sampler2D _MainTex;
+        uniform vec4 _ReflectionMapHalfTexSize;
+
+        void main()
+        {
+            vec2 d = _ReflectionMapHalfTexSize.xy;
+            fragColor = (texture(_MainTex, v_uv + d) + texture(_MainTex, v_uv - d)
+                       + texture(_MainTex, v_uv + vec2(d.x, -d.y)) + texture(_MainTex, v_uv + vec2(-d.x, d.y))) * 0.25;
+        }
+        """;
+
+    // The unit quad spread over the whole view at the far plane, so it only covers where nothing was drawn.
+    private const string FarPlaneVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+
+        out vec2 v_uv;
+
+        void main()
+        {
+            v_uv = vertexTexCoord;
+            gl_Position = vec4(vertexPosition.xy * 2.0, 0.99999, 1.0);
+        }
+        """;
+
+    // The fog's colour in each direction of the view: the baked advanced fog, or the fast fog's colour.
+    private const string FarPlaneFragment = $$"""
+        #version 330
+        in vec2 v_uv;
+        out vec4 fragColor;
+
+        uniform sampler2D _FogTex;
+        uniform float KW_ADVANCED_FOG;
+        uniform vec4 u_fogColor;
+
+        {{ShaderSnippets.Post}}
+
+        void main()
+        {
+            vec3 fog = KW_ADVANCED_FOG > 0.5 ? texture(_FogTex, v_uv).rgb : u_fogColor.rgb;
+            fragColor = vec4(sqrt(max(post(fog), vec3(0.0))), 1.0);
         }
         """;
 
