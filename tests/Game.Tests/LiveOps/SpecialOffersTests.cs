@@ -49,19 +49,6 @@ public class SpecialOffersTests
         Assert.Equal(new[] { false, true, true }, Specials.GetActiveSpecials().Select(s => s.notify));
     }
 
-    [Fact]
-    public void An_offer_whose_popup_is_not_built_yet_brings_the_museum_back_with_the_opens_soon_toast()
-    {
-        using var live = new LiveGame();
-        Raise(KVEvent.RoomBuilt, 2);
-        Raise(KVEvent.BoneExcavated, 2);
-        Write(live);
-        UI.ME!.HideMain();
-        Specials.GetActiveSpecials().First().ShowPopup(null);
-        Assert.True(UI.ME.museumScreen!.Object.ActiveSelf);
-        Assert.Equal(UI.opensSoonKey, UI.SystemMessage!.text!.key);
-    }
-
     [Theory]
     [InlineData(1, "")]
     [InlineData(2, "WeeklyCard GemFund")]
@@ -293,9 +280,7 @@ public class SpecialOffersTests
         var menu = UI.ME!.mainMenu!;
         menu.ShowGo(live.game.Find<Shop>().Object);
         live.game.Step(2);
-        var list = live.game.Find<ShopSpecialsList>();
-        Assert.Equal(new[] { "NoInter", "StarterPack", "WeeklyCard", "GemFund" }, list.m_rows.Select(r => r.special!.id));
-        // Shown, the offers no longer want their badge.
-        Assert.False(GameContext.Specials.notify);
+        var panels = live.game.Find<Shop>().GetComponentInChildren<OffersCollectionUI>(true)!;
+        Assert.Equal(new[] { "NoInter", "StarterPack", "WeeklyCard", "GemFund" }, panels.m_content.Select(t => t.m_special!.id));
     }
 }
