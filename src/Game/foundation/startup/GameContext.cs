@@ -210,7 +210,6 @@ public class GameContext : Behaviour
         ADManager.ResetForNewProcess();
         RenderQuality.ResetForNewProcess();
         InterstitialScreen.ResetForNewProcess();
-        OffersNeighbours.ResetForNewProcess();
         ProductGrants.ResetForNewProcess();
         StageCover.ResetForNewProcess();
         Thumbnails.ResetForNewProcess();
