@@ -97,6 +97,7 @@ internal static class BuiltInShaders
         uniform float u_shadowMap;
         uniform float u_shadowPacked;
         uniform float u_receiveShadows = 1.0;
+        uniform float u_shadowFilter = 1.0;
         uniform float KW_SKIPPOINTLIGHTS;
 
         {{ShaderSnippets.Post}}
@@ -137,14 +138,17 @@ internal static class BuiltInShaders
             float bias = _ShadowBias * 0.25;
             vec2 texel = 1.0 / vec2(textureSize(_DepthMap, 0));
             float lit = 0.0;
-            for (int y = -1; y <= 1; y++)
+            // The quality level's filter: 3 × 3 taps, or 5 × 5 over a finer map.
+            int r = int(u_shadowFilter + 0.5);
+            for (int y = -r; y <= r; y++)
             {
-                for (int x = -1; x <= 1; x++)
+                for (int x = -r; x <= r; x++)
                 {
                     lit += depth - bias > storedDepth(uv + vec2(x, y) * texel) ? 0.0 : 1.0;
                 }
             }
-            return lit / 9.0;
+            float side = float(2 * r + 1);
+            return lit / (side * side);
         }
 
         vec3 pointLights(vec3 p, vec3 n)
@@ -207,8 +211,8 @@ internal static class BuiltInShaders
                 vec4 clip = u_viewProj * vec4(v_worldPos, 1.0);
                 vec2 s = clip.xy / max(clip.w, 0.00001) * 0.5 + 0.5;
                 s.y = 1.0 - s.y;
-                // Four taps a texel apart soften the small picture; its alpha is what it covers.
-                vec2 d = _ReflectionMapHalfTexSize.xy;
+                // Four taps half a texel apart smooth the small picture's steps; its alpha is what it covers.
+                vec2 d = _ReflectionMapHalfTexSize.xy * 0.5;
                 vec4 r = (texture(_ReflectionMap, s + vec2(d.x, d.y)) + texture(_ReflectionMap, s + vec2(-d.x, d.y))
                         + texture(_ReflectionMap, s + vec2(d.x, -d.y)) + texture(_ReflectionMap, s - d)) * 0.25;
                 color = mix(color, r.rgb * r.rgb, clamp(_Reflectivity * r.a, 0.0, 1.0));
@@ -228,6 +232,51 @@ internal static class BuiltInShaders
             }
 
             fragColor = vec4(sqrt(max(post(color), vec3(0.0))), base.a);
+        }
+        """;
+
+    /// <summary>
+    /// Edge smoothing of a finished picture: where the luma changes across a pixel, it is blended along
+    /// the edge's direction (the well-known fast approximate method, with its usual constants).
+    /// </summary>
+    public const string AntiAliasFragment = """
+        #version 330
+        in vec3 v_worldPos;
+        in vec3 v_normal;
+        in vec2 v_uv;
+        in vec4 v_color;
+        out vec4 fragColor;
+
+        uniform sampler2D _MainTex;
+
+        const float reduceMin = 1.0 / 128.0;
+        const float reduceMul = 1.0 / 8.0;
+        const float spanMax = 8.0;
+
+        void main()
+        {
+            vec2 px = 1.0 / vec2(textureSize(_MainTex, 0));
+            vec3 nw = texture(_MainTex, v_uv + vec2(-1.0, 1.0) * px).rgb;
+            vec3 ne = texture(_MainTex, v_uv + vec2(1.0, 1.0) * px).rgb;
+            vec3 sw = texture(_MainTex, v_uv + vec2(-1.0, -1.0) * px).rgb;
+            vec3 se = texture(_MainTex, v_uv + vec2(1.0, -1.0) * px).rgb;
+            vec3 m = texture(_MainTex, v_uv).rgb;
+            vec3 toLuma = vec3(0.299, 0.587, 0.114);
+            float lNW = dot(nw, toLuma);
+            float lNE = dot(ne, toLuma);
+            float lSW = dot(sw, toLuma);
+            float lSE = dot(se, toLuma);
+            float lM = dot(m, toLuma);
+            float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
+            float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
+            vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
+            float reduce = max((lNW + lNE + lSW + lSE) * 0.25 * reduceMul, reduceMin);
+            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * scale, vec2(-spanMax), vec2(spanMax)) * px;
+            vec3 a = 0.5 * (texture(_MainTex, v_uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(_MainTex, v_uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+            vec3 b = a * 0.5 + 0.25 * (texture(_MainTex, v_uv - dir * 0.5).rgb + texture(_MainTex, v_uv + dir * 0.5).rgb);
+            float lB = dot(b, toLuma);
+            fragColor = vec4(lB < lMin || lB > lMax ? a : b, 1.0);
         }
         """;
 

@@ -51,6 +51,7 @@ internal sealed partial class ShaderProgram
     public int ShadowPackedLoc { get; private set; } = -1;
     public int ReceiveShadowsLoc { get; private set; } = -1;
     public int PassLoc { get; private set; } = -1;
+    public int ShadowFilterLoc { get; private set; } = -1;
 
     /// <summary>The camera pass whose globals were last uploaded.</summary>
     public int PassStamp { get; set; } = -1;
@@ -111,6 +112,7 @@ internal sealed partial class ShaderProgram
                 case "u_shadowPacked": ShadowPackedLoc = loc; continue;
                 case "u_receiveShadows": ReceiveShadowsLoc = loc; continue;
                 case "u_pass": PassLoc = loc; continue;
+                case "u_shadowFilter": ShadowFilterLoc = loc; continue;
             }
             if (name.StartsWith("KW_", StringComparison.Ordinal))
             {

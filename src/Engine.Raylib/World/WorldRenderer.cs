@@ -35,8 +35,10 @@ public sealed class WorldRenderer : IDisposable
     private readonly ShaderProgram unlit;
     private readonly ShaderProgram depth;
     private readonly ShaderProgram blur;
+    private readonly ShaderProgram? antiAlias;
     private readonly Material defaultMaterial = new(ShaderLibrary.Lit, "Default");
     private readonly Material copyMaterial = new(ShaderLibrary.Unlit, "Copy");
+    private readonly Material antiAliasMaterial = new(AntiAliasShader, "Edge smoothing");
     private readonly RaylibScreenCapture capture;
     private readonly Mesh blitQuad = ProceduralMeshes.Quad();
     private readonly Matrix4x4 blitModel = Matrix4x4.CreateScale(2f);
@@ -61,10 +63,16 @@ public sealed class WorldRenderer : IDisposable
     private Vector3 cameraForward = Vector3.UnitZ;
     private float cameraFar = 1000f;
     private RenderTexture? passTarget;
+    // With anti-aliasing the screen's cameras draw here, and the smoothed picture goes to the screen.
+    private RenderTexture? screenPicture;
+    private RenderTexture? screenTarget;
+    private bool drewScreen;
     private RenderTexture? currentTarget;
     private int currentTargetWidth;
     private int currentTargetHeight;
     private float time;
+
+    private const string AntiAliasShader = "Hidden/EdgeSmoothing";
 
     public WorldRenderer()
     {
@@ -77,6 +85,12 @@ public sealed class WorldRenderer : IDisposable
         programs[ShaderLibrary.Unlit] = unlit;
         programs[ShaderLibrary.RenderDepth] = depth;
         programs[ShaderLibrary.Blur] = blur;
+        antiAlias = Compile(AntiAliasShader, BuiltInShaders.SurfaceVertex, BuiltInShaders.AntiAliasFragment);
+        if (antiAlias != null)
+        {
+            programs[AntiAliasShader] = antiAlias;
+        }
+        antiAliasMaterial.Cull = CullMode.Off;
         copyMaterial.Cull = CullMode.Off;
         capture = new RaylibScreenCapture(this);
     }
@@ -144,6 +158,7 @@ public sealed class WorldRenderer : IDisposable
             world.PendingCommands.Clear();
         }
 
+        PrepareScreenTarget(world.Settings.Quality.AntiAliasing && antiAlias != null);
         world.Cameras.GetRenderOrder(cameraOrder);
         for (var i = 0; i < cameraOrder.Count; i++)
         {
@@ -152,6 +167,10 @@ public sealed class WorldRenderer : IDisposable
             {
                 RenderCamera(cam);
             }
+        }
+        if (screenTarget != null && drewScreen && BindTarget(null))
+        {
+            Blit(TargetFor(screenTarget).SampledTexture, antiAliasMaterial);
         }
         EndWorldState();
         LastFrame = new RenderStats(camerasDrawn, drawCalls, triangles);
@@ -250,11 +269,12 @@ public sealed class WorldRenderer : IDisposable
         {
             return;
         }
-        var target = cam.TargetTexture;
+        var target = cam.TargetTexture ?? screenTarget;
         if (!BindTarget(target))
         {
             return;
         }
+        drewScreen |= cam.TargetTexture == null;
         camerasDrawn++;
         passTarget = target;
         switch (cam.ClearMode)
@@ -282,6 +302,27 @@ public sealed class WorldRenderer : IDisposable
         opaque.Clear();
         transparent.Clear();
         cam.RaiseAfterRender();
+    }
+
+    private void PrepareScreenTarget(bool antiAliased)
+    {
+        drewScreen = false;
+        if (!antiAliased)
+        {
+            screenPicture?.Release();
+            screenPicture = null;
+            screenTarget = null;
+            return;
+        }
+        if (screenPicture == null)
+        {
+            screenPicture = new RenderTexture(screenWidth, screenHeight, 24) { Name = "Screen picture", PreserveContents = false };
+        }
+        else
+        {
+            screenPicture.Resize(screenWidth, screenHeight);
+        }
+        screenTarget = TargetFor(screenPicture).IsValid ? screenPicture : null;
     }
 
     // Billboards go after the transparent geometry; depth passes (replacement shaders) skip them.
@@ -522,6 +563,10 @@ public sealed class WorldRenderer : IDisposable
             SetFloat(p.TimeLoc, time);
         }
         var settings = world.Settings;
+        if (p.ShadowFilterLoc >= 0)
+        {
+            SetFloat(p.ShadowFilterLoc, Math.Max(0, settings.Quality.ShadowFilterRadius));
+        }
         if (p.FogColorLoc >= 0)
         {
             SetVec4(p.FogColorLoc, settings.FogColor.ToVector4());

@@ -17,8 +17,9 @@ public class ShaderValueSet
     public int SceneVersion { get; private set; }
 
     /// <summary>
-    /// A value that moves every frame by design (a clock ramp): on its own it does not make a frame
-    /// worth drawing again, so a screen at rest freezes it.
+    /// A value (or keyword) that moves every frame by design (a clock ramp, a keyword a camera sets
+    /// for its own pass only): on its own it does not make a frame worth drawing again, so a screen at
+    /// rest freezes it.
     /// </summary>
     public void MarkTicking(string name) => (ticking ??= new HashSet<int>()).Add(ShaderProperty.ToId(name));
 
@@ -96,8 +97,7 @@ public class ShaderValueSet
     {
         if (keywords.Add(keyword))
         {
-            Version++;
-            SceneVersion++;
+            KeywordChanged(keyword);
         }
     }
 
@@ -105,7 +105,15 @@ public class ShaderValueSet
     {
         if (keywords.Remove(keyword))
         {
-            Version++;
+            KeywordChanged(keyword);
+        }
+    }
+
+    private void KeywordChanged(string keyword)
+    {
+        Version++;
+        if (ticking == null || !ticking.Contains(ShaderProperty.ToId(keyword)))
+        {
             SceneVersion++;
         }
     }

@@ -10,7 +10,8 @@ public sealed class BoneBedMapSpec
     }
 
     public int version { get; set; }
-    public List<float[]> nodes { get; set; } = new();
+    // Without its file the map still needs a trail to dig from: the shipped one.
+    public List<float[]> nodes { get; set; } = new() { new[] { 0.30f, 0.14f }, new[] { 0.68f, 0.36f }, new[] { 0.34f, 0.60f }, new[] { 0.66f, 0.84f } };
     public List<CoinsPointSpec> coinsPoints { get; set; } = new();
     public int trailDots { get; set; } = 7;
     public Dictionary<string, string> colours { get; set; } = new();

@@ -40,9 +40,7 @@ public static class DigBoardScene
         cam.NearClipPlane = 0.5f;
         cam.FarClipPlane = 60f;
         cam.BackgroundColor = new Color(0.36f, 0.42f, 0.36f);
-        var fov = camera.AddComponent<CameraFOV>();
-        fov.aspectRange = new Vector2(540f / 960f, 16f / 9f);
-        fov.fovRange = new Vector2(50f, 30f);
+        StageKit.PortraitLens(camera, cam.FieldOfView);
         camera.AddComponent<Post>();
         yield return 0.2f;
 

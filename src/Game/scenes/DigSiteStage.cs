@@ -31,6 +31,10 @@ public static class DigSiteStage
         camera.FieldOfView = spec.camera.fov;
         camera.NearClipPlane = spec.camera.near;
         camera.FarClipPlane = spec.camera.far;
+        StageKit.PortraitLens(cameraObject, spec.camera.fov);
+        cameraObject.AddComponent<Post>();
+        // Where no ground or sky was drawn, the fog's own colour.
+        cameraObject.AddComponent<DrawFarplaneQuad>();
 
         var rig = LightRig.Build(root, "digsite");
         site.timeOfDay = rig?.timeOfDay;

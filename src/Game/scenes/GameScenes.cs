@@ -67,6 +67,8 @@ public static class GameScenes
         AnalyticsTimerService.CreateIfMissing(scene);
         // The render layer's clock ramp moves every frame; alone it is no reason to draw a resting screen again.
         scene.Runtime.World().Globals.MarkTicking("KVTime");
+        // The reflection camera sets this for its own pass and clears it after: no change between frames.
+        scene.Runtime.World().Globals.MarkTicking(ReflectionMapRenderer.skipPostKeyword);
         yield return 0.25f;
 
         // The museum map and the analytics wait for the privacy policy (or a stored profile).

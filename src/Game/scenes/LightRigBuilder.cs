@@ -215,6 +215,8 @@ internal sealed class LightRigBuilder
         shadowRange = s.shadowRange,
         bias = s.bias,
         normalBias = s.normalBias,
+        // What stays out of reflections stays out of the shadow map too.
+        ShadowLayer = RenderLayers.ShadowAndReflectionMask,
     };
 
     private static EnvironmentLight Environment(LightRigSpec.EnvironmentSpec e, bool enabled) => new()

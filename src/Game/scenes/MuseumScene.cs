@@ -72,15 +72,14 @@ public static class MuseumScene
         cam.FarClipPlane = 150f;
         cam.BackgroundColor = new Color(0.42f, 0.5f, 0.44f);
         // The layout's field of view frames a phone; a wider window narrows it, a narrower one widens it.
-        var fov = camera.AddComponent<CameraFOV>();
-        fov.aspectRange = new Vector2(540f / 960f, 16f / 9f);
-        fov.fovRange = new Vector2(spec.fieldOfView, spec.fieldOfView * 0.6f);
+        StageKit.PortraitLens(camera, spec.fieldOfView);
         camera.AddComponent<Post>();
         // Out on the street, in front of the museum, the picture dims a little.
         var exposure = camera.AddComponent<CameraExposure>();
         exposure.exposureZThreshold = -13f;
         exposure.minExposure = 0.85f;
         camera.AddComponent<MuseumRenderSettings>();
+        BuildReflectionCamera(scene, camera, cam, spec);
 
         // The designer's range is where the screen centre may look; the camera's is where it may stand.
         var mover = camera.AddComponent<MuseumCamera>();
@@ -88,6 +87,24 @@ public static class MuseumScene
         mover.rangeX = new Vector2(Min(spec.focusRangeX) + offset.X, Max(spec.focusRangeX) + offset.X);
         mover.rangeZ = new Vector2(Min(spec.focusRangeZ) + offset.Z, Max(spec.focusRangeZ) + offset.Z);
         return mover;
+    }
+
+    // The museum camera's mirror image under the floor: statues, walls and visitors, for the gallery
+    // floors to mirror. Same lens as the museum camera, so its picture lines up with the screen.
+    private static void BuildReflectionCamera(Scene scene, SceneObject mainCamera, Camera main, MuseumLayout.CameraSpec spec)
+    {
+        var o = new SceneObject("ReflectionCamera", scene);
+        var cam = o.AddComponent<Camera>();
+        cam.Enabled = false;
+        cam.FieldOfView = main.FieldOfView;
+        cam.NearClipPlane = main.NearClipPlane;
+        cam.FarClipPlane = main.FarClipPlane;
+        cam.Depth = -50f;
+        cam.BackgroundColor = Color.Clear;
+        cam.CullingMask = RenderLayers.ReflectedMask;
+        StageKit.PortraitLens(o, spec.fieldOfView);
+        o.AddComponent<ReflectionMapTransform>().mainCamera = mainCamera;
+        o.AddComponent<ReflectionMapRenderer>();
     }
 
     /// <summary>From the ground point under the screen centre to the camera.</summary>
@@ -151,6 +168,7 @@ public static class MuseumScene
                 bool even = ((int)MathF.Floor(x) + (int)MathF.Floor(z)) % 2 == 0;
                 Tile(tiles, x, MathF.Min(x + 1f, cxMax), z, MathF.Min(z + 1f, zMax), floor, even ? light : dark);
             }
+        RenderLayers.SetLayer(tiles, RenderLayers.Floor);
 
         // Each hall: its outer walls; the corridor is closed at the back and crossed by an arch between halls.
         float h = layout.wall.height * 1.4f;
@@ -244,11 +262,12 @@ public static class MuseumScene
 
         // Floor: a grout slab with tiles over it, in local coordinates around the centre.
         float hw = r.width * 0.5f, hd = r.depth * 0.5f;
-        Slab(model, "Grout", -hw, hw, -hd, hd, -0.01f, 0.005f, groutMaterial);
+        RenderLayers.SetLayer(Slab(model, "Grout", -hw, hw, -hd, hd, -0.01f, 0.005f, groutMaterial), RenderLayers.Floor);
         var tiles = new SceneObject("Floor", model.Transform);
         for (float z = -hd; z < hd - 0.01f; z += 1f)
             for (float x = -hw; x < hw - 0.01f; x += 1f)
                 Tile(tiles, x, MathF.Min(x + 1f, hw), z, MathF.Min(z + 1f, hd), 0f, floorMaterial);
+        RenderLayers.SetLayer(tiles, RenderLayers.Floor);
 
         // Walls stand just inside the room, with the door in the wall that faces the corridor.
         var walls = new SceneObject("Walls", model.Transform);
@@ -273,6 +292,7 @@ public static class MuseumScene
             float x = p.X - centre.X, z = p.Z - centre.Y;
             Slab(spots, "Spot " + spec.sites[i], x - size * 0.5f, x + size * 0.5f, z - size * 0.5f, z + size * 0.5f, 0.02f, 0.05f, spotMaterial);
         }
+        RenderLayers.SetLayer(spots, RenderLayers.Floor);
         sites.AddRange(siteBuilder.SitesOfGallery(spec.id));
 
         // The coin over a gallery the player can afford.

@@ -16,6 +16,7 @@ public static class RenderScene
         var o = new SceneObject("RenderPipeline", scene);
         var pipeline = o.AddComponent<RenderPipeline>();
         pipeline.targetFPS = targetFps;
+        pipeline.shadowMapSize = shadowMapSize;
 
         var lights = o.AddComponent<LightManager>();
         lights.shadowMapRT = new RenderTexture(shadowMapSize, shadowMapSize, 24, RenderTextureFormat.Depth) { Name = "Spot shadow map" };
@@ -33,6 +34,8 @@ public static class RenderScene
         pipeline.gaussBlurMaterial = new Material(RenderShaders.gaussianBlur, "Gaussian blur") { Cull = CullMode.Off };
         pipeline.blueNoiseBlurMaterial = new Material(RenderShaders.blueNoiseBlur, "Blue-noise blur") { Cull = CullMode.Off };
         o.AddComponent<ScreenshotTaker>();
+        // The player's quality level and the reflection switch, read when the scene is made.
+        o.AddComponent<RenderQuality>();
         return pipeline;
     }
 }

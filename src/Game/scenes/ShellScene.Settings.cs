@@ -12,7 +12,7 @@ public static partial class ShellScene
     private static USettings BuildSettingsPopup(RectTransform parent, Runtime runtime)
     {
         var popup = Popup<USettings>(parent, "SettingsPopup", new Vector2(900f, 1100f), "#SETTINGS_TITLE", out var body);
-        popup.renderQuality = new RenderQualityLevels(runtime.World().Settings, GameServices.Preferences);
+        popup.renderQuality = parent.Object.Scene?.FindFirst<RenderQuality>();
 
         popup.soundButtonLabel = SettingsRow(body, "Sound", 0, "sound", "#SETTINGS_SOUND", popup.SwitchSound);
         popup.musicButtonLabel = SettingsRow(body, "Music", 1, "music", "#SETTINGS_MUSIC", popup.SwitchMusic);

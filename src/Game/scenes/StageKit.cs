@@ -22,6 +22,18 @@ public static class StageKit
         return root;
     }
 
+    /// <summary>
+    /// A lens for <paramref name="camera"/>'s object that keeps <paramref name="fov"/> on the reference
+    /// portrait screen (540 × 960), narrows to 0.6 of it on a wide window and widens on a narrower one.
+    /// </summary>
+    public static CameraFOV PortraitLens(SceneObject camera, float fov)
+    {
+        var lens = camera.AddComponent<CameraFOV>();
+        lens.aspectRange = new Vector2(540f / 960f, 16f / 9f);
+        lens.fovRange = new Vector2(fov, fov * 0.6f);
+        return lens;
+    }
+
     /// <summary>The stage's main camera at a local point, looking at another.</summary>
     public static Camera StageCamera(SceneObject root, Vector3 at, Vector3 lookAt, float fov, Color background)
     {

@@ -66,4 +66,27 @@ public class BoneBedMapTests
         Assert.True(g.map.bbMapPoints[0].finished);
         Assert.Contains(g.game.errors, e => e.StartsWith("Bone-bed map of d2-01: 2 tiers, but 1 points", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("[1, 2]", "The stage file \"maps/bonebed.json\" cannot be read: ")]
+    [InlineData("""{"version": 1, "nodes": [""", "The stage file \"maps/bonebed.json\" cannot be read: ")]
+    public void A_damaged_layout_file_still_gives_the_map_its_trail_to_dig_from(string damaged, string said)
+    {
+        using var content = new Harness.ContentCopy();
+        content.Write("maps/bonebed.json", damaged);
+        var museum = new Rooms.MuseumGame(contentRoot: content.root);
+        using var g = new DigLoopGame(museum);
+        museum.AddCoins(new BigAmount(1, 6));
+        Assert.True(museum.Gallery(1).Build());
+        g.game.Step();
+
+        g.workshop.InitMap(g.pedestal);
+        g.game.TapThroughCinematics();
+        g.game.Advance(0.6);
+        Assert.Contains(g.game.errors, e => e.StartsWith(said, StringComparison.Ordinal));
+        var current = Assert.Single(g.map.bbMapPoints, n => n.Object.ActiveSelf && n.button!.interactable);
+        g.Click(current.button!);
+        g.game.Advance(0.8);
+        Assert.True(g.map.poiPopup!.isOpen);
+    }
 }

@@ -192,6 +192,13 @@ public class EquipmentManagerTests
         Assert.Contains(gear.Errors, e => e.StartsWith("cant find equip by uid {", StringComparison.Ordinal));
         Assert.Empty(gear.received);
 
+        // A member of the wrong kind is logged and the rest still loads; a number past int's range says it is reset.
+        manager.LoadObjectFromJSON(JsonNode.Parse("""{"slots": "x", "inventory": [{"uid": 200, "level": 1e30}]}"""));
+        Assert.Equal((200, 1), (manager.inventory.Single().uid, manager.inventory[0].level));
+        Assert.Contains("Profile block \"equipment\": \"slots\" is String, not a list; read as empty.", gear.Errors);
+        Assert.Contains("Gear 200: level 1e30 is no whole number; read as 1.", gear.Errors);
+        Assert.Throws<InvalidDataException>(() => manager.LoadObjectFromJSON(JsonValue.Create(7)));
+
         manager.LoadObjectFromJSON(null);
         Assert.Empty(manager.inventory);
         Assert.True(manager.nothingEquipped);

@@ -27,9 +27,10 @@ public class StoredToolsTests
 
     public static TheoryData<string, string, string[]> Blocks => new()
     {
-        { """{"1002": 3, "9999": 1}""", """{"1002":3}""", ["can't load tool 9999"] },
+        // A tool the content does not know (its file damaged, say) is written back as it was, not lost.
+        { """{"1002": 3, "9999": 1}""", """{"1002":3,"9999":1}""", ["can't load tool 9999"] },
         { """{"1001": 7, "1002": -2}""", """{"1001":4,"1002":0}""", ["Tool 1001: level 7 is outside 0..4; clamped.", "Tool 1002: level -2 is outside 0..4; clamped."] },
-        { """{"1001": 1.5, "1002": "two", "1003": 1}""", "{}", ["can't load tool 1001: its level 1.5 is no whole number", "can't load tool 1002: its level \"two\" is no whole number", "can't load tool 1003"] },
+        { """{"1001": 1.5, "1002": "two", "1003": 1}""", """{"1003":1}""", ["can't load tool 1001: its level 1.5 is no whole number", "can't load tool 1002: its level \"two\" is no whole number", "can't load tool 1003"] },
         { "{}", "{}", [] },
     };
 

@@ -92,18 +92,26 @@ public class FossilCollectionTests
         Assert.Equal(block.ToJsonString(), loaded.GetShowpiecesJson().ToJsonString());
         Assert.Equal(new[] { 0, 3 }, loaded.CollectedFossils.Select(f => f.firstLevelIndex));
 
-        // A stored completion below the shard count is raised to it; damaged ids are dropped.
+        // A stored completion below the shard count is raised to it; damaged ids are dropped (a text is
+        // no shard 0); a total of finds below the restored shards is raised, a negative count of trades is none.
         loaded.LoadShowpiecesFromJson(JsonNode.Parse("""
             {"excavatedUids": [], "showpieces": [
               {"showpieceID": "t5-01", "uid": 5, "totalShardsCollected": 2, "completed": false},
-              {"showpieceID": "t10-01", "uid": 6, "totalShardsCollected": 4, "shardsCollected": [3, 3, 42, -1, 2]},
+              {"showpieceID": "t10-01", "uid": 6, "totalShardsCollected": -4, "shardsCollected": [3, 3, 42, -1, "x", 2], "shardsTraded": -9},
               {"uid": 7}]}
             """));
         Assert.Equal(2, loaded.CollectedFossils.Count);
         Assert.True(loaded.CollectedFossils[0].completed);
         Assert.Equal(5, loaded.CollectedFossils[0].totalShardsCollected);
-        Assert.Equal(new[] { 3, 2 }, loaded.CollectedFossils[1].shardsCollected);
-        Assert.Equal(6, loaded.CollectedFossils[1].uid);
+        var open2 = loaded.CollectedFossils[1];
+        Assert.Equal(new[] { 3, 2 }, open2.shardsCollected);
+        Assert.Equal(6, open2.uid);
+        Assert.Equal((2, 0, 0), (open2.totalShardsCollected, open2.shardsTraded, open2.availableForTrading));
+
+        // A block that is no object, or whose fossils are no list, is refused whole (the loader keeps the file aside).
+        Assert.Throws<InvalidDataException>(() => loaded.LoadShowpiecesFromJson(new JsonArray()));
+        Assert.Throws<InvalidDataException>(() => loaded.LoadShowpiecesFromJson(JsonNode.Parse("""{"showpieces": {}}""")));
+        loaded.LoadShowpiecesFromJson(block);
 
         // An absent block keeps the collection as it is.
         loaded.LoadShowpiecesFromJson(null);

@@ -219,17 +219,23 @@ public class Fossil
             return;
         }
         shardsCollected = new List<int>(10);
-        foreach (int id in JSONUtils.AsIntArray(node?["shardsCollected"]))
+        foreach (var entry in node.GetArray("shardsCollected") ?? new JsonArray())
         {
-            // A damaged list must not point outside the statue or count a shard twice.
-            if (id < 0 || (m_prefab != null && id >= totalShardsCount) || shardsCollected.Contains(id))
+            // A damaged list must not point outside the statue, count a shard twice, or read a text as shard 0.
+            if (!entry.TryGetInt(out int id) || id < 0 || (m_prefab != null && id >= totalShardsCount) || shardsCollected.Contains(id))
             {
-                Log.Warning("Fossil " + Log.Escape(showpieceID) + ": stored shard id " + id + " dropped");
+                Log.Warning("Fossil " + Log.Escape(showpieceID) + ": stored shard id " + (entry?.ToJsonString() ?? "null") + " dropped");
                 continue;
             }
             shardsCollected.Add(id);
         }
-        if (node.KeyExist("shardsTraded") && node.TryGetInt("shardsTraded", out int traded)) shardsTraded = traded;
+        // Every find counts in the total, so it is never below the distinct ones; fewer would offer repeats never found.
+        if (totalShardsCollected < shardsCollected.Count)
+        {
+            Log.Warning("Fossil " + Log.Escape(showpieceID) + ": stored total of finds " + totalShardsCollected + " is below its " + shardsCollected.Count + " restored shards; raised.");
+            totalShardsCollected = shardsCollected.Count;
+        }
+        if (node.KeyExist("shardsTraded") && node.TryGetInt("shardsTraded", out int traded)) shardsTraded = Math.Max(0, traded);
     }
 
     private static int DigitsOf(string id)

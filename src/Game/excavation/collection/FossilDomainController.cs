@@ -151,13 +151,14 @@ public class FossilDomainController
     /// <summary>Replaces the owned fossils by the stored ones; an absent block keeps the collection as it is.</summary>
     public void LoadShowpiecesFromJson(JsonNode? node)
     {
-        if (node is not JsonObject) return;
+        if (ProfileBlockShape.Object(node, ProfileKeys.showpiecesCollection) is not { } block) return;
+        node = block;
         CollectedFossils = new List<Fossil>();
         foreach (string id in JSONUtils.AsStringArray(node["excavatedUids"])) ShowpieceCompleted(id);
         if (node.KeyExist("rewardClaimedUids"))
             foreach (string id in JSONUtils.AsStringArray(node["rewardClaimedUids"])) RewardClaimed(id);
 
-        foreach (var entry in node.GetArray("showpieces") ?? new JsonArray())
+        foreach (var entry in ProfileBlockShape.Array(node, "showpieces", ProfileKeys.showpiecesCollection, refuse: true) ?? new JsonArray())
         {
             if (!entry.TryGetString("showpieceID", out string? showpieceID))
             {

@@ -24,6 +24,9 @@ public class ToolManager : Behaviour
     // A block read while no tool manager is in the scene is written back as it was.
     private static JsonNode? s_unreadBlock;
 
+    // Entries naming no stored tool (the tool content missing or damaged): written back as stored, not lost.
+    private readonly List<KeyValuePair<string, JsonNode?>> m_unknownEntries = new();
+
     protected override void OnCreate() => ME = this;
 
     protected override void OnDestroy()
@@ -62,12 +65,20 @@ public class ToolManager : Behaviour
             tool.uid.TryFormat(uid, out int length, default, CultureInfo.InvariantCulture);
             writer.WriteNumber(uid[..length], tool.level);
         }
+        // Their names match no stored tool, so none repeats an unlocked one.
+        foreach (var (name, value) in ME.m_unknownEntries)
+        {
+            writer.WritePropertyName(name);
+            if (value == null) writer.WriteNullValue();
+            else value.WriteTo(writer);
+        }
         writer.WriteEndObject();
     }
 
     /// <summary>
-    /// The unlocked list becomes the block's tools in document order. An unknown tool or a level that
-    /// is no whole number is logged and skipped; a level past the tool's patterns is logged and clamped.
+    /// The unlocked list becomes the block's tools in document order. An unknown tool is logged and
+    /// kept as stored for the next write; a level that is no whole number is logged and skipped; a
+    /// level past the tool's patterns is logged and clamped. A block that is no object is refused.
     /// </summary>
     public static void LoadObjectFromJson(JsonNode? node)
     {
@@ -76,8 +87,10 @@ public class ToolManager : Behaviour
             s_unreadBlock = node?.DeepClone();
             return;
         }
+        var members = ProfileBlockShape.Object(node, ProfileKeys.tools);
         var unlocked = new List<UpgradableTool>();
-        if (node is JsonObject members)
+        ME.m_unknownEntries.Clear();
+        if (members != null)
         {
             foreach (var (name, value) in members)
             {
@@ -85,6 +98,7 @@ public class ToolManager : Behaviour
                 if (tool == null)
                 {
                     Log.Error("can't load tool " + name);
+                    ME.m_unknownEntries.Add(new(name, value?.DeepClone()));
                     continue;
                 }
                 if (!value.TryGetDouble(out double number) || number != Math.Floor(number) || number < int.MinValue || number > int.MaxValue)

@@ -341,14 +341,15 @@ public class EquipmentManager
     /// </summary>
     public void LoadObjectFromJSON(JsonNode? node)
     {
+        var block = ProfileBlockShape.Object(node, ProfileKeys.equipment);
         inventory.Clear();
         Array.Clear(m_slots);
-        if (node.GetArray("slots") is { } slotNodes)
+        if (ProfileBlockShape.Array(block, "slots", ProfileKeys.equipment) is { } slotNodes)
         {
             for (int i = 0; i < slotCount && i < slotNodes.Count; i++)
                 if (slotNodes[i] != null && AddEquip(slotNodes[i]) is { } item) Equip(item);
         }
-        if (node.GetArray("inventory") is { } spare)
+        if (ProfileBlockShape.Array(block, "inventory", ProfileKeys.equipment) is { } spare)
             foreach (var record in spare) AddEquip(record);
     }
 
@@ -361,10 +362,19 @@ public class EquipmentManager
         }
         var item = equipmentCreator.GetEquipmentByUID(uid);
         if (item == null) return null;
-        int rarity = record.TryGetInt("rarity", out int r) ? r : 0;
-        int level = record.TryGetInt("level", out int l) ? l : 1;
+        int rarity = StoredNumber(record, uid, "rarity", 0);
+        int level = StoredNumber(record, uid, "level", 1);
         item.SetRarityAndLevel(rarity, level);
         AddEquipmentToInventory(item, false);
         return item;
+    }
+
+    // A stored value that is no whole number (a text, 1e30) falls back to the default, and says so.
+    private static int StoredNumber(JsonNode? record, int uid, string key, int absent)
+    {
+        if (record.TryGetInt(key, out int value)) return value;
+        if (record.Get(key) is { } stored)
+            Log.Error("Gear " + uid + ": " + key + " " + stored.ToJsonString() + " is no whole number; read as " + absent + ".");
+        return absent;
     }
 }

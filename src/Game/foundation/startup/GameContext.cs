@@ -208,8 +208,8 @@ public class GameContext : Behaviour
         UITool.ResetForNewProcess();
         DigTemplates.ResetForNewProcess();
         ADManager.ResetForNewProcess();
+        RenderQuality.ResetForNewProcess();
         InterstitialScreen.ResetForNewProcess();
-        OffersNeighbours.ResetForNewProcess();
         ProductGrants.ResetForNewProcess();
         StageCover.ResetForNewProcess();
         Thumbnails.ResetForNewProcess();

@@ -24,6 +24,7 @@ public class UI : Behaviour, IPurchaseRouter
     public static DialogBox? DialogBox { get; private set; }
     public static CinematicDialog? CinematicDialog { get; private set; }
     public static ConfirmPurchaseDialogBox? ConfirmPurchaseDialogBox { get; private set; }
+    public static NoAdsPopup? NoAdsPopup { get; private set; }
 
     public TutorialTouchBlocker? touchBlocker;
 
@@ -70,6 +71,9 @@ public class UI : Behaviour, IPurchaseRouter
 
     /// <summary>Asks before a purchase that wants a confirmation.</summary>
     public ConfirmPurchaseDialogBox? confirmPurchaseDialogBox;
+
+    /// <summary>The offer to play without ads, opened by the no-ads banners and entries.</summary>
+    public NoAdsPopup? noAdsPopup;
 
     /// <summary>The welcome-back reward, the museum's gems bonus and the idle reward.</summary>
     public WelcomeBackPopup? welcomeBackPopup;
@@ -120,6 +124,7 @@ public class UI : Behaviour, IPurchaseRouter
         DialogBox = dialogBox;
         CinematicDialog = cinematicDialog;
         ConfirmPurchaseDialogBox = confirmPurchaseDialogBox;
+        NoAdsPopup = noAdsPopup;
         touchBlocker?.Init();
         Wallet.router = this;
         var ui = UiSystem.For(Object.Runtime);
@@ -399,6 +404,7 @@ public class UI : Behaviour, IPurchaseRouter
         DialogBox = null;
         CinematicDialog = null;
         ConfirmPurchaseDialogBox = null;
+        NoAdsPopup = null;
         MPopup.ResetCounts();
         MainMenuButton.ResetForNewProcess();
         PinToSafeArea.ResetForNewProcess();

@@ -157,6 +157,8 @@ public static partial class MenusLayout
         notification.notifier = notifier;
         notification.notification = badge;
         notification.hideIfNotifierActive = true;
+        // What the player did in the popup (a mail read, a task claimed) shows on the badge at once.
+        if (notifier is MPopup popup) popup.onClosePressed += notification.UpdateAfterClose;
     }
 
     private static MPanel BonusButton(RectTransform parent, string name, float y, string icon, string key, Color color, Action onClick)

@@ -21,6 +21,9 @@ public static class SiteTemplates
     /// <summary>The caption's material once a direct purchase leaves the site standing.</summary>
     public static readonly Material constructionComplete = MuseumPieces.Lit("Sign complete", MuseumPieces.Hex("#6FCF6A"));
 
+    /// <summary>How much of the reflection a gallery's restored floor shows.</summary>
+    public const float galleryReflectivity = 0.45f;
+
     public static string FloorName(string style, int cellsX, int cellsZ) => floorPrefix + style + "/" + cellsX + "x" + cellsZ;
 
     public static Color FloorColor(string style) => style switch
@@ -48,7 +51,11 @@ public static class SiteTemplates
         float w = cellsX * GridTransform.gridScale.X, d = cellsZ * GridTransform.gridScale.Z;
         var edge = MuseumPieces.Lit("Floor edge", MuseumPieces.Hex("#7D756A"));
         MuseumPieces.Block("Edge", root.Transform, new Vector3(w - 0.02f, 0.02f, d - 0.02f), edge, 0f, 0.006f, 0f);
-        MuseumPieces.Block("Tile", root.Transform, new Vector3(w - 0.14f, 0.02f, d - 0.14f), MuseumPieces.Lit("Floor " + style, FloorColor(style)), 0f, 0.012f, 0f);
+        var tile = MuseumPieces.Lit("Floor " + style, FloorColor(style));
+        // A gallery's polished floor mirrors what stands on it.
+        if (style == "gallery") tile.SetFloat("_Reflectivity", galleryReflectivity);
+        MuseumPieces.Block("Tile", root.Transform, new Vector3(w - 0.14f, 0.02f, d - 0.14f), tile, 0f, 0.012f, 0f);
+        RenderLayers.SetLayer(root, RenderLayers.Floor);
         return root;
     }
 

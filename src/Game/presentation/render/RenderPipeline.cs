@@ -15,6 +15,9 @@ public class RenderPipeline : Behaviour
     /// <summary>The frame rate asked for when the pipeline starts.</summary>
     public int targetFPS = 30;
 
+    /// <summary>The spot's shadow map side at the lowest quality; a level may multiply it.</summary>
+    public int shadowMapSize = 1024;
+
     public LightManager? lightManager;
     public FogManager? fogManager;
 
@@ -86,6 +89,7 @@ public class RenderPipeline : Behaviour
     protected override void OnLateUpdate()
     {
         var world = Object.Runtime.World();
+        ApplyQuality(world.Settings.Quality);
         double ramp = Object.Runtime.Time.RealTime * 0.05;
         world.Globals.SetFloat(s_kvTime, (float)(ramp - Math.Floor(ramp)));
 
@@ -93,6 +97,15 @@ public class RenderPipeline : Behaviour
         if (camera == null || !camera.IsActiveAndEnabled) return;
         lightManager?.UpdateLights();
         fogManager?.UpdateFog();
+    }
+
+    // The quality level's shadow resolution, taken at once when the player changes the level.
+    private void ApplyQuality(QualitySettings quality)
+    {
+        var map = lightManager?.shadowMapRT;
+        if (map == null) return;
+        int size = shadowMapSize * Math.Max(1, quality.ShadowResolution);
+        if (map.Width != size || map.Height != size) map.Resize(size, size);
     }
 
     // A pipeline of a runtime that was shut down (or of another test's) is not this scene's.

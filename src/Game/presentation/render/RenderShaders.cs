@@ -11,6 +11,9 @@ public static class RenderShaders
     public const string PreShaded = "PreShaded";
     public const string Backdrop = "Backdrop";
 
+    /// <summary>A shell a little outside the mesh in "_OutlineColor" (alpha blended); cull its front faces.</summary>
+    public const string Outline = "Outline";
+
     /// <summary>The screen capture's blurs: pass 0 halves a picture, pass 1 blurs along "_Offsets" (texels).</summary>
     public const string gaussianBlur = "Hidden/GaussianBlur";
 
@@ -40,6 +43,9 @@ public static class RenderShaders
         new(Post.postShader, SurfaceVertex, PostFragment),
         new(gaussianBlur, SurfaceVertex, GaussianBlurFragment),
         new(blueNoiseBlur, SurfaceVertex, BlueNoiseBlurFragment),
+        new(ReflectionMapRenderer.blurShader, SurfaceVertex, ReflectionBlurFragment),
+        new(DrawFarplaneQuad.farPlaneShader, FarPlaneVertex, FarPlaneFragment),
+        new(Outline, OutlineVertex, OutlineFragment),
     };
 
     private const string SurfaceVertex = """
@@ -66,6 +72,38 @@ public static class RenderShaders
             v_uv = vertexTexCoord;
             v_color = vertexColor;
             gl_Position = u_viewProj * world;
+        }
+        """;
+
+    // The surface pushed out along its normals by "_OutlineWidth" (world units).
+    private const string OutlineVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 2) in vec3 vertexNormal;
+
+        uniform mat4 u_model;
+        uniform mat4 u_viewProj;
+        uniform mat4 u_normalMatrix;
+        uniform float _OutlineWidth;
+
+        void main()
+        {
+            vec4 world = u_model * vec4(vertexPosition, 1.0);
+            vec3 n = mat3(u_normalMatrix) * vertexNormal;
+            if (dot(n, n) > 0.0) world.xyz += normalize(n) * _OutlineWidth;
+            gl_Position = u_viewProj * world;
+        }
+        """;
+
+    private const string OutlineFragment = """
+        #version 330
+        out vec4 fragColor;
+
+        uniform vec4 _OutlineColor;
+
+        void main()
+        {
+            fragColor = _OutlineColor;
         }
         """;
 
@@ -294,6 +332,58 @@ public static class RenderShaders
                 sum += texture(_MainTex, v_uv + vec2(cos(a), sin(a)) * r * texel).rgb;
             }
             fragColor = vec4(sum / 12.0, 1.0);
+        }
+        """;
+
+    // A soft copy of the reflection picture, four taps a texel apart. The surfaces soften the small
+    // picture themselves as they read it, so nothing draws with this.
+    private const string ReflectionBlurFragment = """
+        #version 330
+        in vec2 v_uv;
+        out vec4 fragColor;
+
+        uniform sampler2D _MainTex;
+        uniform vec4 _ReflectionMapHalfTexSize;
+
+        void main()
+        {
+            vec2 d = _ReflectionMapHalfTexSize.xy;
+            fragColor = (texture(_MainTex, v_uv + d) + texture(_MainTex, v_uv - d)
+                       + texture(_MainTex, v_uv + vec2(d.x, -d.y)) + texture(_MainTex, v_uv + vec2(-d.x, d.y))) * 0.25;
+        }
+        """;
+
+    // The unit quad spread over the whole view at the far plane, so it only covers where nothing was drawn.
+    private const string FarPlaneVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+
+        out vec2 v_uv;
+
+        void main()
+        {
+            v_uv = vertexTexCoord;
+            gl_Position = vec4(vertexPosition.xy * 2.0, 0.99999, 1.0);
+        }
+        """;
+
+    // The fog's colour in each direction of the view: the baked advanced fog, or the fast fog's colour.
+    private const string FarPlaneFragment = $$"""
+        #version 330
+        in vec2 v_uv;
+        out vec4 fragColor;
+
+        uniform sampler2D _FogTex;
+        uniform float KW_ADVANCED_FOG;
+        uniform vec4 u_fogColor;
+
+        {{ShaderSnippets.Post}}
+
+        void main()
+        {
+            vec3 fog = KW_ADVANCED_FOG > 0.5 ? texture(_FogTex, v_uv).rgb : u_fogColor.rgb;
+            fragColor = vec4(sqrt(max(post(fog), vec3(0.0))), 1.0);
         }
         """;
 
