@@ -120,11 +120,11 @@ public static partial class LiveopsLayout
         view.cg = group;
         view.activeColor = ShellScene.Gold;
         view.inactiveColor = ShellScene.SlateLight.WithAlpha(0.85f);
-        Outlined(Localized(Rect("Title", panel, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(900f, 80f)), "#EVENT_TOOLS", 60f, ShellScene.Gold, bold: true),
+        Outlined(Localized(Rect("Title", panel, new Vector2(0.5f, 1f), new Vector2(0f, 40f), new Vector2(900f, 80f)), "#EVENT_TOOLS", 60f, ShellScene.Gold, bold: true),
             ShellScene.GoldDark, 3f);
         Image?[] Rosette(int index)
         {
-            var plate = Rect("Tool" + index, panel, new Vector2(0.5f, 0f), new Vector2((index - 1) * 320f, 150f), new Vector2(280f, 280f));
+            var plate = Rect("Tool" + index, panel, new Vector2(0.5f, 0f), new Vector2((index - 1) * 320f, 140f), new Vector2(280f, 280f));
             Icon(plate, "circle", ShellScene.Chrome);
             var cells = new Image?[7];
             const float radius = 46f;
