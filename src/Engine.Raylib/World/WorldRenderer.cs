@@ -179,7 +179,7 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>This frame must be drawn whatever it looks like: a capture, queued commands or live particles need it.</summary>
     public bool HasWorkThisFrame(Runtime runtime)
     {
-        if (capture.HasRequests || runtime.World().PendingCommands.Count > 0)
+        if (capture.HasRequests || runtime.World().PendingCommands.Count > 0 || runtime.World().DebugLines.Current.Count > 0)
         {
             return true;
         }
@@ -277,6 +277,7 @@ public sealed class WorldRenderer : IDisposable
         cam.RaiseAfterOpaque();
         DrawList(transparent, blend: true);
         DrawParticles(cam);
+        DrawDebugLines(cam);
         RunCommandLists(cam.GetCommands(CameraStage.AfterEverything));
         opaque.Clear();
         transparent.Clear();
@@ -313,6 +314,18 @@ public sealed class WorldRenderer : IDisposable
         }
         particles.Draw(world.Runtime, cam);
         // The billboard drawer goes through Raylib's batch and leaves its own GL state behind.
+        current = null;
+        Array.Clear(bound);
+        activeUnit = 0;
+    }
+
+    // Authoring lines: on screen cameras only, not in depth passes.
+    private void DrawDebugLines(Camera cam)
+    {
+        if (world == null || cam.ReplacementShader != null || cam.TargetTexture != null) return;
+        var lines = world.DebugLines.Current;
+        if (lines.Count == 0) return;
+        DebugLineRenderer.Draw(lines, cam);
         current = null;
         Array.Clear(bound);
         activeUnit = 0;
