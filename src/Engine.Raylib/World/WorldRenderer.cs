@@ -183,10 +183,31 @@ public sealed class WorldRenderer : IDisposable
         {
             return true;
         }
+        return LiveParticlesShow(runtime, cameraOrder);
+    }
+
+    /// <summary>Some emitter has live particles on a layer a drawing camera shows (none behind a popup's picture or a tab page).</summary>
+    internal static bool LiveParticlesShow(Runtime runtime, List<Camera> scratch)
+    {
         var emitters = runtime.Particles.Emitters;
+        if (emitters.Count == 0)
+        {
+            return false;
+        }
+        var mask = 0;
+        runtime.World().Cameras.GetRenderOrder(scratch);
+        for (var i = 0; i < scratch.Count; i++)
+        {
+            var cam = scratch[i];
+            if (cam.IsActiveAndEnabled && cam.ReplacementShader == null)
+            {
+                mask |= cam.CullingMask;
+            }
+        }
+        scratch.Clear();
         for (var i = 0; i < emitters.Count; i++)
         {
-            if (emitters[i].ParticleCount > 0)
+            if (emitters[i].ParticleCount > 0 && ((mask >> (emitters[i].Object.Layer & 31)) & 1) != 0)
             {
                 return true;
             }
