@@ -38,6 +38,7 @@ public static partial class LiveopsLayout
         MenusLayout.SideButton(column, "Tasks", -400f, "tasks", "#SIDE_TASKS", ShellScene.Blue, tasks.Show, tasks);
         MenusLayout.SideButton(column, "Mail", -600f, "mail", "#SIDE_MAIL", ShellScene.Red, inbox.ShowPopup, inbox);
         BuildBattlePassButton(column, museum);
+        BuildDigEventsShortcut(column, hub);
         museum.panels.Add(BuildHourlyReward(screen, out var hourly));
         hub.backHandlers.Add(hourly.Back);
         if (screen.Find("LeftPanel") is RectTransform left) BuildOfferToggles(left, popups);

@@ -243,8 +243,8 @@ public class TextFitTests
             popup.CloseImmediate();
         }
 
-        foreach (string key in new[] { "#GEM_FUND_SYSMESSAGE_1", "#GEM_FUND_SYSMESSAGE_2", "#GEM_FUND_SYSMESSAGE_3", UI.mapLockedKey, UIMapObjectRoomMenu.digEventNotRunningKey, ScreenRoads.worldMapKey,
-                     ScreenRoads.eventsLockedKey, BusStopSign.needsStatueKey, BusStopSign.laterKey,
+        foreach (string key in new[] { "#GEM_FUND_SYSMESSAGE_1", "#GEM_FUND_SYSMESSAGE_2", "#GEM_FUND_SYSMESSAGE_3", UI.mapLockedKey, UIMapObjectRoomMenu.digEventNotRunningKey,
+                     EventRow.pedestalRequiredKey, BusStopSign.needsStatueKey, BusStopSign.laterKey,
                      UI.opensSoonKey, "#OPENS_SOON", ProfileManager.saveFailedMessageKey })
         {
             UI.SystemMessage!.Show(key);
