@@ -128,11 +128,11 @@ public static partial class LiveopsLayout
     }
 
     /// <summary>The hourly income: a small panel with its collect button or timer, and the popup that pays.</summary>
-    private static MPanel BuildHourlyReward(RectTransform screen)
+    private static MPanel BuildHourlyReward(RectTransform screen, out HourlyReward reward)
     {
         // Left, above the tab bar; the panel slides down out of view while its popup shows.
         var holder = Rect("HourlyIncome", screen, new Vector2(0f, 0f), new Vector2(20f, 206f), new Vector2(330f, 120f), new Vector2(0f, 0f));
-        var reward = holder.Object.AddComponent<HourlyReward>();
+        reward = holder.Object.AddComponent<HourlyReward>();
         var panel = Stretched("IncomePanel", holder);
         Panel(panel, ShellScene.Chrome, 0.45f, hit: true);
         var coin = Rect("Coin", panel, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(90f, 90f), new Vector2(0f, 0.5f));

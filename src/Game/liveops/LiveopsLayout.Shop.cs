@@ -26,18 +26,12 @@ public static partial class LiveopsLayout
         var column = ScrollColumn(list, 0f, out var scroll);
         shop.scrollRect = scroll;
 
-        SectionTitle(column, "OffersTitle", "#SHOP_OFFERS", out _);
-        var offers = column.Object.AddComponent<ShopSpecialsList>();
-        offers.content = column;
-        offers.rowProto = BuildSpecialRow;
-        var none = Row(column, "NoOffers", 120f, Color.White.WithAlpha(0f));
-        Localized(Stretched("Text", none), "#SHOP_NO_OFFERS", 40f, ShellScene.Muted);
-        offers.emptyLabel = none.Object;
-
+        var offers = BuildShopOffers(column);
         BuildFreeGemsRow(column);
         BuildLootboxRow(column, shop);
         BuildBlueprintShop(column);
         BuildCoinsShop(column);
+        BuildShopNoAds(column, offers);
 
         page.Object.SetActive(false);
         return page.Object;
@@ -252,35 +246,6 @@ public static partial class LiveopsLayout
     }
 
     // ---- special offers ----
-
-    private static SceneObject BuildSpecialRow(Transform? parent)
-    {
-        var row = Row(parent, "SpecialRow", 300f, ShellScene.GoldDark);
-        var card = Stretched("Card", row, 8, 8, 8, 8);
-        Panel(card, ShellScene.Parchment, 0.5f);
-        var view = row.Object.AddComponent<ShopSpecialRow>();
-        var title = Label(Rect("Name", card, new Vector2(0f, 1f), new Vector2(30f, -56f), new Vector2(460f, 70f), new Vector2(0f, 0.5f)),
-            "", 46f, ShellScene.Ink, TextAlignment.MiddleLeft, bold: true);
-        view.title = Localized(title);
-        view.info = Label(Rect("Info", card, new Vector2(1f, 1f), new Vector2(-30f, -56f), new Vector2(480f, 60f), new Vector2(1f, 0.5f)),
-            "", 34f, ShellScene.Teal, TextAlignment.MiddleRight, bold: true);
-
-        var buttons = Stretched("Buttons", card, 24, 24, 24, 120);
-        var line = buttons.Object.AddComponent<HorizontalLayoutGroup>();
-        line.Spacing = 16f;
-        line.ControlChildWidth = true;
-        line.ControlChildHeight = true;
-        line.ExpandChildWidth = true;
-        line.ExpandChildHeight = true;
-        view.buttons = buttons;
-        view.buttonProto = parent2 =>
-        {
-            var button = GameButton(parent2 ?? buttons, "Take", new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 130f), ShellScene.Green, "", out _, fontSize: 34f);
-            button.Object.AddComponent<LayoutElement>().FlexibleWidth = 1f;
-            return button.Object;
-        };
-        return row.Object;
-    }
 
     // ---- gem packs ----
 

@@ -28,6 +28,8 @@ public static partial class LiveopsLayout
         hub.shopPopup = BuildShopPopup(popups);
         hub.confirmPurchaseDialogBox = BuildConfirmPurchaseDialog(popups);
         hub.Object.Runtime.Templates.Register(Shop.dropRatePopupTemplate, BuildDropRatePopup);
+        RegisterOfferTemplates(hub.Object.Runtime.Templates);
+        hub.noAdsPopup = BuildNoAdsPopup(popups);
         if (museum == null) return;
 
         // Below the museum's own buttons in the right column, so they slide with it.
@@ -36,7 +38,10 @@ public static partial class LiveopsLayout
         MenusLayout.SideButton(column, "Tasks", -400f, "tasks", "#SIDE_TASKS", ShellScene.Blue, tasks.Show, tasks);
         MenusLayout.SideButton(column, "Mail", -600f, "mail", "#SIDE_MAIL", ShellScene.Red, inbox.ShowPopup, inbox);
         BuildBattlePassButton(column, museum);
-        museum.panels.Add(BuildHourlyReward(screen));
+        BuildDigEventsShortcut(column, hub);
+        museum.panels.Add(BuildHourlyReward(screen, out var hourly));
+        hub.backHandlers.Add(hourly.Back);
+        if (screen.Find("LeftPanel") is RectTransform left) BuildOfferToggles(left, popups);
     }
 
     // ---- shared pieces ----

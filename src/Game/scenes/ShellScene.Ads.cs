@@ -5,7 +5,7 @@ using Engine.UI;
 using static UiKit;
 
 // The ad service with its black cover, the interstitial step, the no-ads banner of the energy
-// popup and the developer's mediation debugger; and the seams to the screens that come later.
+// popup and the developer's mediation debugger.
 public static partial class ShellScene
 {
     public const string NoAdsBannerTemplate = "NoAdsBanner";
@@ -34,8 +34,6 @@ public static partial class ShellScene
 
         var debugger = BuildMediationDebugger(popups);
         DevNeighbours.openMediationDebugger = debugger.Open;
-        OffersNeighbours.showNoAdsPopup = OffersNeighbours.StandInShowNoAdsPopup;
-        OffersNeighbours.showSpecialPopup = OffersNeighbours.StandInShowSpecialPopup;
     }
 
     /// <summary>A banner leading to the no-ads offer, sliding in at the foot of a popup while no-ads is not owned.</summary>

@@ -55,6 +55,7 @@ public static class WorkshopStage
         var restoration = root.AddComponent<FossilRestoration>();
         stage.fossilRestoration = restoration;
         restoration.shardColor = StageSpec.ColorOf(spec.shardColor, Color.White);
+        restoration.outlineFlash = OutlineFlashFor(root);
         BuildStand(main.Transform, spec, restoration);
         BuildExpeditionTable(main.Transform, spec);
         BuildLastFossilStand(main.Transform, spec);
@@ -97,6 +98,17 @@ public static class WorkshopStage
         // Each view's lens follows the window's shape; the live camera takes it from the views it moves between.
         StageKit.PortraitLens(o, camera.fov);
         return o.AddComponent<CameraSettings>();
+    }
+
+    // A warm rim around the close-up statue; the flash stays off (its switch is a designer's).
+    private static OutlineFlash OutlineFlashFor(SceneObject root)
+    {
+        var material = new Material(RenderShaders.Outline, "Statue outline") { Cull = CullMode.Front, RenderQueue = Material.TransparentQueue };
+        material.SetFloat("_OutlineWidth", 0.03f);
+        var flash = root.AddComponent<OutlineFlash>();
+        flash.outlineMaterial = material;
+        flash.outlineColor = new Color(1f, 0.85f, 0.4f);
+        return flash;
     }
 
     private static Transform Mark(Transform parent, string name, WorkshopStageSpec spec)

@@ -109,4 +109,22 @@ public class PlayTimeTests
         game.Advance(61);
         Assert.Single(Timers(game));
     }
+
+    // A damaged preference file: a negative total would report negative minutes, NaN would stop the count for good.
+    [Theory]
+    [InlineData(-600f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_stored_play_time_that_is_no_length_of_time_counts_from_zero(float stored)
+    {
+        using var game = new GameHarness();
+        game.preferences.SetFloat(AnalyticsTimerService.totalTimeKey, stored);
+        game.Boot();
+        game.Find<PrivacyPolicyScreen>().Close();
+
+        Assert.Contains(game.logLines, l => l.Contains("is no length of time; it counts from 0", StringComparison.Ordinal));
+        Assert.Empty(Timers(game));
+        game.Advance(61);
+        Assert.Equal(new[] { "attribution timer time=1 session_n=0" }, Timers(game));
+    }
 }

@@ -157,7 +157,7 @@ public class EventManagerTests
     }
 
     [Fact]
-    public void After_the_bus_shut_down_raises_still_count_and_nothing_else_happens()
+    public void After_the_bus_shut_down_raises_still_count_nothing_else_happens_and_only_leaving_it_is_quiet()
     {
         using var world = new FoundationWorld();
         var calls = new List<string>();
@@ -170,8 +170,10 @@ public class EventManagerTests
 
         Assert.Empty(calls);
         Assert.Equal(1, Statistic.GetValue(KVEvent.RoomBuilt));
+        // The raise and the late subscription warn; the unsubscription, which every component does
+        // as the scene is torn down at quit, does not.
         Assert.All(world.log, l => Assert.Equal("[Singleton] Instance 'EventManager' already destroyed. Returning null.", l.Message));
-        Assert.Equal(3, world.log.Count);
+        Assert.Equal(2, world.log.Count);
     }
 
     [Fact]

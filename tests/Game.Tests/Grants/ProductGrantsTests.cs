@@ -87,9 +87,11 @@ public class ProductGrantsTests
         g.game.Advance(0.5);
         Assert.Equal(rest, rt.AnchoredPosition.Y, 1);
 
-        // Its tap waits for the no-ads popup: the hub says it opens soon, and the banner comes back.
+        // Its tap opens the no-ads popup; closed without buying, the banner comes back.
         banner.ShowNoAdsPopup();
-        Assert.Equal("#OPENS_SOON", UI.SystemMessage!.text!.key);
+        g.game.Advance(0.6);
+        Assert.True(UI.NoAdsPopup!.isOpen);
+        UI.NoAdsPopup.ClosePopup();
         g.game.Advance(0.5);
         Assert.True(banner.Object.ActiveSelf);
         Assert.Equal(rest, rt.AnchoredPosition.Y, 1);

@@ -144,7 +144,16 @@ public class IdleRewardTests
         museum.game.Advance(0.5);
         Assert.True(hourly.incomePopup!.Object.ActiveSelf);
         Assert.Equal("1.15k", hourly.reward!.amount!.Content);
+        // Esc puts the popup away unpaid and brings the panel back; its button opens it again.
         var before = museum.Coins;
+        museum.Back();
+        museum.game.Advance(0.5);
+        Assert.False(hourly.incomePopup.Object.ActiveSelf);
+        Assert.True(hourly.collectButton.ActiveInHierarchy);
+        Assert.True(UI.ME!.museumScreen!.Object.ActiveSelf);
+        Assert.Equal(before, museum.Coins);
+        hourly.IncomeButtonPressed();
+        museum.game.Advance(0.5);
         hourly.CollectIncome();
         hourly.CollectIncome();
         Assert.Equal(before + (BigAmount)1150, museum.Coins);

@@ -129,4 +129,24 @@ public class InboxTests
         UI.ME!.Back();
         Assert.False(inbox.isOpen);
     }
+
+    [Fact]
+    public void The_side_buttons_badge_goes_out_when_the_inbox_closes_after_the_last_unread_mail_and_stays_while_one_is_left()
+    {
+        using var live = new LiveGame();
+        var badge = live.game.runtime.FindAll<Notification>(includeInactive: true).Single(n => n.notifier is InboxPopup);
+        Mail.AddMail(new MailMessage(AchievementsManager.dailyMailTitle, AchievementsManager.dailyMailMessage, 1, special: false));
+        badge.UpdateNotification();
+        Assert.True(badge.notification!.ActiveSelf);
+
+        foreach (var (title, lit) in new[] { (GameContext.welcomeMailTitle, true), (AchievementsManager.dailyMailTitle, false) })
+        {
+            var inbox = Open(live);
+            live.game.Click(Row(inbox, title));
+            inbox.ClosePopup(); // the mail panel first
+            inbox.ClosePopup();
+            live.game.Advance(1);
+            Assert.Equal(lit, badge.notification.ActiveSelf);
+        }
+    }
 }

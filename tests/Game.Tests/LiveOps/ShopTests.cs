@@ -220,4 +220,30 @@ public class ShopTests
         Assert.Equal(new[] { new Item(ItemType.blueprint4, 3), new Item(ItemType.blueprint4, 3), new Item(ItemType.blueprint1, 3) },
             new[] { Manager.blueprint0, Manager.blueprint1, Manager.blueprint2 });
     }
+
+    [Theory]
+    [InlineData("absent", false)]
+    [InlineData("null", false)]
+    [InlineData("dragon", true)]
+    public void A_stored_blueprint_offer_that_is_missing_keeps_a_rolled_offer_and_only_a_wrong_name_is_an_error(string stored, bool isError)
+    {
+        JsonObject profile;
+        using (var first = new LiveGame())
+        {
+            profile = first.SavedProfile();
+        }
+        var shop = profile["context"]!["shop"]!.AsObject();
+        foreach (var key in new[] { "blueprint0", "blueprint1", "blueprint2" })
+        {
+            if (stored == "absent") shop.Remove(key);
+            else shop[key] = stored == "null" ? null : stored;
+        }
+        using var game = new GameHarness(GameHarness.defaultStart.AddHours(1));
+        game.StoreProfile(profile);
+        game.Boot();
+        var offers = new[] { Manager.blueprint0, Manager.blueprint1, Manager.blueprint2 };
+        var errors = game.errors.Where(e => e.Contains("is not a member of the enumeration")).ToArray();
+        Assert.Equal(isError ? 3 : 0, errors.Length);
+        Assert.All(offers, o => Assert.Contains(o.itemType, Item.blueprintsTypes));
+    }
 }

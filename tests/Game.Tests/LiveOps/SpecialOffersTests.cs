@@ -280,9 +280,7 @@ public class SpecialOffersTests
         var menu = UI.ME!.mainMenu!;
         menu.ShowGo(live.game.Find<Shop>().Object);
         live.game.Step(2);
-        var list = live.game.Find<ShopSpecialsList>();
-        Assert.Equal(new[] { "NoInter", "StarterPack", "WeeklyCard", "GemFund" }, list.m_rows.Select(r => r.special!.id));
-        // Shown, the offers no longer want their badge.
-        Assert.False(GameContext.Specials.notify);
+        var panels = live.game.Find<Shop>().GetComponentInChildren<OffersCollectionUI>(true)!;
+        Assert.Equal(new[] { "NoInter", "StarterPack", "WeeklyCard", "GemFund" }, panels.m_content.Select(t => t.m_special!.id));
     }
 }

@@ -147,6 +147,8 @@ public class TextFitTests
         museum.Gallery(1).podiums[0].sculpture!.RestoreImmediate();
         game.Advance(3.5); // the special pedestal's toast has gone
 
+        // Every offer running: its toggle on the museum screen, its panel on the shop tab.
+        GameContext.Specials.debug_ForceStartAll();
         var hub = UI.ME!;
         check.Check(hub.Object, "museum");
         foreach (var tab in new[] { hub.mainMenu!.shopButton!, hub.mainMenu.upgradesButton!, hub.mainMenu.dinopediaButton!, hub.mainMenu.eventsButton! })
@@ -232,8 +234,17 @@ public class TextFitTests
             popup.CloseImmediate();
         }
 
-        foreach (string key in new[] { UI.mapLockedKey, UIMapObjectRoomMenu.digEventNotRunningKey, ScreenRoads.worldMapKey,
-                     ScreenRoads.eventsLockedKey, BusStopSign.needsStatueKey, BusStopSign.laterKey,
+        foreach (var special in GameContext.Specials.specials)
+        {
+            special.ShowPopup(null);
+            game.Advance(0.6);
+            var popup = MPopup.topmost!;
+            check.Check(popup.Object, "offer " + special.id);
+            popup.CloseImmediate();
+        }
+
+        foreach (string key in new[] { "#GEM_FUND_SYSMESSAGE_1", "#GEM_FUND_SYSMESSAGE_2", "#GEM_FUND_SYSMESSAGE_3", UI.mapLockedKey, UIMapObjectRoomMenu.digEventNotRunningKey,
+                     EventRow.pedestalRequiredKey, BusStopSign.needsStatueKey, BusStopSign.laterKey,
                      UI.opensSoonKey, "#OPENS_SOON", ProfileManager.saveFailedMessageKey })
         {
             UI.SystemMessage!.Show(key);

@@ -344,10 +344,21 @@ public class EquipmentManager
         var block = ProfileBlockShape.Object(node, ProfileKeys.equipment);
         inventory.Clear();
         Array.Clear(m_slots);
+        bool equipped = false;
         if (ProfileBlockShape.Array(block, "slots", ProfileKeys.equipment) is { } slotNodes)
         {
             for (int i = 0; i < slotCount && i < slotNodes.Count; i++)
-                if (slotNodes[i] != null && AddEquip(slotNodes[i]) is { } item) Equip(item);
+            {
+                if (slotNodes[i] == null || AddEquip(slotNodes[i]) is not { } item) continue;
+                m_slots[item.slotType] = item;
+                equipped = true;
+            }
+        }
+        // The whole set is reported once, not once per slot on the way.
+        if (equipped)
+        {
+            AnalyticsManager.TrackEquipmentUpdated(m_slots);
+            ProfileManager.SaveProfile();
         }
         if (ProfileBlockShape.Array(block, "inventory", ProfileKeys.equipment) is { } spare)
             foreach (var record in spare) AddEquip(record);

@@ -30,6 +30,9 @@ public class FossilRestoration : Behaviour
     /// <summary>The look revealed shards take; none keeps each shard's own.</summary>
     public Material? shardMaterial;
 
+    /// <summary>An outline flash for the close-up statue; off unless a designer switches it on.</summary>
+    public OutlineFlash? outlineFlash;
+
     public Statue? m_showpieceGO;
     public int m_shardsRestored;
     public List<BuriedShard> m_shardsCollected = new();
@@ -63,6 +66,7 @@ public class FossilRestoration : Behaviour
         // The flying shards hang where the statue's shard objects hang: same place, turn and scale.
         if (newShardsParent != null) newShardsParent.LocalScale = new Vector3(scale * ShardHolderScale(statue));
         m_showpieceGO = statue;
+        if (statueParent != null) outlineFlash?.Init(statue.Object, statueParent, statue.closeupAngle, 0f);
         return statue;
     }
 
@@ -170,6 +174,7 @@ public class FossilRestoration : Behaviour
         var statue = m_showpieceGO;
         if (statue == null) return;
         statue.HideShardsShowSolid();
+        outlineFlash?.Play();
         if (statue.sculpture == null) return;
         // Own copies, so the museum's statues of the species keep their colour.
         foreach (var renderer in statue.sculpture.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
@@ -191,6 +196,7 @@ public class FossilRestoration : Behaviour
     public void Dispose()
     {
         m_followed = null;
+        outlineFlash?.Dispose();
         if (m_showpieceGO != null) SceneObject.Destroy(m_showpieceGO.Object);
         m_showpieceGO = null;
     }

@@ -34,7 +34,9 @@ public class EventManager : MonoSingleton<EventManager>
 
     public static void StopListening(KVEvent eventName, Action<KVEventData?> listener)
     {
-        var bus = instance;
+        // Every listening component leaves here as the scenes are torn down at quit: a bus that is
+        // already gone has nothing to forget, so that road stays quiet.
+        var bus = existing;
         if (bus?.parameterizedEventDictionary == null) return;
         if (bus.parameterizedEventDictionary.TryGetValue(eventName, out var listeners))
             listeners.RemoveListener(listener);

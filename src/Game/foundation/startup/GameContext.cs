@@ -199,7 +199,7 @@ public class GameContext : Behaviour
         FossilTemplates.ResetForNewProcess();
         MainMenuButton.ResetForNewProcess();
         NavMeshController.ResetForNewProcess();
-        PedestalScreens.ResetForNewProcess();
+        DiggingMapToggle.ResetForNewProcess();
         PinToSafeArea.ResetForNewProcess();
         ResolutionChangedEvent.ResetForNewProcess();
         RoomBuildPopup.ResetForNewProcess();
@@ -210,7 +210,6 @@ public class GameContext : Behaviour
         ADManager.ResetForNewProcess();
         RenderQuality.ResetForNewProcess();
         InterstitialScreen.ResetForNewProcess();
-        OffersNeighbours.ResetForNewProcess();
         ProductGrants.ResetForNewProcess();
         StageCover.ResetForNewProcess();
         Thumbnails.ResetForNewProcess();

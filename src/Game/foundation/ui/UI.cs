@@ -24,6 +24,7 @@ public class UI : Behaviour, IPurchaseRouter
     public static DialogBox? DialogBox { get; private set; }
     public static CinematicDialog? CinematicDialog { get; private set; }
     public static ConfirmPurchaseDialogBox? ConfirmPurchaseDialogBox { get; private set; }
+    public static NoAdsPopup? NoAdsPopup { get; private set; }
 
     public TutorialTouchBlocker? touchBlocker;
 
@@ -56,8 +57,12 @@ public class UI : Behaviour, IPurchaseRouter
     /// <summary>The dig-to-workshop loop: the workshop, a fossil's bone-bed map, the dig screen and the completion celebration.</summary>
     public SculptureScreen? sculptureScreen;
     public BoneBedMap? boneBedMap;
+    public DiggingSitesMap? map;
     public DiggingSite? diggingSiteScreen;
     public SculptureCompletedScreen? sculptureCompletedScreen;
+
+    /// <summary>A dig event's own screen.</summary>
+    public DigEventScreen? digEventsScreen;
 
     /// <summary>Full-screen screens that take the back key while they are shown (true: taken).</summary>
     public readonly List<Func<bool>> backHandlers = new();
@@ -70,6 +75,9 @@ public class UI : Behaviour, IPurchaseRouter
 
     /// <summary>Asks before a purchase that wants a confirmation.</summary>
     public ConfirmPurchaseDialogBox? confirmPurchaseDialogBox;
+
+    /// <summary>The offer to play without ads, opened by the no-ads banners and entries.</summary>
+    public NoAdsPopup? noAdsPopup;
 
     /// <summary>The welcome-back reward, the museum's gems bonus and the idle reward.</summary>
     public WelcomeBackPopup? welcomeBackPopup;
@@ -120,6 +128,7 @@ public class UI : Behaviour, IPurchaseRouter
         DialogBox = dialogBox;
         CinematicDialog = cinematicDialog;
         ConfirmPurchaseDialogBox = confirmPurchaseDialogBox;
+        NoAdsPopup = noAdsPopup;
         touchBlocker?.Init();
         Wallet.router = this;
         var ui = UiSystem.For(Object.Runtime);
@@ -187,6 +196,15 @@ public class UI : Behaviour, IPurchaseRouter
 
     public void HideMain() => museumScreen?.Object.SetActive(false);
 
+    /// <summary>Leaves the museum for a dig event's screen; an unknown event changes nothing.</summary>
+    public void ShowEvent(DigEvent? digEvent)
+    {
+        if (digEvent == null || digEventsScreen == null) return;
+        MPopup.topmost?.CloseImmediate();
+        HideMain();
+        digEventsScreen.Show(digEvent);
+    }
+
     /// <summary>Leaves the museum for the storage of fossils that fit <paramref name="pedestal"/>.</summary>
     public void OpenStorage(StatuePedestal pedestal)
     {
@@ -211,7 +229,8 @@ public class UI : Behaviour, IPurchaseRouter
             return;
         }
         HideMain();
-        PedestalScreens.openWorldMap(pedestal);
+        if (map != null) map.Show(pedestal);
+        else OpensSoon();
     }
 
     /// <summary>
@@ -399,6 +418,7 @@ public class UI : Behaviour, IPurchaseRouter
         DialogBox = null;
         CinematicDialog = null;
         ConfirmPurchaseDialogBox = null;
+        NoAdsPopup = null;
         MPopup.ResetCounts();
         MainMenuButton.ResetForNewProcess();
         PinToSafeArea.ResetForNewProcess();

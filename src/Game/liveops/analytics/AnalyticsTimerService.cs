@@ -104,7 +104,7 @@ public class AnalyticsTimerService : Behaviour
     {
         if (_isSessionActive) return;
         _prevTime = RealTime();
-        _totalTime = prefs.GetFloat(totalTimeKey);
+        _totalTime = StoredTotalTime();
         if (sessionPauseUTCNow != default)
         {
             double minutes = (GameServices.UtcNow - sessionPauseUTCNow).TotalMinutes;
@@ -112,6 +112,15 @@ public class AnalyticsTimerService : Behaviour
             if (minutes > MinSessionPauseMin) ChangeSessionID();
         }
         _isSessionActive = true;
+    }
+
+    // A damaged store must not report negative minutes, nor stop the count for good (NaN stays NaN).
+    private static float StoredTotalTime()
+    {
+        float stored = prefs.GetFloat(totalTimeKey);
+        if (float.IsFinite(stored) && stored >= 0f) return stored;
+        Log.Warning("[AnalyticsTimerService] The stored play time " + stored.ToString(CultureInfo.InvariantCulture) + " s is no length of time; it counts from 0.");
+        return 0f;
     }
 
     private void EndSession()

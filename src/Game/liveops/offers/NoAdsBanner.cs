@@ -18,12 +18,15 @@ public class NoAdsBanner : Behaviour
     /// <summary>The banner's button: it slides away while the no-ads offer is open.</summary>
     public void ShowNoAdsPopup()
     {
+        if (UI.NoAdsPopup is not { } popup) return;
         m_panel?.Hide();
-        OffersNeighbours.showNoAdsPopup(OnPopupClosed);
+        popup.onClosePressed += OnPopupClosed;
+        popup.ShowPopup();
     }
 
     private void OnPopupClosed()
     {
+        UI.NoAdsPopup!.onClosePressed -= OnPopupClosed;
         if (IsDestroyed) return;
         if (ADManager.noAdsEnabled) SceneObject.Destroy(Object);
         else m_panel?.Show();

@@ -139,8 +139,22 @@ public abstract class Special
     /// <summary>The offer screens call it when the player opens the offer.</summary>
     public void TurnOffNotification() => notify = false;
 
-    /// <summary>Opens the offer's popup under <paramref name="parent"/>.</summary>
-    public void ShowPopup(Transform? parent) => OffersNeighbours.showSpecialPopup(this, parent);
+    /// <summary>Opens a new copy of the offer's popup under <paramref name="parent"/> (the hub's popups without one).</summary>
+    public void ShowPopup(Transform? parent)
+    {
+        parent ??= UI.ME?.Transform.Find("Popups");
+        if (parent == null) return;
+        string name = OffersCollectionUI.templateFolder + popupPrefab;
+        var templates = parent.Object.Runtime.Templates;
+        if (!templates.Has(name))
+        {
+            Log.Error("No offer template named \"" + name + "\"");
+            return;
+        }
+        var made = templates.Instantiate(name, parent);
+        if (made.GetComponent<SpecialPopup>() is { } popup) popup.Initialize(this);
+        else SceneObject.Destroy(made);
+    }
 
     // ---- taking it ----
 

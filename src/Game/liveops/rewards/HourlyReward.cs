@@ -94,6 +94,14 @@ public class HourlyReward : Behaviour
         ShowIncomePanel();
     }
 
+    /// <summary>Esc while the income popup is up puts it away unpaid; the panel's button brings it back.</summary>
+    public bool Back()
+    {
+        if (incomePopup == null || !incomePopup.Object.ActiveInHierarchy) return false;
+        HideIncomePopup();
+        return true;
+    }
+
     public void CollectIncome()
     {
         if (!rewardReady) return;

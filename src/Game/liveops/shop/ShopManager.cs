@@ -184,21 +184,26 @@ public class ShopManager
         smallBoxTimer.LoadObjectFromJSON(node.Get(smallBoxTimerKey));
         bigBoxClaimed = Flag(node, bigBoxClaimedKey);
         bigBoxTimer.LoadObjectFromJSON(node.Get(bigBoxTimerKey));
-        blueprint0 = StoredOffer(node, "blueprint0");
+        blueprint0 = StoredOffer(node, "blueprint0", blueprint0);
         blueprint0Purchased = Flag(node, "blueprint0Purchased");
-        blueprint1 = StoredOffer(node, "blueprint1");
+        blueprint1 = StoredOffer(node, "blueprint1", blueprint1);
         blueprint1Purchased = Flag(node, "blueprint1Purchased");
-        blueprint2 = StoredOffer(node, "blueprint2");
+        blueprint2 = StoredOffer(node, "blueprint2", blueprint2);
         blueprint2Purchased = Flag(node, "blueprint2Purchased");
         m_amountsFromProgress = true;
     }
 
     private static bool Flag(JsonNode node, string key) => node.TryGetBool(key, out bool value) && value;
 
-    private static Item StoredOffer(JsonNode node, string key)
+    /// <summary>
+    /// An offer that an older profile never wrote (or wrote as null) keeps the one rolled for this
+    /// period instead of reading as a wrong name.
+    /// </summary>
+    private static Item StoredOffer(JsonNode node, string key, Item rolled)
     {
+        if (node.Get(key) is not { } stored) return rolled;
         node.TryGetString(key, out string? name);
-        var type = Utils.ParseEnum<ItemType>(name ?? JsonHelpers.WriteCompact(node.Get(key)));
+        var type = Utils.ParseEnum<ItemType>(name ?? JsonHelpers.WriteCompact(stored));
         if (Item.blueprintsTypes.Contains(type)) return new Item(type, 1);
         // Sold for gems, an offer of no blueprint would take them for nothing.
         var drawn = GameContext.EquipmentController.CreateBlueprint(1);

@@ -11,6 +11,9 @@ public static class RenderShaders
     public const string PreShaded = "PreShaded";
     public const string Backdrop = "Backdrop";
 
+    /// <summary>A shell a little outside the mesh in "_OutlineColor" (alpha blended); cull its front faces.</summary>
+    public const string Outline = "Outline";
+
     /// <summary>The screen capture's blurs: pass 0 halves a picture, pass 1 blurs along "_Offsets" (texels).</summary>
     public const string gaussianBlur = "Hidden/GaussianBlur";
 
@@ -42,6 +45,7 @@ public static class RenderShaders
         new(blueNoiseBlur, SurfaceVertex, BlueNoiseBlurFragment),
         new(ReflectionMapRenderer.blurShader, SurfaceVertex, ReflectionBlurFragment),
         new(DrawFarplaneQuad.farPlaneShader, FarPlaneVertex, FarPlaneFragment),
+        new(Outline, OutlineVertex, OutlineFragment),
     };
 
     private const string SurfaceVertex = """
@@ -68,6 +72,38 @@ public static class RenderShaders
             v_uv = vertexTexCoord;
             v_color = vertexColor;
             gl_Position = u_viewProj * world;
+        }
+        """;
+
+    // The surface pushed out along its normals by "_OutlineWidth" (world units).
+    private const string OutlineVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 2) in vec3 vertexNormal;
+
+        uniform mat4 u_model;
+        uniform mat4 u_viewProj;
+        uniform mat4 u_normalMatrix;
+        uniform float _OutlineWidth;
+
+        void main()
+        {
+            vec4 world = u_model * vec4(vertexPosition, 1.0);
+            vec3 n = mat3(u_normalMatrix) * vertexNormal;
+            if (dot(n, n) > 0.0) world.xyz += normalize(n) * _OutlineWidth;
+            gl_Position = u_viewProj * world;
+        }
+        """;
+
+    private const string OutlineFragment = """
+        #version 330
+        out vec4 fragColor;
+
+        uniform vec4 _OutlineColor;
+
+        void main()
+        {
+            fragColor = _OutlineColor;
         }
         """;
 

@@ -46,6 +46,16 @@ public class Notification : Behaviour
         notification.SetActive(show);
     }
 
+    /// <summary>
+    /// Reads the notifier again as its popup closes: the popup's object stays active while it fades
+    /// out, so the usual update would still count it as open.
+    /// </summary>
+    public void UpdateAfterClose()
+    {
+        if (!m_enabled || notification == null) return;
+        notification.SetActive(notifier is INotifier { notify: true });
+    }
+
     public void Enable()
     {
         m_enabled = true;
