@@ -45,6 +45,11 @@ public static partial class LiveopsLayout
         var card = Stretched("Card", row, 8, 8, 8, 8);
         Panel(card, ShellScene.Parchment, 0.5f);
         var view = row.Object.AddComponent<EventRow>();
+        var plate = row.Object.GetComponent<Image>()!;
+        plate.HitTarget = true;
+        var tap = row.Object.AddComponent<MButton>();
+        tap.targetGraphic = plate;
+        tap.onClick = view.OnTap;
 
         var thumb = Rect("Thumb", card, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(220f, 220f), new Vector2(0f, 0.5f));
         Panel(thumb, ShellScene.Slate, 0.5f);

@@ -32,6 +32,11 @@ public static class DigLoopScene
         map.Transform.SiblingIndex = behindHeader;
         workshop.Transform.SiblingIndex = behindHeader;
 
+        var eventScreen = LiveopsLayout.BuildDigEventScreen(safeArea, popups, DigEventStage.Build(scene, Cover));
+        eventScreen.Transform.SiblingIndex = behindHeader;
+        hub.digEventsScreen = eventScreen;
+        hub.backHandlers.Add(eventScreen.Back);
+
         hub.sculptureScreen = workshop;
         hub.boneBedMap = map;
         hub.diggingSiteScreen = dig;

@@ -7,22 +7,9 @@
 public static class ScreenRoads
 {
     public const string worldMapKey = "#SOON_WORLD_MAP";
-    public const string eventsLockedKey = "#EVENTS_LOCKED";
 
     public static void Wire(UI hub)
     {
         PedestalScreens.openWorldMap = _ => hub.OpensSoon(worldMapKey);
-        MuseumNeighbours.showEvent = _ => OpenEventsTab(hub);
-    }
-
-    // Until the event screen exists, an event card leads to the events tab, which lists the event.
-    private static void OpenEventsTab(UI hub)
-    {
-        MPopup.topmost?.CloseImmediate();
-        hub.ShowMain();
-        var tab = hub.mainMenu?.eventsButton;
-        if (tab == null) return;
-        if (tab.interactable) tab.EmulateTap();
-        else UI.SystemMessage?.Show(eventsLockedKey);
     }
 }

@@ -124,8 +124,8 @@ public sealed class ActionsMenuTests : IDisposable
                 Assert.Contains("Dig event card for d3-02event", string.Join("\n", museum.game.logLines));
                 museum.game.Advance(3.5); // the special pedestal's toast has gone
                 menu.eventButton!.onClick!();
-                // Until the event screen comes, the events tab lists the event.
-                Assert.True(UI.ME.mainMenu!.onPage);
+                Assert.Equal("d3-02event", UI.ME.digEventsScreen!.m_digEvent?.showpieceID);
+                Assert.False(screen.Object.ActiveSelf);
                 break;
         }
         Assert.Empty(museum.game.errors);

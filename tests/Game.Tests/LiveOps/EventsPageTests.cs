@@ -15,13 +15,12 @@ public class EventsPageTests
     {
         using var live = new LiveGame(LiveGame.Utc(3, 1, 12));
         var page = live.game.Find<EventsPage>();
-        MuseumNeighbours.showEvent("d3-02event");
-        Assert.False(page.Object.ActiveInHierarchy);
-        Assert.Equal(ScreenRoads.eventsLockedKey, UI.SystemMessage!.text!.key);
+        var tab = UI.ME!.mainMenu!.eventsButton!;
+        Assert.False(tab.interactable);
 
         BuildTwoGalleries();
         live.game.Advance(1.5);
-        MuseumNeighbours.showEvent("d3-02event");
+        tab.EmulateTap();
         live.game.Step();
         Assert.True(page.Object.ActiveInHierarchy);
         Assert.Equal(new[] { "d3-02event", "d4-01event" }, page.m_content.Select(r => r.m_digEvent!.showpieceID));

@@ -63,25 +63,17 @@ public class FossilPanelTests
     public void An_event_gallery_shows_its_event_card_instead_of_fossils_and_ticket_button()
     {
         using var museum = new MuseumGame();
-        var shown = new List<string>();
-        MuseumNeighbours.showEvent = shown.Add;
-        try
-        {
-            var menu = OpenMenu(museum, 3);
-            Assert.True(menu.digEventExtension!.ActiveSelf);
-            Assert.False(menu.fossil01!.Object.ActiveSelf);
-            Assert.False(menu.fossil02!.Object.ActiveSelf);
-            Assert.False(menu.fossil02placeholder!.ActiveSelf);
-            Assert.False(Shown(menu.ticketUpgradeButton));
-            Assert.Equal("", menu.ticketsHeader!.Content);
+        var menu = OpenMenu(museum, 3);
+        Assert.True(menu.digEventExtension!.ActiveSelf);
+        Assert.False(menu.fossil01!.Object.ActiveSelf);
+        Assert.False(menu.fossil02!.Object.ActiveSelf);
+        Assert.False(menu.fossil02placeholder!.ActiveSelf);
+        Assert.False(Shown(menu.ticketUpgradeButton));
+        Assert.Equal("", menu.ticketsHeader!.Content);
 
-            menu.digEventButton!.onClick!();
-            Assert.Equal(new[] { museum.Gallery(3).podiums[0].sculpture!.showpieceID }, shown);
-        }
-        finally
-        {
-            MuseumNeighbours.ResetForNewProcess();
-        }
+        menu.digEventButton!.onClick!();
+        Assert.Equal(museum.Gallery(3).podiums[0].sculpture!.showpieceID, UI.ME!.digEventsScreen!.m_digEvent?.showpieceID);
+        Assert.False(UI.ME.museumScreen!.Object.ActiveSelf);
     }
 
     [Fact]

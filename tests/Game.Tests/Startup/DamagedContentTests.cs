@@ -144,7 +144,7 @@ public sealed class DamagedContentTests : IDisposable
         game.Step(3);
         pass.Close();
         game.Advance(1.5);
-        MuseumNeighbours.showEvent("d3-02event");
+        UI.ME!.mainMenu!.eventsButton!.EmulateTap();
         game.Advance(2);
         var events = game.Find<EventsPage>();
         Assert.True(events.Object.ActiveInHierarchy);

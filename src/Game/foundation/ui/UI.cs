@@ -60,6 +60,9 @@ public class UI : Behaviour, IPurchaseRouter
     public DiggingSite? diggingSiteScreen;
     public SculptureCompletedScreen? sculptureCompletedScreen;
 
+    /// <summary>A dig event's own screen.</summary>
+    public DigEventScreen? digEventsScreen;
+
     /// <summary>Full-screen screens that take the back key while they are shown (true: taken).</summary>
     public readonly List<Func<bool>> backHandlers = new();
 
@@ -191,6 +194,15 @@ public class UI : Behaviour, IPurchaseRouter
     }
 
     public void HideMain() => museumScreen?.Object.SetActive(false);
+
+    /// <summary>Leaves the museum for a dig event's screen; an unknown event changes nothing.</summary>
+    public void ShowEvent(DigEvent? digEvent)
+    {
+        if (digEvent == null || digEventsScreen == null) return;
+        MPopup.topmost?.CloseImmediate();
+        HideMain();
+        digEventsScreen.Show(digEvent);
+    }
 
     /// <summary>Leaves the museum for the storage of fossils that fit <paramref name="pedestal"/>.</summary>
     public void OpenStorage(StatuePedestal pedestal)

@@ -223,7 +223,11 @@ public class ADManager : Behaviour
         m_onRewardedComplete = null;
         AudioManager.SetMute(false);
         LoadRewardedAd();
+        rewardedAdHidden?.Invoke();
     }
+
+    /// <summary>A rewarded ad has closed, paid or not (after its answer, if it gave one).</summary>
+    public event Action? rewardedAdHidden;
 
     private void OnRewardedAdFailedToDisplayEvent(string adUnit, AdError error, AdInfo info)
     {

@@ -11,6 +11,7 @@ public class EventRow : Behaviour
     public const string startsInKey = "#TIMESPAN_STARTS_IN";
     public const string openKey = "#EVENTS_OPEN";
     public const string closedKey = "#EVENTS_CLOSED";
+    public const string pedestalRequiredKey = "#PEDESTAL_REQUIRED";
 
     public Text? eventName;
     public Text? progress;
@@ -48,6 +49,18 @@ public class EventRow : Behaviour
         if (state != null) state.Content = LocalizationManager.GetString(m_available ? openKey : closedKey);
         if (stateBadge != null) stateBadge.Color = m_available ? openColor : closedColor;
         UpdateTimer();
+    }
+
+    /// <summary>The row's tap: an open event's screen, once its fossil stands in the museum.</summary>
+    public void OnTap()
+    {
+        if (m_digEvent is not { available: true } digEvent) return;
+        if (GameContext.FossilDC?.WasStarted(digEvent.showpieceID) != true)
+        {
+            UI.SystemMessage?.Show(pedestalRequiredKey);
+            return;
+        }
+        UI.ME?.ShowEvent(digEvent);
     }
 
     /// <summary>Once a second: the countdowns and the energy.</summary>

@@ -207,7 +207,7 @@ public class UIMapObjectActionsMenu : Behaviour
         ClearSelection();
     }
 
-    public void OpenEvent(string digEvent) => MuseumNeighbours.showEvent(digEvent);
+    public void OpenEvent(string digEvent) => UI.ME?.ShowEvent(DigEventManager.GetEventByID(digEvent));
 
     public void OpenDinopedia()
     {

@@ -244,7 +244,7 @@ public class UIMapObjectRoomMenu : MPopup
         if (podium.sculpture != null) UI.ME?.dynopediaScene?.Init(podium.sculpture);
     }
 
-    public void OpenEvent(string digEvent) => MuseumNeighbours.showEvent(digEvent);
+    public void OpenEvent(string digEvent) => UI.ME?.ShowEvent(DigEventManager.GetEventByID(digEvent));
 
     /// <summary>An event fossil's own button: its dig event when one runs, else a toast that none does.</summary>
     public void OpenFossilEvent(StatuePedestal? podium)

@@ -11,9 +11,6 @@ public static class MuseumNeighbours
     /// <summary>Shows a dig event's card in a gallery menu (its cover, progress and countdown).</summary>
     public static Action<string> describeDigEvent = id => Log.Info("Dig event card for " + id + " (the events screen is not built yet).");
 
-    /// <summary>Hides the museum and opens a dig event's screen.</summary>
-    public static Action<string> showEvent = StandInShowEvent;
-
     /// <summary>The coins bonus can be offered now.</summary>
     public static Func<bool> coinsBonusAvailable = () => false;
 
@@ -24,16 +21,9 @@ public static class MuseumNeighbours
     public static Action showBusAd = () => Log.Info("The tour bus is not built yet; no bus ad.");
     public static Action deployBus = () => Log.Info("The tour bus is not built yet; it would drive in.");
 
-    private static void StandInShowEvent(string id)
-    {
-        UI.ME?.HideMain();
-        Log.Info("The dig-event screen is not built yet; it would show the event of " + id + ".");
-    }
-
     internal static void ResetForNewProcess()
     {
         describeDigEvent = id => Log.Info("Dig event card for " + id + " (the events screen is not built yet).");
-        showEvent = StandInShowEvent;
         coinsBonusAvailable = () => false;
         openCoinsBonus = () => Log.Info("The coins bonus is not built yet.");
         showBusAd = () => Log.Info("The tour bus is not built yet; no bus ad.");
