@@ -52,9 +52,7 @@ public sealed class FullMuseum : IDisposable
         KorvaneIO.fileSystem = new ProfileFileSystem();
         Directory.CreateDirectory(folder);
         var platform = new HeadlessPlatform(width: width, height: height);
-        File.WriteAllText(KorvaneIO.profilePath,
-            KorvaneIO.XOREncryptDecrypt(ProfileWriteBench.LateGameProfile(platform.Clock.UtcNow.Ticks).ToJsonString(new JsonSerializerOptions { WriteIndented = true })),
-            new UTF8Encoding(false));
+        WriteLateGameProfile(platform.Clock.UtcNow.Ticks);
 
         // The late-game profile names fossils the shipped templates lack; their complaints are not the benchmark.
         Engine.Logging.Log.Configure(Engine.Logging.LogLevel.Error);
@@ -65,6 +63,22 @@ public sealed class FullMuseum : IDisposable
         // A stored game opens with a splash film that waits for taps: end it as its last tap would.
         if (Cinematic.showing) CinematicEngine.ME?.DisposeAndShowMain();
         return (runtime, platform, folder);
+    }
+
+    private static void WriteLateGameProfile(long nowTicks) =>
+        File.WriteAllText(KorvaneIO.profilePath,
+            KorvaneIO.XOREncryptDecrypt(ProfileWriteBench.LateGameProfile(nowTicks).ToJsonString(new JsonSerializerOptions { WriteIndented = true })),
+            new UTF8Encoding(false));
+
+    /// <summary>The late-game profile, saved now, in <paramref name="folder"/> as the game's data folder.</summary>
+    public static void WriteProfile(string folder)
+    {
+        GameServices.Configure(UserDataFolder.Resolve(folder));
+        KorvaneIO.fileSystem = new ProfileFileSystem();
+        Directory.CreateDirectory(folder);
+        WriteLateGameProfile(DateTime.UtcNow.Ticks);
+        Console.WriteLine("wrote " + KorvaneIO.profilePath);
+        GameServices.Reset();
     }
 
     public static int ActiveVisitors() => VisitorPool.ME?.activeVisitors.Count ?? 0;

@@ -5,7 +5,7 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// A hash of everything a frame would draw: the screen size, each camera's view and target, each
-/// visible renderer's matrix, mesh and material, the shader globals, the fog, and every UI draw
+/// renderer some drawing camera sees (its matrix, mesh and material), the shader globals, the fog, and every UI draw
 /// item with what its graphic shows. Two equal signatures in a row mean the frame would look the
 /// same, so the window need not draw it again.
 /// </summary>
@@ -41,6 +41,7 @@ internal static class ScreenSignature
     private static void AddWorld(ref HashCode hash, WorldServices world, List<Camera> cameras)
     {
         world.Cameras.GetRenderOrder(cameras);
+        var views = 0;
         for (var i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
@@ -55,13 +56,24 @@ internal static class ScreenSignature
             hash.Add(cam.ClearMode);
             hash.Add(cam.BackgroundColor);
             hash.Add(cam.ReplacementShader);
+            hash.Add(cam.CullingMask);
+            if (views == s_views.Length)
+            {
+                Array.Resize(ref s_views, views * 2);
+            }
+            s_views[views++] = (Frustum.FromMatrix(cam.WorldToCameraMatrix * cam.ProjectionMatrix), cam.CullingMask);
         }
         cameras.Clear();
+        if (views == 0)
+        {
+            // No camera draws (a popup covers the screen with its picture): nothing in the world shows.
+            return;
+        }
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.Mesh == null || !r.IsActiveAndEnabled)
+            if (r.Mesh == null || !r.IsActiveAndEnabled || !InAnyView(r, views))
             {
                 continue;
             }
@@ -81,5 +93,23 @@ internal static class ScreenSignature
         hash.Add(world.Settings.FogEnabled);
         hash.Add(world.Settings.FogColor);
         hash.Add(world.Settings.FogDensity);
+    }
+
+    // The views of this frame's drawing cameras (main thread only).
+    private static (Frustum Frustum, int Mask)[] s_views = new (Frustum, int)[8];
+
+    // A renderer no camera sees is drawn in no pass (colour or shadow depth): its moves change no pixel.
+    private static bool InAnyView(MeshRenderer r, int views)
+    {
+        var layerBit = 1 << (r.Object.Layer & 31);
+        var bounds = r.Bounds;
+        for (var i = 0; i < views; i++)
+        {
+            if ((s_views[i].Mask & layerBit) != 0 && s_views[i].Frustum.Intersects(bounds))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

@@ -179,14 +179,35 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>This frame must be drawn whatever it looks like: a capture, queued commands or live particles need it.</summary>
     public bool HasWorkThisFrame(Runtime runtime)
     {
-        if (capture.HasRequests || runtime.World().PendingCommands.Count > 0)
+        if (capture.HasRequests || runtime.World().PendingCommands.Count > 0 || runtime.World().DebugLines.Current.Count > 0)
         {
             return true;
         }
+        return LiveParticlesShow(runtime, cameraOrder);
+    }
+
+    /// <summary>Some emitter has live particles on a layer a drawing camera shows (none behind a popup's picture or a tab page).</summary>
+    internal static bool LiveParticlesShow(Runtime runtime, List<Camera> scratch)
+    {
         var emitters = runtime.Particles.Emitters;
+        if (emitters.Count == 0)
+        {
+            return false;
+        }
+        var mask = 0;
+        runtime.World().Cameras.GetRenderOrder(scratch);
+        for (var i = 0; i < scratch.Count; i++)
+        {
+            var cam = scratch[i];
+            if (cam.IsActiveAndEnabled && cam.ReplacementShader == null)
+            {
+                mask |= cam.CullingMask;
+            }
+        }
+        scratch.Clear();
         for (var i = 0; i < emitters.Count; i++)
         {
-            if (emitters[i].ParticleCount > 0)
+            if (emitters[i].ParticleCount > 0 && ((mask >> (emitters[i].Object.Layer & 31)) & 1) != 0)
             {
                 return true;
             }
@@ -277,6 +298,7 @@ public sealed class WorldRenderer : IDisposable
         cam.RaiseAfterOpaque();
         DrawList(transparent, blend: true);
         DrawParticles(cam);
+        DrawDebugLines(cam);
         RunCommandLists(cam.GetCommands(CameraStage.AfterEverything));
         opaque.Clear();
         transparent.Clear();
@@ -313,6 +335,18 @@ public sealed class WorldRenderer : IDisposable
         }
         particles.Draw(world.Runtime, cam);
         // The billboard drawer goes through Raylib's batch and leaves its own GL state behind.
+        current = null;
+        Array.Clear(bound);
+        activeUnit = 0;
+    }
+
+    // Authoring lines: on screen cameras only, not in depth passes.
+    private void DrawDebugLines(Camera cam)
+    {
+        if (world == null || cam.ReplacementShader != null || cam.TargetTexture != null) return;
+        var lines = world.DebugLines.Current;
+        if (lines.Count == 0) return;
+        DebugLineRenderer.Draw(lines, cam);
         current = null;
         Array.Clear(bound);
         activeUnit = 0;

@@ -43,82 +43,39 @@ public sealed class Text : Graphic, ILayoutSize
     public float FontSize
     {
         get => fontSize;
-        set
-        {
-            value = MathF.Max(1f, value);
-            if (fontSize != value)
-            {
-                fontSize = value;
-                Changed();
-            }
-        }
+        set => Set(ref fontSize, MathF.Max(1f, value));
     }
 
     public FontStyle Style
     {
         get => style;
-        set
-        {
-            if (style != value)
-            {
-                style = value;
-                Changed();
-            }
-        }
+        set => Set(ref style, value);
     }
 
     public TextAlignment Alignment
     {
         get => alignment;
-        set
-        {
-            if (alignment != value)
-            {
-                alignment = value;
-                Changed();
-            }
-        }
+        set => Set(ref alignment, value);
     }
 
     public TextOverflow Overflow
     {
         get => overflow;
-        set
-        {
-            if (overflow != value)
-            {
-                overflow = value;
-                Changed();
-            }
-        }
+        set => Set(ref overflow, value);
     }
 
     /// <summary>Reads &lt;b&gt; &lt;i&gt; &lt;color=…&gt; &lt;size=…&gt; tags when true; shows them as typed when false.</summary>
     public bool RichText
     {
         get => richText;
-        set
-        {
-            if (richText != value)
-            {
-                richText = value;
-                Changed();
-            }
-        }
+        set => Set(ref richText, value);
     }
 
     /// <summary>Multiplies the distance between lines.</summary>
     public float LineSpacing
     {
         get => lineSpacing;
-        set
-        {
-            if (lineSpacing != value)
-            {
-                lineSpacing = value;
-                Changed();
-            }
-        }
+        set => Set(ref lineSpacing, value);
     }
 
     /// <summary>
@@ -128,28 +85,14 @@ public sealed class Text : Graphic, ILayoutSize
     public bool BestFit
     {
         get => bestFit;
-        set
-        {
-            if (bestFit != value)
-            {
-                bestFit = value;
-                Changed();
-            }
-        }
+        set => Set(ref bestFit, value);
     }
 
     /// <summary>The smallest size <see cref="BestFit"/> shrinks to.</summary>
     public float MinFontSize
     {
         get => minFontSize;
-        set
-        {
-            if (minFontSize != value)
-            {
-                minFontSize = value;
-                Changed();
-            }
-        }
+        set => Set(ref minFontSize, value);
     }
 
     /// <summary>The size the text is laid out at: <see cref="FontSize"/>, or less when it was shrunk to fit.</summary>
@@ -240,6 +183,16 @@ public sealed class Text : Graphic, ILayoutSize
     float ILayoutSize.GetPreferred(int axis) => axis == 0 ? PreferredWidth : PreferredHeight;
 
     float ILayoutSize.GetFlexible(int axis) => 0f;
+
+    private void Set<T>(ref T field, T value)
+        where T : struct
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            Changed();
+        }
+    }
 
     private void Changed()
     {

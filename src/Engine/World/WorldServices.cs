@@ -23,6 +23,7 @@ public sealed class WorldServices
         Settings = new RenderSettings();
         Temporaries = new RenderTexturePool();
         Capture = new HeadlessScreenCapture(this);
+        DebugLines = new DebugLines(runtime);
     }
 
     public static WorldServices Of(Runtime runtime) => Worlds.GetValue(runtime, r => new WorldServices(r));
@@ -50,6 +51,9 @@ public sealed class WorldServices
 
     /// <summary>Screen capture; the desktop backend installs its own, headless runs record requests.</summary>
     public IScreenCapture Capture { get; set; }
+
+    /// <summary>Authoring lines drawn over the world this frame.</summary>
+    public DebugLines DebugLines { get; }
 
     /// <summary>Enabled renderers in the order they were enabled.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => renderers;

@@ -85,7 +85,6 @@ public static class GameScenes
         var hub = ShellScene.Build(scene, launcher);
         // The first popup shows a blurred still of the screen behind it, taken by the render layer.
         MPopup.screenshotTaker = render.ScreenshotTaker;
-        ScreenRoads.Wire(hub);
 
         var museum = hub.museumScreen!;
         var layout = MuseumScene.Build(scene, museumMap, museum.Object);
@@ -100,6 +99,7 @@ public static class GameScenes
         GearLayout.Build(hub, scene);
         CompletionLayout.Build(hub, scene);
         DigLoopScene.Build(scene, hub);
+        WorldMapLayout.Build(scene, hub);
         LiveopsLayout.BuildWorkshopExchange(hub);
         EncyclopediaScene.Build(scene, hub);
         yield return 1f;

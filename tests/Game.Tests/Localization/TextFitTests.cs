@@ -243,7 +243,7 @@ public class TextFitTests
             popup.CloseImmediate();
         }
 
-        foreach (string key in new[] { "#GEM_FUND_SYSMESSAGE_1", "#GEM_FUND_SYSMESSAGE_2", "#GEM_FUND_SYSMESSAGE_3", UI.mapLockedKey, UIMapObjectRoomMenu.digEventNotRunningKey, ScreenRoads.worldMapKey,
+        foreach (string key in new[] { "#GEM_FUND_SYSMESSAGE_1", "#GEM_FUND_SYSMESSAGE_2", "#GEM_FUND_SYSMESSAGE_3", UI.mapLockedKey, UIMapObjectRoomMenu.digEventNotRunningKey,
                      EventRow.pedestalRequiredKey, BusStopSign.needsStatueKey, BusStopSign.laterKey,
                      UI.opensSoonKey, "#OPENS_SOON", ProfileManager.saveFailedMessageKey })
         {

@@ -122,15 +122,22 @@ public class RoadsTests
         using var museum = new MuseumGame();
         var hub = UI.ME!;
         var screen = hub.museumScreen!;
+        var camera = hub.mainMenu!.camera!;
+        var view = camera.Transform.Position;
         museum.Click(hub.mainMenu!.dinopediaButton!);
         museum.game.Advance(0.5);
         Assert.True(hub.mainMenu.onPage);
         Assert.All(screen.panels, p => Assert.False(p.visible));
+        // The page covers the view: the parked camera draws nothing behind it.
+        Assert.False(camera.camera!.Enabled);
+        Assert.Null(Engine.World.Camera.Main);
 
         museum.Back();
         museum.game.Advance(0.5);
         Assert.False(hub.mainMenu.onPage);
         Assert.True(hub.mainMenu.museumButton!.isCurrent);
         Assert.All(screen.panels, p => Assert.True(p.visible));
+        Assert.True(camera.camera.Enabled);
+        Assert.Equal(view, camera.Transform.Position);
     }
 }

@@ -193,13 +193,16 @@ public class GalleryStatuesTests
         Pedestal(1002).Unequip();
         Assert.Null(Pedestal(1002).sculpture);
         Assert.Equal(1, GameContext.FossilDC.storageShowpiecesCount);
-        // A statue opens in the workshop; the world map is not built: the hub says so and the museum stays.
+        // A statue opens in the workshop, an empty pedestal the world map; its close button leads back.
         Pedestal(1003).Open();
         Assert.True(UI.ME!.sculptureScreen!.Object.ActiveSelf);
         UI.ME.sculptureScreen.Close();
         Pedestal(1002).Open();
-        Assert.Equal(ScreenRoads.worldMapKey, UI.SystemMessage!.text!.key);
-        Assert.True(UI.ME!.museumScreen!.Object.ActiveSelf);
+        Assert.True(UI.ME.map!.isShown);
+        Assert.Same(Pedestal(1002), UI.ME.map.pedestal);
+        Assert.False(UI.ME.museumScreen!.Object.ActiveSelf);
+        UI.ME.map.Back();
+        Assert.True(UI.ME.museumScreen.Object.ActiveSelf);
         Assert.True(Pedestal(1002).visuals!.emptyIconVisible);
         Assert.True(eventPedestal.visuals.emptyIconVisible);
 
@@ -211,7 +214,7 @@ public class GalleryStatuesTests
         Assert.NotNull(Pedestal(1002).sculpture);
         Pedestal(1005).Unequip();
         Pedestal(1005).Open();
-        Assert.Equal(UI.mapLockedKey, UI.SystemMessage.text.key);
+        Assert.Equal(UI.mapLockedKey, UI.SystemMessage!.text!.key);
         Assert.False(Pedestal(1005).visuals!.emptyIconVisible);
 
         // Once it is complete the waiting pedestals show their markers when they are shown again.

@@ -167,12 +167,7 @@ public class WorkshopScene : Behaviour
         if (mainCam == null || target == null) return;
         m_restoreBlend?.Kill();
         var camera = mainCam;
-        float rate = 0f;
-        m_restoreBlend = Object.Runtime.Tweens.To(() => rate, v =>
-        {
-            rate = v;
-            camera.Lerp(camera, target, v);
-        }, 1f, duration).SetEase(Ease.InOutCubic).SetTarget(this);
+        m_restoreBlend = Object.Runtime.Tweens.Float(0f, 1f, duration, v => camera.Lerp(camera, target, v)).SetEase(Ease.InOutCubic).SetTarget(this);
     }
 
     public void NoShardsFound()

@@ -199,7 +199,7 @@ public class GameContext : Behaviour
         FossilTemplates.ResetForNewProcess();
         MainMenuButton.ResetForNewProcess();
         NavMeshController.ResetForNewProcess();
-        PedestalScreens.ResetForNewProcess();
+        DiggingMapToggle.ResetForNewProcess();
         PinToSafeArea.ResetForNewProcess();
         ResolutionChangedEvent.ResetForNewProcess();
         RoomBuildPopup.ResetForNewProcess();

@@ -57,6 +57,7 @@ public class UI : Behaviour, IPurchaseRouter
     /// <summary>The dig-to-workshop loop: the workshop, a fossil's bone-bed map, the dig screen and the completion celebration.</summary>
     public SculptureScreen? sculptureScreen;
     public BoneBedMap? boneBedMap;
+    public DiggingSitesMap? map;
     public DiggingSite? diggingSiteScreen;
     public SculptureCompletedScreen? sculptureCompletedScreen;
 
@@ -228,7 +229,8 @@ public class UI : Behaviour, IPurchaseRouter
             return;
         }
         HideMain();
-        PedestalScreens.openWorldMap(pedestal);
+        if (map != null) map.Show(pedestal);
+        else OpensSoon();
     }
 
     /// <summary>

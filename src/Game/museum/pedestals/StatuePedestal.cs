@@ -251,7 +251,6 @@ public class StatuePedestal : MovableMapObject
     // Also forgets the stand-ins this class reaches the later screens through.
     internal static new void ResetForNewProcess()
     {
-        PedestalScreens.ResetForNewProcess();
         All.Clear();
         s_carried.Clear();
         onPedestalConstracted = null;

@@ -75,12 +75,7 @@ public class CameraSettings : Behaviour
     {
         StopAllRoutines();
         m_tween?.Kill();
-        float rate = 0f;
-        m_tween = Object.Runtime.Tweens.To(() => rate, v =>
-        {
-            rate = v;
-            Lerp(a, b, v);
-        }, 1f, duration).SetTarget(this);
+        m_tween = Object.Runtime.Tweens.Float(0f, 1f, duration, v => Lerp(a, b, v)).SetTarget(this);
         return m_tween;
     }
 

@@ -10,16 +10,6 @@ using Engine.World;
 /// </summary>
 public class ScreenshotTakerAlt : ScreenshotTakerBase
 {
-    /// <summary>The divisor of each side.</summary>
-    public enum DesamplingRate
-    {
-        None = 0,
-        x1 = 1,
-        x2 = 2,
-        x4 = 4,
-        x8 = 8,
-    }
-
     public const string bufferName = "blur";
 
     private static int s_CopyId;

@@ -7,6 +7,16 @@ using Engine.World;
 /// </summary>
 public abstract class ScreenshotTakerBase : Behaviour, IScreenshotTaker
 {
+    /// <summary>The divisor of each side.</summary>
+    public enum DesamplingRate
+    {
+        None = 0,
+        x1 = 1,
+        x2 = 2,
+        x4 = 4,
+        x8 = 8,
+    }
+
     public abstract Engine.UI.IUiTexture? TakeScreenshot(float blur);
 
     public abstract void ReleaseScreenshot();

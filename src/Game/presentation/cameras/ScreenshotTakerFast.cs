@@ -10,16 +10,6 @@ using Engine.World;
 /// </summary>
 public class ScreenshotTakerFast : ScreenshotTakerBase
 {
-    /// <summary>The divisor of each side.</summary>
-    public enum DesamplingRate
-    {
-        None = 0,
-        x1 = 1,
-        x2 = 2,
-        x4 = 4,
-        x8 = 8,
-    }
-
     private RenderTexture? rt;
     private readonly RenderCommands m_commands = new("Screenshot blue-noise blur");
 

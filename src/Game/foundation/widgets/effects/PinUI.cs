@@ -8,10 +8,13 @@ public class PinUI : Behaviour
     public Transform? anchor;
     public Vector3 offset;
 
+    /// <summary>The camera that sees the object; the main camera when none is set.</summary>
+    public Camera? camera;
+
     protected override void OnLateUpdate()
     {
-        if (anchor == null || Camera.Main is not { } camera) return;
-        var screen = camera.WorldToScreen(anchor.Position + offset);
+        if (anchor == null || (camera ?? Camera.Main) is not { } seen) return;
+        var screen = seen.WorldToScreen(anchor.Position + offset);
         Transform.Position = new Vector3(screen.X, screen.Y, Transform.Position.Z);
     }
 }

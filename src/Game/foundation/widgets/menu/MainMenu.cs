@@ -4,6 +4,7 @@ using Engine;
 /// <summary>
 /// The museum's tab bar: the museum view and the pages of the other tabs. Leaving the museum
 /// parks its camera far away and hides the museum's panels; coming back puts both where they were.
+/// A page covers the whole view, so the parked camera also stops drawing: the screen can rest.
 /// </summary>
 public class MainMenu : Behaviour
 {
@@ -74,6 +75,7 @@ public class MainMenu : Behaviour
             {
                 m_camTransform = camera.Transform.Position;
                 camera.JumpTo(FarAway);
+                if (camera.camera != null) camera.camera.Enabled = false;
             }
             hideMuseumPanels?.Invoke();
         }
@@ -84,7 +86,11 @@ public class MainMenu : Behaviour
         m_current = page;
         if (page == museumView)
         {
-            camera?.JumpTo(m_camTransform);
+            if (camera != null)
+            {
+                camera.JumpTo(m_camTransform);
+                if (camera.camera != null) camera.camera.Enabled = true;
+            }
             showMuseumPanels?.Invoke();
         }
         else
