@@ -116,7 +116,7 @@ public static partial class LiveopsLayout
     private static MPopup BuildPassOffer(RectTransform popups, BattlePassScreen screen)
     {
         var popup = Popup<MPopup>(popups, "BattlePassOffer", new Vector2(900f, 900f), "#BATTLEPASS_OFFER_TITLE", out var body);
-        Icon(Rect("Crown", body, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(190f, 190f), new Vector2(0.5f, 1f)), "crown");
+        Icon(Rect("Crown", body, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(190f, 190f), new Vector2(0.5f, 1f)), "crown");
         Localized(Rect("Text", body, new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(760f, 240f)),
             "#BATTLEPASS_OFFER_TEXT", 42f, ShellScene.Ink, TextAlignment.MiddleCenter);
         var take = GameButton(body, "Take", new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(480f, 140f), PremiumColor, "", out var label);

@@ -109,4 +109,42 @@ public static partial class LiveopsLayout
         watch.onClick = screen.WatchAd;
         screen.adPopup = popup;
     }
+
+    /// <summary>The draw of an event level's three tools, over the dig screen: three rosettes of hex cells.</summary>
+    public static EventToolsRandomizerUI BuildToolsRandomizer(RectTransform digScreen)
+    {
+        var panel = Rect("EventTools", digScreen, new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(1000f, 420f));
+        var group = panel.Object.AddComponent<CanvasGroup>();
+        group.BlocksHits = false;
+        var view = panel.Object.AddComponent<EventToolsRandomizerUI>();
+        view.cg = group;
+        view.activeColor = ShellScene.Gold;
+        view.inactiveColor = ShellScene.SlateLight.WithAlpha(0.85f);
+        Outlined(Localized(Rect("Title", panel, new Vector2(0.5f, 1f), new Vector2(0f, 40f), new Vector2(900f, 80f)), "#EVENT_TOOLS", 60f, ShellScene.Gold, bold: true),
+            ShellScene.GoldDark, 3f);
+        Image?[] Rosette(int index)
+        {
+            var plate = Rect("Tool" + index, panel, new Vector2(0.5f, 0f), new Vector2((index - 1) * 320f, 140f), new Vector2(280f, 280f));
+            Icon(plate, "circle", ShellScene.Chrome);
+            var cells = new Image?[7];
+            const float radius = 46f;
+            for (int i = 0; i < 7; i++)
+            {
+                var at = Vector2.Zero;
+                if (i > 0)
+                {
+                    var dir = HexCoord.directions[i - 1];
+                    at = new Vector2(1.5f * radius * dir.r, 0.866f * radius * dir.q);
+                }
+                cells[i] = Icon(Rect("Cell" + i, plate, new Vector2(0.5f), at, new Vector2(radius * 1.9f, radius * 1.9f)), "hex",
+                    i == 0 ? ShellScene.Red : view.inactiveColor);
+            }
+            return cells;
+        }
+        view.tool0 = Rosette(0);
+        view.tool1 = Rosette(1);
+        view.tool2 = Rosette(2);
+        panel.Object.SetActive(false);
+        return view;
+    }
 }

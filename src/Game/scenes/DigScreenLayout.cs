@@ -52,7 +52,7 @@ public static class DigScreenLayout
         site.tapMuliplierButton = multiplierButton;
 
         site.ad = BonusMovesLayout.Build(root, popups, site);
-        site.randomizerUI = root.Object.AddComponent<EventToolsRandomizerUI>();
+        site.randomizerUI = LiveopsLayout.BuildToolsRandomizer(root);
 
         var captionRt = Rect("Caption", root, new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(1000f, 200f));
         var captionText = Outlined(Label(captionRt, "", 96f, ShellScene.Gold, TextAlignment.MiddleCenter, bold: true), ShellScene.GoldDark, 4f);

@@ -192,4 +192,29 @@ public class DigEventScreenTests
             DigEventManager.ResetForNewProcess();
         }
     }
+
+    [Fact]
+    public void The_tool_draw_flickers_then_settles_on_each_tools_pattern_and_clears_after_three_and_a_half_seconds()
+    {
+        using var g = new EventGame();
+        g.loop.Click(Screen.digButton!);
+        g.game.TapThroughCinematics();
+        var dig = g.loop.dig;
+        var draw = dig.randomizerUI!;
+        for (int i = 0; i < 160 && !draw.Object.ActiveSelf; i++) g.game.Step();
+        Assert.True(draw.Object.ActiveSelf);
+        Assert.Equal(3, draw.m_tools.Count);
+
+        g.game.Advance(2.1);
+        var displays = new[] { draw.tool0, draw.tool1, draw.tool2 };
+        for (int d = 0; d < 3; d++)
+            for (int i = 1; i < 7; i++)
+                Assert.Equal(draw.m_tools[d]!.toolPower[i] > 0 ? draw.activeColor : draw.inactiveColor, displays[d][i]!.Color);
+        Assert.False(dig.m_tapEnabled);
+
+        g.game.Advance(1.5);
+        Assert.False(draw.Object.ActiveSelf);
+        Assert.True(dig.Object.ActiveSelf);
+        Assert.True(dig.m_tapEnabled);
+    }
 }

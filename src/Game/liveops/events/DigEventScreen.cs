@@ -145,6 +145,8 @@ public class DigEventScreen : Behaviour
                 yield break;
             }
             ShowTime(m_digEvent.endsIn);
+            // At the cap no unit is on its way.
+            energyTimer?.Object.SetActive(EnergyGenerator.IsBelowCap(m_digEvent.energyType));
             yield return m_second;
         }
     }

@@ -45,9 +45,9 @@ public static partial class MenusLayout
             "#MENU_FEE", 34f, ShellScene.Ink, TextAlignment.MiddleLeft, bold: true);
         panel.entryFeeValue = Label(Rect("Fee", row, new Vector2(0f, 1f), new Vector2(570f, -48f), new Vector2(160f, 56f), new Vector2(0f, 0.5f)),
             "", 42f, ShellScene.GoldDark, TextAlignment.MiddleLeft, bold: true);
-        panel.otherData = Label(Rect("Capacities", row, new Vector2(0f, 0f), new Vector2(430f, 55f), new Vector2(320f, 56f), new Vector2(0f, 0.5f)),
-            "", 32f, ShellScene.Ink, TextAlignment.MiddleLeft);
-        panel.otherData.Color = Shade(ShellScene.Ink, 1.2f);
+        // Its numbers are white, so the line is light with a dark edge, as the thumbnails' percentages.
+        panel.otherData = OutlinedFlat(Label(Rect("Capacities", row, new Vector2(0f, 0f), new Vector2(430f, 55f), new Vector2(320f, 56f), new Vector2(0f, 0.5f)),
+            "", 32f, ShellScene.InkLight, TextAlignment.MiddleLeft, bold: true), Color.Black.WithAlpha(0.7f), 2f);
 
         var buttonAnchor = new Vector2(1f, 0.5f);
         var buttonPosition = new Vector2(-20f, 0f);
