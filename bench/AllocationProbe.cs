@@ -7,14 +7,16 @@ namespace Bench;
 /// Where a steady full-museum frame allocates: runs the museum for a number of frames and prints the
 /// bytes per frame and the types the runtime's allocation sampling saw (one sample about every 100 KB,
 /// so run enough frames). <c>dotnet run -c Release --project bench -- --alloc [frames] [nosave]</c>;
-/// "nosave" switches saving off after the boot, to see the frame without its coin saves.
+/// "nosave" switches saving off after the boot, to see the frame without its coin saves; "offers"
+/// starts every special offer, so the museum's offer toggles count down too.
 /// </summary>
 public static class AllocationProbe
 {
-    public static void Run(int frames, bool saves)
+    public static void Run(int frames, bool saves, bool offers = false)
     {
         using var museum = FullMuseum.Boot();
         if (!saves) ProfileManager.SavesEnabled(false);
+        if (offers) GameContext.Specials.debug_ForceStartAll();
         for (int i = 0; i < 600; i++) museum.Step();
 
         using var listener = new AllocationListener();
@@ -26,7 +28,7 @@ public static class AllocationProbe
         clock.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Console.WriteLine($"{frames} frames, {FullMuseum.ActiveVisitors()} visitors: {bytes / (double)frames:F1} B per frame, " +
+        Console.WriteLine($"{frames} frames, {FullMuseum.ActiveVisitors()} visitors, {GameContext.Specials.GetActiveSpecials().Count} offers: {bytes / (double)frames:F1} B per frame, " +
                           $"{clock.Elapsed.TotalMilliseconds / frames:F3} ms per frame");
         foreach (var (type, count) in listener.Samples.OrderByDescending(kv => kv.Value))
             Console.WriteLine($"  {count,5} × ~100 KB  {type}");

@@ -6,7 +6,7 @@ using BenchmarkDotNet.Running;
 // dotnet run -c Release --project bench -- --museum-data DIR             (the full museum's profile in a data folder, for the window: --data-dir DIR)
 if (args.Length > 0 && args[0] == "--alloc")
 {
-    Bench.AllocationProbe.Run(args.Length > 1 ? int.Parse(args[1]) : 20000, saves: !args.Contains("nosave"));
+    Bench.AllocationProbe.Run(args.Length > 1 ? int.Parse(args[1]) : 20000, saves: !args.Contains("nosave"), offers: args.Contains("offers"));
     return;
 }
 if (args.Length > 0 && args[0] == "--fingerprint")

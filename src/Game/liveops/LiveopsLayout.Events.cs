@@ -84,4 +84,22 @@ public static partial class LiveopsLayout
         view.energyTimer = nextTimer;
         return row.Object;
     }
+
+    /// <summary>The museum's shortcut to the open dig event, under the battle pass widget.</summary>
+    private static void BuildDigEventsShortcut(RectTransform column, UI hub)
+    {
+        var holder = Rect("DigEventsShortcut", column, new Vector2(0.5f, 1f), new Vector2(0f, -1040f), new Vector2(160f, 200f), new Vector2(0.5f, 1f));
+        var view = holder.Object.AddComponent<DigEventsShortcut>();
+        var button = Button(holder, "Button", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(160f, 160f), ShellScene.Teal, pivot: new Vector2(0.5f, 1f));
+        Icon(Rect("Icon", button.buttonContent!, new Vector2(0.5f), new Vector2(0f, 18f), new Vector2(96f, 96f)), "eventEnergy");
+        OutlinedFlat(Localized(Rect("Label", button.buttonContent!, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(200f, 40f)), "#SIDE_EVENT", 30f, ShellScene.InkLight, bold: true),
+            Shade(ShellScene.Teal, 0.4f), 2f);
+        button.onClick = view.OnTap;
+        var plate = Rect("Timer", button.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -26f), new Vector2(190f, 48f));
+        Panel(plate, ShellScene.Chrome, 0.5f);
+        view.timer = Label(Stretched("Text", plate, 6, 0, 6, 0), "", 30f, ShellScene.Gold, TextAlignment.MiddleCenter, bold: true);
+        view.shortcut = button.Object;
+        view.mainMenuEventButton = hub.mainMenu?.eventsButton;
+        button.Object.SetActive(false);
+    }
 }

@@ -40,6 +40,8 @@ public static partial class LiveopsLayout
         MenusLayout.SideButton(row, "Tasks", 0f, "tasks", "#SIDE_TASKS", ShellScene.Blue, tasks.Show, tasks, x: -180f);
         MenusLayout.SideButton(row, "Mail", 0f, "mail", "#SIDE_MAIL", ShellScene.Red, inbox.ShowPopup, inbox);
         BuildBattlePassButton(row, museum, new Vector2(180f, 0f));
+        // The dig events' shortcut stays low in the right column, below the first gallery.
+        if (screen.Find("RightPanel") is RectTransform column) BuildDigEventsShortcut(column, hub);
         museum.panels.Add(BuildHourlyReward(screen, out var hourly));
         hub.backHandlers.Add(hourly.Back);
         if (screen.Find("LeftPanel") is RectTransform left) BuildOfferToggles(left, popups);
