@@ -16,7 +16,11 @@ internal static class ScreenSignature
         var hash = new HashCode();
         hash.Add(runtime.Screen.Width);
         hash.Add(runtime.Screen.Height);
-        AddWorld(ref hash, runtime.World(), cameraScratch);
+        var cover = ui != null ? LastCover(ui, runtime.Screen.Width, runtime.Screen.Height) : -1;
+        if (cover < 0)
+        {
+            AddWorld(ref hash, runtime.World(), cameraScratch);
+        }
         for (var i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
@@ -28,7 +32,7 @@ internal static class ScreenSignature
         }
         if (ui != null)
         {
-            for (var i = 0; i < ui.Count; i++)
+            for (var i = Math.Max(0, cover); i < ui.Count; i++)
             {
                 var item = ui[i];
                 hash.Add(item);
@@ -36,6 +40,41 @@ internal static class ScreenSignature
             }
         }
         return hash.ToHashCode();
+    }
+
+    /// <summary>
+    /// The last UI item that covers the whole screen with full colour (a popup's still picture or a
+    /// plain backdrop), or -1. What lies under it hardly shows, so it alone does not call for a new
+    /// frame; every frame drawn still draws it (and the periodic refresh catches up).
+    /// </summary>
+    internal static int LastCover(IReadOnlyList<UiDrawItem> ui, int width, int height)
+    {
+        for (var i = ui.Count - 1; i >= 0; i--)
+        {
+            var item = ui[i];
+            var filled = item.Graphic switch
+            {
+                RawImage raw => raw.Texture != null,
+                Image image => image.Sprite == null,
+                _ => false,
+            };
+            if (!filled || item.Color.A < 1f || item.GroupAlpha < 1f || item.Clipped)
+            {
+                continue;
+            }
+            var m = item.LocalToScreen;
+            if (m.M12 != 0f || m.M21 != 0f)
+            {
+                continue;
+            }
+            var a = System.Numerics.Vector2.Transform(item.Rect.Min, m);
+            var b = System.Numerics.Vector2.Transform(item.Rect.Max, m);
+            if (MathF.Min(a.X, b.X) <= 0f && MathF.Min(a.Y, b.Y) <= 0f && MathF.Max(a.X, b.X) >= width && MathF.Max(a.Y, b.Y) >= height)
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     private static void AddWorld(ref HashCode hash, WorldServices world, List<Camera> cameras)

@@ -206,12 +206,15 @@ public sealed partial class Runtime
         }
     }
 
+    // Sorting by a comparer object makes a delegate per call; this one is made once.
+    private static readonly Comparison<Behaviour> StartOrder = OrderComparer.Instance.Compare;
+
     private void RunStarts()
     {
         while (pendingStart.Count > 0)
         {
             (startingNow, pendingStart) = (pendingStart, startingNow);
-            startingNow.Sort(OrderComparer.Instance);
+            startingNow.Sort(StartOrder);
             for (var i = 0; i < startingNow.Count; i++)
             {
                 var b = startingNow[i];

@@ -3,7 +3,7 @@ using Engine;
 using Engine.UI;
 using static UiKit;
 
-// The events tab's page.
+// The events tab's page and the museum's shortcut to the open event.
 public static partial class LiveopsLayout
 {
     private const float eventRowHeight = 330f;
@@ -13,7 +13,7 @@ public static partial class LiveopsLayout
     {
         var page = Stretched("EventsPage", pages);
         Fill(page, ShellScene.Slate);
-        var view = page.Object.AddComponent<EventsPage>();
+        var view = page.Object.AddComponent<AllEventsScreen>();
 
         var title = Rect("Title", page, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(900f, 110f), new Vector2(0.5f, 1f));
         Panel(title, ShellScene.Teal, 0.5f);
@@ -30,7 +30,7 @@ public static partial class LiveopsLayout
 
         var list = Stretched("List", page, 20, 20, 20, 540);
         view.content = ScrollColumn(list, 0f, out _);
-        view.eventRowProto = BuildEventRow;
+        view.coverProto = BuildEventCover;
         var none = Localized(Rect("NoEvents", list, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(860f, 140f)), "#EVENTS_NONE", 44f, ShellScene.Muted);
         none.Object.SetActive(false);
         view.noEventsLabel = none.Object;
@@ -39,12 +39,14 @@ public static partial class LiveopsLayout
         return page.Object;
     }
 
-    private static SceneObject BuildEventRow(Transform? parent)
+    // An event's card: its thumbnail, name, progress or pedestal requirement, energy, and the time
+    // left, or the lock with the time to its start.
+    private static SceneObject BuildEventCover(Transform? parent)
     {
-        var row = Row(parent, "EventRow", eventRowHeight, ShellScene.GoldDark);
+        var row = Row(parent, "EventCover", eventRowHeight, ShellScene.GoldDark);
         var card = Stretched("Card", row, 8, 8, 8, 8);
         Panel(card, ShellScene.Parchment, 0.5f);
-        var view = row.Object.AddComponent<EventRow>();
+        var view = row.Object.AddComponent<DigEventCover>();
         var plate = row.Object.GetComponent<Image>()!;
         plate.HitTarget = true;
         var tap = row.Object.AddComponent<MButton>();
@@ -53,35 +55,41 @@ public static partial class LiveopsLayout
 
         var thumb = Rect("Thumb", card, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(220f, 220f), new Vector2(0f, 0.5f));
         Panel(thumb, ShellScene.Slate, 0.5f);
-        Icon(Stretched("Icon", thumb, 30, 30, 30, 30), "star");
+        view.rawCover = Icon(Stretched("Icon", thumb, 30, 30, 30, 30), "star");
 
         view.eventName = Label(Rect("Name", card, new Vector2(0f, 1f), new Vector2(270f, -50f), new Vector2(480f, 66f), new Vector2(0f, 0.5f)),
             "", 46f, ShellScene.Ink, TextAlignment.MiddleLeft, bold: true);
-        var badge = Rect("State", card, new Vector2(1f, 1f), new Vector2(-24f, -50f), new Vector2(220f, 64f), new Vector2(1f, 0.5f));
-        view.stateBadge = Panel(badge, Color.White, 0.4f);
-        view.openColor = ShellScene.Green;
-        view.closedColor = ShellScene.SlateLight;
-        view.state = OutlinedFlat(Label(Stretched("Text", badge, 0, 2, 0, 0), "", 36f, ShellScene.InkLight, bold: true), Color.Black.WithAlpha(0.4f), 2f);
-
-        view.progressSlider = Bar(card, "Progress", new Vector2(0f, 1f), new Vector2(270f, -128f), new Vector2(470f, 48f), ShellScene.Gold, out _, new Vector2(0f, 0.5f));
-        view.progress = Outlined(Label(Stretched("Counter", (RectTransform)view.progressSlider.Transform), "", 32f, ShellScene.InkLight, bold: true), Color.Black.WithAlpha(0.7f), 2f);
-        view.timer = Label(Rect("Timer", card, new Vector2(0f, 0f), new Vector2(270f, 100f), new Vector2(700f, 56f), new Vector2(0f, 0.5f)),
+        var bar = Bar(card, "Progress", new Vector2(0f, 1f), new Vector2(270f, -128f), new Vector2(470f, 48f), ShellScene.Gold, out _, new Vector2(0f, 0.5f));
+        var percent = Outlined(Label(Stretched("Percent", (RectTransform)bar.Transform), "", 32f, ShellScene.InkLight, bold: true), Color.Black.WithAlpha(0.7f), 2f);
+        var slider = bar.Object.AddComponent<MSlider>();
+        slider.slider = bar;
+        slider.text = percent;
+        view.progressSlider = slider;
+        view.progress = Label(Rect("Shards", card, new Vector2(1f, 1f), new Vector2(-24f, -128f), new Vector2(200f, 50f), new Vector2(1f, 0.5f)),
+            "", 38f, ShellScene.GoldDark, TextAlignment.MiddleRight, bold: true);
+        var requirement = Localized(Rect("Requirement", card, new Vector2(0f, 0f), new Vector2(270f, 100f), new Vector2(700f, 56f), new Vector2(0f, 0.5f)),
+            DigEventCover.pedestalRequiredKey, 34f, ShellScene.Red, TextAlignment.MiddleLeft, bold: true);
+        view.requirements = requirement.Object.GetComponent<LocalizedText>();
+        requirement.Object.SetActive(false);
+        view.timer = Label(Rect("Timer", card, new Vector2(0f, 0f), new Vector2(270f, 50f), new Vector2(470f, 56f), new Vector2(0f, 0.5f)),
             "", 36f, ShellScene.Teal, TextAlignment.MiddleLeft, bold: true);
 
-        // The event's energy and the time to its next unit.
-        var energy = Rect("Energy", card, new Vector2(1f, 0.5f), new Vector2(-24f, -10f), new Vector2(220f, 80f), new Vector2(1f, 0.5f));
+        // The event's energy.
+        var energy = Rect("Energy", card, new Vector2(1f, 0f), new Vector2(-24f, 50f), new Vector2(220f, 80f), new Vector2(1f, 0.5f));
         Panel(energy, ShellScene.Chrome, 0.45f);
         var counter = energy.Object.AddComponent<InventoryItemUI>();
         counter.image = Icon(Rect("Icon", energy, new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(76f, 76f), new Vector2(0f, 0.5f)), "eventEnergy");
         counter.amount = Outlined(Label(Stretched("Amount", energy, 80, 0, 8, 0), "", 36f, ShellScene.InkLight, TextAlignment.MiddleLeft, bold: true), Color.Black.WithAlpha(0.7f), 2f);
         view.energy = counter;
-        var next = Label(Rect("NextUnit", card, new Vector2(1f, 0f), new Vector2(-24f, 50f), new Vector2(300f, 50f), new Vector2(1f, 0.5f)),
-            "", 30f, Shade(ShellScene.Ink, 1.3f), TextAlignment.MiddleRight);
-        Localized(next);
-        var nextTimer = next.Object.AddComponent<EnergyGeneratorTimerUI>();
-        nextTimer.locText = next.Object.GetComponent<LocalizedText>();
-        nextTimer.key = "#EVENTS_NEXT_ENERGY";
-        view.energyTimer = nextTimer;
+
+        // Closed: a veil with the lock and the time to the start.
+        var veil = Stretched("Locked", card);
+        Panel(veil, ShellScene.Slate.WithAlpha(0.55f), 0.5f);
+        Icon(Rect("Lock", veil, new Vector2(0f, 0.5f), new Vector2(84f, 0f), new Vector2(100f, 100f), new Vector2(0f, 0.5f)), "lock", ShellScene.InkLight);
+        view.locked = veil.Object;
+        view.startsInTimer = Outlined(Label(Rect("StartsIn", veil, new Vector2(0f, 0f), new Vector2(270f, 50f), new Vector2(680f, 60f), new Vector2(0f, 0.5f)),
+            "", 38f, ShellScene.InkLight, TextAlignment.MiddleLeft, bold: true), Color.Black.WithAlpha(0.7f), 2f);
+        veil.Object.SetActive(false);
         return row.Object;
     }
 

@@ -3,6 +3,7 @@ using Engine.Effects;
 using Engine.RaylibBackend;
 using Engine.RaylibBackend.World;
 using Engine.Tests.World;
+using Engine.UI;
 using Engine.World;
 
 namespace Engine.Tests.Raylib;
@@ -77,5 +78,36 @@ public class ScreenSignatureTests
         cam.Enabled = true;
         cam.SetReplacementShader(ShaderLibrary.RenderDepth, "");
         Assert.False(WorldRenderer.LiveParticlesShow(f.Runtime, scratch));
+    }
+
+    private static UiDrawItem Item(Graphic graphic, float x, float y, float w, float h, float alpha = 1f, bool clipped = false) =>
+        new(graphic, new UiRect(0f, 0f, w, h), Matrix3x2.CreateTranslation(x, y), new Color(1f, 1f, 1f, alpha), 1f, clipped, default);
+
+    [Fact]
+    public void A_full_screen_picture_or_plain_backdrop_covers_what_lies_under_it()
+    {
+        _ = new WorldFixture(100, 200);
+        var plain = RectTransform.Create("plain").Object.AddComponent<Image>();
+        var sprite = RectTransform.Create("sprite").Object.AddComponent<Image>();
+        sprite.Sprite = "panel";
+        var picture = RectTransform.Create("picture").Object.AddComponent<RawImage>();
+        var empty = RectTransform.Create("empty").Object.AddComponent<RawImage>();
+        picture.Texture = new Engine.World.RenderTexture(4, 4);
+        var front = RectTransform.Create("front").Object.AddComponent<Image>();
+
+        var cases = new (UiDrawItem[] items, int cover)[]
+        {
+            (new[] { Item(plain, 0f, 0f, 100f, 200f), Item(front, 10f, 10f, 5f, 5f) }, 0),
+            (new[] { Item(front, 10f, 10f, 5f, 5f), Item(plain, 0f, 0f, 100f, 200f), Item(picture, -1f, -1f, 102f, 202f) }, 2),
+            (new[] { Item(plain, 0f, 0f, 100f, 199f) }, -1), // a row of the screen shows
+            (new[] { Item(plain, 0f, 0f, 100f, 200f, alpha: 0.9f) }, -1),
+            (new[] { Item(plain, 0f, 0f, 100f, 200f, clipped: true) }, -1),
+            (new[] { Item(sprite, 0f, 0f, 100f, 200f) }, -1), // a sprite may have clear pixels
+            (new[] { Item(empty, 0f, 0f, 100f, 200f) }, -1),
+        };
+        foreach (var (items, cover) in cases)
+        {
+            Assert.Equal(cover, ScreenSignature.LastCover(items, 100, 200));
+        }
     }
 }

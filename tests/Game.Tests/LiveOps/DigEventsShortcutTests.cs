@@ -31,6 +31,6 @@ public class DigEventsShortcutTests
         live.game.Click(shortcut.shortcut.GetComponent<MButton>()!);
         live.game.Step();
         Assert.True(hub.mainMenu!.onPage);
-        Assert.True(live.game.Find<EventsPage>().Object.ActiveInHierarchy);
+        Assert.True(live.game.Find<AllEventsScreen>().Object.ActiveInHierarchy);
     }
 }

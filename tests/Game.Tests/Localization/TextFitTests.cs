@@ -244,7 +244,7 @@ public class TextFitTests
         }
 
         foreach (string key in new[] { "#GEM_FUND_SYSMESSAGE_1", "#GEM_FUND_SYSMESSAGE_2", "#GEM_FUND_SYSMESSAGE_3", UI.mapLockedKey, UIMapObjectRoomMenu.digEventNotRunningKey,
-                     EventRow.pedestalRequiredKey, BusStopSign.needsStatueKey, BusStopSign.laterKey,
+                     DigEventCover.pedestalRequiredKey, BusStopSign.needsStatueKey, BusStopSign.laterKey,
                      UI.opensSoonKey, "#OPENS_SOON", ProfileManager.saveFailedMessageKey })
         {
             UI.SystemMessage!.Show(key);

@@ -146,7 +146,7 @@ public sealed class DamagedContentTests : IDisposable
         game.Advance(1.5);
         UI.ME!.mainMenu!.eventsButton!.EmulateTap();
         game.Advance(2);
-        var events = game.Find<EventsPage>();
+        var events = game.Find<AllEventsScreen>();
         Assert.True(events.Object.ActiveInHierarchy);
         Assert.Equal(DigEventManager.digEvents.Count(e => e.visible), events.m_content.Count);
         if (logged != null) Assert.Contains(game.logLines, e => e.StartsWith(logged, StringComparison.Ordinal));
