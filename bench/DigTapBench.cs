@@ -8,7 +8,8 @@ namespace Bench;
 /// One accepted tap on the dig screen of the real game scene, on a full 9 × 9 × 4 board: the tool's
 /// dig (the default tool, one column), the moves count with its bar and the light's target, the
 /// bonus-moves offer's look at the moves, the dust puff, the dig sound and the next turn's start.
-/// The cells are too tough to break and the moves never run out, so every tap finds the same board.
+/// The cells are too tough to break and the moves never run out, so every tap finds the same board
+/// (the runes stay off for it: a blast would break a cell; <see cref="RunesTurnStartBench"/> measures them).
 /// </summary>
 [MemoryDiagnoser]
 public class DigTapBench
@@ -32,6 +33,7 @@ public class DigTapBench
         var shards = site.buriedShards.SelectMany(s => s.parentHexes).Select(c => (c.position.r, c.position.q)).ToHashSet();
         target = site.grid!.OfType<Hex>().First(c => c.position.z == 0 && !shards.Contains((c.position.r, c.position.q))).position;
         site.m_moves = int.MaxValue / 2;
+        runtime.FindFirst<HexSpecialEffectsManager>()!.Enabled = false;
         site.HexTapped(target);
         runtime.RunFrame(platform.NextFrameDelta());
     }

@@ -18,6 +18,15 @@ public sealed class DigSiteSpec
         public string night { get; set; } = "#8F8070";
     }
 
+    /// <summary>A rune template of the board's special effects.</summary>
+    public sealed class EffectSpec
+    {
+        public string name { get; set; } = "";
+        public string stone { get; set; } = "#FFB922";
+        public string glow { get; set; } = "#FFF0B0";
+        public string flash { get; set; } = "#FFFFFF";
+    }
+
     public int version { get; set; }
     public StageSpec.CameraSpec camera { get; set; } = new();
     public string background { get; set; } = "#8EC1E6";
@@ -26,6 +35,7 @@ public sealed class DigSiteSpec
     public List<LightRigSpec.Placement> crates { get; set; } = new();
     public Dictionary<string, Palette> palettes { get; set; } = new();
     public DustColours dust { get; set; } = new();
+    public List<EffectSpec> effects { get; set; } = new();
 
     public Palette PaletteOf(string name) => palettes.GetValueOrDefault(name) ?? new Palette();
 }

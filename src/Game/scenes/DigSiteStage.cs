@@ -61,6 +61,10 @@ public static class DigSiteStage
         dust.dustNight = DustEmitter(board.Transform, "DustNight", StageSpec.ColorOf(spec.dust.night, new Color(0.56f, 0.5f, 0.44f)));
         site.dustFX = dust;
 
+        var runes = new SceneObject("SpecialEffects", board.Transform).AddComponent<HexSpecialEffectsManager>();
+        runes.diggingSite = site;
+        runes.effects = HexEffectTemplates.Register(scene.Runtime, spec.effects);
+
         var visuals = root.AddComponent<DiggingSiteVisuals>();
         visuals.normalLevelGO = new[] { Surroundings(root.Transform, "NormalLevel", spec.PaletteOf("normal")) };
         visuals.eventLevelGO = new[] { Surroundings(root.Transform, "EventLevel", spec.PaletteOf("event")) };

@@ -62,7 +62,7 @@ internal static class SetPieces
     public static SceneObject Capsule(Transform parent, string name, Vector3 centre, float radius, float length, Color color, Vector3? euler = null) =>
         Piece(parent, name, ProceduralMeshes.Capsule(radius, MathF.Max(length, radius * 2f), 12, 4), Lit(color), centre, Vector3.One, euler);
 
-    private static SceneObject Piece(Transform parent, string name, Mesh mesh, Material material, Vector3 centre, Vector3 scale, Vector3? euler)
+    public static SceneObject Piece(Transform parent, string name, Mesh mesh, Material material, Vector3 centre, Vector3 scale, Vector3? euler = null)
     {
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = centre;

@@ -45,6 +45,7 @@ public class Hex : HexTransform
     private MeshRenderer? m_activeMesh;
     private int m_maxHealth;
     private bool m_prepared;
+    private bool m_broken;
     private float m_yPosition;
     private float m_yPositionDown;
     private Color m_particleColor = Color.White;
@@ -72,8 +73,12 @@ public class Hex : HexTransform
     {
         // A cell hit before it was ever shown keeps the health it was laid with as its maximum.
         if (!m_prepared) Prepare();
-        onDig?.Invoke();
         int old = health;
+        onDig?.Invoke();
+        // Something the hit set off (a rune's blast) may have broken this very cell: it is not hit
+        // again, and the hit carries on below as if it had broken the cell itself.
+        if (m_broken) return power - old;
+        old = health;
         health = old - power;
         if (health <= 0)
         {
@@ -90,6 +95,8 @@ public class Hex : HexTransform
 
     public void Break()
     {
+        if (m_broken) return;
+        m_broken = true;
         onBreak?.Invoke(this);
         Object.SetActive(false);
         KillAnimation();
