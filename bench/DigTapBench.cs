@@ -23,11 +23,7 @@ public class DigTapBench
     public void Setup()
     {
         (runtime, platform, folder) = FullMuseum.StartLateGame();
-
-        var statue = StatuePedestal.All.First(p => p.sculpture != null).sculpture!;
-        site = UI.ME!.diggingSiteScreen!;
-        site.Init(statue, _ => { }, new LevelProperties(9, 9, 4) { hexHealth = 4 });
-        while (Cinematic.showing || !site.m_tapEnabled) runtime.RunFrame(platform.NextFrameDelta());
+        site = StartFullBoard(runtime, platform);
         foreach (var cell in site.grid!.OfType<Hex>()) cell.health = 1_000_000_000;
         // A column with no shard under it.
         var shards = site.buriedShards.SelectMany(s => s.parentHexes).Select(c => (c.position.r, c.position.q)).ToHashSet();
@@ -39,6 +35,16 @@ public class DigTapBench
     }
 
     private HexCoord target;
+
+    /// <summary>A dig of the first statue on a full 9 × 9 × 4 board, ready for taps.</summary>
+    internal static DiggingSite StartFullBoard(Runtime runtime, HeadlessPlatform platform)
+    {
+        var statue = StatuePedestal.All.First(p => p.sculpture != null).sculpture!;
+        var site = UI.ME!.diggingSiteScreen!;
+        site.Init(statue, _ => { }, new LevelProperties(9, 9, 4) { hexHealth = 4 });
+        while (Cinematic.showing || !site.m_tapEnabled) runtime.RunFrame(platform.NextFrameDelta());
+        return site;
+    }
 
     [Benchmark]
     public int AcceptedTap()

@@ -23,10 +23,7 @@ public class RunesTurnStartBench
     public void Setup()
     {
         (runtime, platform, folder) = FullMuseum.StartLateGame();
-        var statue = StatuePedestal.All.First(p => p.sculpture != null).sculpture!;
-        site = UI.ME!.diggingSiteScreen!;
-        site.Init(statue, _ => { }, new LevelProperties(9, 9, 4) { hexHealth = 4 });
-        while (Cinematic.showing || !site.m_tapEnabled) runtime.RunFrame(platform.NextFrameDelta());
+        site = DigTapBench.StartFullBoard(runtime, platform);
         runes = runtime.FindFirst<HexSpecialEffectsManager>()!;
     }
 

@@ -167,6 +167,12 @@ public class TextFitTests
         hub.battlePassScreen.Close();
         game.Advance(0.5);
 
+        hub.ShowEvent(DigEventManager.GetEventByID("d3-02event"));
+        game.Advance(0.6);
+        check.Check(hub.digEventsScreen!.Object, "dig event");
+        hub.digEventsScreen.Close();
+        game.Advance(0.5);
+
         museum.Tap(museum.Gallery(4));
         game.Advance(0.5);
         check.Check(museum.BuildOffer.Object, "build offer");
@@ -183,6 +189,17 @@ public class TextFitTests
         game.Advance(0.5);
         check.Check(hub.storageScreen!.Object, "storage");
         hub.storageScreen.Close();
+
+        // The world map for that pedestal: the start button, the no-sites note of a size, the names
+        // and marks of two chains with their next sites new.
+        foreach (string done in new[] { "d2-01", "d2-02", "d2-03", "d2-04", "d2-05", "d3-01" }) GameContext.FossilDC.ShowpieceCompleted(done);
+        var map = hub.map!;
+        map.Show(museum.Gallery(2).podiums[0]);
+        map.DiggingSiteSelected(map.sites[0].id);
+        DiggingMapToggle.Select(PedestalSize.Huge);
+        game.Advance(0.6);
+        check.Check(map.Object, "world map");
+        map.Back();
         actions.InitMenu(null);
         game.Advance(0.5);
 
