@@ -181,7 +181,7 @@ public static partial class LiveopsLayout
         popup.timer = OfferTimer(body, -160f);
         Text Pack(int index, out Transform anchor, Action take)
         {
-            var card = Rect("Pack" + (index + 1), body, new Vector2(0.5f, 1f), new Vector2(0f, -380f - index * 340f), new Vector2(880f, 310f));
+            var card = Rect("Pack" + (index + 1), body, new Vector2(0.5f, 1f), new Vector2(0f, -360f - index * 320f), new Vector2(880f, 290f));
             Panel(card, ShellScene.GoldDark, 0.5f);
             var inner = Stretched("Body", card, 8, 8, 8, 8);
             Panel(inner, ShellScene.Parchment, 0.5f);
@@ -250,11 +250,11 @@ public static partial class LiveopsLayout
     private static SceneObject BuildGemFundPopup(Transform? parent)
     {
         var popup = OfferPopup<GemFundPopup>(parent, "GemFundPopup", new Vector2(1000f, 1700f), "#OFFER_GEMFUND", out var body);
-        var timerPlate = Rect("TimerPanel", body, new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(520f, 62f));
+        var timerPlate = Rect("TimerPanel", body, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(520f, 62f));
         popup.timer = OfferTimer(timerPlate, -31f);
         popup.timerPanel = timerPlate.Object;
 
-        var purchase = Rect("PurchasePanel", body, new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(900f, 230f), new Vector2(0.5f, 1f));
+        var purchase = Rect("PurchasePanel", body, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(900f, 220f), new Vector2(0.5f, 1f));
         Panel(purchase, ShellScene.ParchmentDark, 0.5f);
         var pitch = Localized(Rect("Text", purchase, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(500f, 200f), new Vector2(0f, 0.5f)),
             "#GEM_FUND_TEXT", 36f, ShellScene.Ink, TextAlignment.MiddleLeft);
@@ -263,7 +263,7 @@ public static partial class LiveopsLayout
         popup.purchaseButton.onClick = popup.Purchase;
         popup.purchasePanel = purchase.Object;
 
-        var list = Stretched("List", body, 0, 20, 0, 450);
+        var list = Stretched("List", body, 0, 20, 0, 480);
         var column = ScrollColumn(list, 0f, out _);
         popup.tiersParent = column;
         popup.crystalFundTierPrefab = BuildGemFundTierSlot;
@@ -272,21 +272,21 @@ public static partial class LiveopsLayout
 
     private static SceneObject BuildGemFundTierSlot(Transform? parent)
     {
-        var row = Row(parent, "Tier", 150f, ShellScene.Parchment);
+        var row = Row(parent, "Tier", 150f, ShellScene.SlateLight);
         var slot = row.Object.AddComponent<GemFundTierSlot>();
         slot.panel = row.Object.GetComponent<Image>();
-        slot.panelClaimedColor = Shade(ShellScene.ParchmentDark, 0.85f);
+        slot.panelClaimedColor = Shade(ShellScene.SlateLight, 0.6f);
         var task = Label(Rect("Task", row, new Vector2(0f, 1f), new Vector2(30f, -40f), new Vector2(420f, 54f), new Vector2(0f, 0.5f)),
-            "", 36f, ShellScene.Ink, TextAlignment.MiddleLeft, bold: true);
+            "", 36f, ShellScene.InkLight, TextAlignment.MiddleLeft, bold: true);
         slot.task = Localized(task);
         slot.progress = Bar(row, "Progress", new Vector2(0f, 0f), new Vector2(30f, 30f), new Vector2(300f, 34f), ShellScene.Green, out _, new Vector2(0f, 0f));
         slot.counter = Outlined(Label(Rect("Counter", row, new Vector2(0f, 0f), new Vector2(340f, 47f), new Vector2(120f, 44f), new Vector2(0f, 0.5f)),
-            "", 32f, ShellScene.Ink, TextAlignment.MiddleLeft, bold: true), Color.Black.WithAlpha(0.5f), 1.5f);
+            "", 32f, ShellScene.Gold, TextAlignment.MiddleLeft, bold: true), Color.Black.WithAlpha(0.5f), 1.5f);
         var gem = Rect("Reward", row, new Vector2(0.5f, 0.5f), new Vector2(60f, 0f), new Vector2(70f, 70f));
         Icon(gem, "gems");
         slot.rewardAnchor = gem;
         slot.reward = Label(Rect("Amount", row, new Vector2(0.5f, 0.5f), new Vector2(110f, 0f), new Vector2(140f, 60f), new Vector2(0f, 0.5f)),
-            "", 44f, ShellScene.Blue, TextAlignment.MiddleLeft, bold: true);
+            "", 44f, ShellScene.InkLight, TextAlignment.MiddleLeft, bold: true);
 
         var claim = Button(row, "Claim", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(220f, 104f), ShellScene.Green, "#TASKS_CLAIM", 40f, new Vector2(1f, 0.5f));
         claim.onClick = slot.Claim;

@@ -167,6 +167,12 @@ public class TextFitTests
         hub.battlePassScreen.Close();
         game.Advance(0.5);
 
+        hub.ShowEvent(DigEventManager.GetEventByID("d3-02event"));
+        game.Advance(0.6);
+        check.Check(hub.digEventsScreen!.Object, "dig event");
+        hub.digEventsScreen.Close();
+        game.Advance(0.5);
+
         museum.Tap(museum.Gallery(4));
         game.Advance(0.5);
         check.Check(museum.BuildOffer.Object, "build offer");

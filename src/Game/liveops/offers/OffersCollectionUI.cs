@@ -76,6 +76,8 @@ public class OffersCollectionUI : Behaviour
                 m_content.Add(toggle);
             }
         }
+        // The no-ads entry closes a column it shares with the toggles.
+        if (noAdsPanel != null && noAdsPanel.Transform.Parent == (togglesParent ?? Transform)) noAdsPanel.Transform.SetAsLastSibling();
         if (header != null)
         {
             header.SetActive(m_content.Count > 0);
