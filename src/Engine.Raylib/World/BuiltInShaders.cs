@@ -9,32 +9,7 @@ namespace Engine.RaylibBackend.World;
 /// </summary>
 internal static class BuiltInShaders
 {
-    public const string SurfaceVertex = """
-        #version 330
-        layout(location = 0) in vec3 vertexPosition;
-        layout(location = 1) in vec2 vertexTexCoord;
-        layout(location = 2) in vec3 vertexNormal;
-        layout(location = 3) in vec4 vertexColor;
-
-        uniform mat4 u_model;
-        uniform mat4 u_viewProj;
-        uniform mat4 u_normalMatrix;
-
-        out vec3 v_worldPos;
-        out vec3 v_normal;
-        out vec2 v_uv;
-        out vec4 v_color;
-
-        void main()
-        {
-            vec4 world = u_model * vec4(vertexPosition, 1.0);
-            v_worldPos = world.xyz;
-            v_normal = mat3(u_normalMatrix) * vertexNormal;
-            v_uv = vertexTexCoord;
-            v_color = vertexColor;
-            gl_Position = u_viewProj * world;
-        }
-        """;
+    public const string SurfaceVertex = ShaderSnippets.SurfaceVertex;
 
     public const string LitFragment = $$"""
         #version 330
@@ -86,14 +61,6 @@ internal static class BuiltInShaders
         uniform vec4 _ReflectionMapHalfTexSize;
         uniform float _Reflectivity = 0.0;
 
-        // Advanced fog: per screen direction of the main camera, colour and encoded extinction.
-        uniform sampler2D _FogTex;
-        uniform float KW_ADVANCED_FOG;
-
-        uniform mat4 u_viewProj;
-        uniform vec3 u_cameraPos;
-        uniform vec4 u_fogColor;
-        uniform float u_fogDensity;
         uniform float u_shadowMap;
         uniform float u_shadowPacked;
         uniform float u_receiveShadows = 1.0;
@@ -101,6 +68,10 @@ internal static class BuiltInShaders
         uniform float KW_SKIPPOINTLIGHTS;
 
         {{ShaderSnippets.Post}}
+
+        {{ShaderSnippets.Fog}}
+
+        {{ShaderSnippets.FourTaps}}
 
         float unpackDepth(vec4 c)
         {
@@ -212,24 +183,11 @@ internal static class BuiltInShaders
                 vec2 s = clip.xy / max(clip.w, 0.00001) * 0.5 + 0.5;
                 s.y = 1.0 - s.y;
                 // Four taps half a texel apart smooth the small picture's steps; its alpha is what it covers.
-                vec2 d = _ReflectionMapHalfTexSize.xy * 0.5;
-                vec4 r = (texture(_ReflectionMap, s + vec2(d.x, d.y)) + texture(_ReflectionMap, s + vec2(-d.x, d.y))
-                        + texture(_ReflectionMap, s + vec2(d.x, -d.y)) + texture(_ReflectionMap, s - d)) * 0.25;
+                vec4 r = fourTaps(_ReflectionMap, s, _ReflectionMapHalfTexSize.xy * 0.5);
                 color = mix(color, r.rgb * r.rgb, clamp(_Reflectivity * r.a, 0.0, 1.0));
             }
 
-            float dist = length(u_cameraPos - v_worldPos);
-            if (KW_ADVANCED_FOG > 0.5)
-            {
-                vec4 clip = u_viewProj * vec4(v_worldPos, 1.0);
-                vec4 fog = texture(_FogTex, clip.xy / max(clip.w, 0.00001) * 0.5 + 0.5);
-                // Alpha holds sqrt(extinction / 0.5).
-                color = mix(color, fog.rgb, 1.0 - exp(-fog.a * fog.a * 0.5 * dist));
-            }
-            else
-            {
-                color = mix(u_fogColor.rgb, color, exp(-u_fogDensity * dist));
-            }
+            color = fog(color, v_worldPos);
 
             fragColor = vec4(sqrt(max(post(color), vec3(0.0))), base.a);
         }
@@ -326,7 +284,7 @@ internal static class BuiltInShaders
         """;
 
     /// <summary>Nine taps along <c>_BlurDirection</c> (in texels of the source).</summary>
-    public const string BlurFragment = """
+    public const string BlurFragment = $$"""
         #version 330
         in vec3 v_worldPos;
         in vec3 v_normal;
@@ -334,16 +292,11 @@ internal static class BuiltInShaders
         in vec4 v_color;
         out vec4 fragColor;
 
-        uniform sampler2D _MainTex;
-        uniform vec4 _BlurDirection = vec4(1.0, 0.0, 0.0, 0.0);
+        {{ShaderSnippets.BlurNine}}
 
         void main()
         {
-            vec2 step = _BlurDirection.xy / vec2(textureSize(_MainTex, 0));
-            vec4 sum = texture(_MainTex, v_uv) * 0.2270270;
-            sum += (texture(_MainTex, v_uv + step * 1.3846154) + texture(_MainTex, v_uv - step * 1.3846154)) * 0.3162162;
-            sum += (texture(_MainTex, v_uv + step * 3.2307692) + texture(_MainTex, v_uv - step * 3.2307692)) * 0.0702703;
-            fragColor = vec4(sum.rgb, 1.0);
+            fragColor = vec4(blurNine(v_uv).rgb, 1.0);
         }
         """;
 }

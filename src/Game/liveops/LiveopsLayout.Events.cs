@@ -110,4 +110,30 @@ public static partial class LiveopsLayout
         view.mainMenuEventButton = hub.mainMenu?.eventsButton;
         button.Object.SetActive(false);
     }
+
+    /// <summary>
+    /// The event card's parts inside a menu's event box: the time left or, locked, the time to the
+    /// start, the fossil's shards or the pedestal it needs; the box's own button taps the card.
+    /// </summary>
+    public static DigEventCover BuildMenuEventCover(RectTransform box, MButton open)
+    {
+        var view = box.Object.AddComponent<DigEventCover>();
+        view.timer = Label(Rect("Timer", box, new Vector2(1f, 1f), new Vector2(-30f, -40f), new Vector2(330f, 50f), new Vector2(1f, 0.5f)),
+            "", 32f, ShellScene.Teal, TextAlignment.MiddleRight, bold: true);
+        view.startsInTimer = Outlined(Label(Rect("StartsIn", box, new Vector2(1f, 1f), new Vector2(-30f, -40f), new Vector2(330f, 50f), new Vector2(1f, 0.5f)),
+            "", 32f, ShellScene.InkLight, TextAlignment.MiddleRight, bold: true), Color.Black.WithAlpha(0.7f), 2f);
+        view.progress = Label(Rect("Shards", box, new Vector2(1f, 0f), new Vector2(-30f, 50f), new Vector2(200f, 50f), new Vector2(1f, 0.5f)),
+            "", 38f, ShellScene.GoldDark, TextAlignment.MiddleRight, bold: true);
+        var requirement = Localized(Rect("Requirement", box, new Vector2(1f, 0f), new Vector2(-30f, 50f), new Vector2(260f, 70f), new Vector2(1f, 0.5f)),
+            DigEventCover.pedestalRequiredKey, 28f, ShellScene.Red, TextAlignment.MiddleRight, bold: true);
+        requirement.Overflow = TextOverflow.Wrap;
+        view.requirements = requirement.Object.GetComponent<LocalizedText>();
+        requirement.Object.SetActive(false);
+        var lockRt = Rect("Locked", box, new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(80f, 80f), new Vector2(0f, 1f));
+        Icon(lockRt, "lock", ShellScene.GoldDark);
+        view.locked = lockRt.Object;
+        lockRt.Object.SetActive(false);
+        open.onClick = view.OnTap;
+        return view;
+    }
 }

@@ -39,10 +39,10 @@ public readonly struct ShippedFields
         return new JsonObject();
     }
 
-    public int Int(JsonNode? node, string key, string path, int minimum = 0)
+    public int Int(JsonNode? node, string key, string path, int minimum = 0, int maximum = int.MaxValue)
     {
-        if (node.TryGetInt(key, out int value) && value >= minimum) return value;
-        Problem(path + key, "a whole number of at least " + minimum);
+        if (node.TryGetInt(key, out int value) && value >= minimum && value <= maximum) return value;
+        Problem(path + key, maximum == int.MaxValue ? "a whole number of at least " + minimum : "a whole number from " + minimum + " to " + maximum);
         return minimum;
     }
 

@@ -78,6 +78,7 @@ public static class ActionsMenuLayout
         menu.eventLabel = Label(Rect("Label", digEvent, new Vector2(0f, 1f), new Vector2(220f, -30f), new Vector2(700f, 90f), new Vector2(0f, 1f)),
             "", 44f, ShellScene.Ink, TextAlignment.MiddleLeft, bold: true);
         menu.eventButton = Button(digEvent, "Open", new Vector2(0f, 0f), new Vector2(220f, 20f), new Vector2(420f, 120f), ShellScene.Teal, "#MENU_OPEN_EVENT", pivot: new Vector2(0f, 0f));
+        menu.eventCover = LiveopsLayout.BuildMenuEventCover(digEvent, menu.eventButton);
         menu.eventPanel = digEvent.Object;
         digEvent.Object.SetActive(false);
 

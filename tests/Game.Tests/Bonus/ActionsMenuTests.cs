@@ -121,9 +121,17 @@ public sealed class ActionsMenuTests : IDisposable
                 menu.InitMenu(pedestal);
                 Assert.True(menu.eventPanel!.ActiveSelf);
                 Assert.False(menu.statueMenu!.ActiveSelf);
-                Assert.Contains("Dig event card for d3-02event", string.Join("\n", museum.game.logLines));
-                museum.game.Advance(3.5); // the special pedestal's toast has gone
+                // The card: closed before the 10:00 opening, a tap does nothing; open, it leads to the event.
+                Assert.True(menu.eventCover!.locked!.ActiveSelf);
                 menu.eventButton!.onClick!();
+                Assert.Null(UI.ME.digEventsScreen!.m_digEvent);
+                museum.game.clock.Advance(TimeSpan.FromHours(3));
+                museum.game.Advance(3.5); // the special pedestal's toast has gone
+                menu.InitMenu(pedestal);
+                museum.game.Step();
+                Assert.False(menu.eventCover.locked.ActiveSelf);
+                Assert.Equal("3/9", menu.eventCover.progress!.Content);
+                menu.eventButton.onClick!();
                 Assert.Equal("d3-02event", UI.ME.digEventsScreen!.m_digEvent?.showpieceID);
                 Assert.False(screen.Object.ActiveSelf);
                 break;

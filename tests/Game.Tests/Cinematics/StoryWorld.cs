@@ -19,9 +19,7 @@ internal sealed class StoryWorld : IDisposable
     public StoryWorld(int seed = 12345)
     {
         game = new GameHarness(seed: seed);
-        game.Boot();
-        game.Find<PrivacyPolicyScreen>().Close();
-        game.TapThroughCinematics();
+        game.BootToMuseum();
         CinematicEngine.uniformValue = () =>
         {
             drawsTaken++;

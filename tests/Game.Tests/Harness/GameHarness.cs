@@ -119,6 +119,27 @@ public sealed class GameHarness : IDisposable
         Step();
     }
 
+    /// <summary>
+    /// Boots into the open museum: a returning player's stored profile has its splash tapped away; a
+    /// new player (no profile) is seen by <paramref name="beforePrivacyClose"/> on the privacy-policy
+    /// screen, then accepts it and taps through the intro.
+    /// </summary>
+    public void BootToMuseum(JsonNode? storedProfile = null, Action<GameHarness>? beforePrivacyClose = null)
+    {
+        if (storedProfile != null)
+        {
+            StoreProfile(storedProfile);
+            Boot();
+        }
+        else
+        {
+            Boot();
+            beforePrivacyClose?.Invoke(this);
+            Find<PrivacyPolicyScreen>().Close();
+        }
+        TapThroughCinematics();
+    }
+
     /// <summary>A finger down and up on the middle of the dialog panel.</summary>
     public void TapDialog() => Tap(UI.CinematicDialog?.panel ?? throw new InvalidOperationException("The scene has no dialog panel."));
 

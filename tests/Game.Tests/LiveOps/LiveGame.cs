@@ -16,18 +16,7 @@ internal sealed class LiveGame : IDisposable
     {
         game = new GameHarness(utcStart, developmentBuild: developmentBuild);
         if (zone != null) game.clock.LocalZone = zone;
-        if (storedProfile != null)
-        {
-            game.StoreProfile(storedProfile);
-            game.Boot();
-            game.TapThroughCinematics(); // the splash is tapped away and the museum opens
-        }
-        else
-        {
-            game.Boot();
-            game.Find<PrivacyPolicyScreen>().Close();
-            game.TapThroughCinematics(); // the intro is tapped through and the museum opens
-        }
+        game.BootToMuseum(storedProfile);
     }
 
     public DateTime now => game.clock.UtcNow;

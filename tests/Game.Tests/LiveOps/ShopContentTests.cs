@@ -52,7 +52,7 @@ public sealed class ShopContentTests : IDisposable
 
     [Theory]
     [InlineData("\"NoInterstitial\"", "\"Nointerstitials\"", "liveops/offers.json: \"noInter.products[0]\" names no product")]
-    [InlineData("\"durationDays\": 5", "\"durationDays\": \"five\"", "liveops/offers.json: \"gemFund.durationDays\" is missing or is not a whole number of at least 1")]
+    [InlineData("\"durationDays\": 5", "\"durationDays\": \"five\"", "liveops/offers.json: \"gemFund.durationDays\" is missing or is not a whole number from 1 to 3653")]
     [InlineData("{ \"fossils\": 15, \"reward\": { \"type\": \"gems\", \"amount\": 1200 } }", "{ \"fossils\": 15 }", "liveops/offers.json: \"gemFund.tiers[14].reward\" is missing or is not an item")]
     public void A_broken_offer_value_is_a_start_up_problem_that_names_it(string find, string replace, string problem)
     {
@@ -66,6 +66,6 @@ public sealed class ShopContentTests : IDisposable
     public void A_missing_shop_value_is_a_start_up_problem_that_names_it()
     {
         ShopSettings.Parse(Shipped(ShopSettings.resourceName).Replace("\"adHours\": 48", "\"adHours\": 0"));
-        Assert.Equal(new[] { "liveops/shop.json: \"bigBox.adHours\" is missing or is not a whole number of at least 1" }, StartupProblems.all);
+        Assert.Equal(new[] { "liveops/shop.json: \"bigBox.adHours\" is missing or is not a whole number from 1 to 8784" }, StartupProblems.all);
     }
 }

@@ -71,6 +71,8 @@ public class FossilPanelTests
         Assert.False(Shown(menu.ticketUpgradeButton));
         Assert.Equal("", menu.ticketsHeader!.Content);
 
+        museum.game.clock.Advance(TimeSpan.FromHours(3)); // past the 10:00 opening
+        museum.game.Advance(1.1);
         menu.digEventButton!.onClick!();
         Assert.Equal(museum.Gallery(3).podiums[0].sculpture!.showpieceID, UI.ME!.digEventsScreen!.m_digEvent?.showpieceID);
         Assert.False(UI.ME.museumScreen!.Object.ActiveSelf);

@@ -26,19 +26,7 @@ internal sealed class MuseumGame : IDisposable
         SelectableMapObject.ResetForNewProcess();
         game = new GameHarness(contentRoot: contentRoot);
         if (locale != null) game.preferences.SetString(LocalizationManager.localePreference, locale);
-        if (storedProfile != null)
-        {
-            game.StoreProfile(storedProfile);
-            game.Boot();
-            game.TapThroughCinematics(); // the splash is tapped away and the museum opens
-        }
-        else
-        {
-            game.Boot();
-            beforePrivacyClose?.Invoke(game);
-            game.Find<PrivacyPolicyScreen>().Close();
-            game.TapThroughCinematics(); // the intro is tapped through and the museum opens
-        }
+        game.BootToMuseum(storedProfile, beforePrivacyClose);
         EventManager.StartListening(KVEvent.RoomBuilt, roomBuilt.Add);
         EventManager.StartListening(KVEvent.RoomUpgraded, e => roomUpgraded.Add((RoomUpgradedKVEventData)e!));
         game.Step();

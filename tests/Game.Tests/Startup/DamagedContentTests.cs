@@ -47,6 +47,13 @@ public sealed class DamagedContentTests : IDisposable
             case "missing column":
                 File.WriteAllText(Content("Data.csv"), File.ReadAllText(Content("Data.csv")).Replace("LevelHealth", "Health"));
                 break;
+            case var edit when edit.Contains("=>", StringComparison.Ordinal):
+                // "file|text=>replacement": one value changed by hand.
+                var (file, change) = (edit[..edit.IndexOf('|')], edit[(edit.IndexOf('|') + 1)..].Split("=>"));
+                string original = File.ReadAllText(Content(file));
+                Assert.Contains(change[0], original);
+                File.WriteAllText(Content(file), original.Replace(change[0], change[1]));
+                break;
             default:
                 // A file cut off half-way, as by a failed copy.
                 string text = File.ReadAllText(Content(damage));
@@ -80,6 +87,11 @@ public sealed class DamagedContentTests : IDisposable
     [InlineData("liveops/offers.json", "liveops/offers.json, line ")]
     [InlineData("liveops/shop.json", "liveops/shop.json, line ")]
     [InlineData("liveops/tasks.json", "liveops/tasks.json, line ")]
+    // Periods no clock can hold: as written they stopped the start with an overflow, or the first card bought.
+    [InlineData("liveops/shop.json|\"resetHours\": 4,=>\"resetHours\": 2147483647,", "liveops/shop.json: \"resetHours\" is missing or is not a whole number from 1 to 8784")]
+    [InlineData("liveops/shop.json|\"adHours\": 48=>\"adHours\": 900000000", "liveops/shop.json: \"bigBox.adHours\" is missing or is not a whole number from 1 to 8784")]
+    [InlineData("liveops/offers.json|\"durationDays\": 5,=>\"durationDays\": 2147483647,", "liveops/offers.json: \"gemFund.durationDays\" is missing or is not a whole number from 1 to 3653")]
+    [InlineData("liveops/offers.json|\"cardDays\": 7,=>\"cardDays\": 2147483647,", "liveops/offers.json: \"weeklyCard.cardDays\" is missing or is not a whole number from 1 to 3653")]
     public void A_damaged_shipped_file_shows_the_error_screen_and_leaves_the_profile_byte_identical(string damage, string named)
     {
         Damage(damage);

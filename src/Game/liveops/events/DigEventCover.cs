@@ -48,6 +48,12 @@ public class DigEventCover : Behaviour
         UpdateVisuals();
     }
 
+    // A card shown again (a menu reopened) catches up with its event and restarts its countdown.
+    protected override void OnEnable()
+    {
+        if (m_digEvent != null) UpdateVisuals();
+    }
+
     public void UpdateVisuals()
     {
         var digEvent = m_digEvent;

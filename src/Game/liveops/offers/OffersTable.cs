@@ -10,6 +10,9 @@ public sealed class OffersTable
 {
     public const string resourceName = "liveops/offers.json";
 
+    /// <summary>Ten years: an offer or card lasting longer is a typing slip, and dates would overflow.</summary>
+    public const int longestDays = 3653;
+
     /// <summary>What every offer has.</summary>
     public sealed record Definition(
         string id, ProductId[] products, string toggle, string shopPanel, string popup,
@@ -65,7 +68,7 @@ public sealed class OffersTable
         var card = f.Object(root, "weeklyCard", "");
         table.weeklyCard = ReadDefinition(f, card, "weeklyCard.", products: 2);
         table.weeklyGalleriesToStart = f.Int(card, "galleriesToStart", "weeklyCard.");
-        table.cardDays = f.Int(card, "cardDays", "weeklyCard.", minimum: 1);
+        table.cardDays = f.Int(card, "cardDays", "weeklyCard.", minimum: 1, maximum: longestDays);
         table.weeklyPurchase = f.Item(card, "weeklyPurchase", "weeklyCard.");
         table.weeklyDaily = f.Item(card, "weeklyDaily", "weeklyCard.");
         table.deluxePurchase = f.Item(card, "deluxePurchase", "weeklyCard.");
@@ -99,7 +102,7 @@ public sealed class OffersTable
 
         var expiration = f.Enum<SpecialExpirationType>(node, "expiration", path);
         var duration = expiration == SpecialExpirationType.Duration
-            ? TimeSpan.FromDays(f.Int(node, "durationDays", path, minimum: 1))
+            ? TimeSpan.FromDays(f.Int(node, "durationDays", path, minimum: 1, maximum: longestDays))
             : TimeSpan.Zero;
         return new Definition(f.Text(node, "id", path), ids, f.Text(node, "toggle", path), f.Text(node, "shopPanel", path),
             f.Text(node, "popup", path), expiration, duration);

@@ -10,6 +10,9 @@ public sealed class ShopSettings
 {
     public const string resourceName = "liveops/shop.json";
 
+    /// <summary>A year: longer periods are a typing slip, and past a few thousand years no clock can hold them.</summary>
+    public const int longestPeriodHours = 24 * 366;
+
     /// <summary>One box size.</summary>
     public sealed record Box(Item gemPrice, Item keyPrice, int adHours);
 
@@ -57,7 +60,7 @@ public sealed class ShopSettings
         var settings = new ShopSettings();
         if (root == null) return settings;
         settings.freeGems = f.Item(root, "freeGems", "");
-        settings.resetHours = f.Int(root, "resetHours", "", minimum: 1);
+        settings.resetHours = f.Int(root, "resetHours", "", minimum: 1, maximum: longestPeriodHours);
         settings.blueprintPrice = f.Item(root, "blueprintPrice", "");
         settings.smallBox = ReadBox(f, f.Object(root, "smallBox", ""), "smallBox.");
         settings.bigBox = ReadBox(f, f.Object(root, "bigBox", ""), "bigBox.");
@@ -94,7 +97,7 @@ public sealed class ShopSettings
     }
 
     private static Box ReadBox(ShippedFields f, JsonObject box, string path) =>
-        new(f.Item(box, "gemPrice", path), f.Item(box, "keyPrice", path), f.Int(box, "adHours", path, minimum: 1));
+        new(f.Item(box, "gemPrice", path), f.Item(box, "keyPrice", path), f.Int(box, "adHours", path, minimum: 1, maximum: longestPeriodHours));
 
     private static DropRate[] ReadRates(ShippedFields f, JsonObject rates, string key)
     {

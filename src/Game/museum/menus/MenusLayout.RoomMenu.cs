@@ -86,6 +86,7 @@ public static partial class MenusLayout
         Icon(Rect("Icon", digEvent, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(150f, 150f)), "eventEnergy");
         menu.digEventLabel = Label(Rect("Label", digEvent, new Vector2(0.5f), new Vector2(0f, -20f), new Vector2(840f, 80f)), "", 44f, ShellScene.Ink, bold: true);
         menu.digEventButton = Button(digEvent, "Open", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(380f, 110f), ShellScene.Teal, "#MENU_OPEN_EVENT");
+        menu.digEventCover = LiveopsLayout.BuildMenuEventCover(digEvent, menu.digEventButton);
         menu.digEventExtension = digEvent.Object;
         digEvent.Object.SetActive(false);
         return menu;

@@ -20,6 +20,9 @@ public class UIMapObjectActionsMenu : Behaviour
     public Text? eventLabel;
     public MButton? eventButton;
 
+    /// <summary>The event's card in the event panel; its button taps the card.</summary>
+    public DigEventCover? eventCover;
+
     /// <summary>The pedestal's actions, shown for a pedestal only.</summary>
     public SceneObject? statueMenu;
     public MButton? openButton;
@@ -174,9 +177,9 @@ public class UIMapObjectActionsMenu : Behaviour
     private void ShowEvent(string digEvent)
     {
         eventPanel?.SetActive(true);
-        MuseumNeighbours.describeDigEvent(digEvent);
         if (eventLabel != null) eventLabel.Content = LocalizationManager.GetString("#MENU_DIG_EVENT");
-        if (eventButton != null) eventButton.onClick = () => OpenEvent(digEvent);
+        if (eventCover != null && DigEventManager.GetEventByID(digEvent) is { } found) eventCover.Init(found, e => OpenEvent(e.showpieceID));
+        else if (eventButton != null) eventButton.onClick = () => OpenEvent(digEvent);
     }
 
     // The pedestal's name and the actions that fit what it holds.

@@ -38,6 +38,9 @@ public class UIMapObjectRoomMenu : MPopup
     public Text? digEventLabel;
     public MButton? digEventButton;
 
+    /// <summary>The event's card in the event box; its button taps the card.</summary>
+    public DigEventCover? digEventCover;
+
     public RoomMO? m_room;
     private Tween? incomeTextTween;
     private readonly UpgradeRepeater m_multiUpgrade;
@@ -175,16 +178,17 @@ public class UIMapObjectRoomMenu : MPopup
     // fossil panels like any other.
     private bool ShowDigEvent(Statue statue)
     {
-        string? digEvent = DigEventManager.GetEventByID(statue.showpieceID)?.showpieceID;
-        if (digEvent == null)
+        var found = DigEventManager.GetEventByID(statue.showpieceID);
+        string? digEvent = found?.showpieceID;
+        if (found == null || digEvent == null)
         {
             Log.Warning("No dig event for the event fossil " + statue.showpieceID + "; the gallery menu shows its fossil panels.");
             return false;
         }
         digEventExtension?.SetActive(true);
-        MuseumNeighbours.describeDigEvent(digEvent);
         if (digEventLabel != null) digEventLabel.Content = LocalizationManager.GetString("#MENU_DIG_EVENT");
-        if (digEventButton != null) digEventButton.onClick = () => OpenEvent(digEvent);
+        if (digEventCover != null) digEventCover.Init(found, e => OpenEvent(e.showpieceID));
+        else if (digEventButton != null) digEventButton.onClick = () => OpenEvent(digEvent);
         ticketUpgradeButton?.Object.SetActive(false);
         fossil01?.Object.SetActive(false);
         fossil02?.Object.SetActive(false);

@@ -8,9 +8,6 @@ using Engine.Logging;
 /// </summary>
 public static class MuseumNeighbours
 {
-    /// <summary>Shows a dig event's card in a gallery menu (its cover, progress and countdown).</summary>
-    public static Action<string> describeDigEvent = id => Log.Info("Dig event card for " + id + " (the events screen is not built yet).");
-
     /// <summary>The coins bonus can be offered now.</summary>
     public static Func<bool> coinsBonusAvailable = () => false;
 
@@ -23,7 +20,6 @@ public static class MuseumNeighbours
 
     internal static void ResetForNewProcess()
     {
-        describeDigEvent = id => Log.Info("Dig event card for " + id + " (the events screen is not built yet).");
         coinsBonusAvailable = () => false;
         openCoinsBonus = () => Log.Info("The coins bonus is not built yet.");
         showBusAd = () => Log.Info("The tour bus is not built yet; no bus ad.");

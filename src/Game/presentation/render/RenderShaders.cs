@@ -48,32 +48,7 @@ public static class RenderShaders
         new(Outline, OutlineVertex, OutlineFragment),
     };
 
-    private const string SurfaceVertex = """
-        #version 330
-        layout(location = 0) in vec3 vertexPosition;
-        layout(location = 1) in vec2 vertexTexCoord;
-        layout(location = 2) in vec3 vertexNormal;
-        layout(location = 3) in vec4 vertexColor;
-
-        uniform mat4 u_model;
-        uniform mat4 u_viewProj;
-        uniform mat4 u_normalMatrix;
-
-        out vec3 v_worldPos;
-        out vec3 v_normal;
-        out vec2 v_uv;
-        out vec4 v_color;
-
-        void main()
-        {
-            vec4 world = u_model * vec4(vertexPosition, 1.0);
-            v_worldPos = world.xyz;
-            v_normal = mat3(u_normalMatrix) * vertexNormal;
-            v_uv = vertexTexCoord;
-            v_color = vertexColor;
-            gl_Position = u_viewProj * world;
-        }
-        """;
+    private const string SurfaceVertex = ShaderSnippets.SurfaceVertex;
 
     // The surface pushed out along its normals by "_OutlineWidth" (world units).
     private const string OutlineVertex = """
@@ -157,31 +132,15 @@ public static class RenderShaders
         uniform vec4 _EmissionColor = vec4(0.0);
         uniform vec4 _PreShade = vec4(0.5, 0.5, 0.5, 1.0);
 
-        uniform mat4 u_viewProj;
-        uniform vec3 u_cameraPos;
-        uniform vec4 u_fogColor;
-        uniform float u_fogDensity;
-        uniform sampler2D _FogTex;
-        uniform float KW_ADVANCED_FOG;
-
         {{ShaderSnippets.Post}}
+
+        {{ShaderSnippets.Fog}}
 
         void main()
         {
             vec4 base = _Color * texture(_MainTex, v_uv) * v_color;
             vec3 color = base.rgb * base.rgb * _PreShade.rgb + boostEmission(_EmissionColor.rgb * _EmissionColor.rgb, v_worldPos);
-
-            float dist = length(u_cameraPos - v_worldPos);
-            if (KW_ADVANCED_FOG > 0.5)
-            {
-                vec4 clip = u_viewProj * vec4(v_worldPos, 1.0);
-                vec4 fog = texture(_FogTex, clip.xy / max(clip.w, 0.00001) * 0.5 + 0.5);
-                color = mix(color, fog.rgb, 1.0 - exp(-fog.a * fog.a * 0.5 * dist));
-            }
-            else
-            {
-                color = mix(u_fogColor.rgb, color, exp(-u_fogDensity * dist));
-            }
+            color = fog(color, v_worldPos);
             fragColor = vec4(sqrt(max(post(color), vec3(0.0))), base.a);
         }
         """;
@@ -277,7 +236,7 @@ public static class RenderShaders
 
     // Pass 0: four bilinear taps half a texel off the centre, an even 4 × 4 average for halving.
     // Pass 1: five taps of a Gaussian along "_Offsets", in texels of the source.
-    private const string GaussianBlurFragment = """
+    private const string GaussianBlurFragment = $$"""
         #version 330
         in vec2 v_uv;
         out vec4 fragColor;
@@ -286,15 +245,15 @@ public static class RenderShaders
         uniform vec4 _Offsets = vec4(1.0, 0.0, 0.0, 0.0);
         uniform float u_pass;
 
+        {{ShaderSnippets.FourTaps}}
+
         void main()
         {
             vec2 texel = 1.0 / vec2(textureSize(_MainTex, 0));
             vec4 sum;
             if (u_pass < 0.5)
             {
-                vec2 h = texel * 0.5;
-                sum = (texture(_MainTex, v_uv + vec2(h.x, h.y)) + texture(_MainTex, v_uv + vec2(-h.x, h.y))
-                     + texture(_MainTex, v_uv + vec2(h.x, -h.y)) + texture(_MainTex, v_uv - h)) * 0.25;
+                sum = fourTaps(_MainTex, v_uv, texel * 0.5);
             }
             else
             {
@@ -337,7 +296,7 @@ public static class RenderShaders
 
     // A soft copy of the reflection picture, four taps a texel apart. The surfaces soften the small
     // picture themselves as they read it, so nothing draws with this.
-    private const string ReflectionBlurFragment = """
+    private const string ReflectionBlurFragment = $$"""
         #version 330
         in vec2 v_uv;
         out vec4 fragColor;
@@ -345,11 +304,11 @@ public static class RenderShaders
         uniform sampler2D _MainTex;
         uniform vec4 _ReflectionMapHalfTexSize;
 
+        {{ShaderSnippets.FourTaps}}
+
         void main()
         {
-            vec2 d = _ReflectionMapHalfTexSize.xy;
-            fragColor = (texture(_MainTex, v_uv + d) + texture(_MainTex, v_uv - d)
-                       + texture(_MainTex, v_uv + vec2(d.x, -d.y)) + texture(_MainTex, v_uv + vec2(-d.x, d.y))) * 0.25;
+            fragColor = fourTaps(_MainTex, v_uv, _ReflectionMapHalfTexSize.xy);
         }
         """;
 
@@ -421,21 +380,16 @@ public static class RenderShaders
         """;
 
     // Nine taps along "_BlurDirection" (in texels of "_MainTex").
-    private const string BlurFragment = """
+    private const string BlurFragment = $$"""
         #version 330
         in vec2 v_uv;
         out vec4 fragColor;
 
-        uniform sampler2D _MainTex;
-        uniform vec4 _BlurDirection = vec4(1.0, 0.0, 0.0, 0.0);
+        {{ShaderSnippets.BlurNine}}
 
         void main()
         {
-            vec2 step = _BlurDirection.xy / vec2(textureSize(_MainTex, 0));
-            vec4 sum = texture(_MainTex, v_uv) * 0.2270270;
-            sum += (texture(_MainTex, v_uv + step * 1.3846154) + texture(_MainTex, v_uv - step * 1.3846154)) * 0.3162162;
-            sum += (texture(_MainTex, v_uv + step * 3.2307692) + texture(_MainTex, v_uv - step * 3.2307692)) * 0.0702703;
-            fragColor = sum;
+            fragColor = blurNine(v_uv);
         }
         """;
 }
