@@ -160,6 +160,22 @@ public class TextFitTests
         museum.Back();
         game.Advance(0.5);
 
+        // Every species' page, opened from its card: the longest descriptions must wrap in their panel.
+        museum.Click(hub.mainMenu.dinopediaButton!);
+        game.Step(2);
+        var collection = game.Find<DinopediaCollection>();
+        var page = hub.dynopediaScene!;
+        foreach (var species in FossilTemplates.All)
+        {
+            collection.OpenFossil(species);
+            game.Advance(0.3);
+            check.Check(page.Object, "species page " + species.id);
+            page.Close();
+            game.Step();
+        }
+        museum.Back();
+        game.Advance(0.5);
+
         hub.museumScreen!.ShowBattlepass();
         game.Advance(0.6);
         hub.battlePassScreen!.BuyPopup!.CloseImmediate();
