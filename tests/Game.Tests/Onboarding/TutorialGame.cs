@@ -103,6 +103,21 @@ internal sealed class TutorialGame : IDisposable
         Tap(new Vector2(p.X, p.Y));
     }
 
+    /// <summary>
+    /// Buys gallery <paramref name="id"/> with coins the test gives: the camera centres it, a tap on the
+    /// middle of the screen opens its build popup and the build button is pressed.
+    /// </summary>
+    public RoomMO BuildGallery(int id)
+    {
+        var gallery = Gallery(id);
+        Wallet.Add(gallery.constructionPrice.coins);
+        camera.FocusImmediate(gallery.Transform.Position);
+        TapAt(0.5f, 0.5f);
+        game.Advance(0.5);
+        Press(RoomBuildPopup.ME!.buildButton!);
+        return gallery;
+    }
+
     /// <summary>The back key (Esc on the desktop), pressed for one frame.</summary>
     public void Back()
     {

@@ -166,12 +166,7 @@ public class TutorialPlaythroughTests
         Assert.Equal(1, TutorialEvents(t));
 
         // Gallery 2, bought with coins the test gives, starts the equipment tutorial.
-        var second = t.Gallery(2);
-        Wallet.Add(second.constructionPrice.coins);
-        t.camera.FocusImmediate(second.Transform.Position);
-        t.TapAt(0.5f, 0.5f);
-        t.game.Advance(0.5);
-        t.Press(RoomBuildPopup.ME!.buildButton!);
+        var second = t.BuildGallery(2);
         Assert.True(second.wasBuilt);
         var up = s.upgrades;
         t.At(up, 0);

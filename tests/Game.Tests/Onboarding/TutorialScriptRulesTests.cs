@@ -197,12 +197,7 @@ public class TutorialScriptRulesTests
     private static void NoSlotTwoItem(TutorialGame t)
     {
         t.PlayUntil(() => !t.script.running && t.script.currentActionsList == t.script.partOne, 180);
-        var second = t.Gallery(2);
-        Wallet.Add(second.constructionPrice.coins);
-        t.camera.FocusImmediate(second.Transform.Position);
-        t.TapAt(0.5f, 0.5f);
-        t.game.Advance(0.5);
-        t.Press(RoomBuildPopup.ME!.buildButton!);
+        t.BuildGallery(2);
         var gear = GameContext.EquipmentController;
         gear.Unequip(gear.GetEquipped(OnboardingController.upgradeSlot)!);
         var coins = Wallet.inventory.AmountOf(ItemType.coins);
