@@ -128,9 +128,9 @@ public static partial class LiveopsLayout
 
     // ---- the widget on the museum screen ----
 
-    private static void BuildBattlePassButton(RectTransform column, Museum museum)
+    private static void BuildBattlePassButton(RectTransform column, Museum museum, Vector2 position)
     {
-        var plate = Button(column, "BattlePass", new Vector2(0.5f, 1f), new Vector2(0f, -800f), new Vector2(160f, 200f), PremiumColor, pivot: new Vector2(0.5f, 1f));
+        var plate = Button(column, "BattlePass", new Vector2(0.5f, 1f), position, new Vector2(160f, 200f), PremiumColor, pivot: new Vector2(0.5f, 1f));
         plate.onClick = museum.ShowBattlepass;
         var content = plate.buttonContent!;
         Icon(Rect("Crown", content, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(90f, 90f), new Vector2(0.5f, 1f)), "crown");

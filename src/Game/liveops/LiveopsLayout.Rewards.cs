@@ -130,8 +130,9 @@ public static partial class LiveopsLayout
     /// <summary>The hourly income: a small panel with its collect button or timer, and the popup that pays.</summary>
     private static MPanel BuildHourlyReward(RectTransform screen, out HourlyReward reward)
     {
-        // Left, above the tab bar; the panel slides down out of view while its popup shows.
-        var holder = Rect("HourlyIncome", screen, new Vector2(0f, 0f), new Vector2(20f, 206f), new Vector2(330f, 120f), new Vector2(0f, 0f));
+        // Right, above the tab bar, clear of the bus stop left of the entrance; the panel slides
+        // down out of view while its popup shows.
+        var holder = Rect("HourlyIncome", screen, new Vector2(1f, 0f), new Vector2(-20f, 206f), new Vector2(330f, 120f), new Vector2(1f, 0f));
         reward = holder.Object.AddComponent<HourlyReward>();
         var panel = Stretched("IncomePanel", holder);
         Panel(panel, ShellScene.Chrome, 0.45f, hit: true);
@@ -148,7 +149,7 @@ public static partial class LiveopsLayout
         reward.timerPanel = timerPanel.Object;
         timerPanel.Object.SetActive(false);
 
-        var popup = Rect("IncomePopup", holder, new Vector2(0f, 0f), Vector2.Zero, new Vector2(520f, 380f), new Vector2(0f, 0f));
+        var popup = Rect("IncomePopup", holder, new Vector2(1f, 0f), Vector2.Zero, new Vector2(520f, 380f), new Vector2(1f, 0f));
         Panel(popup, ShellScene.GoldDark, 0.5f, hit: true);
         var inner = Stretched("Body", popup, 8, 8, 8, 8);
         Panel(inner, ShellScene.Parchment, 0.5f);
@@ -164,6 +165,6 @@ public static partial class LiveopsLayout
         reward.incomePopup = popup;
         popup.Object.SetActive(false);
         // It slides away with the museum's side panels when a tab page opens.
-        return AddPanel(holder.Object, new Vector2(-560f, 0f));
+        return AddPanel(holder.Object, new Vector2(560f, 0f));
     }
 }

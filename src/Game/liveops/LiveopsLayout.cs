@@ -32,13 +32,16 @@ public static partial class LiveopsLayout
         hub.noAdsPopup = BuildNoAdsPopup(popups);
         if (museum == null) return;
 
-        // Below the museum's own buttons in the right column, so they slide with it.
+        // A row under the header, left of the settings: the right column keeps only the museum's
+        // own two buttons, so the first gallery beside the entrance stays in view.
         var screen = (RectTransform)museum.Transform;
-        var column = screen.Find("RightPanel") as RectTransform ?? screen;
-        MenusLayout.SideButton(column, "Tasks", -400f, "tasks", "#SIDE_TASKS", ShellScene.Blue, tasks.Show, tasks);
-        MenusLayout.SideButton(column, "Mail", -600f, "mail", "#SIDE_MAIL", ShellScene.Red, inbox.ShowPopup, inbox);
-        BuildBattlePassButton(column, museum);
-        BuildDigEventsShortcut(column, hub);
+        var row = Rect("LiveopsRow", screen, new Vector2(1f, 1f), new Vector2(-195f, -150f), new Vector2(520f, 200f), new Vector2(1f, 1f));
+        museum.panels.Add(AddPanel(row.Object, new Vector2(0f, 420f)));
+        MenusLayout.SideButton(row, "Tasks", 0f, "tasks", "#SIDE_TASKS", ShellScene.Blue, tasks.Show, tasks, x: -180f);
+        MenusLayout.SideButton(row, "Mail", 0f, "mail", "#SIDE_MAIL", ShellScene.Red, inbox.ShowPopup, inbox);
+        BuildBattlePassButton(row, museum, new Vector2(180f, 0f));
+        // The dig events' shortcut stays low in the right column, below the first gallery.
+        if (screen.Find("RightPanel") is RectTransform column) BuildDigEventsShortcut(column, hub);
         museum.panels.Add(BuildHourlyReward(screen, out var hourly));
         hub.backHandlers.Add(hourly.Back);
         if (screen.Find("LeftPanel") is RectTransform left) BuildOfferToggles(left, popups);

@@ -58,6 +58,8 @@ public static class MuseumScene
 
     // ---- camera ----
 
+    private const float museumWideRate = 0.8f;
+
     private static MuseumCamera BuildCamera(Scene scene, MuseumLayout layout)
     {
         var spec = layout.camera;
@@ -71,8 +73,9 @@ public static class MuseumScene
         cam.NearClipPlane = 0.5f;
         cam.FarClipPlane = 150f;
         cam.BackgroundColor = new Color(0.42f, 0.5f, 0.44f);
-        // The layout's field of view frames a phone; a wider window narrows it, a narrower one widens it.
-        StageKit.PortraitLens(camera, spec.fieldOfView);
+        // The layout's field of view frames a phone; a wider window narrows it, a narrower one widens it,
+        // but not by so much that a wide window loses the street and its bus stop under the tab bar.
+        StageKit.PortraitLens(camera, spec.fieldOfView, museumWideRate);
         camera.AddComponent<Post>();
         // Out on the street, in front of the museum, the picture dims a little.
         var exposure = camera.AddComponent<CameraExposure>();
@@ -102,7 +105,7 @@ public static class MuseumScene
         cam.Depth = -50f;
         cam.BackgroundColor = Color.Clear;
         cam.CullingMask = RenderLayers.ReflectedMask;
-        StageKit.PortraitLens(o, spec.fieldOfView);
+        StageKit.PortraitLens(o, spec.fieldOfView, museumWideRate);
         o.AddComponent<ReflectionMapTransform>().mainCamera = mainCamera;
         o.AddComponent<ReflectionMapRenderer>();
     }

@@ -24,13 +24,14 @@ public static class StageKit
 
     /// <summary>
     /// A lens for <paramref name="camera"/>'s object that keeps <paramref name="fov"/> on the reference
-    /// portrait screen (540 × 960), narrows to 0.6 of it on a wide window and widens on a narrower one.
+    /// portrait screen (540 × 960), narrows to <paramref name="wideRate"/> of it on a wide window and
+    /// widens on a narrower one.
     /// </summary>
-    public static CameraFOV PortraitLens(SceneObject camera, float fov)
+    public static CameraFOV PortraitLens(SceneObject camera, float fov, float wideRate = 0.6f)
     {
         var lens = camera.AddComponent<CameraFOV>();
         lens.aspectRange = new Vector2(540f / 960f, 16f / 9f);
-        lens.fovRange = new Vector2(fov, fov * 0.6f);
+        lens.fovRange = new Vector2(fov, fov * wideRate);
         return lens;
     }
 

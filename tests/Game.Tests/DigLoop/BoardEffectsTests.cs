@@ -57,13 +57,11 @@ public class BoardEffectsTests
 
         g.TapCell(tapped.position);
 
+        // The seeded draw blasts another cell: that came before the tap's damage, which then landed.
         Assert.Single(broken);
-        if (broken[0].cell != tapped)
-        {
-            // The blast came before the tap's damage, which then landed.
-            Assert.Equal(40, broken[0].tappedHealth);
-            Assert.True(tapped.health < 40);
-        }
+        Assert.NotSame(tapped, broken[0].cell);
+        Assert.Equal(40, broken[0].tappedHealth);
+        Assert.True(tapped.health < 40);
         Assert.True(rune.fired);
         Assert.True(rune.fx!.ActiveSelf);
         g.game.Advance(0.2);

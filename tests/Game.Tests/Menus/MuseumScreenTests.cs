@@ -94,7 +94,7 @@ public class MuseumScreenTests
     {
         using var museum = new MuseumGame();
         var screen = museum.game.Find<Museum>();
-        Assert.Equal(3, screen.panels.Count); // the two side columns and the hourly income
+        Assert.Equal(4, screen.panels.Count); // the two side columns, the live-ops row and the hourly income
         Assert.NotNull(screen.mainMenu);
 
         screen.HideMenuImmediate();

@@ -146,9 +146,9 @@ public static partial class MenusLayout
         museum.panels = new List<MPanel> { rightPanel, leftPanel };
     }
 
-    internal static void SideButton(RectTransform parent, string name, float y, string icon, string key, Color color, Action onClick, Component notifier)
+    internal static void SideButton(RectTransform parent, string name, float y, string icon, string key, Color color, Action onClick, Component notifier, float x = 0f)
     {
-        var button = Button(parent, name, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(160f, 160f), color, pivot: new Vector2(0.5f, 1f));
+        var button = Button(parent, name, new Vector2(0.5f, 1f), new Vector2(x, y), new Vector2(160f, 160f), color, pivot: new Vector2(0.5f, 1f));
         Icon(Rect("Icon", button.buttonContent!, new Vector2(0.5f), new Vector2(0f, 18f), new Vector2(96f, 96f)), icon);
         OutlinedFlat(Localized(Rect("Label", button.buttonContent!, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(200f, 40f)), key, 30f, ShellScene.InkLight, bold: true), Shade(color, 0.4f), 2f);
         button.onClick = onClick;
