@@ -17,8 +17,9 @@ public static partial class LiveopsLayout
         popup.awayText = Outlined(Label(Stretched("Text", away, 20, 10, 20, 10), "", 56f, ShellScene.InkLight, TextAlignment.MiddleCenter, bold: true),
             Color.Black.WithAlpha(0.6f), 2f);
 
-        popup.rewardTimeSlider = Bar(body, "Filled", new Vector2(0.5f, 1f), new Vector2(-90f, -380f), new Vector2(600f, 56f), ShellScene.Gold, out _);
-        popup.maxOfflineTime = Label(Rect("Max", body, new Vector2(0.5f, 1f), new Vector2(326f, -380f), new Vector2(200f, 60f)),
+        // The cap's label has room for the German "MAX 6 Std." beside the bar.
+        popup.rewardTimeSlider = Bar(body, "Filled", new Vector2(0.5f, 1f), new Vector2(-120f, -380f), new Vector2(540f, 56f), ShellScene.Gold, out _);
+        popup.maxOfflineTime = Label(Rect("Max", body, new Vector2(0.5f, 1f), new Vector2(290f, -380f), new Vector2(250f, 60f)),
             "", 40f, ShellScene.GoldDark, TextAlignment.MiddleLeft, bold: true);
 
         var coins = Rect("Reward", body, new Vector2(0.5f, 1f), new Vector2(0f, -510f), new Vector2(700f, 150f));

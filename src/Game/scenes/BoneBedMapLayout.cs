@@ -177,7 +177,8 @@ public static class BoneBedMapLayout
         popup.hardColor = spec.DifficultyColour(LevelDifficulty.Hard, new Color(0.88f, 0.48f, 0.18f));
         popup.impossibleColor = spec.DifficultyColour(LevelDifficulty.Impossible, ShellScene.Red);
 
-        var cost = Rect("EnergyCost", body, new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(160f, 64f), new Vector2(0f, 1f));
+        // Beside the reward icon: the card's top edge is under the title ribbon.
+        var cost = Rect("EnergyCost", body, new Vector2(0f, 1f), new Vector2(24f, -250f), new Vector2(160f, 64f), new Vector2(0f, 1f));
         Icon(Rect("Icon", cost, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(56f, 56f), new Vector2(0f, 0.5f)), "energy", Color.White);
         popup.energyCost = Label(Stretched("Amount", cost, 64, 0, 0, 0), "", 42f, ShellScene.Ink, TextAlignment.MiddleLeft, bold: true);
 

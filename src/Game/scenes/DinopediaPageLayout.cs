@@ -213,8 +213,9 @@ public static class DinopediaPageLayout
         var close = Rect("Close", root, new Vector2(1f, 1f), new Vector2(-30f, -250f), new Vector2(120f, 120f), new Vector2(1f, 1f));
         page.closeButton = RoundButton(close, ShellScene.Red, "close", new Vector2(220f, 0f));
 
-        var body = Card(root, "Info", new Vector2(1020f, 930f), "", out var card);
-        card.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(1020f, 930f));
+        // Tall enough that the size line stands clear above the description.
+        var body = Card(root, "Info", new Vector2(1020f, 1000f), "", out var card);
+        card.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(1020f, 1000f));
         // The ribbon of a plain card holds no title here: the name stands over the set.
         card.Find("Ribbon")?.Object.SetActive(false);
 
@@ -237,10 +238,11 @@ public static class DinopediaPageLayout
         var description = Rect("Description", body, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(940f, 240f), new Vector2(0.5f, 0f));
         Panel(description, ShellScene.ParchmentDark.WithAlpha(0.5f), 0.3f);
         var column = ScrollArea(description, 20, 10, 20, 10, out VerticalLayoutGroup layout);
-        layout.ControlChildWidth = true;
+        // The text keeps the viewport's width (a column would widen it to its unwrapped line) and wraps there.
         layout.ControlChildHeight = true;
-        layout.ExpandChildWidth = true;
-        var text = Label(Rect("Text", column), "", 34f, ShellScene.Ink, TextAlignment.UpperLeft);
+        var textRect = Rect("Text", column);
+        textRect.SizeDelta = new Vector2(940f - 40f, 0f);
+        var text = Label(textRect, "", 34f, ShellScene.Ink, TextAlignment.UpperLeft);
         text.BestFit = false;
         page.description = Localized(text);
         page.descriptionScrollRect = column.Parent!.Object.GetComponent<ScrollView>();

@@ -205,6 +205,31 @@ public class EncyclopediaTests
         Assert.True(UI.ME.museumScreen!.Object.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("DE")]
+    public void The_description_wraps_inside_its_panel_under_the_size_line(string? locale)
+    {
+        using var g = new EncyclopediaGame(locale);
+        g.Complete("d2-01");
+        g.page.Init(FossilTemplates.Find("d2-01")!);
+        g.museum.game.Advance(0.5);
+
+        var ui = UiSystem.For(g.museum.game.runtime);
+        UiRect Screen(Engine.Component c) =>
+            ui.TryGetScreenRect((RectTransform)c.Transform, out var r) ? r : throw new InvalidOperationException(c.Object.Name + " is not on screen");
+        var text = (RectTransform)g.page.description!.Transform;
+        var viewport = (RectTransform)g.page.descriptionScrollRect!.Transform;
+        Assert.True(text.Size.X <= viewport.Size.X, "the description is " + text.Size.X + " wide in a " + viewport.Size.X + " viewport");
+        // Two paragraphs and the blank line between them take three lines unwrapped.
+        Assert.True(text.Size.Y > 5f * g.page.description.textComponent!.FontSize, "the description's paragraphs should wrap: " + text.Size.Y + " high");
+
+        var size = Screen(g.page.size!);
+        var panel = Screen(g.page.descriptionScrollRect);
+        // Screen rects count up from the bottom.
+        Assert.True(size.Y >= panel.YMax, "the size line's bottom is at " + size.Y + ", the description's top at " + panel.YMax);
+    }
+
     [Fact]
     public void The_reward_pays_20_gems_once_for_a_completed_species_and_a_reload_keeps_it_paid()
     {

@@ -69,6 +69,26 @@ public class WelcomeBackTests
         Assert.Contains("coins idle undefined " + ((BigAmount)reward).ToIdleString(), Reports.Gains());
     }
 
+    [Fact]
+    public void A_german_player_reads_the_away_text_and_the_cap_in_german()
+    {
+        using var live = Returning(TimeSpan.FromMinutes(90), 50);
+        Popup.CloseImmediate();
+        LocalizationManager.SetLocale(LocalizationManager.Locale_DE);
+        try
+        {
+            Popup.ShowPopup();
+            live.game.Advance(0.5);
+            // Claimed already: the popup opened by hand shows no time away.
+            Assert.Equal("Du warst\n<color=lime>0m 0sec</color> weg!", Popup.awayText!.Content);
+            Assert.Equal("MAX 2 Std.", Popup.maxOfflineTime!.Content);
+        }
+        finally
+        {
+            LocalizationManager.SetLocale(LocalizationManager.Locale_EN);
+        }
+    }
+
     [Theory]
     [InlineData(5, 50)] // more than five minutes are needed
     [InlineData(6, 1)] // 6 coins, under ten

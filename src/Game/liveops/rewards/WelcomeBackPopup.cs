@@ -25,6 +25,9 @@ public class WelcomeBackPopup : MPopup
     public Item m_adReward;
     public bool m_adWasShown;
 
+    /// <summary>"You were away\nfor {0}!", the time in lime in place of {0}; the German player reads it in German.</summary>
+    public const string awayKey = "#WELCOME_BACK_AWAY";
+
     // The opening steps ran for this opening (a close in the same frame as the opening still pays).
     private bool m_prepared;
 
@@ -38,7 +41,8 @@ public class WelcomeBackPopup : MPopup
         var controller = GameContext.WelcomeBackController;
         m_reward = controller.reward;
         m_adReward = controller.adReward;
-        if (awayText != null) awayText.Content = "You were away\nfor <color=lime>" + controller.idleTimeClamped.ToNiceString() + "</color>!";
+        if (awayText != null)
+            awayText.Content = LocalizationManager.GetString(awayKey).Replace("{0}", "<color=lime>" + controller.idleTimeClamped.ToNiceString() + "</color>");
         if (rewardTimeSlider != null) rewardTimeSlider.Value = controller.idleTimeToMaxIdleRate;
         if (maxOfflineTime != null)
             maxOfflineTime.Content = "MAX " + (controller.maxOfflineTimeMinutes / 60).ToString(System.Globalization.CultureInfo.InvariantCulture)
