@@ -74,6 +74,29 @@ public class TextFitTests
             }
         }
 
+        /// <summary>
+        /// Each row of a list keeps its texts' boxes off its buttons, whatever the text, so a longer
+        /// figure or translation shrinks inside its own space instead of running under a button.
+        /// </summary>
+        public void CheckRowsClearOfButtons(Transform content, string where)
+        {
+            foreach (var row in content.Children)
+            {
+                if (!row.Object.ActiveInHierarchy) continue;
+                foreach (var button in row.Object.GetComponentsInChildren<MButton>())
+                {
+                    if (!button.IsActiveAndEnabled || button.Transform is not RectTransform brt || !m_ui.TryGetScreenRect(brt, out var face)) continue;
+                    foreach (var text in row.Object.GetComponentsInChildren<Text>())
+                    {
+                        if (!text.IsActiveAndEnabled || text.GetComponentInParent<MButton>() != null) continue;
+                        if (!m_ui.TryGetScreenRect((RectTransform)text.Transform, out var box)) continue;
+                        if (MathF.Min(box.XMax, face.XMax) > MathF.Max(box.X, face.X) && MathF.Min(box.YMax, face.YMax) > MathF.Max(box.Y, face.Y))
+                            problems.Add(where + ": the box of '" + text.Content + "' (" + Path(text.Transform) + ") reaches under " + Path(button.Transform));
+                    }
+                }
+            }
+        }
+
         // Where the glyphs are, on screen: the laid-out lines placed in the box by the alignment.
         private UiRect? Ink(Text text, TextLayout layout)
         {
@@ -264,6 +287,8 @@ public class TextFitTests
             }
             game.Advance(0.6);
             check.Check(popup.Object, popup.GetType().Name);
+            if (popup is AllRoomsPopup { content: { } galleries }) check.CheckRowsClearOfButtons(galleries, "galleries overview");
+            if (popup is PodiumUpgradesPopup { content: { } upgrades }) check.CheckRowsClearOfButtons(upgrades, "income overview");
             popup.CloseImmediate();
         }
 

@@ -41,17 +41,18 @@ public static partial class MenusLayout
         panel.disabledColor = Color.FromBytes(120, 116, 124);
         panel.emptySlotColor = Color.White.WithAlpha(0.25f);
 
-        panel.entreeFeeLabel = Localized(Rect("FeeLabel", row, new Vector2(0f, 1f), new Vector2(430f, -48f), new Vector2(140f, 50f), new Vector2(0f, 0.5f)),
+        panel.entreeFeeLabel = Localized(Rect("FeeLabel", row, new Vector2(0f, 1f), new Vector2(420f, -48f), new Vector2(120f, 50f), new Vector2(0f, 0.5f)),
             "#MENU_FEE", 34f, ShellScene.Ink, TextAlignment.MiddleLeft, bold: true);
-        panel.entryFeeValue = Label(Rect("Fee", row, new Vector2(0f, 1f), new Vector2(570f, -48f), new Vector2(160f, 56f), new Vector2(0f, 0.5f)),
+        panel.entryFeeValue = Label(Rect("Fee", row, new Vector2(0f, 1f), new Vector2(540f, -48f), new Vector2(160f, 56f), new Vector2(0f, 0.5f)),
             "", 42f, ShellScene.GoldDark, TextAlignment.MiddleLeft, bold: true);
         // Its numbers are white, so the line is light with a dark edge, as the thumbnails' percentages.
-        panel.otherData = OutlinedFlat(Label(Rect("Capacities", row, new Vector2(0f, 0f), new Vector2(430f, 55f), new Vector2(320f, 56f), new Vector2(0f, 0.5f)),
+        panel.otherData = OutlinedFlat(Label(Rect("Capacities", row, new Vector2(0f, 0f), new Vector2(420f, 55f), new Vector2(280f, 56f), new Vector2(0f, 0.5f)),
             "", 32f, ShellScene.InkLight, TextAlignment.MiddleLeft, bold: true), Color.Black.WithAlpha(0.7f), 2f);
 
         var buttonAnchor = new Vector2(1f, 0.5f);
         var buttonPosition = new Vector2(-20f, 0f);
-        var buttonSize = new Vector2(220f, 120f);
+        // The texts to its left end 10 short of it, so a long figure or translation shrinks in its own space.
+        var buttonSize = new Vector2(190f, 120f);
         var pivot = new Vector2(1f, 0.5f);
         panel.focusButton = Button(row, "Focus", buttonAnchor, buttonPosition, buttonSize, ShellScene.Teal, "#ALL_ROOMS_GO", 40f, pivot);
         var unlock = Button(row, "Unlock", buttonAnchor, buttonPosition, buttonSize, ShellScene.Green, pivot: pivot);
