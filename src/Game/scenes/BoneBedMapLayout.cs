@@ -21,7 +21,7 @@ public static class BoneBedMapLayout
 
     public static BoneBedMap Build(RectTransform parent, RectTransform popups, Action<SceneObject> cover)
     {
-        var spec = StageSpec.Load<BoneBedMapSpec>(BoneBedMapSpec.resourceName);
+        var spec = StageContent.Load<BoneBedMapContent>(BoneBedMapContent.resourceName);
         var root = Stretched("BoneBedMap", parent);
         root.Object.SetActive(false);
         cover(root.Object);
@@ -46,8 +46,8 @@ public static class BoneBedMapLayout
         var nodes = new List<BoneBedPoi>();
         for (int i = 0; i < spec.nodes.Count; i++)
         {
-            var at = BoneBedMapSpec.Point(spec.nodes[i]);
-            var dots = i == 0 ? Array.Empty<Image>() : TrailDots(area, BoneBedMapSpec.Point(spec.nodes[i - 1]), at, spec.trailDots, trail);
+            var at = BoneBedMapContent.Point(spec.nodes[i]);
+            var dots = i == 0 ? Array.Empty<Image>() : TrailDots(area, BoneBedMapContent.Point(spec.nodes[i - 1]), at, spec.trailDots, trail);
             nodes.Add(Node(area, i, at, spec, map, dots));
         }
         map.bbMapPoints = nodes.ToArray();
@@ -55,7 +55,7 @@ public static class BoneBedMapLayout
         var coins = new List<PoiCoinSite>();
         foreach (var point in spec.coinsPoints)
         {
-            var rt = Rect("CoinsPoint", area, BoneBedMapSpec.Point(point.at), Vector2.Zero, new Vector2(120f, 120f));
+            var rt = Rect("CoinsPoint", area, BoneBedMapContent.Point(point.at), Vector2.Zero, new Vector2(120f, 120f));
             Icon(rt, "blueprint", Color.White);
             var site = rt.Object.AddComponent<PoiCoinSite>();
             site.map = map;
@@ -98,7 +98,7 @@ public static class BoneBedMapLayout
         return dots;
     }
 
-    private static BoneBedPoi Node(RectTransform area, int index, Vector2 at, BoneBedMapSpec spec, BoneBedMap map, Image[] dots)
+    private static BoneBedPoi Node(RectTransform area, int index, Vector2 at, BoneBedMapContent spec, BoneBedMap map, Image[] dots)
     {
         var rt = Rect("Node" + index, area, at, Vector2.Zero, s_nodeSize);
         var node = rt.Object.AddComponent<BoneBedPoi>();
@@ -139,7 +139,7 @@ public static class BoneBedMapLayout
         return node;
     }
 
-    private static BoneBedPopup BuildPopup(RectTransform popups, BoneBedMap map, BoneBedMapSpec spec)
+    private static BoneBedPopup BuildPopup(RectTransform popups, BoneBedMap map, BoneBedMapContent spec)
     {
         var popup = Popup<BoneBedPopup>(popups, "BoneBedPopup", new Vector2(900f, 1000f), "", out var body, out var title);
         popup.map = map;

@@ -19,13 +19,13 @@ public static class DigEventStage
 
     public static Parts Build(Scene scene, Action<SceneObject> cover)
     {
-        var spec = StageSpec.Load<WorkshopStageSpec>(resourceName);
+        var spec = StageContent.Load<WorkshopStageContent>(resourceName);
         var root = StageKit.Root(scene, "DigEventStage", origin);
         cover(root);
 
         var view = spec.Camera("statueCam");
-        var camera = StageKit.StageCamera(root, LightRigSpec.Vector(view.position), LightRigSpec.Vector(view.lookAt), view.fov,
-            StageSpec.ColorOf(spec.background, new Color(0.09f, 0.07f, 0.11f)));
+        var camera = StageKit.StageCamera(root, LightRigContent.Vector(view.position), LightRigContent.Vector(view.lookAt), view.fov,
+            StageContent.ColorOf(spec.background, new Color(0.09f, 0.07f, 0.11f)));
         StageKit.PortraitLens(camera.Object, view.fov);
         var rig = LightRig.Build(root, "digevent");
 
@@ -37,8 +37,8 @@ public static class DigEventStage
         StageMaterials.Solid(root.Transform, "Skirting", ProceduralMeshes.Box(new Vector3(14f, 0.3f, 0.1f)), trim, new Vector3(0f, 0.15f, 2.98f));
 
         var restoration = root.AddComponent<FossilRestoration>();
-        restoration.shardColor = StageSpec.ColorOf(spec.shardColor, Color.White);
-        var at = LightRigSpec.Vector(spec.stand.position);
+        restoration.shardColor = StageContent.ColorOf(spec.shardColor, Color.White);
+        var at = LightRigContent.Vector(spec.stand.position);
         float h = Math.Max(0.1f, spec.stand.height);
         float r = Math.Max(0.2f, spec.stand.radius);
         StageMaterials.Solid(root.Transform, "Stand", ProceduralMeshes.Cylinder(r, h, 28), spec.Colour("stand", new Color(0.37f, 0.35f, 0.41f)), at + new Vector3(0f, h * 0.5f, 0f));
@@ -48,7 +48,7 @@ public static class DigEventStage
         restoration.statueParent = statueParent.Transform;
         restoration.newShardsParent = new SceneObject("NewShardsParent", statueParent.Transform).Transform;
 
-        Crate NewCrate(string name, LightRigSpec.Placement place)
+        Crate NewCrate(string name, LightRigContent.Placement place)
         {
             var crate = scene.Runtime.Templates.Instantiate(DigTemplates.crateTemplate, root.Transform).GetComponent<Crate>()!;
             crate.Object.Name = name;
@@ -61,8 +61,8 @@ public static class DigEventStage
         var pair = spec.crates.pair;
         restoration.crates = new Crate?[]
         {
-            NewCrate("Crate1", pair.Count > 0 ? pair[0] : new LightRigSpec.Placement()),
-            NewCrate("Crate2", pair.Count > 1 ? pair[1] : new LightRigSpec.Placement()),
+            NewCrate("Crate1", pair.Count > 0 ? pair[0] : new LightRigContent.Placement()),
+            NewCrate("Crate2", pair.Count > 1 ? pair[1] : new LightRigContent.Placement()),
         };
         restoration.HideCrates();
         return new Parts(root, restoration, rig?.Transform);

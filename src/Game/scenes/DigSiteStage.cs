@@ -17,7 +17,7 @@ public static class DigSiteStage
 
     public static SceneObject Build(Scene scene, Action<SceneObject> cover, DiggingSite site, InterstitialScreen? interstitial)
     {
-        var spec = StageSpec.Load<DigSiteSpec>(DigSiteSpec.resourceName);
+        var spec = StageContent.Load<DigSiteContent>(DigSiteContent.resourceName);
         var root = new SceneObject("DigSiteStage", scene);
         root.SetActive(false);
         root.Transform.Position = origin;
@@ -26,7 +26,7 @@ public static class DigSiteStage
 
         var cameraObject = new SceneObject("DigCamera", root.Transform) { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
-        camera.BackgroundColor = StageSpec.ColorOf(spec.background, new Color(0.56f, 0.76f, 0.9f));
+        camera.BackgroundColor = StageContent.ColorOf(spec.background, new Color(0.56f, 0.76f, 0.9f));
         LightRigBuilder.Place(cameraObject.Transform, spec.camera);
         camera.FieldOfView = spec.camera.fov;
         camera.NearClipPlane = spec.camera.near;
@@ -57,8 +57,8 @@ public static class DigSiteStage
         site.crates = crates.ToArray();
 
         var dust = board.AddComponent<Dust>();
-        dust.dustDay = DustEmitter(board.Transform, "DustDay", StageSpec.ColorOf(spec.dust.day, new Color(0.9f, 0.82f, 0.68f)));
-        dust.dustNight = DustEmitter(board.Transform, "DustNight", StageSpec.ColorOf(spec.dust.night, new Color(0.56f, 0.5f, 0.44f)));
+        dust.dustDay = DustEmitter(board.Transform, "DustDay", StageContent.ColorOf(spec.dust.day, new Color(0.9f, 0.82f, 0.68f)));
+        dust.dustNight = DustEmitter(board.Transform, "DustNight", StageContent.ColorOf(spec.dust.night, new Color(0.56f, 0.5f, 0.44f)));
         site.dustFX = dust;
 
         var runes = new SceneObject("SpecialEffects", board.Transform).AddComponent<HexSpecialEffectsManager>();
@@ -123,14 +123,14 @@ public static class DigSiteStage
         StageMaterials.Solid(parent, name, ProceduralMeshes.Box(size), colour, top - new Vector3(0f, size.Y / 2f, 0f));
 
     // The ground around the board, dunes along the horizon, rocks and the camp's tent and flag.
-    private static SceneObject Surroundings(Transform root, string name, DigSiteSpec.Palette palette)
+    private static SceneObject Surroundings(Transform root, string name, DigSiteContent.Palette palette)
     {
         var set = new SceneObject(name, root);
-        var ground = StageSpec.ColorOf(palette.ground, new Color(0.85f, 0.72f, 0.54f));
-        var dunes = StageSpec.ColorOf(palette.dunes, ground);
-        var rocks = StageSpec.ColorOf(palette.rocks, new Color(0.6f, 0.55f, 0.5f));
-        var tent = StageSpec.ColorOf(palette.tent, new Color(0.88f, 0.84f, 0.74f));
-        var flag = StageSpec.ColorOf(palette.flag, new Color(0.24f, 0.48f, 0.83f));
+        var ground = StageContent.ColorOf(palette.ground, new Color(0.85f, 0.72f, 0.54f));
+        var dunes = StageContent.ColorOf(palette.dunes, ground);
+        var rocks = StageContent.ColorOf(palette.rocks, new Color(0.6f, 0.55f, 0.5f));
+        var tent = StageContent.ColorOf(palette.tent, new Color(0.88f, 0.84f, 0.74f));
+        var flag = StageContent.ColorOf(palette.flag, new Color(0.24f, 0.48f, 0.83f));
         // The ground rings a square pit the board stands in; the pit is deeper than the deepest board,
         // and the slabs are thick enough to be its walls.
         const float pit = 10f, far = 200f;

@@ -20,7 +20,7 @@ public static class DinopediaLayout
     /// <summary>The tab's page, inactive; <see cref="Build"/> gives it its filter popup.</summary>
     public static SceneObject BuildCollectionPage(RectTransform pages)
     {
-        var spec = StageSpec.Load<DinopediaSpec>(DinopediaSpec.resourceName);
+        var spec = StageContent.Load<DinopediaContent>(DinopediaContent.resourceName);
         var page = Stretched("FossilsPage", pages);
         Fill(page, ShellScene.Slate);
         var collection = page.Object.AddComponent<DinopediaCollection>();
@@ -58,31 +58,31 @@ public static class DinopediaLayout
     }
 
     /// <summary>One species card: photo or silhouette, name, the gold stripe of an event species and the reward's badge.</summary>
-    public static SceneObject BuildCard(Transform? parent, DinopediaSpec spec)
+    public static SceneObject BuildCard(Transform? parent, DinopediaContent spec)
     {
         var root = RectTransform.Create("DinopediaCard", parent);
         root.SizeDelta = cardSize;
         var card = root.Object.AddComponent<DinopediaCard>();
         card.builder = p => BuildCard(p, spec);
-        card.specialPanelColor = DinopediaSpec.Colour(spec.cards, "special", new Color(0.42f, 0.3f, 0.12f));
-        card.specialPlaceholderColor = DinopediaSpec.Colour(spec.cards, "specialSilhouette", new Color(0.23f, 0.16f, 0.04f, 0.8f));
+        card.specialPanelColor = DinopediaContent.Colour(spec.cards, "special", new Color(0.42f, 0.3f, 0.12f));
+        card.specialPlaceholderColor = DinopediaContent.Colour(spec.cards, "specialSilhouette", new Color(0.23f, 0.16f, 0.04f, 0.8f));
 
         Panel(Stretched("Shadow", root, 4, -10, 4, 6), Color.Black.WithAlpha(0.35f), 0.35f);
         var body = Stretched("Body", root);
-        card.panel = Panel(body, DinopediaSpec.Colour(spec.cards, "panel", ShellScene.SlateLight), 0.35f, hit: true);
+        card.panel = Panel(body, DinopediaContent.Colour(spec.cards, "panel", ShellScene.SlateLight), 0.35f, hit: true);
         Panel(Stretched("Frame", body, 3, 3, 3, 3), Color.White.WithAlpha(0.18f), 0.35f, "panelFrame");
 
         var photo = Rect("Photo", body, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(286f, 286f), new Vector2(0.5f, 1f));
         Panel(photo, Color.Black.WithAlpha(0.25f), 0.3f);
         card.thumb = Stretched("Thumb", photo, 6, 6, 6, 6).Object.AddComponent<RawImage>();
         card.thumbPlaceholder = Stretched("Silhouette", photo, 6, 6, 6, 6).Object.AddComponent<RawImage>();
-        card.thumbPlaceholder.Color = DinopediaSpec.Colour(spec.cards, "silhouette", new Color(0.08f, 0.07f, 0.12f, 0.8f));
+        card.thumbPlaceholder.Color = DinopediaContent.Colour(spec.cards, "silhouette", new Color(0.08f, 0.07f, 0.12f, 0.8f));
 
         var name = Rect("Name", body, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(296f, 84f), new Vector2(0.5f, 0f));
         card.name = Localized(OutlinedFlat(Label(name, "", 36f, ShellScene.InkLight, bold: true), Color.Black.WithAlpha(0.6f), 2f));
 
         var stripe = Rect("GoldStripe", body, new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(310f, 14f), new Vector2(0.5f, 1f));
-        var stripeColour = DinopediaSpec.Colour(spec.cards, "stripe", ShellScene.Gold);
+        var stripeColour = DinopediaContent.Colour(spec.cards, "stripe", ShellScene.Gold);
         Panel(stripe, stripeColour, 0.1f);
         Icon(Rect("Star", stripe, new Vector2(0f, 0.5f), new Vector2(10f, -16f), new Vector2(56f, 56f), new Vector2(0f, 0.5f)), "star", stripeColour);
         stripe.Object.SetActive(false);
@@ -103,7 +103,7 @@ public static class DinopediaLayout
     public static void Build(UI hub, Scene scene, RectTransform safeArea, RectTransform popups, Action<SceneObject> cover)
     {
         var collection = hub.museumScreen?.Object.GetComponentInChildren<DinopediaCollection>(includeInactive: true);
-        var spec = StageSpec.Load<DinopediaSpec>(DinopediaSpec.resourceName);
+        var spec = StageContent.Load<DinopediaContent>(DinopediaContent.resourceName);
         if (collection != null)
         {
             collection.filterPopup = BuildFilterPopup(popups, collection, spec);
@@ -119,7 +119,7 @@ public static class DinopediaLayout
         hub.backHandlers.Add(hub.dynopediaScene.Back);
     }
 
-    private static MPopup BuildFilterPopup(RectTransform popups, DinopediaCollection collection, DinopediaSpec spec)
+    private static MPopup BuildFilterPopup(RectTransform popups, DinopediaCollection collection, DinopediaContent spec)
     {
         var popup = Popup<MPopup>(popups, "DinopediaFilterPopup", new Vector2(960f, 1180f), filterTitleKey, out var body);
 

@@ -25,7 +25,7 @@ public static class DinopediaPageLayout
     public const string dietKey = "#DINOPEDIA_DIET";
     public const string rewardKey = "#DINOPEDIA_REWARD";
 
-    public static DinopediaScene Build(Scene scene, RectTransform safeArea, DinopediaSpec spec, Action<SceneObject> cover)
+    public static DinopediaScene Build(Scene scene, RectTransform safeArea, DinopediaContent spec, Action<SceneObject> cover)
     {
         var root = Stretched("DinopediaScene", safeArea);
         root.Object.SetActive(false);
@@ -41,15 +41,15 @@ public static class DinopediaPageLayout
 
     // ---- the set ----
 
-    private static void BuildStage(Scene scene, DinopediaScene page, DinopediaSpec spec, Action<SceneObject> cover)
+    private static void BuildStage(Scene scene, DinopediaScene page, DinopediaContent spec, Action<SceneObject> cover)
     {
         var stage = StageKit.Root(scene, "DinopediaStage", origin);
         cover(stage);
         page.stage = stage;
         var t = stage.Transform;
 
-        var camera = StageKit.StageCamera(stage, LightRigSpec.Vector(spec.near.position), LightRigSpec.Vector(spec.near.lookAt ?? new[] { 0f, 1f, 0f }),
-            spec.near.fov, DinopediaSpec.Colour(spec.land, "sky", new Color(0.66f, 0.81f, 0.9f)));
+        var camera = StageKit.StageCamera(stage, LightRigContent.Vector(spec.near.position), LightRigContent.Vector(spec.near.lookAt ?? new[] { 0f, 1f, 0f }),
+            spec.near.fov, DinopediaContent.Colour(spec.land, "sky", new Color(0.66f, 0.81f, 0.9f)));
         camera.FarClipPlane = spec.near.far;
         var live = camera.Object.AddComponent<CameraSettings>();
         page.camera = camera.Transform;
@@ -66,8 +66,8 @@ public static class DinopediaPageLayout
         page.statueParent = Group(t, "Statue", Vector3.Zero).Transform;
 
         var surface = Group(t, "Surface", Vector3.Zero);
-        Dome(surface.Transform, DinopediaSpec.Colour(spec.land, "sky", new Color(0.66f, 0.81f, 0.9f)));
-        Disc(surface.Transform, "FarPlain", new Vector3(0f, -spec.cliffHeight - 0.6f, 0f), 180f, 1f, DinopediaSpec.Colour(spec.land, "far", new Color(0.72f, 0.78f, 0.56f)));
+        Dome(surface.Transform, DinopediaContent.Colour(spec.land, "sky", new Color(0.66f, 0.81f, 0.9f)));
+        Disc(surface.Transform, "FarPlain", new Vector3(0f, -spec.cliffHeight - 0.6f, 0f), 180f, 1f, DinopediaContent.Colour(spec.land, "far", new Color(0.72f, 0.78f, 0.56f)));
         page.groundMain = MainGround(surface.Transform, spec);
         page.groundPterosauria = Cliff(surface.Transform, spec);
         LightRig.Build(surface, "encyclopedia");
@@ -83,7 +83,7 @@ public static class DinopediaPageLayout
         page.underwaterFX.SetActive(false);
     }
 
-    private static CameraSettings Preset(Transform pivot, string name, StageSpec.CameraSpec spec)
+    private static CameraSettings Preset(Transform pivot, string name, StageContent.CameraSpec spec)
     {
         var o = new SceneObject(name, pivot);
         LightRigBuilder.Place(o.Transform, spec);
@@ -105,16 +105,16 @@ public static class DinopediaPageLayout
     private static SceneObject Disc(Transform parent, string name, Vector3 top, float diameter, float height, Color colour) =>
         Cylinder(parent, name, top - new Vector3(0f, height / 2f, 0f), diameter, height, colour);
 
-    private static SceneObject MainGround(Transform parent, DinopediaSpec spec)
+    private static SceneObject MainGround(Transform parent, DinopediaContent spec)
     {
         var ground = Group(parent, "GroundMain", Vector3.Zero);
         var t = ground.Transform;
-        var grass = DinopediaSpec.Colour(spec.land, "ground", new Color(0.58f, 0.66f, 0.37f));
-        var rock = DinopediaSpec.Colour(spec.land, "rock", new Color(0.56f, 0.53f, 0.48f));
-        var fern = DinopediaSpec.Colour(spec.land, "fern", new Color(0.31f, 0.48f, 0.22f));
-        var trunk = DinopediaSpec.Colour(spec.land, "trunk", new Color(0.42f, 0.29f, 0.18f));
+        var grass = DinopediaContent.Colour(spec.land, "ground", new Color(0.58f, 0.66f, 0.37f));
+        var rock = DinopediaContent.Colour(spec.land, "rock", new Color(0.56f, 0.53f, 0.48f));
+        var fern = DinopediaContent.Colour(spec.land, "fern", new Color(0.31f, 0.48f, 0.22f));
+        var trunk = DinopediaContent.Colour(spec.land, "trunk", new Color(0.42f, 0.29f, 0.18f));
         Disc(t, "Grass", Vector3.Zero, 16f, 0.5f, grass);
-        Disc(t, "Soil", new Vector3(0f, -0.45f, 0f), 15.6f, spec.cliffHeight, DinopediaSpec.Colour(spec.land, "soil", new Color(0.49f, 0.37f, 0.25f)));
+        Disc(t, "Soil", new Vector3(0f, -0.45f, 0f), 15.6f, spec.cliffHeight, DinopediaContent.Colour(spec.land, "soil", new Color(0.49f, 0.37f, 0.25f)));
         foreach (var (x, z, s) in new[] { (-5.2f, 3.1f, 1.1f), (4.6f, 4.4f, 0.8f), (5.8f, -2.2f, 0.6f), (-6.1f, -3.2f, 0.7f) })
             Sphere(t, "Rock", new Vector3(x, s * 0.25f, z), new Vector3(s * 1.6f, s, s * 1.3f), rock);
         // A few tree ferns behind the statue: a trunk and a crown of fronds.
@@ -131,30 +131,30 @@ public static class DinopediaPageLayout
     }
 
     // The fliers' perch: a column of rock with a flat ledge at the statue's feet.
-    private static SceneObject Cliff(Transform parent, DinopediaSpec spec)
+    private static SceneObject Cliff(Transform parent, DinopediaContent spec)
     {
         var cliff = Group(parent, "GroundPterosauria", Vector3.Zero);
         var t = cliff.Transform;
-        var rock = DinopediaSpec.Colour(spec.cliff, "rock", new Color(0.55f, 0.5f, 0.45f));
-        var dark = DinopediaSpec.Colour(spec.cliff, "rockDark", new Color(0.44f, 0.4f, 0.35f));
+        var rock = DinopediaContent.Colour(spec.cliff, "rock", new Color(0.55f, 0.5f, 0.45f));
+        var dark = DinopediaContent.Colour(spec.cliff, "rockDark", new Color(0.44f, 0.4f, 0.35f));
         float h = spec.cliffHeight;
-        Disc(t, "Ledge", Vector3.Zero, 8.5f, 0.4f, DinopediaSpec.Colour(spec.cliff, "ledge", new Color(0.64f, 0.6f, 0.53f)));
+        Disc(t, "Ledge", Vector3.Zero, 8.5f, 0.4f, DinopediaContent.Colour(spec.cliff, "ledge", new Color(0.64f, 0.6f, 0.53f)));
         Disc(t, "Column", new Vector3(0f, -0.3f, 0f), 7.6f, h, rock);
         Disc(t, "Foot", new Vector3(0f, -h * 0.6f, 0f), 9.4f, h * 0.45f, dark);
         foreach (var (x, y, z) in new[] { (-3.6f, -1.4f, -1.6f), (3.2f, -2.4f, 1.2f), (1.4f, -3.6f, -3.4f) })
             Box(t, "Crag", new Vector3(x, y, z), new Vector3(1.6f, 2.2f, 1.4f), dark, new Vector3(8f, x * 10f, -6f));
-        Disc(t, "Plain", new Vector3(0f, -h, 0f), 60f, 0.4f, DinopediaSpec.Colour(spec.cliff, "ground", new Color(0.58f, 0.66f, 0.37f)));
+        Disc(t, "Plain", new Vector3(0f, -h, 0f), 60f, 0.4f, DinopediaContent.Colour(spec.cliff, "ground", new Color(0.58f, 0.66f, 0.37f)));
         cliff.SetActive(false);
         return cliff;
     }
 
-    private static void Seabed(Transform parent, DinopediaSpec spec)
+    private static void Seabed(Transform parent, DinopediaContent spec)
     {
-        Dome(parent, DinopediaSpec.Colour(spec.seabed, "water", new Color(0.11f, 0.34f, 0.45f)));
-        var sand = DinopediaSpec.Colour(spec.seabed, "sand", new Color(0.79f, 0.72f, 0.56f));
-        var rock = DinopediaSpec.Colour(spec.seabed, "rock", new Color(0.4f, 0.45f, 0.48f));
-        var weed = DinopediaSpec.Colour(spec.seabed, "weed", new Color(0.25f, 0.55f, 0.36f));
-        var coral = DinopediaSpec.Colour(spec.seabed, "coral", new Color(0.82f, 0.47f, 0.37f));
+        Dome(parent, DinopediaContent.Colour(spec.seabed, "water", new Color(0.11f, 0.34f, 0.45f)));
+        var sand = DinopediaContent.Colour(spec.seabed, "sand", new Color(0.79f, 0.72f, 0.56f));
+        var rock = DinopediaContent.Colour(spec.seabed, "rock", new Color(0.4f, 0.45f, 0.48f));
+        var weed = DinopediaContent.Colour(spec.seabed, "weed", new Color(0.25f, 0.55f, 0.36f));
+        var coral = DinopediaContent.Colour(spec.seabed, "coral", new Color(0.82f, 0.47f, 0.37f));
         Disc(parent, "Sand", Vector3.Zero, 60f, 0.5f, sand);
         foreach (var (x, z, s) in new[] { (-4.8f, 3.6f, 1.4f), (5.1f, 2.8f, 1.0f), (-2.6f, -4.4f, 0.7f), (6.2f, -3.6f, 0.9f) })
             Sphere(parent, "Rock", new Vector3(x, s * 0.2f, z), new Vector3(s * 1.8f, s, s * 1.4f), rock);
@@ -170,7 +170,7 @@ public static class DinopediaPageLayout
         }
         foreach (var (x, z) in new[] { (-3.4f, 1.6f), (3.6f, -1.2f), (0.8f, 4.6f) })
             Sphere(parent, "Coral", new Vector3(x, 0.3f, z), new Vector3(0.8f, 0.6f, 0.8f), coral);
-        var surface = new Material(ShaderLibrary.Unlit, "Sea surface") { Color = DinopediaSpec.Colour(spec.seabed, "surface", new Color(0.44f, 0.75f, 0.82f)).WithAlpha(0.55f), Cull = CullMode.Off };
+        var surface = new Material(ShaderLibrary.Unlit, "Sea surface") { Color = DinopediaContent.Colour(spec.seabed, "surface", new Color(0.44f, 0.75f, 0.82f)).WithAlpha(0.55f), Cull = CullMode.Off };
         surface.RenderQueue = Material.TransparentQueue;
         Disc(parent, "SeaSurface", new Vector3(0f, 14f, 0f), 120f, 0.05f, surface.Color);
     }
@@ -201,7 +201,7 @@ public static class DinopediaPageLayout
 
     // ---- the screen ----
 
-    private static void BuildScreen(RectTransform root, DinopediaScene page, DinopediaSpec spec)
+    private static void BuildScreen(RectTransform root, DinopediaScene page, DinopediaContent spec)
     {
         // The name and the habitat over the set, under the header.
         var title = Rect("Title", root, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(860f, 120f), new Vector2(0.5f, 1f));
@@ -260,7 +260,7 @@ public static class DinopediaPageLayout
 
     // The time bar from 252 to 66 million years ago: the three periods, the species' span over them,
     // the span in numbers and the periods and stages of its two ends.
-    private static void TimeBar(RectTransform body, DinopediaScene page, DinopediaSpec spec)
+    private static void TimeBar(RectTransform body, DinopediaScene page, DinopediaContent spec)
     {
         var bar = Rect("TimeBar", body, new Vector2(0.5f, 1f), new Vector2(0f, -262f), new Vector2(920f, 52f), new Vector2(0.5f, 1f));
         Panel(Stretched("Back", bar, -4, -4, -4, -4), Shade(ShellScene.Ink, 0.8f), 0.2f);

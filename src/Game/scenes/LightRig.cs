@@ -24,8 +24,8 @@ public class LightRig : Behaviour
     public readonly Dictionary<string, SpotLight> spotPresets = new();
     public readonly Dictionary<string, SceneObject> groups = new();
     public readonly List<PointLight> pointLights = new();
-    public LightRigSpec.FogSpec fog = new();
-    public LightRigSpec.SpotSpec? galleryPreset;
+    public LightRigContent.FogSpec fog = new();
+    public LightRigContent.SpotSpec? galleryPreset;
 
     /// <summary>A spot preset by name, or null.</summary>
     public SpotLight? SpotPreset(string name) => spotPresets.GetValueOrDefault(name);
@@ -53,11 +53,11 @@ public class LightRig : Behaviour
             Log.Error("The light rig \"" + resource + "\" is missing; the stage stays unlit.");
             return null;
         }
-        var spec = LightRigSpec.Parse(text, name);
+        var spec = LightRigContent.Parse(text, name);
         return spec == null ? null : Build(stageRoot, name, spec, cameraRig);
     }
 
-    public static LightRig Build(SceneObject stageRoot, string name, LightRigSpec spec, Transform? cameraRig = null)
+    public static LightRig Build(SceneObject stageRoot, string name, LightRigContent spec, Transform? cameraRig = null)
     {
         // Built inactive so that every part is complete, presets disabled, before anything registers.
         var root = new SceneObject("LightRig " + name, stageRoot.Transform);

@@ -2,15 +2,15 @@ using System.Numerics;
 using Engine;
 using Engine.World;
 
-/// <summary>Makes the scene objects of one <see cref="LightRigSpec"/> under its rig.</summary>
+/// <summary>Makes the scene objects of one <see cref="LightRigContent"/> under its rig.</summary>
 internal sealed class LightRigBuilder
 {
     private readonly LightRig m_rig;
-    private readonly LightRigSpec m_spec;
+    private readonly LightRigContent m_spec;
     private readonly Transform? m_camera;
     private readonly Transform m_root;
 
-    public LightRigBuilder(LightRig rig, LightRigSpec spec, Transform? camera)
+    public LightRigBuilder(LightRig rig, LightRigContent spec, Transform? camera)
     {
         m_rig = rig;
         m_spec = spec;
@@ -25,7 +25,7 @@ internal sealed class LightRigBuilder
         if (day != null)
         {
             sunParent = new SceneObject("SunParent", m_root).Transform;
-            sunParent.LocalPosition = LightRigSpec.Vector(day.sunParentPosition);
+            sunParent.LocalPosition = LightRigContent.Vector(day.sunParentPosition);
         }
 
         foreach (var (name, preset) in m_spec.environmentPresets)
@@ -63,7 +63,7 @@ internal sealed class LightRigBuilder
         {
             var o = new SceneObject("Rim", ParentOf(rim));
             Place(o.Transform, rim);
-            m_rig.rim = (RimLight)o.AddComponent(new RimLight { color = LightRigSpec.ColorOf(rim.color, "the rim"), intensity = rim.intensity });
+            m_rig.rim = (RimLight)o.AddComponent(new RimLight { color = LightRigContent.ColorOf(rim.color, "the rim"), intensity = rim.intensity });
         }
 
         if (m_spec.extras.switcher is { } switcher && m_camera != null)
@@ -79,7 +79,7 @@ internal sealed class LightRigBuilder
         if (day != null) BuildTimeOfDay(day, sunParent!);
     }
 
-    private void BuildMainSpot(LightRigSpec.SpotSpec spec, Transform? sunParent)
+    private void BuildMainSpot(LightRigContent.SpotSpec spec, Transform? sunParent)
     {
         var o = new SceneObject("MainSpot", sunParent ?? ParentOf(spec));
         o.AddComponent(new Camera { Enabled = false });
@@ -110,7 +110,7 @@ internal sealed class LightRigBuilder
         }
     }
 
-    private void BuildTimeOfDay(LightRigSpec.TimeOfDaySpec day, Transform sunParent)
+    private void BuildTimeOfDay(LightRigContent.TimeOfDaySpec day, Transform sunParent)
     {
         var tod = new TimeOfDay
         {
@@ -122,8 +122,8 @@ internal sealed class LightRigBuilder
             noonSun = m_rig.spotPresets[day.noonSun],
             eveningSun = m_rig.spotPresets[day.eveningSun],
             sunParent = sunParent,
-            noonBg = LightRigSpec.ColorOf(day.noonBg, "the noon backdrop"),
-            eveningBg = LightRigSpec.ColorOf(day.eveningBg, "the evening backdrop"),
+            noonBg = LightRigContent.ColorOf(day.noonBg, "the noon backdrop"),
+            eveningBg = LightRigContent.ColorOf(day.eveningBg, "the evening backdrop"),
             dayLight = Group(day.dayGroup).Object,
             nightLight = Group(day.nightGroup).Object,
         };
@@ -148,15 +148,15 @@ internal sealed class LightRigBuilder
     }
 
     // An upright quad with the colour "_Color", seen from the stage's −Z side; the horizon fades upward.
-    private Material Backdrop(string name, LightRigSpec.BackdropSpec spec, string shader, int queue)
+    private Material Backdrop(string name, LightRigContent.BackdropSpec spec, string shader, int queue)
     {
         var o = new SceneObject(name, m_root);
-        o.Transform.LocalPosition = LightRigSpec.Vector(spec.position);
+        o.Transform.LocalPosition = LightRigContent.Vector(spec.position);
         float w = spec.size.Length > 0 ? spec.size[0] : 100f, h = spec.size.Length > 1 ? spec.size[1] : 30f;
         var r = o.AddComponent<MeshRenderer>();
         var mesh = ProceduralMeshes.Quad(w, h).Clone(name);
         // The tint rides in the vertex colours, fading out toward the top: "_Color" is the time of day's.
-        var tint = LightRigSpec.ColorOf(spec.color, name);
+        var tint = LightRigContent.ColorOf(spec.color, name);
         var colors = new Color[mesh.VertexCount];
         var verts = mesh.Vertices;
         for (int i = 0; i < colors.Length; i++) colors[i] = tint.WithAlpha(verts[i].Y < 0f ? 1f : 0f);
@@ -171,8 +171,8 @@ internal sealed class LightRigBuilder
     private Transform Marker(string name, float[] position, float[] euler)
     {
         var o = new SceneObject(name, m_root);
-        o.Transform.LocalPosition = LightRigSpec.Vector(position);
-        o.Transform.LocalEulerAngles = LightRigSpec.Vector(euler);
+        o.Transform.LocalPosition = LightRigContent.Vector(position);
+        o.Transform.LocalEulerAngles = LightRigContent.Vector(euler);
         return o.Transform;
     }
 
@@ -186,29 +186,29 @@ internal sealed class LightRigBuilder
         return group.Transform;
     }
 
-    private Transform ParentOf(LightRigSpec.Placement p) => p.parent == "camera" && m_camera != null ? m_camera : m_root;
+    private Transform ParentOf(LightRigContent.Placement p) => p.parent == "camera" && m_camera != null ? m_camera : m_root;
 
-    // ---- components from the spec ----
+    // ---- components the rig file describes ----
 
-    public static void Place(Transform t, LightRigSpec.Placement p)
+    public static void Place(Transform t, LightRigContent.Placement p)
     {
-        var position = LightRigSpec.Vector(p.position);
+        var position = LightRigContent.Vector(p.position);
         t.LocalPosition = position;
         if (p.lookAt != null)
         {
-            var dir = LightRigSpec.Vector(p.lookAt) - position;
+            var dir = LightRigContent.Vector(p.lookAt) - position;
             if (dir.LengthSquared() > 1e-8f) t.LocalRotation = EngineMath.LookRotation(Vector3.Normalize(dir));
         }
         else if (p.rotation != null)
         {
-            t.LocalEulerAngles = LightRigSpec.Vector(p.rotation);
+            t.LocalEulerAngles = LightRigContent.Vector(p.rotation);
         }
     }
 
-    public static SpotLight Spot(LightRigSpec.SpotSpec s, bool enabled) => new()
+    public static SpotLight Spot(LightRigContent.SpotSpec s, bool enabled) => new()
     {
         Enabled = enabled,
-        color = LightRigSpec.ColorOf(s.color, "a spot"),
+        color = LightRigContent.ColorOf(s.color, "a spot"),
         intensity = s.intensity,
         cone = s.cone,
         shadowNear = s.shadowNear,
@@ -219,7 +219,7 @@ internal sealed class LightRigBuilder
         ShadowLayer = RenderLayers.ShadowAndReflectionMask,
     };
 
-    private static EnvironmentLight Environment(LightRigSpec.EnvironmentSpec e, bool enabled) => new()
+    private static EnvironmentLight Environment(LightRigContent.EnvironmentSpec e, bool enabled) => new()
     {
         Enabled = enabled,
         fogSettings = Enum.TryParse<FogSettings>(e.fog, out var mode) ? mode : FogSettings.FastFog,
@@ -228,16 +228,16 @@ internal sealed class LightRigBuilder
         fogAmbientLightScale = e.fogAmbientLightScale,
         fastFogDensity = e.fastFogDensity,
         fastFogIntensity = e.fastFogIntensity,
-        fastFogColor = LightRigSpec.ColorOf(e.fastFogColor, "the fast fog"),
+        fastFogColor = LightRigContent.ColorOf(e.fastFogColor, "the fast fog"),
         intensity = e.intensity,
-        skyColor = LightRigSpec.ColorOf(e.sky, "the sky"),
-        horizonColor = LightRigSpec.ColorOf(e.horizon, "the horizon"),
-        groundColor = LightRigSpec.ColorOf(e.ground, "the ground"),
+        skyColor = LightRigContent.ColorOf(e.sky, "the sky"),
+        horizonColor = LightRigContent.ColorOf(e.horizon, "the horizon"),
+        groundColor = LightRigContent.ColorOf(e.ground, "the ground"),
     };
 
-    private static PointLight Lamp(LightRigSpec.PointSpec s) => new()
+    private static PointLight Lamp(LightRigContent.PointSpec s) => new()
     {
-        color = LightRigSpec.ColorOf(s.color, s.name),
+        color = LightRigContent.ColorOf(s.color, s.name),
         intensity = s.intensity,
         m_intensity = s.intensity,
         directional = s.directional,

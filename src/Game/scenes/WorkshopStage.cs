@@ -18,7 +18,7 @@ public static class WorkshopStage
 
     public static WorkshopScene Build(Scene scene, Action<SceneObject> cover)
     {
-        var spec = StageSpec.Load<WorkshopStageSpec>(WorkshopStageSpec.resourceName);
+        var spec = StageContent.Load<WorkshopStageContent>(WorkshopStageContent.resourceName);
         var root = new SceneObject("WorkshopStage", scene);
         root.SetActive(false);
         root.Transform.Position = origin;
@@ -28,7 +28,7 @@ public static class WorkshopStage
         // The live camera and the presets it moves between.
         var live = new SceneObject(liveCameraName, root.Transform) { Tag = Camera.MainCameraTag };
         var camera = live.AddComponent<Camera>();
-        camera.BackgroundColor = StageSpec.ColorOf(spec.background, new Color(0.1f, 0.08f, 0.07f));
+        camera.BackgroundColor = StageContent.ColorOf(spec.background, new Color(0.1f, 0.08f, 0.07f));
         stage.mainCam = live.AddComponent<CameraSettings>();
         stage.post = live.AddComponent<Post>();
         stage.post.exposure = stage.defaultExposure;
@@ -54,7 +54,7 @@ public static class WorkshopStage
 
         var restoration = root.AddComponent<FossilRestoration>();
         stage.fossilRestoration = restoration;
-        restoration.shardColor = StageSpec.ColorOf(spec.shardColor, Color.White);
+        restoration.shardColor = StageContent.ColorOf(spec.shardColor, Color.White);
         restoration.outlineFlash = OutlineFlashFor(root);
         BuildStand(main.Transform, spec, restoration);
         BuildExpeditionTable(main.Transform, spec);
@@ -83,10 +83,10 @@ public static class WorkshopStage
         return stage;
     }
 
-    private static CameraSettings Preset(Transform parent, string name, WorkshopStageSpec spec) => CameraPreset(parent, name, spec.Camera(name));
+    private static CameraSettings Preset(Transform parent, string name, WorkshopStageContent spec) => CameraPreset(parent, name, spec.Camera(name));
 
     /// <summary>A camera preset: a placed object whose camera never draws.</summary>
-    public static CameraSettings CameraPreset(Transform parent, string name, StageSpec.CameraSpec camera)
+    public static CameraSettings CameraPreset(Transform parent, string name, StageContent.CameraSpec camera)
     {
         var o = new SceneObject(name, parent);
         LightRigBuilder.Place(o.Transform, camera);
@@ -111,14 +111,14 @@ public static class WorkshopStage
         return flash;
     }
 
-    private static Transform Mark(Transform parent, string name, WorkshopStageSpec spec)
+    private static Transform Mark(Transform parent, string name, WorkshopStageContent spec)
     {
         var o = new SceneObject(name, parent);
         LightRigBuilder.Place(o.Transform, spec.Mark(name));
         return o.Transform;
     }
 
-    private static Animator PlacedFigure(Transform parent, WorkshopStageSpec.FigurePlace place, WorkshopStageSpec spec)
+    private static Animator PlacedFigure(Transform parent, WorkshopStageContent.FigurePlace place, WorkshopStageContent spec)
     {
         var figure = Figure(parent, place.figure);
         Face(figure.Transform, place);
@@ -135,19 +135,19 @@ public static class WorkshopStage
     }
 
     // Figures turn about the vertical only, whatever height they look at.
-    private static void Face(Transform t, LightRigSpec.Placement place)
+    private static void Face(Transform t, LightRigContent.Placement place)
     {
-        var at = LightRigSpec.Vector(place.position);
+        var at = LightRigContent.Vector(place.position);
         t.LocalPosition = at;
         if (place.lookAt == null) return;
-        var dir = LightRigSpec.Vector(place.lookAt) - at;
+        var dir = LightRigContent.Vector(place.lookAt) - at;
         dir.Y = 0f;
         if (dir.LengthSquared() > 1e-6f) t.LocalRotation = EngineMath.LookRotation(Vector3.Normalize(dir));
     }
 
     // ---- the set ----
 
-    private static void BuildRoom(Transform root, WorkshopStageSpec spec)
+    private static void BuildRoom(Transform root, WorkshopStageContent spec)
     {
         var floor = spec.Colour("floor", new Color(0.42f, 0.34f, 0.27f));
         var wall = spec.Colour("wall", new Color(0.49f, 0.42f, 0.35f));
@@ -164,9 +164,9 @@ public static class WorkshopStage
         StageMaterials.Solid(root, "Tools", ProceduralMeshes.Box(new Vector3(0.9f, 0.12f, 0.4f)), trim, new Vector3(-3.1f, 0.96f, 3.8f));
     }
 
-    private static void BuildStand(Transform main, WorkshopStageSpec spec, FossilRestoration restoration)
+    private static void BuildStand(Transform main, WorkshopStageContent spec, FossilRestoration restoration)
     {
-        var at = LightRigSpec.Vector(spec.stand.position);
+        var at = LightRigContent.Vector(spec.stand.position);
         float h = Math.Max(0.1f, spec.stand.height);
         float r = Math.Max(0.2f, spec.stand.radius);
         StageMaterials.Solid(main, "Stand", ProceduralMeshes.Cylinder(r, h, 28), spec.Colour("stand", new Color(0.37f, 0.35f, 0.41f)), at + new Vector3(0f, h * 0.5f, 0f));
@@ -178,9 +178,9 @@ public static class WorkshopStage
     }
 
     // Beside the expedition table, the fossil of the last dig stands on a low stand of its own.
-    private static void BuildLastFossilStand(Transform main, WorkshopStageSpec spec)
+    private static void BuildLastFossilStand(Transform main, WorkshopStageContent spec)
     {
-        var at = LightRigSpec.Vector(spec.lastFossilStand.position);
+        var at = LightRigContent.Vector(spec.lastFossilStand.position);
         float h = Math.Max(0.1f, spec.lastFossilStand.height);
         float r = Math.Max(0.2f, spec.lastFossilStand.radius);
         StageMaterials.Solid(main, "LastFossilStand", ProceduralMeshes.Cylinder(r, h, 24), spec.Colour("stand", new Color(0.37f, 0.35f, 0.41f)), at + new Vector3(0f, h * 0.5f, 0f));
@@ -189,11 +189,11 @@ public static class WorkshopStage
         top.AddComponent<SpawnLastFossil>();
     }
 
-    private static void BuildExpeditionTable(Transform main, WorkshopStageSpec spec)
+    private static void BuildExpeditionTable(Transform main, WorkshopStageContent spec)
     {
         var table = spec.expeditionTable;
-        var at = LightRigSpec.Vector(table.position);
-        var size = LightRigSpec.Vector(table.size, new Vector3(2f, 0.85f, 1.2f));
+        var at = LightRigContent.Vector(table.position);
+        var size = LightRigContent.Vector(table.size, new Vector3(2f, 0.85f, 1.2f));
         BuildTable(main, "ExpeditionTable", at, size, spec.Colour("table", new Color(0.43f, 0.29f, 0.18f)));
         var map = spec.Colour("map", new Color(0.9f, 0.84f, 0.66f));
         var ink = spec.Colour("mapInk", new Color(0.48f, 0.36f, 0.23f));
@@ -218,11 +218,11 @@ public static class WorkshopStage
                     new Vector3(x * size.X, -(size.Y - 0.08f) * 0.5f - 0.04f, z * size.Z));
     }
 
-    private static void BuildCratesRoom(Transform room, WorkshopStageSpec spec, WorkshopScene stage, FossilRestoration restoration)
+    private static void BuildCratesRoom(Transform room, WorkshopStageContent spec, WorkshopScene stage, FossilRestoration restoration)
     {
         var table = spec.table;
-        var at = LightRigSpec.Vector(table.position);
-        var size = LightRigSpec.Vector(table.size, new Vector3(3f, 0.8f, 0.9f));
+        var at = LightRigContent.Vector(table.position);
+        var size = LightRigContent.Vector(table.size, new Vector3(3f, 0.8f, 0.9f));
         var tableRoot = new SceneObject("Table", room);
         BuildTable(tableRoot.Transform, "TableTop", at, size, spec.Colour("table", new Color(0.43f, 0.29f, 0.18f)));
         stage.table = tableRoot;
@@ -230,7 +230,7 @@ public static class WorkshopStage
             new Vector3(at.X, 1.6f, 4.8f));
 
         var runtime = Runtime.Current;
-        Crate NewCrate(string name, LightRigSpec.Placement place)
+        Crate NewCrate(string name, LightRigContent.Placement place)
         {
             var crate = runtime.Templates.Instantiate(DigTemplates.crateTemplate, room).GetComponent<Crate>()!;
             crate.Object.Name = name;
@@ -244,8 +244,8 @@ public static class WorkshopStage
         restoration.crate = single;
         stage.crate0 = single.Object;
         var pair = spec.crates.pair;
-        var first = NewCrate("Crate1", pair.Count > 0 ? pair[0] : new LightRigSpec.Placement());
-        var second = NewCrate("Crate2", pair.Count > 1 ? pair[1] : new LightRigSpec.Placement());
+        var first = NewCrate("Crate1", pair.Count > 0 ? pair[0] : new LightRigContent.Placement());
+        var second = NewCrate("Crate2", pair.Count > 1 ? pair[1] : new LightRigContent.Placement());
         restoration.crates = new Crate?[] { first, second };
         stage.crate1 = first.Object;
         stage.crate2 = second.Object;

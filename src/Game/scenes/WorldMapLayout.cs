@@ -26,7 +26,7 @@ public static class WorldMapLayout
 
     public static DiggingSitesMap Build(Scene scene, UI hub)
     {
-        var spec = StageSpec.Load<WorldMapSpec>(WorldMapSpec.resourceName);
+        var spec = StageContent.Load<WorldMapContent>(WorldMapContent.resourceName);
         var museumScreen = (RectTransform)hub.museumScreen!.Transform;
         var safeArea = (RectTransform)museumScreen.Parent!;
 
@@ -77,11 +77,11 @@ public static class WorldMapLayout
         return map;
     }
 
-    private static float FirstZ(WorldMapSpec spec) => spec.sites.Count == 0 ? 0f : spec.sites.Min(s => s.at.Length > 1 ? s.at[1] : 0f);
+    private static float FirstZ(WorldMapContent spec) => spec.sites.Count == 0 ? 0f : spec.sites.Min(s => s.at.Length > 1 ? s.at[1] : 0f);
 
     // ---- the world ----
 
-    private static void Ground(Transform stage, WorldMapSpec spec)
+    private static void Ground(Transform stage, WorldMapContent spec)
     {
         var groundSize = new Vector2(spec.ground.Length > 0 ? spec.ground[0] : 40f, spec.ground.Length > 1 ? spec.ground[1] : 90f);
         // The floor lies just below y 0, where the spots and trails are.
@@ -89,12 +89,12 @@ public static class WorldMapLayout
         Box(stage, "Ground", mid, new Vector3(groundSize.X, 0.5f, groundSize.Y), spec.Colour("ground", new Color(0.86f, 0.78f, 0.58f)));
         foreach (var p in spec.patches)
         {
-            var c = StageSpec.ColorOf(p.colour, Color.White);
+            var c = StageContent.ColorOf(p.colour, Color.White);
             Box(stage, "Patch", new Vector3(At(p.at).X, -0.07f + p.height * 0.5f, At(p.at).Y), new Vector3(Size(p.size).X, 0.04f + p.height, Size(p.size).Y), c);
         }
         foreach (var h in spec.hills)
         {
-            var c = StageSpec.ColorOf(h.colour, Color.White);
+            var c = StageContent.ColorOf(h.colour, Color.White);
             Sphere(stage, "Hill", new Vector3(At(h.at).X, 0f, At(h.at).Y), new Vector3(Size(h.size).X, h.height * 2f, Size(h.size).Y), c);
         }
     }
@@ -103,7 +103,7 @@ public static class WorldMapLayout
 
     private static Vector2 Size(float[]? v) => v == null || v.Length < 2 ? Vector2.One : new Vector2(v[0], v[1]);
 
-    private static Trail TrailTemplate(Transform stage, WorldMapSpec spec)
+    private static Trail TrailTemplate(Transform stage, WorldMapContent spec)
     {
         var o = new SceneObject("TrailTemplate", stage);
         var renderer = o.AddComponent<MeshRenderer>();
@@ -138,10 +138,10 @@ public static class WorldMapLayout
 
     // ---- the sites ----
 
-    private static DiggingMapSite[] Sites(Transform stage, RectTransform pins, Camera camera, WorldMapSpec spec, RectTransform selection)
+    private static DiggingMapSite[] Sites(Transform stage, RectTransform pins, Camera camera, WorldMapContent spec, RectTransform selection)
     {
         var valid = spec.ValidSites(id => FossilTemplates.Find(id) != null);
-        var tabColours = spec.tabs.ToDictionary(t => t.size, t => StageSpec.ColorOf(t.colour, Color.White));
+        var tabColours = spec.tabs.ToDictionary(t => t.size, t => StageContent.ColorOf(t.colour, Color.White));
         var byId = new Dictionary<string, DiggingMapSite>();
         var list = new List<DiggingMapSite>();
         foreach (var s in valid)
@@ -167,7 +167,7 @@ public static class WorldMapLayout
         return list.ToArray();
     }
 
-    private static DiggingMapSite Plate(RectTransform pins, Transform spot, Camera camera, WorldMapSpec.SiteSpec s, Color colour, string? thumb)
+    private static DiggingMapSite Plate(RectTransform pins, Transform spot, Camera camera, WorldMapContent.SiteSpec s, Color colour, string? thumb)
     {
         var rt = Rect("Site " + s.id, pins, Vector2.Zero, Vector2.Zero, s_plateSize, new Vector2(0.5f, 0.5f));
         var pin = rt.Object.AddComponent<PinUI>();
@@ -235,7 +235,7 @@ public static class WorldMapLayout
         Outlined(Localized(Stretched("Text", ribbon, 20, 0, 20, 0), titleKey, 62f, ShellScene.InkLight, bold: true), Shade(ShellScene.Teal, 0.4f), 3f);
     }
 
-    private static void Tabs(RectTransform root, WorldMapSpec spec, DiggingMapSite[] sites)
+    private static void Tabs(RectTransform root, WorldMapContent spec, DiggingMapSite[] sites)
     {
         var bar = Rect("Tabs", root, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(1000f, 190f), new Vector2(0.5f, 0f));
         Panel(bar, ShellScene.Chrome, 0.5f);
@@ -248,7 +248,7 @@ public static class WorldMapLayout
         for (int i = 0; i < spec.tabs.Count; i++)
         {
             var t = spec.tabs[i];
-            var colour = StageSpec.ColorOf(t.colour, Color.White);
+            var colour = StageContent.ColorOf(t.colour, Color.White);
             var rt = Rect("Tab " + t.size, bar, new Vector2(0f, 0.5f), new Vector2(width * (i + 0.5f), 0f), new Vector2(width - 20f, 150f), new Vector2(0.5f, 0.5f));
             Panel(rt, Shade(colour, 0.35f), 0.4f, hit: true);
             var page = Stretched("Selected", rt, 0, 0, 0, 0);

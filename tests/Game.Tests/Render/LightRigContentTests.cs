@@ -35,7 +35,7 @@ public sealed class LightRigContentTests
         using var log = Log.Capture(LogLevel.Error);
         using var w = new RenderWorld();
         Assert.Null(LightRig.Build(new SceneObject("Stage"), "no-such-rig"));
-        Assert.Null(LightRigSpec.Parse("{ \"pointLights\": 3 }", "broken"));
+        Assert.Null(LightRigContent.Parse("{ \"pointLights\": 3 }", "broken"));
         Assert.Equal(2, log.Messages.Count);
     }
 }

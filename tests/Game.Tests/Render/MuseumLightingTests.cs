@@ -13,8 +13,8 @@ public sealed class MuseumLightingTests
     {
         using var museum = new MuseumGame();
         var globals = museum.game.runtime.World().Globals;
-        var spec = LightRigSpec.Parse(GameServices.Content.LoadText("lighting/museum.json"), "museum")!;
-        var sky = LightColors.SquaredScaled(LightRigSpec.ColorOf(spec.environment!.sky, "sky"), spec.environment.intensity);
+        var spec = LightRigContent.Parse(GameServices.Content.LoadText("lighting/museum.json"), "museum")!;
+        var sky = LightColors.SquaredScaled(LightRigContent.ColorOf(spec.environment!.sky, "sky"), spec.environment.intensity);
         Assert.Equal(sky.ToVector4(), globals.GetVector("_SkyColor"));
         Assert.True(museum.game.runtime.World().Settings.FogEnabled);
         Assert.False(globals.IsKeywordEnabled(FogManager.advancedFogKeyword));

@@ -120,7 +120,7 @@ public sealed class TimeOfDayTests
               "spot": {}, "spotPresets": { "noonSun": {}, "eveningSun": {} },
               "extras": { "timeOfDay": {}, "sandStorm": {} } }
             """;
-        var spec = LightRigSpec.Parse(text, "test")!;
+        var spec = LightRigContent.Parse(text, "test")!;
         Assert.Null(spec.extras.sandStorm);
         Assert.NotNull(spec.extras.timeOfDay);
         Assert.Contains(log.Messages, m => m.Contains("sand storm"));

@@ -3,14 +3,14 @@ namespace Game.Tests.WorldMap;
 /// <summary>The shipped "maps/worldmap.json" against the shipped species, and how a broken site list is read.</summary>
 public class WorldMapContentTests
 {
-    private static WorldMapSpec Parse(string text) => StageSpec.Parse<WorldMapSpec>(text, WorldMapSpec.resourceName);
+    private static WorldMapContent Parse(string text) => StageContent.Parse<WorldMapContent>(text, WorldMapContent.resourceName);
 
     [Fact]
     public void Every_species_but_the_event_ones_has_one_site_and_chains_rise_in_z_within_one_size()
     {
         var species = FossilTemplates.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", FossilTemplates.resourceName)))
             .ToDictionary(t => t.id);
-        var spec = Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", WorldMapSpec.resourceName)));
+        var spec = Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", WorldMapContent.resourceName)));
 
         var sites = spec.ValidSites(species.ContainsKey);
         Assert.Equal(spec.sites.Count, sites.Count);

@@ -1,5 +1,5 @@
 /// <summary>The bone-bed map's layout as designed, read from "maps/bonebed.json" (schema in bonebed.md beside it).</summary>
-public sealed class BoneBedMapSpec
+public sealed class BoneBedMapContent
 {
     public const string resourceName = "maps/bonebed.json";
 
@@ -17,10 +17,10 @@ public sealed class BoneBedMapSpec
     public Dictionary<string, string> colours { get; set; } = new();
     public Dictionary<string, string> difficulty { get; set; } = new();
 
-    public Engine.Color Colour(string name, Engine.Color fallback) => StageSpec.ColorOf(colours.GetValueOrDefault(name), fallback);
+    public Engine.Color Colour(string name, Engine.Color fallback) => StageContent.ColorOf(colours.GetValueOrDefault(name), fallback);
 
     public Engine.Color DifficultyColour(LevelDifficulty value, Engine.Color fallback) =>
-        StageSpec.ColorOf(difficulty.GetValueOrDefault(value.ToString()), fallback);
+        StageContent.ColorOf(difficulty.GetValueOrDefault(value.ToString()), fallback);
 
     public static System.Numerics.Vector2 Point(float[]? at) =>
         at == null || at.Length < 2 ? System.Numerics.Vector2.Zero : new System.Numerics.Vector2(at[0], at[1]);

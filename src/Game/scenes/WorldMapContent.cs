@@ -1,7 +1,7 @@
 using Engine.Logging;
 
 /// <summary>The world map of dig sites as designed, read from "maps/worldmap.json" (schema in worldmap.md beside it).</summary>
-public sealed class WorldMapSpec
+public sealed class WorldMapContent
 {
     public const string resourceName = "maps/worldmap.json";
 
@@ -48,7 +48,7 @@ public sealed class WorldMapSpec
     public List<SiteSpec> sites { get; set; } = new();
     public Dictionary<string, string> colours { get; set; } = new();
 
-    public Engine.Color Colour(string name, Engine.Color fallback) => StageSpec.ColorOf(colours.GetValueOrDefault(name), fallback);
+    public Engine.Color Colour(string name, Engine.Color fallback) => StageContent.ColorOf(colours.GetValueOrDefault(name), fallback);
 
     /// <summary>
     /// The sites that can be placed: a site of a species without a statue template, with an unknown

@@ -7,10 +7,10 @@ using Engine.Logging;
 /// What the stage files (the workshop set, the dig site, the bone-bed map) share: camera presets,
 /// placed boxes, and reading a file whose schema is written beside it.
 /// </summary>
-public static class StageSpec
+public static class StageContent
 {
     /// <summary>A camera preset: a placement, the vertical field of view and the clip planes.</summary>
-    public sealed class CameraSpec : LightRigSpec.Placement
+    public sealed class CameraSpec : LightRigContent.Placement
     {
         public float fov { get; set; } = 45f;
         public float near { get; set; } = 0.3f;

@@ -1,5 +1,5 @@
 /// <summary>The encyclopedia's look as designed, read from "encyclopedia/page.json" (schema in page.md beside it).</summary>
-public sealed class DinopediaSpec
+public sealed class DinopediaContent
 {
     public const string resourceName = "encyclopedia/page.json";
 
@@ -13,8 +13,8 @@ public sealed class DinopediaSpec
     }
 
     public int version { get; set; }
-    public StageSpec.CameraSpec near { get; set; } = new();
-    public StageSpec.CameraSpec far { get; set; } = new();
+    public StageContent.CameraSpec near { get; set; } = new();
+    public StageContent.CameraSpec far { get; set; } = new();
     public Dictionary<string, string> land { get; set; } = new();
     public Dictionary<string, string> cliff { get; set; } = new();
     public float cliffHeight { get; set; } = 6f;
@@ -23,7 +23,7 @@ public sealed class DinopediaSpec
     public Dictionary<string, string> cards { get; set; } = new();
 
     public static Engine.Color Colour(Dictionary<string, string> set, string name, Engine.Color fallback) =>
-        StageSpec.ColorOf(set.GetValueOrDefault(name), fallback);
+        StageContent.ColorOf(set.GetValueOrDefault(name), fallback);
 
     /// <summary>The colour set of a period's texts; a period the file leaves out is logged and shown white.</summary>
     public TimePeriodTextColorSet TextColours(Period period)
@@ -35,13 +35,13 @@ public sealed class DinopediaSpec
         }
         return new TimePeriodTextColorSet
         {
-            PeriodColor = StageSpec.ColorOf(spec.period, Engine.Color.White),
-            PeriodShadowColor = StageSpec.ColorOf(spec.periodShadow, Engine.Color.Black),
-            AgeColor = StageSpec.ColorOf(spec.age, Engine.Color.White),
-            AgeShadowColor = StageSpec.ColorOf(spec.ageShadow, Engine.Color.Black),
+            PeriodColor = StageContent.ColorOf(spec.period, Engine.Color.White),
+            PeriodShadowColor = StageContent.ColorOf(spec.periodShadow, Engine.Color.Black),
+            AgeColor = StageContent.ColorOf(spec.age, Engine.Color.White),
+            AgeShadowColor = StageContent.ColorOf(spec.ageShadow, Engine.Color.Black),
         };
     }
 
     public Engine.Color BarColour(Period period) =>
-        StageSpec.ColorOf(periods.GetValueOrDefault(period.ToString())?.bar, Engine.Color.White);
+        StageContent.ColorOf(periods.GetValueOrDefault(period.ToString())?.bar, Engine.Color.White);
 }

@@ -1,5 +1,5 @@
 /// <summary>The dig site's set as designed, read from "dig/site.json" (schema in site.md beside it).</summary>
-public sealed class DigSiteSpec
+public sealed class DigSiteContent
 {
     public const string resourceName = "dig/site.json";
 
@@ -28,11 +28,11 @@ public sealed class DigSiteSpec
     }
 
     public int version { get; set; }
-    public StageSpec.CameraSpec camera { get; set; } = new();
+    public StageContent.CameraSpec camera { get; set; } = new();
     public string background { get; set; } = "#8EC1E6";
-    public StageSpec.CameraSpec shotStart { get; set; } = new();
-    public StageSpec.CameraSpec shotEnd { get; set; } = new();
-    public List<LightRigSpec.Placement> crates { get; set; } = new();
+    public StageContent.CameraSpec shotStart { get; set; } = new();
+    public StageContent.CameraSpec shotEnd { get; set; } = new();
+    public List<LightRigContent.Placement> crates { get; set; } = new();
     public Dictionary<string, Palette> palettes { get; set; } = new();
     public DustColours dust { get; set; } = new();
     public List<EffectSpec> effects { get; set; } = new();

@@ -8,7 +8,7 @@ using Engine.Logging;
 /// One scene's lights as designed, read from "lighting/&lt;name&gt;.json" (the schema is in
 /// lighting.md next to the files). Placements are local to the object the rig is built under.
 /// </summary>
-public sealed class LightRigSpec
+public sealed class LightRigContent
 {
     public int version { get; set; }
     public EnvironmentSpec? environment { get; set; }
@@ -161,12 +161,12 @@ public sealed class LightRigSpec
     };
 
     /// <summary>The rig, or none (logged) when the text is not one; bad references are logged and dropped.</summary>
-    public static LightRigSpec? Parse(string text, string name)
+    public static LightRigContent? Parse(string text, string name)
     {
-        LightRigSpec? spec;
+        LightRigContent? spec;
         try
         {
-            spec = JsonSerializer.Deserialize<LightRigSpec>(text, s_options);
+            spec = JsonSerializer.Deserialize<LightRigContent>(text, s_options);
         }
         catch (JsonException e)
         {
