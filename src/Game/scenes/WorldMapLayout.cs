@@ -8,7 +8,7 @@ using static UiKit;
 
 /// <summary>
 /// The world map of dig sites as a designer would place it from "maps/worldmap.json": a long valley
-/// with one spot per species, the chains of spots joined by trails, the map's own dragged camera;
+/// with one spot for each species, the chains of spots joined by trails, the map's own dragged camera;
 /// over it the species plates pinned to their spots, the selection ring, the size tabs, the start,
 /// close and continue buttons, and two developer buttons.
 /// </summary>
