@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Effects;
+using Engine.RaylibBackend.World;
 using Raylib_cs;
 using Camera = Engine.World.Camera;
 
@@ -39,17 +40,8 @@ public sealed class ParticleBillboardRenderer : IDisposable
             return;
         }
         EnsureTexture();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.EnableDepthTest();
-        Rlgl.DisableDepthMask();
+        ClipSpacePass.Begin();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableColorBlend();
         for (var i = 0; i < emitters.Count; i++)
         {
             var e = emitters[i];
@@ -75,13 +67,8 @@ public sealed class ParticleBillboardRenderer : IDisposable
         }
         Rlgl.SetTexture(0);
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
+        ClipSpacePass.End();
     }
 
     public void Dispose()

@@ -13,16 +13,7 @@ internal static class DebugLineRenderer
     {
         if (lines.Count == 0) return;
         var viewProj = camera.WorldToCameraMatrix * camera.ProjectionMatrix;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.EnableDepthTest();
-        Rlgl.DisableDepthMask();
-        Rlgl.EnableColorBlend();
+        ClipSpacePass.Begin();
         Rlgl.SetTexture(0);
         Rlgl.Begin(DrawMode.Lines);
         for (var i = 0; i < lines.Count; i++)
@@ -41,13 +32,7 @@ internal static class DebugLineRenderer
             Rlgl.Vertex3f(b.X / b.W, b.Y / b.W, b.Z / b.W);
         }
         Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
+        ClipSpacePass.End();
     }
 
     private static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
