@@ -109,6 +109,7 @@ public static class Program
             Galleries.DigBoardGallery.Register(runtime);
             Galleries.LightRigGallery.Register(runtime);
             Galleries.FossilThumbsGallery.Register(runtime);
+            Galleries.ShardBuilderGallery.Register(runtime);
             if (options.Scene != null && !runtime.HasScene(options.Scene))
             {
                 Log.Error("No scene named '" + options.Scene + "'.");
