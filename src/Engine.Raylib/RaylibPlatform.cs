@@ -221,6 +221,12 @@ public sealed class RaylibPlatform : IPlatform
     {
         if (!presented)
         {
+            // A scene loading over frames goes on at once: the player waits for it.
+            if (runtime.IsLoadingScene)
+            {
+                Raylib.PollInputEvents();
+                return;
+            }
             Rest();
             return;
         }
