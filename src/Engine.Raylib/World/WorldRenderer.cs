@@ -45,6 +45,8 @@ public sealed class WorldRenderer : IDisposable
     private float[] vertexScratch = new float[4096];
     private ushort[] indexScratch = new ushort[4096];
     private WorldServices? world;
+    private WorldServices? toldCapabilities;
+    private readonly List<RenderTextureFormat> unrenderable = new();
     private ShaderProgram? current;
     private int activeUnit;
     private int pass;
@@ -93,6 +95,29 @@ public sealed class WorldRenderer : IDisposable
         antiAliasMaterial.Cull = CullMode.Off;
         copyMaterial.Cull = CullMode.Off;
         capture = new RaylibScreenCapture(this);
+        ProbeFormats();
+    }
+
+    // A tiny target of each colour format tells which the driver can draw into; the game picks its
+    // formats from the answer instead of learning it from a fallback warning.
+    private void ProbeFormats()
+    {
+        foreach (var format in Enum.GetValues<RenderTextureFormat>())
+        {
+            if (format is RenderTextureFormat.ARGB32 or RenderTextureFormat.Depth)
+            {
+                continue;
+            }
+            var probe = new RenderTexture(4, 4, 0, format) { Name = "Format probe " + format };
+            var gt = new GpuTarget(this, probe);
+            gt.Create(probe);
+            if (!gt.IsValid || probe.ActualFormat != format)
+            {
+                unrenderable.Add(format);
+            }
+            gt.Unload();
+        }
+        Rlgl.DisableFramebuffer();
     }
 
     /// <summary>Counts of the last <see cref="Draw"/>.</summary>
@@ -139,6 +164,14 @@ public sealed class WorldRenderer : IDisposable
         {
             world.Capture = capture;
         }
+        if (!ReferenceEquals(toldCapabilities, world))
+        {
+            foreach (var format in unrenderable)
+            {
+                world.Capabilities.SetRenderTextureFormatSupported(format, false);
+            }
+            toldCapabilities = world;
+        }
         frame++;
         time = (float)runtime.Time.RealTime;
         drawCalls = triangles = camerasDrawn = 0;
@@ -159,6 +192,17 @@ public sealed class WorldRenderer : IDisposable
         }
 
         PrepareScreenTarget(world.Settings.Quality.AntiAliasing && antiAlias != null);
+        // Cameras asked to draw once go first, so this frame's cameras already see what they drew.
+        var requested = world.PendingRenders;
+        for (var i = 0; i < requested.Count; i++)
+        {
+            var cam = requested[i];
+            if (!cam.IsDestroyed && cam.Object.ActiveInHierarchy)
+            {
+                RenderCamera(cam, requestedOnce: true);
+            }
+        }
+        requested.Clear();
         world.Cameras.GetRenderOrder(cameraOrder);
         for (var i = 0; i < cameraOrder.Count; i++)
         {
@@ -179,7 +223,8 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>This frame must be drawn whatever it looks like: a capture, queued commands or live particles need it.</summary>
     public bool HasWorkThisFrame(Runtime runtime)
     {
-        if (capture.HasRequests || runtime.World().PendingCommands.Count > 0 || runtime.World().DebugLines.Current.Count > 0)
+        var w = runtime.World();
+        if (capture.HasRequests || w.PendingCommands.Count > 0 || w.PendingRenders.Count > 0 || w.DebugLines.Current.Count > 0)
         {
             return true;
         }
@@ -262,10 +307,10 @@ public sealed class WorldRenderer : IDisposable
 
     // ------------------------------------------------------------------ cameras
 
-    private void RenderCamera(Camera cam)
+    private void RenderCamera(Camera cam, bool requestedOnce = false)
     {
         cam.RaiseBeforeRender();
-        if (!cam.IsActiveAndEnabled)
+        if (requestedOnce ? cam.IsDestroyed || !cam.Object.ActiveInHierarchy : !cam.IsActiveAndEnabled)
         {
             return;
         }
@@ -281,6 +326,10 @@ public sealed class WorldRenderer : IDisposable
         {
             case CameraClearMode.SolidColor:
                 Clear(true, true, cam.BackgroundColor);
+                if (cam.TargetTexture != null)
+                {
+                    cam.TargetTexture.LastClearColor = cam.BackgroundColor;
+                }
                 break;
             case CameraClearMode.DepthOnly:
                 Clear(false, true, default);
@@ -768,6 +817,10 @@ public sealed class WorldRenderer : IDisposable
                     break;
                 case RenderCommandKind.Clear:
                     Clear(c.ClearColor, c.ClearDepth, c.Color);
+                    if (c.ClearColor && currentTarget != null)
+                    {
+                        currentTarget.LastClearColor = c.Color;
+                    }
                     break;
                 case RenderCommandKind.SetGlobal:
                     RenderCommands.ApplyGlobal(world!.Globals, c);
