@@ -15,7 +15,8 @@ public sealed class AppOptions
         + "  --dev              development build: developer tools may open\n"
         + "  --scene NAME       start in the named scene (ui-gallery: one of each UI widget; world-gallery: the 3D world;\n"
         + "                     dig-board: a dig board with tools, shards, crates and a statue;\n"
-        + "                     light-rigs: the workshop, dig-site and storage light rigs)\n"
+        + "                     light-rigs: the workshop, dig-site and storage light rigs;\n"
+        + "                     shard-builder: shard footprints and placements, saved to authoring/fossils.json)\n"
         + "  --log-touches      print finger 0's touch phases and back-key presses\n"
         + "  --fps              show the frame meter (frame time, frame rate, draw calls)\n"
         + "  --help             show this text";

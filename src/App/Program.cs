@@ -1,3 +1,4 @@
+using System.Runtime;
 using System.Runtime.InteropServices;
 using Engine;
 using Engine.Content;
@@ -34,6 +35,7 @@ public static class Program
             Console.WriteLine(AppOptions.Usage);
             return ExitOk;
         }
+        StartCompileProfile(options);
 
         FileLogSink? fileLog = null;
         DataFolderLock? folderLock = null;
@@ -68,6 +70,18 @@ public static class Program
             fileLog?.Dispose();
             folderLock?.Dispose();
         }
+    }
+
+    // What the last start compiled is compiled again on spare cores while this one starts; the
+    // profile is rewritten at exit. A missing or unreadable profile only means a slower start.
+    private static void StartCompileProfile(AppOptions options)
+    {
+        if (UserCacheFolder.TryResolve() is not { } cache)
+        {
+            return;
+        }
+        ProfileOptimization.SetProfileRoot(cache);
+        ProfileOptimization.StartProfile(options.Headless ? "start-headless.jitprofile" : "start.jitprofile");
     }
 
     private static int Run(AppOptions options, UserDataFolder data)
@@ -109,6 +123,7 @@ public static class Program
             Galleries.DigBoardGallery.Register(runtime);
             Galleries.LightRigGallery.Register(runtime);
             Galleries.FossilThumbsGallery.Register(runtime);
+            Galleries.ShardBuilderGallery.Register(runtime);
             if (options.Scene != null && !runtime.HasScene(options.Scene))
             {
                 Log.Error("No scene named '" + options.Scene + "'.");
@@ -145,6 +160,7 @@ public static class Program
         return new RaylibPlatform(new RaylibPlatformOptions
         {
             FontPath = Path.Combine(ContentResources.DefaultRoot, FontFile),
+            CacheFolder = UserCacheFolder.TryResolve(),
         });
     }
 

@@ -18,6 +18,12 @@ public sealed partial class Runtime
 
     public bool HasScene(string name) => sceneBuilders.ContainsKey(name);
 
+    /// <summary>The frame in which a scene loaded over frames last built a step or activated (0: none yet).</summary>
+    public long SceneLoadStepFrame { get; private set; }
+
+    /// <summary>True in a frame in which a scene load made progress: the window does not idle between its steps.</summary>
+    public bool IsLoadingScene => SceneLoadStepFrame != 0 && SceneLoadStepFrame == Time.FrameCount;
+
     /// <summary>
     /// Loads a scene over the coming frames. A single (non-additive) load replaces every other scene
     /// when the new one activates.
@@ -56,14 +62,18 @@ public sealed partial class Runtime
         op.Scene = scene;
         foreach (var p in SafeBuild(builder, scene))
         {
+            SceneLoadStepFrame = Time.FrameCount;
             op.Progress = Math.Clamp(p, 0f, 1f) * 0.9f;
             yield return null;
         }
+        // The builder's tail after its last step ran in this frame too.
+        SceneLoadStepFrame = Time.FrameCount;
         op.Progress = 0.9f;
         while (!op.AllowActivation)
         {
             yield return null;
         }
+        SceneLoadStepFrame = Time.FrameCount;
         ActivateLoaded(scene, additive);
         op.Progress = 1f;
         op.IsDone = true;

@@ -92,7 +92,10 @@ public static partial class LiveopsLayout
         Panel(veil, ShellScene.Slate.WithAlpha(0.55f), 0.5f);
         Icon(Rect("Lock", veil, new Vector2(0f, 0.5f), new Vector2(84f, 0f), new Vector2(100f, 100f), new Vector2(0f, 0.5f)), "lock", ShellScene.InkLight);
         view.locked = veil.Object;
-        view.startsInTimer = Outlined(Label(Rect("StartsIn", veil, new Vector2(0f, 0f), new Vector2(270f, 50f), new Vector2(680f, 60f), new Vector2(0f, 0.5f)),
+        // The time to the start on a dark plate: light text straight on the grey veil read poorly.
+        var startsPlate = Rect("StartsInPlate", veil, new Vector2(0f, 0f), new Vector2(256f, 44f), new Vector2(560f, 56f), new Vector2(0f, 0.5f));
+        Panel(startsPlate, ShellScene.Chrome, 0.5f);
+        view.startsInTimer = Outlined(Label(Stretched("StartsIn", startsPlate, 14, 0, 8, 0),
             "", 38f, ShellScene.InkLight, TextAlignment.MiddleLeft, bold: true), Color.Black.WithAlpha(0.7f), 2f);
         veil.Object.SetActive(false);
         return row.Object;

@@ -218,6 +218,32 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_scene_load_counts_as_loading_only_in_frames_it_builds_or_activates()
+    {
+        var f = new EngineFixture();
+        f.Runtime.RegisterScene("Game", _ => new[] { 0.5f, 1f });
+        Assert.False(f.Runtime.IsLoadingScene);
+
+        var op = f.Runtime.LoadSceneAsync("Game");
+        op.AllowActivation = false;
+        var loading = new List<bool>();
+        for (var i = 0; i < 4; i++)
+        {
+            f.Step();
+            loading.Add(f.Runtime.IsLoadingScene);
+        }
+        // Two build steps, then the load waits for activation: a screen may idle meanwhile.
+        Assert.Equal(new[] { true, true, false, false }, loading);
+
+        op.AllowActivation = true;
+        f.Step();
+        Assert.True(op.IsDone);
+        Assert.True(f.Runtime.IsLoadingScene);
+        f.Step();
+        Assert.False(f.Runtime.IsLoadingScene);
+    }
+
+    [Fact]
     public void An_object_kept_across_loads_outlives_single_loads_until_shutdown()
     {
         var f = new EngineFixture();

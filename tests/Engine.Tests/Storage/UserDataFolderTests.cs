@@ -50,6 +50,24 @@ public sealed class UserDataFolderTests : IDisposable
         Assert.True(Directory.Exists(fromHome.Path));
     }
 
+    [Fact]
+    public void CacheFolderFollowsItsOwnVariableOrXdgCacheHomeAndIsNullWhenItCannotBeMade()
+    {
+        var fromEnv = UserCacheFolder.TryResolve(null, Env((UserCacheFolder.EnvironmentVariable, temp.File("cache")), ("XDG_CACHE_HOME", temp.File("xdg"))));
+        Assert.Equal(temp.File("cache"), fromEnv);
+        Assert.True(Directory.Exists(fromEnv));
+        if (OperatingSystem.IsLinux())
+        {
+            Assert.Equal(Path.Combine(temp.File("xdg"), "RelicHall"), UserCacheFolder.TryResolve(null, Env(("XDG_CACHE_HOME", temp.File("xdg")))));
+            Assert.Equal(Path.Combine(temp.File("home"), ".cache", "RelicHall"),
+                UserCacheFolder.TryResolve(null, Env(("XDG_CACHE_HOME", "relative"), ("HOME", temp.File("home")))));
+        }
+
+        // A file where the folder should be: no cache, no exception.
+        File.WriteAllText(temp.File("blocked"), "x");
+        Assert.Null(UserCacheFolder.TryResolve(Path.Combine(temp.File("blocked"), "sub")));
+    }
+
     [Theory]
     [InlineData("../prefs.json")]
     [InlineData("sub/prefs.json")]

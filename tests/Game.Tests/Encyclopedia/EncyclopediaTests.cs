@@ -296,6 +296,52 @@ public class EncyclopediaTests
         Assert.Equal(g.page.endCamera!.Position.Y, live.Position.Y, 2);
     }
 
+    // The card covers the lower half of the page: the statue has to stand in the sky above it, whatever
+    // its ground, its shape (long and low, tall, a flier seen end-on) and the view the player drags to.
+    [Theory]
+    [InlineData("d2-01")]      // long and low, on land
+    [InlineData("d3-03")]      // as tall as it is long
+    [InlineData("d3-02event")] // a flier on its cliff, its wings across the view
+    [InlineData("d4-01")]      // the tall flier on the main ground
+    [InlineData("d4-03event")] // a swimmer above the seabed
+    public void The_statue_stands_in_view_above_the_card_at_every_turn_and_blend(string id)
+    {
+        using var g = new EncyclopediaGame();
+        g.Complete(id);
+        g.page.Init(FossilTemplates.Find(id)!);
+        var game = g.museum.game;
+        game.Step(2);
+        var ui = UiSystem.For(game.runtime);
+        Assert.True(ui.TryGetScreenRect((RectTransform)g.page.Transform.Find("Info")!, out var card));
+        var camera = g.page.camera!.GetComponent<Engine.World.Camera>()!;
+        var controller = game.Find<DinopediaCameraController>();
+        var pieces = g.page.m_showpiece!.sculpture!.GetComponentsInChildren<Engine.World.MeshRenderer>();
+        Assert.NotEmpty(pieces);
+        float width = game.runtime.Screen.Width, height = game.runtime.Screen.Height;
+        foreach (var blend in new[] { 0f, 0.5f, 1f })
+        {
+            foreach (var turn in new[] { 0f, 45f, 90f, 135f })
+            {
+                controller.Reset();
+                controller.Rotate(turn);
+                controller.Lerp(blend);
+                foreach (var piece in pieces)
+                {
+                    var b = piece.Bounds;
+                    for (int i = 0; i < 8; i++)
+                    {
+                        var corner = new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
+                        var at = camera.WorldToScreen(corner);
+                        string where = id + " blend " + blend + " turn " + turn + ": a corner at " + at;
+                        Assert.True(at.Z > 0f, where + " is behind the camera");
+                        Assert.True(at.X >= 0f && at.X <= width, where + " is off the screen's sides");
+                        Assert.True(at.Y >= card.YMax && at.Y <= height, where + " is not between the card's top " + card.YMax + " and the screen's");
+                    }
+                }
+            }
+        }
+    }
+
     private static FossilTemplate Species(string id, int from, int to)
     {
         var shipped = FossilTemplates.Find(id)!;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.UI;
 
 namespace Game.Tests.Widgets;
 
@@ -30,5 +31,29 @@ public class HeaderCounterTests
         Wallet.ME.ShowCoins();
         w.Step();
         Assert.Equal(Vector3.One, icon.LocalScale);
+    }
+
+    // The energy counter writes whole units over the cap; a hoard too long for its chip shows short,
+    // and more energy on top of the largest 32-bit count still counts up.
+    [Theory]
+    [InlineData(75.0, "75/60")]
+    [InlineData(9999.0, "9999/60")]
+    [InlineData(10000.0, "10k/60")]
+    [InlineData(2147483647.0, "2.15b/60")]
+    public void The_energy_counter_shows_any_holding_inside_its_chip(double held, string shown)
+    {
+        using var w = new ShellWorld();
+        var font = TrueTypeTextMeasurer.TryLoad(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"), out var error);
+        UiSystem.For(w.game.runtime).TextMeasurer = font ?? throw new InvalidOperationException(error);
+        var counter = w.hub.header!.energy!;
+        Wallet.ME!.Debug_RemoveAllEnergy();
+        Wallet.Add(new Item(ItemType.energy, new BigAmount(held, 0)));
+        w.Advance(2);
+        Assert.Equal(shown, counter.amount!.Content);
+        var box = ((RectTransform)counter.amount.Transform).Size;
+        Assert.True(counter.amount.Layout.FitsIn(box.X, box.Y), shown + " is " + counter.amount.Layout.Width + " wide in " + box.X);
+
+        Wallet.Add(new Item(ItemType.energy, 1000));
+        Assert.Equal(new BigAmount(held + 1000, 0), Wallet.inventory.AmountOf(ItemType.energy));
     }
 }

@@ -14,4 +14,7 @@ public sealed class FossilShardTemplate
     public Vector3? position;
     public Quaternion? rotation;
     public Vector3? parentScale;
+
+    /// <summary>Where the shard builder last left the holder; play does not read it.</summary>
+    public Vector3? parentPosition;
 }

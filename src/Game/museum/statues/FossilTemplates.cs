@@ -46,24 +46,27 @@ public static class FossilTemplates
     /// <summary>Reads a catalog document; every problem is logged with the entry it belongs to.</summary>
     public static List<FossilTemplate> Parse(string text)
     {
-        var result = new List<FossilTemplate>();
         var root = StartupProblems.ParseShipped(text, resourceName);
-        if (root.GetArray("fossils") is not { } entries)
-        {
-            if (root != null) StartupProblems.Report(resourceName, "no \"fossils\" array");
-            return result;
-        }
+        if (root != null && root.GetArray("fossils") == null) StartupProblems.Report(resourceName, "no \"fossils\" array");
+        return Parse(root, resourceName);
+    }
+
+    /// <summary>Reads a parsed catalog (the shipped one or an authored copy named <paramref name="source"/>).</summary>
+    public static List<FossilTemplate> Parse(JsonNode? root, string source)
+    {
+        var result = new List<FossilTemplate>();
+        if (root.GetArray("fossils") is not { } entries) return result;
         foreach (var entry in entries)
         {
             var template = ParseEntry(entry, out string? problem);
             if (template == null)
             {
-                Log.Error(resourceName + ": fossil entry skipped: " + problem);
+                Log.Error(source + ": fossil entry skipped: " + problem);
                 continue;
             }
             if (result.Any(t => t.id == template.id))
             {
-                Log.Error(resourceName + ": duplicated fossil id " + template.id + "; the first one is kept.");
+                Log.Error(source + ": duplicated fossil id " + template.id + "; the first one is kept.");
                 continue;
             }
             result.Add(template);
@@ -250,12 +253,23 @@ public static class FossilTemplates
             }
             shard.parentScale = scale;
         }
+        if (node.Get("parentPosition") is { } holderNode)
+        {
+            if (!TryVector(holderNode, Vector3.Zero, out var holder))
+            {
+                why = "\"parentPosition\" is an array of three numbers";
+                return false;
+            }
+            shard.parentPosition = holder;
+        }
         if (node.Get("rotation") is { } rotationNode)
         {
             if (rotationNode is JsonArray { Count: 4 } q && q[0].TryGetFloat(out float x) && q[1].TryGetFloat(out float y)
                 && q[2].TryGetFloat(out float z) && q[3].TryGetFloat(out float w) && (x != 0f || y != 0f || z != 0f || w != 0f))
             {
-                shard.rotation = Quaternion.Normalize(new Quaternion(x, y, z, w));
+                // A unit quaternion is kept bit for bit, so an authored turn reads back as written.
+                var turn = new Quaternion(x, y, z, w);
+                shard.rotation = MathF.Abs(turn.LengthSquared() - 1f) < 1e-5f ? turn : Quaternion.Normalize(turn);
             }
             else if (TryVector(rotationNode, Vector3.Zero, out var euler))
             {

@@ -211,9 +211,11 @@ public class Statue : Behaviour
             int id = Array.IndexOf(shards, source);
             var copy = StatueBuilder.BuildShard(template, id, null);
             copy.Transform.SetPositionAndRotation(source.Transform.Position, source.Transform.Rotation);
-            copy.Transform.LocalScale = source.Transform.LossyScale;
-            copy.SetActive(source.ActiveSelf);
             var buried = copy.GetComponent<BuriedShard>()!;
+            // An authored placement was made in the template's own frame (the shard builder shows
+            // the statue at scale 1), so the statue's scale where the dig starts must not grow it.
+            copy.Transform.LocalScale = buried.fitToCells ? source.Transform.LossyScale : new Vector3(template.modelScale);
+            copy.SetActive(source.ActiveSelf);
             buried.Init(this, id);
             copies.Add(buried);
         }

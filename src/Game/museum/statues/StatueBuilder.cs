@@ -74,6 +74,7 @@ public static class StatueBuilder
         buried.position = definition.position ?? Vector3.Zero;
         buried.rotation = definition.rotation ?? Quaternion.Identity;
         buried.parentScale = definition.parentScale ?? Vector3.One;
+        buried.parentPosition = definition.parentPosition ?? Vector3.Zero;
         return shard;
     }
 

@@ -79,9 +79,17 @@ public class InventoryItemUI : Behaviour
     public string FormatAmount(BigAmount amount)
     {
         if (appendCap && Item.IsEnergyType(type))
-            return amount.ToInt().ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + EnergyGenerator.maxEnergy;
+        {
+            // Whole units while they fit the chip; a hoard from 10,000 on shows short ("2.15b/60").
+            string held = amount < s_wholeEnergyLimit
+                ? amount.ToInt().ToString(System.Globalization.CultureInfo.InvariantCulture)
+                : amount.ToIdleString();
+            return held + "/" + EnergyGenerator.maxEnergy;
+        }
         return amount.ToIdleString();
     }
+
+    private static readonly BigAmount s_wholeEnergyLimit = new(10000, 0);
 
     /// <summary>The width of a text estimated from fixed widths per character, so it needs no measuring.</summary>
     public static float GetWidth(string text)
