@@ -37,6 +37,26 @@ public class WorkshopTests
     }
 
     [Fact]
+    public void A_complete_fossils_percent_keeps_clear_of_its_bars_end()
+    {
+        using var g = new DigLoopGame();
+        var ui = Engine.UI.UiSystem.For(g.game.runtime);
+        ui.TextMeasurer = Engine.UI.TrueTypeTextMeasurer.TryLoad(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"), out var error)
+            ?? throw new InvalidOperationException(error);
+        g.museumStatue.RestoreImmediate();
+        Open(g, g.pedestal);
+        var percent = g.workshop.progressSlider!.text!;
+        // Repeated shards after completion count on past 100%, up to 300%.
+        Assert.Matches(@"^[1-3]\d\d%$", percent.Content);
+        Assert.True(ui.TryGetScreenRect((Engine.UI.RectTransform)percent.Transform, out var box));
+        Assert.True(ui.TryGetScreenRect((Engine.UI.RectTransform)g.workshop.progressSlider.slider!.Transform, out var bar));
+        // Right-aligned: the glyphs start where the laid-out width leaves off.
+        float scale = box.Width / ((Engine.UI.RectTransform)percent.Transform).Size.X;
+        float inkLeft = box.XMax - percent.Layout.Width * scale;
+        Assert.True(inkLeft - bar.XMax >= 16f * scale, "'" + percent.Content + "' starts at " + inkLeft + ", the bar ends at " + bar.XMax);
+    }
+
+    [Fact]
     public void The_bone_bed_map_closed_after_its_direct_road_returns_to_the_museum_without_the_close_up_statue()
     {
         using var g = new DigLoopGame();
