@@ -171,6 +171,41 @@ public class WorkshopTests
         Assert.Equal(stage.winScreenExposure, stage.post!.exposure, 3);
     }
 
+    // The pair at the crates stands under the header with room for their cheering arms, and inside the
+    // screen's sides, with one crate, two crates and at the empty table.
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(true, 2)]
+    [InlineData(false, 0)]
+    public void The_pair_at_the_crates_stands_clear_of_the_header_and_the_screens_sides(bool crates, int count)
+    {
+        using var g = new DigLoopGame();
+        g.workshop.InitMap(g.pedestal);
+        g.game.TapThroughCinematics();
+        g.map.Object.SetActive(false);
+        var stage = g.workshop.scene!;
+        stage.Object.SetActive(true);
+        stage.ShowCratesScene(crates, count);
+        g.game.Advance(3);
+
+        var ui = Engine.UI.UiSystem.For(g.game.runtime);
+        float headerBottom = float.MaxValue;
+        foreach (var rt in UI.ME!.header!.Object.GetComponentsInChildren<Engine.UI.Image>())
+            if (rt.IsActiveAndEnabled && ui.TryGetScreenRect((Engine.UI.RectTransform)rt.Transform, out var r)) headerBottom = MathF.Min(headerBottom, r.Y);
+        var camera = Engine.World.Camera.Main!;
+        float width = g.game.runtime.Screen.Width, height = g.game.runtime.Screen.Height;
+        foreach (var figure in stage.characters!.crateOpening)
+        {
+            foreach (var piece in figure.Object.GetComponentsInChildren<Engine.World.MeshRenderer>())
+            {
+                var b = piece.Bounds;
+                var top = camera.WorldToScreen(new System.Numerics.Vector3(b.Center.X, b.Max.Y, b.Center.Z));
+                Assert.True(top.Y <= headerBottom - 0.05f * height, figure.Name + "'s " + piece.Name + " reaches " + top.Y + ", the header's foot is at " + headerBottom);
+                Assert.InRange(top.X, 0.05f * width, 0.95f * width);
+            }
+        }
+    }
+
     private static BuriedShard Copy(Statue statue, int id)
     {
         var copy = StatueBuilder.BuildShard(statue.template!, id, null).GetComponent<BuriedShard>()!;
