@@ -160,6 +160,7 @@ public static class Program
         return new RaylibPlatform(new RaylibPlatformOptions
         {
             FontPath = Path.Combine(ContentResources.DefaultRoot, FontFile),
+            CacheFolder = UserCacheFolder.TryResolve(),
         });
     }
 

@@ -40,6 +40,7 @@ public sealed class RaylibPlatform : IPlatform
     private readonly WorldRenderer world;
     private readonly AdOverlay adOverlay;
     private Engine.RaylibBackend.Audio.RaylibAudioBackend? audio;
+    private readonly Task<KeyValuePair<string, float[]>[]> madeClips;
     private double lastFrameTime = -1;
     private bool drawing;
     private bool focused = true;
@@ -66,6 +67,10 @@ public sealed class RaylibPlatform : IPlatform
         {
             throw new InvalidOperationException("Cannot open a window: " + problem + ". " + NeedsText);
         }
+        // The sounds are synthesised on a worker while the window opens; the first frame takes them.
+        madeClips = Engine.RaylibBackend.Audio.DefaultClips.MakeAllInBackground();
+        // So are the kept sprite atlas and font pages read (they are megabytes).
+        var uiCaches = UiRenderer.ReadCachesInBackground(options.FontPath, options.CacheFolder);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         WindowStartGuard.Advice = NeedsText;
@@ -85,7 +90,7 @@ public sealed class RaylibPlatform : IPlatform
         text = new TextDrawer(options.FontPath);
         adOverlay = new AdOverlay(text);
         world = new WorldRenderer();
-        ui = new UiRenderer(options.FontPath, world);
+        ui = new UiRenderer(options.FontPath, world, options.CacheFolder, uiCaches);
     }
 
     public bool IsHeadless => false;
@@ -176,7 +181,7 @@ public sealed class RaylibPlatform : IPlatform
         if (audio == null)
         {
             // Without a sound device this stays silent (and says so once in the log).
-            audio = Engine.RaylibBackend.Audio.RaylibAudioBackend.Open();
+            audio = Engine.RaylibBackend.Audio.RaylibAudioBackend.Open(madeClips);
             runtime.Audio.Backend = audio;
         }
     }

@@ -14,4 +14,7 @@ public sealed class RaylibPlatformOptions
 
     /// <summary>A TTF file for text; null or unreadable falls back to Raylib's built-in font.</summary>
     public string? FontPath { get; set; }
+
+    /// <summary>Where the painted sprite atlas and font pages are kept between starts; null paints them every start.</summary>
+    public string? CacheFolder { get; set; }
 }

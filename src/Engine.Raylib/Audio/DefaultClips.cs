@@ -19,6 +19,10 @@ public static class DefaultClips
         [Music] = MusicLoop,
     };
 
+    /// <summary>Every clip made, in the order of <see cref="All"/>: a worker makes them while the window opens.</summary>
+    public static Task<KeyValuePair<string, float[]>[]> MakeAllInBackground() =>
+        Task.Run(() => All.Select(c => KeyValuePair.Create(c.Key, c.Value())).ToArray());
+
     private static float[] Click()
     {
         var s = Silence(0.05f);

@@ -22,17 +22,28 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     private int nextVoice;
     private bool disposed;
 
-    private RaylibAudioBackend(bool available)
+    private RaylibAudioBackend(bool available, Task<KeyValuePair<string, float[]>[]>? madeClips)
     {
         IsAvailable = available;
+        if (madeClips != null)
+        {
+            foreach (var (name, samples) in madeClips.GetAwaiter().GetResult())
+            {
+                Define(name, samples);
+            }
+            return;
+        }
         foreach (var (name, make) in DefaultClips.All)
         {
             Define(name, make());
         }
     }
 
-    /// <summary>Opens the audio device; with none, the backend stays silent.</summary>
-    public static RaylibAudioBackend Open()
+    /// <summary>
+    /// Opens the audio device; with none, the backend stays silent. <paramref name="madeClips"/>: the
+    /// default clips already being made (<see cref="DefaultClips.MakeAllInBackground"/>), else made now.
+    /// </summary>
+    public static RaylibAudioBackend Open(Task<KeyValuePair<string, float[]>[]>? madeClips = null)
     {
         var available = false;
         try
@@ -48,7 +59,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         {
             Log.Warning("No sound device; the game runs silent.");
         }
-        return new RaylibAudioBackend(available);
+        return new RaylibAudioBackend(available, madeClips);
     }
 
     public bool IsAvailable { get; }

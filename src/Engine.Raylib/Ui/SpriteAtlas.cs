@@ -36,12 +36,10 @@ public sealed class SpriteAtlas : IDisposable
     private readonly Dictionary<string, SpriteInfo> sprites = new(StringComparer.Ordinal);
     private readonly Texture2D texture;
 
-    public SpriteAtlas()
+    /// <param name="cacheFolder">Where the painted atlas is kept between starts (null: painted every time).</param>
+    /// <param name="cached">The cache already being read (<see cref="ReadCacheInBackground"/>), else read now.</param>
+    public SpriteAtlas(string? cacheFolder = null, Task<CachedPixels?>? cached = null)
     {
-        var target = Raylib.LoadRenderTexture(AtlasWidth, AtlasHeight);
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new Raylib_cs.Color(255, 255, 255, 0));
-        IconPainter.BeginPainting();
         var all = Names.Concat(GearNames).ToArray();
         if (all.Length > Columns * (AtlasHeight / Stride))
         {
@@ -50,16 +48,56 @@ public sealed class SpriteAtlas : IDisposable
         for (var i = 0; i < all.Length; i++)
         {
             var name = all[i];
-            var origin = new Vector2(Gap / 2 + i % Columns * Stride, Gap / 2 + i / Columns * Stride);
-            if (!GearPainter.TryPaint(name, origin, Cell))
-            {
-                Paint(name, origin, Cell);
-            }
+            var origin = OriginOf(i);
             var border = name is "panel" or "panelFrame" ? Cell * 0.34f : 0f;
             var src = name == "white"
                 ? new Rectangle(origin.X + 8, origin.Y + 8, Cell - 16, Cell - 16)
                 : new Rectangle(origin.X, origin.Y, Cell, Cell);
             sprites[name] = new SpriteInfo(src, border);
+        }
+
+        var path = CachePath(cacheFolder);
+        var key = CacheKey(all);
+        var pixels = cached != null ? cached.GetAwaiter().GetResult() : MipTexture.TryLoad(path, key, BytesPerPixel);
+        if (pixels == null || pixels.Width != AtlasWidth || pixels.Height != AtlasHeight)
+        {
+            pixels = Paint(all);
+            MipTexture.TrySave(path, key, pixels);
+        }
+        texture = MipTexture.Upload(pixels, PixelFormat.UncompressedR8G8B8A8);
+        White = sprites["white"];
+    }
+
+    public const string CacheFileName = "sprite-atlas.pixels";
+    private const int BytesPerPixel = 4;
+
+    /// <summary>Reads the kept atlas on a worker (it is megabytes), to overlap with opening the window.</summary>
+    public static Task<CachedPixels?> ReadCacheInBackground(string? cacheFolder) =>
+        Task.Run(() => MipTexture.TryLoad(CachePath(cacheFolder), CacheKey(Names.Concat(GearNames).ToArray()), BytesPerPixel));
+
+    private static string? CachePath(string? cacheFolder) => cacheFolder == null ? null : Path.Combine(cacheFolder, CacheFileName);
+
+    private static Vector2 OriginOf(int index) => new(Gap / 2 + index % Columns * Stride, Gap / 2 + index / Columns * Stride);
+
+    // The sprites are painted by this assembly's code: a new build of it may paint them otherwise.
+    private static byte[] CacheKey(string[] all) => PixelCacheFile.KeyOf(
+        "sprite atlas", typeof(SpriteAtlas).Assembly.ManifestModule.ModuleVersionId.ToString(),
+        typeof(Raylib).Assembly.ManifestModule.ModuleVersionId.ToString(),
+        AtlasWidth + "x" + AtlasHeight + "/" + Cell, string.Join(",", all));
+
+    private static CachedPixels Paint(string[] all)
+    {
+        var target = Raylib.LoadRenderTexture(AtlasWidth, AtlasHeight);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Raylib_cs.Color(255, 255, 255, 0));
+        IconPainter.BeginPainting();
+        for (var i = 0; i < all.Length; i++)
+        {
+            var origin = OriginOf(i);
+            if (!GearPainter.TryPaint(all[i], origin, Cell))
+            {
+                Paint(all[i], origin, Cell);
+            }
         }
         IconPainter.EndPainting();
         Raylib.EndTextureMode();
@@ -67,12 +105,10 @@ public sealed class SpriteAtlas : IDisposable
         // Render targets are stored bottom-up; a plain texture is easier to address.
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(ref image);
-        texture = Raylib.LoadTextureFromImage(image);
+        var level0 = MipTexture.Level0(image, BytesPerPixel);
         Raylib.UnloadImage(image);
         Raylib.UnloadRenderTexture(target);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        White = sprites["white"];
+        return new CachedPixels(AtlasWidth, AtlasHeight, BytesPerPixel, MipChain.Build(level0, AtlasWidth, AtlasHeight, BytesPerPixel));
     }
 
     public Texture2D Texture => texture;

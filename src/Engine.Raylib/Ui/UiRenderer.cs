@@ -23,12 +23,19 @@ public sealed class UiRenderer : IDisposable
     private readonly WorldRenderer? world;
 
     /// <param name="world">Finds the GPU side of world textures (captures, camera targets) that raw images show.</param>
-    public UiRenderer(string? fontPath, WorldRenderer? world = null)
+    /// <param name="cacheFolder">Where the atlas and font pages are kept between starts (null: made every time).</param>
+    /// <param name="cached">The atlas and font caches already being read (<see cref="ReadCachesInBackground"/>).</param>
+    public UiRenderer(string? fontPath, WorldRenderer? world = null, string? cacheFolder = null,
+        (Task<CachedPixels?> Atlas, Task<CachedPixels?> Font)? cached = null)
     {
-        atlas = new SpriteAtlas();
-        font = new UiFont(fontPath);
+        atlas = new SpriteAtlas(cacheFolder, cached?.Atlas);
+        font = new UiFont(fontPath, cacheFolder, cached?.Font);
         this.world = world;
     }
+
+    /// <summary>Starts reading the kept atlas and font pages on workers; hand the result to the constructor.</summary>
+    public static (Task<CachedPixels?> Atlas, Task<CachedPixels?> Font) ReadCachesInBackground(string? fontPath, string? cacheFolder) =>
+        (SpriteAtlas.ReadCacheInBackground(cacheFolder), UiFont.ReadCacheInBackground(fontPath, cacheFolder));
 
     public SpriteAtlas Atlas => atlas;
 

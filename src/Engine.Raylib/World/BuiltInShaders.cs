@@ -61,6 +61,14 @@ internal static class BuiltInShaders
         uniform vec4 _ReflectionMapHalfTexSize;
         uniform float _Reflectivity = 0.0;
 
+        // A top-down map of surface heights (red, 0 lowest) over an area; surfaces that ask for it are
+        // darkened under what stands higher around them. Params: lowest height, 1 / height range,
+        // strength (0: off), sampling radius in world units.
+        uniform sampler2D _HexShadows;
+        uniform mat4 _HexShadowsMatrix;
+        uniform vec4 _HexShadowsParams;
+        uniform float KW_HEXSHADOWS;
+
         uniform float u_shadowMap;
         uniform float u_shadowPacked;
         uniform float u_receiveShadows = 1.0;
@@ -122,6 +130,38 @@ internal static class BuiltInShaders
             return lit / (side * side);
         }
 
+        float heightAround(vec3 p)
+        {
+            vec4 c = _HexShadowsMatrix * vec4(p, 1.0);
+            vec2 uv = c.xy / max(c.w, 0.00001) * 0.5 + 0.5;
+            return texture(_HexShadows, clamp(uv, 0.0, 1.0)).r;
+        }
+
+        // 1 in the open; less where the map holds higher surfaces within the radius (a pit's floor and
+        // its lower walls). A flat, undisturbed surface stays 1, and so does everything while the map
+        // is black.
+        float heightShadow(vec3 p)
+        {
+            if (KW_HEXSHADOWS < 0.5 || _HexShadowsParams.z <= 0.0)
+            {
+                return 1.0;
+            }
+            float h = (p.y - _HexShadowsParams.x) * _HexShadowsParams.y;
+            float toWorld = 1.0 / max(_HexShadowsParams.y, 0.00001);
+            float radius = _HexShadowsParams.w;
+            float cover = 0.0;
+            for (int i = 0; i < 8; i++)
+            {
+                float a = float(i) * 0.7853982 + 0.3926991;
+                vec3 d = vec3(cos(a), 0.0, sin(a)) * radius;
+                // How far (world units) the higher of two points that way stands over this one; a
+                // few hundredths are bevels and bumps, a layer's height is a good part of full cover.
+                float above = (max(heightAround(p + d * 0.5), heightAround(p + d)) - h) * toWorld;
+                cover += clamp((above - 0.03) * 4.0, 0.0, 1.0);
+            }
+            return 1.0 - _HexShadowsParams.z * cover * 0.125;
+        }
+
         vec3 pointLights(vec3 p, vec3 n)
         {
             vec4 dx = _ELightPositionX - p.x;
@@ -173,6 +213,8 @@ internal static class BuiltInShaders
             vec3 toEye = normalize(u_cameraPos - v_worldPos);
             float rim = 1.0 - max(dot(n, toEye), 0.0);
             light += _RimColor.rgb * rim * rim * max(dot(n, _RimDirection.xyz) * 0.5 + 0.5, 0.0);
+
+            light *= heightShadow(v_worldPos);
 
             vec3 emission = boostEmission(_EmissionColor.rgb * _EmissionColor.rgb, v_worldPos);
             vec3 color = albedo * light + emission;

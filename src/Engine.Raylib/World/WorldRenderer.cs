@@ -19,6 +19,8 @@ public sealed class WorldRenderer : IDisposable
     private const int MaxUnits = 8;
 
     private static readonly int DepthMapId = ShaderProperty.ToId("_DepthMap");
+    private static readonly int ReflectionMapId = ShaderProperty.ToId("_ReflectionMap");
+    private static readonly int ReflectivityId = ShaderProperty.ToId("_Reflectivity");
 
     private readonly Dictionary<string, ShaderProgram?> programs = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ShaderSource> compiledSources = new(StringComparer.Ordinal);
@@ -31,6 +33,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly uint[] bound = new uint[MaxUnits];
     private readonly Engine.RaylibBackend.Effects.ParticleBillboardRenderer particles = new();
     private readonly RenderBatches batches = new();
+    private readonly ReflectionCoverage reflectionCoverage = new();
     private readonly ShaderProgram lit;
     private readonly ShaderProgram unlit;
     private readonly ShaderProgram depth;
@@ -45,6 +48,8 @@ public sealed class WorldRenderer : IDisposable
     private float[] vertexScratch = new float[4096];
     private ushort[] indexScratch = new ushort[4096];
     private WorldServices? world;
+    private WorldServices? toldCapabilities;
+    private readonly List<RenderTextureFormat> unrenderable = new();
     private ShaderProgram? current;
     private int activeUnit;
     private int pass;
@@ -93,6 +98,29 @@ public sealed class WorldRenderer : IDisposable
         antiAliasMaterial.Cull = CullMode.Off;
         copyMaterial.Cull = CullMode.Off;
         capture = new RaylibScreenCapture(this);
+        ProbeFormats();
+    }
+
+    // A tiny target of each colour format tells which the driver can draw into; the game picks its
+    // formats from the answer instead of learning it from a fallback warning.
+    private void ProbeFormats()
+    {
+        foreach (var format in Enum.GetValues<RenderTextureFormat>())
+        {
+            if (format is RenderTextureFormat.ARGB32 or RenderTextureFormat.Depth)
+            {
+                continue;
+            }
+            var probe = new RenderTexture(4, 4, 0, format) { Name = "Format probe " + format };
+            var gt = new GpuTarget(this, probe);
+            gt.Create(probe);
+            if (!gt.IsValid || probe.ActualFormat != format)
+            {
+                unrenderable.Add(format);
+            }
+            gt.Unload();
+        }
+        Rlgl.DisableFramebuffer();
     }
 
     /// <summary>Counts of the last <see cref="Draw"/>.</summary>
@@ -139,6 +167,14 @@ public sealed class WorldRenderer : IDisposable
         {
             world.Capture = capture;
         }
+        if (!ReferenceEquals(toldCapabilities, world))
+        {
+            foreach (var format in unrenderable)
+            {
+                world.Capabilities.SetRenderTextureFormatSupported(format, false);
+            }
+            toldCapabilities = world;
+        }
         frame++;
         time = (float)runtime.Time.RealTime;
         drawCalls = triangles = camerasDrawn = 0;
@@ -159,6 +195,17 @@ public sealed class WorldRenderer : IDisposable
         }
 
         PrepareScreenTarget(world.Settings.Quality.AntiAliasing && antiAlias != null);
+        // Cameras asked to draw once go first, so this frame's cameras already see what they drew.
+        var requested = world.PendingRenders;
+        for (var i = 0; i < requested.Count; i++)
+        {
+            var cam = requested[i];
+            if (!cam.IsDestroyed && cam.Object.ActiveInHierarchy)
+            {
+                RenderCamera(cam, requestedOnce: true);
+            }
+        }
+        requested.Clear();
         world.Cameras.GetRenderOrder(cameraOrder);
         for (var i = 0; i < cameraOrder.Count; i++)
         {
@@ -179,7 +226,8 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>This frame must be drawn whatever it looks like: a capture, queued commands or live particles need it.</summary>
     public bool HasWorkThisFrame(Runtime runtime)
     {
-        if (capture.HasRequests || runtime.World().PendingCommands.Count > 0 || runtime.World().DebugLines.Current.Count > 0)
+        var w = runtime.World();
+        if (capture.HasRequests || w.PendingCommands.Count > 0 || w.PendingRenders.Count > 0 || w.DebugLines.Current.Count > 0)
         {
             return true;
         }
@@ -262,10 +310,10 @@ public sealed class WorldRenderer : IDisposable
 
     // ------------------------------------------------------------------ cameras
 
-    private void RenderCamera(Camera cam)
+    private void RenderCamera(Camera cam, bool requestedOnce = false)
     {
         cam.RaiseBeforeRender();
-        if (!cam.IsActiveAndEnabled)
+        if (requestedOnce ? cam.IsDestroyed || !cam.Object.ActiveInHierarchy : !cam.IsActiveAndEnabled)
         {
             return;
         }
@@ -281,6 +329,10 @@ public sealed class WorldRenderer : IDisposable
         {
             case CameraClearMode.SolidColor:
                 Clear(true, true, cam.BackgroundColor);
+                if (cam.TargetTexture != null)
+                {
+                    cam.TargetTexture.LastClearColor = cam.BackgroundColor;
+                }
                 break;
             case CameraClearMode.DepthOnly:
                 Clear(false, true, default);
@@ -370,6 +422,11 @@ public sealed class WorldRenderer : IDisposable
         var replacement = replacementName != null ? ProgramFor(replacementName) : null;
         var tag = cam.ReplacementTag;
         var depthPass = replacementName == ShaderLibrary.RenderDepth;
+        var mirror = MeasureReflectionReaders(cam);
+        if (mirror && reflectionCoverage.IsEmpty)
+        {
+            return;
+        }
         var list = world!.Renderers;
         for (var i = 0; i < list.Count; i++)
         {
@@ -394,7 +451,7 @@ public sealed class WorldRenderer : IDisposable
                 program = ProgramFor(mat.ShaderName);
             }
             var bounds = r.Bounds;
-            if (!frustum.Intersects(bounds))
+            if (!frustum.Intersects(bounds) || (mirror && !reflectionCoverage.Covers(bounds, vp)))
             {
                 continue;
             }
@@ -422,13 +479,13 @@ public sealed class WorldRenderer : IDisposable
                 opaque.Add(item);
             }
         }
-        CollectBatches(cam, frustum, replacement, tag, depthPass);
+        CollectBatches(cam, frustum, replacement, tag, depthPass, mirror ? vp : null);
         opaque.Sort(DrawOrder.Opaque.Comparison);
         transparent.Sort(DrawOrder.Transparent.Comparison);
     }
 
     /// <summary>The merged still renderers, under the same rules as single ones (batches hold opaque materials only).</summary>
-    private void CollectBatches(Camera cam, Frustum frustum, ShaderProgram? replacement, string tag, bool depthPass)
+    private void CollectBatches(Camera cam, Frustum frustum, ShaderProgram? replacement, string tag, bool depthPass, Matrix4x4? mirrorViewProj)
     {
         var all = batches.All;
         for (var i = 0; i < all.Count; i++)
@@ -440,7 +497,8 @@ public sealed class WorldRenderer : IDisposable
                 continue;
             }
             var mat = key.Material;
-            if ((replacement != null && ((tag.Length > 0 && !mat.HasTag(tag)) || (depthPass && !key.Cast))) || !frustum.Intersects(b.Bounds))
+            if ((replacement != null && ((tag.Length > 0 && !mat.HasTag(tag)) || (depthPass && !key.Cast))) || !frustum.Intersects(b.Bounds)
+                || (mirrorViewProj is { } mvp && !reflectionCoverage.Covers(b.Bounds, mvp)))
             {
                 continue;
             }
@@ -469,6 +527,77 @@ public sealed class WorldRenderer : IDisposable
                 });
             }
         }
+    }
+
+    /// <summary>
+    /// When <paramref name="cam"/> draws the scene's reflection picture, marks where the other cameras
+    /// show surfaces that mirror it (<see cref="reflectionCoverage"/>) and says true: the camera then
+    /// draws only what lands there. False for every other camera, or with no other camera to read it.
+    /// </summary>
+    private bool MeasureReflectionReaders(Camera cam)
+    {
+        var target = cam.TargetTexture;
+        var globals = world!.Globals;
+        if (target == null || cam.ReplacementShader != null || !ReferenceEquals(globals.GetTexture(ReflectionMapId), target))
+        {
+            return false;
+        }
+        reflectionCoverage.Clear();
+        // The lookup's four taps reach a texel and a half around the surface's own point.
+        var margin = new Vector2(4f / Math.Max(1, target.Width), 4f / Math.Max(1, target.Height));
+        var readers = 0;
+        for (var c = 0; c < cameraOrder.Count; c++)
+        {
+            var reader = cameraOrder[c];
+            if (ReferenceEquals(reader, cam) || !reader.IsActiveAndEnabled || reader.ReplacementShader != null
+                || ReferenceEquals(reader.TargetTexture, target))
+            {
+                continue;
+            }
+            readers++;
+            var vp = reader.WorldToCameraMatrix * reader.ProjectionMatrix;
+            var frustum = Frustum.FromMatrix(vp);
+            var list = world.Renderers;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var r = list[i];
+                if (r.Mesh == null || !r.IsActiveAndEnabled || !reader.DrawsLayer(r.Object.Layer) || RenderBatches.IsBatched(r)
+                    || !Mirrors(r.SharedMaterial ?? defaultMaterial))
+                {
+                    continue;
+                }
+                var bounds = r.Bounds;
+                if (frustum.Intersects(bounds))
+                {
+                    reflectionCoverage.Mark(bounds, vp, margin);
+                }
+            }
+            var all = batches.All;
+            for (var i = 0; i < all.Count; i++)
+            {
+                var b = all[i];
+                if (b.Members.Count > 0 && reader.DrawsLayer(b.Key.Layer) && Mirrors(b.Key.Material) && frustum.Intersects(b.Bounds))
+                {
+                    reflectionCoverage.Mark(b.Bounds, vp, margin);
+                }
+            }
+        }
+        return readers > 0;
+    }
+
+    // A surface whose shader samples the reflection, where its reflectivity (its own, else the global one) is above 0.
+    private bool Mirrors(Material mat)
+    {
+        var program = ProgramFor(mat.ShaderName);
+        if (!program.ReadsReflection)
+        {
+            return false;
+        }
+        if (!program.HasReflectivity)
+        {
+            return true;
+        }
+        return (mat.TryGet(ReflectivityId, out var v) || world!.Globals.TryGet(ReflectivityId, out v) ? v.Float : program.DefaultReflectivity) > 0f;
     }
 
     private void DrawList(List<DrawItem> items, bool blend)
@@ -768,6 +897,10 @@ public sealed class WorldRenderer : IDisposable
                     break;
                 case RenderCommandKind.Clear:
                     Clear(c.ClearColor, c.ClearDepth, c.Color);
+                    if (c.ClearColor && currentTarget != null)
+                    {
+                        currentTarget.LastClearColor = c.Color;
+                    }
                     break;
                 case RenderCommandKind.SetGlobal:
                     RenderCommands.ApplyGlobal(world!.Globals, c);

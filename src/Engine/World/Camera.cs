@@ -127,6 +127,24 @@ public sealed class Camera : Behaviour, Engine.UI.IUiCamera
     /// <summary>World × view × projection.</summary>
     public Matrix4x4 WorldToClipMatrix => WorldToCameraMatrix * ProjectionMatrix;
 
+    /// <summary>Times <see cref="Render"/> was asked; headless runs, which draw nothing, only count them.</summary>
+    public int RenderRequestCount { get; private set; }
+
+    /// <summary>
+    /// Draws this camera once into its target at the next render, before the frame's enabled cameras,
+    /// whether it is enabled or not: a camera kept disabled draws only when asked. Asking twice before
+    /// that render draws once.
+    /// </summary>
+    public void Render()
+    {
+        RenderRequestCount++;
+        if (Object.Runtime.Platform.IsHeadless)
+        {
+            return;
+        }
+        Object.Runtime.World().RequestRender(this);
+    }
+
     public void SetReplacementShader(string shaderName, string tag = "")
     {
         ReplacementShader = string.IsNullOrEmpty(shaderName) ? null : shaderName;

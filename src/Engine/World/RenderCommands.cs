@@ -90,8 +90,17 @@ public sealed class RenderCommands
     /// </summary>
     internal void ApplyWithoutGpu(WorldServices world)
     {
+        RenderTexture? target = null;
         foreach (var c in items)
         {
+            if (c.Kind == RenderCommandKind.SetTarget)
+            {
+                target = c.Target;
+            }
+            else if (c.Kind == RenderCommandKind.Clear && c.ClearColor && target != null)
+            {
+                target.LastClearColor = c.Color;
+            }
             ApplyState(world, c);
         }
     }

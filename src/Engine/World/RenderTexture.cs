@@ -37,6 +37,13 @@ public sealed class RenderTexture : Texture
     /// <summary>Bumped by <see cref="Release"/> and size changes; the backend re-creates when it differs.</summary>
     internal int Generation { get; private set; } = 1;
 
+    /// <summary>
+    /// The colour it was last cleared to, by a command list or a camera drawing into it; null before the
+    /// first clear and after <see cref="Release"/> (its content is undefined then). Headless runs keep it
+    /// too, so what a texture would show before anything drew into it is known.
+    /// </summary>
+    public Color? LastClearColor { get; internal set; }
+
     /// <summary>True while the backend holds GPU memory for it.</summary>
     public bool IsCreated => GpuHandle != null;
 
@@ -53,8 +60,13 @@ public sealed class RenderTexture : Texture
         width = newWidth;
         height = newHeight;
         Generation++;
+        LastClearColor = null;
     }
 
     /// <summary>Frees the GPU memory; the next use makes it again (with undefined content).</summary>
-    public void Release() => Generation++;
+    public void Release()
+    {
+        Generation++;
+        LastClearColor = null;
+    }
 }

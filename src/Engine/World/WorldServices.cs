@@ -12,6 +12,7 @@ public sealed class WorldServices
 
     private readonly List<MeshRenderer> renderers = new(256);
     private readonly List<RenderCommand> pendingCommands = new(64);
+    private readonly List<Camera> pendingRenders = new(4);
 
     private WorldServices(Runtime runtime)
     {
@@ -24,6 +25,7 @@ public sealed class WorldServices
         Temporaries = new RenderTexturePool();
         Capture = new HeadlessScreenCapture(this);
         DebugLines = new DebugLines(runtime);
+        Capabilities = new GraphicsCapabilities();
     }
 
     public static WorldServices Of(Runtime runtime) => Worlds.GetValue(runtime, r => new WorldServices(r));
@@ -55,11 +57,25 @@ public sealed class WorldServices
     /// <summary>Authoring lines drawn over the world this frame.</summary>
     public DebugLines DebugLines { get; }
 
+    /// <summary>What the GPU can make; the desktop backend fills it in, headless runs can make everything.</summary>
+    public GraphicsCapabilities Capabilities { get; }
+
     /// <summary>Enabled renderers in the order they were enabled.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
 
     /// <summary>Commands handed to <see cref="Execute"/> that the backend runs at the start of the next render.</summary>
     internal List<RenderCommand> PendingCommands => pendingCommands;
+
+    /// <summary>Cameras asked to draw once (<see cref="Camera.Render"/>), for the backend's next render.</summary>
+    internal List<Camera> PendingRenders => pendingRenders;
+
+    internal void RequestRender(Camera camera)
+    {
+        if (!pendingRenders.Contains(camera))
+        {
+            pendingRenders.Add(camera);
+        }
+    }
 
     /// <summary>
     /// Runs a command list as soon as the GPU is available: at the start of this frame's render, before

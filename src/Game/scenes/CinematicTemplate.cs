@@ -121,6 +121,7 @@ public sealed class CinematicTemplate
 
     private static readonly JsonSerializerOptions s_options = new()
     {
+        TypeInfoResolver = ContentJsonContext.Resolver,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
     };

@@ -36,6 +36,7 @@ public class DigBoardDevScene : Behaviour, IDigToolOwner, IDigMoves
     public HexSelector? selector;
     public UITool? toolBar;
     public LevelGeneratorRect? generator;
+    public HexShadowsRenderer? shadows;
     public MovesSlider? movesBar;
     public DigResultsScreen? results;
     public Crate[] crates = Array.Empty<Crate>();
@@ -262,7 +263,11 @@ public class DigBoardDevScene : Behaviour, IDigToolOwner, IDigMoves
         UpdateStatus();
     }
 
-    private void OnBoardShown() => m_tapsOn = m_moves > 0 && !(results?.Object.ActiveSelf ?? false);
+    private void OnBoardShown()
+    {
+        m_tapsOn = m_moves > 0 && !(results?.Object.ActiveSelf ?? false);
+        shadows?.Render();
+    }
 
     // Two shards of the statue for a bone-bed or event level, two blueprint pieces for a coins level.
     private List<BuriedShard> Shards(LevelProperties level)
@@ -293,6 +298,7 @@ public class DigBoardDevScene : Behaviour, IDigToolOwner, IDigMoves
         if (!m_tapsOn || generator == null || generator.IsOutsideGrid(cell) || tools.Count == 0 || tools[m_selectedTool] is not { } tool) return;
         if (!tool.Dig(generator.grid, cell, 1)) return;
         digs++;
+        shadows?.Render();
         SetMoves(m_moves - 1);
         if (m_moves == 0) m_tapsOn = false;
     }

@@ -69,6 +69,7 @@ public static class DigBoardScene
         var dev = root.AddComponent<DigBoardDevScene>();
         dev.selector = selector;
         dev.generator = generator;
+        dev.shadows = DigSiteStage.AddShadows(generator.Transform);
         var crates = new List<Crate>();
         foreach (float x in new[] { -cratesX, cratesX })
         {

@@ -45,7 +45,11 @@ public static class DigSiteStage
         site.hexBoardNormal = Builder(board.Transform, "NormalBoard", chips);
         site.hexBoardEvent = Builder(board.Transform, "EventBoard", chips);
         site.hexBoardEvent.Object.SetActive(false);
-        site.shadowRenderer = board.AddComponent<HexShadowsRenderer>();
+        site.shadowRenderer = AddShadows(board.Transform);
+        var mask = new SceneObject("DigMask", cameraObject.Transform);
+        mask.AddComponent<Camera>();
+        site.maskRenderer = mask.AddComponent<MaskRenderer>();
+        site.maskRenderer.view = camera;
 
         var crates = new List<Crate>();
         foreach (var place in spec.crates)
@@ -87,6 +91,17 @@ public static class DigSiteStage
             }
         }
         return root;
+    }
+
+    /// <summary>The board's height map: a camera over the middle of its rows (they sit half a row toward -z), looking straight down.</summary>
+    public static HexShadowsRenderer AddShadows(Transform board)
+    {
+        BoardShaders.Register(board.Object.Runtime.World().Shaders);
+        var shadows = new SceneObject("HexShadows", board);
+        shadows.Transform.LocalPosition = new Vector3(0f, 2f, -HexTransform.height * 0.5f);
+        shadows.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        shadows.AddComponent<Camera>();
+        return shadows.AddComponent<HexShadowsRenderer>();
     }
 
     private static LevelGeneratorRect Builder(Transform board, string name, ParticleEmitter chips)

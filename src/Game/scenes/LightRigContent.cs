@@ -155,6 +155,7 @@ public sealed class LightRigContent
 
     private static readonly JsonSerializerOptions s_options = new()
     {
+        TypeInfoResolver = ContentJsonContext.Resolver,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         NumberHandling = JsonNumberHandling.AllowReadingFromString,

@@ -109,6 +109,7 @@ public sealed class MuseumLayout
 
     private static readonly JsonSerializerOptions s_options = new()
     {
+        TypeInfoResolver = ContentJsonContext.Resolver,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         NumberHandling = JsonNumberHandling.AllowReadingFromString,

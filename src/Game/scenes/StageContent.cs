@@ -26,6 +26,7 @@ public static class StageContent
 
     private static readonly JsonSerializerOptions s_options = new()
     {
+        TypeInfoResolver = ContentJsonContext.Resolver,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         NumberHandling = JsonNumberHandling.AllowReadingFromString,

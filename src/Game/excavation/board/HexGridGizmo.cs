@@ -65,7 +65,10 @@ public class HexGridGizmo : Behaviour
     /// The footprint's cell centres (x, z) around its centre, as burying lays them on the board; a
     /// five-cell footprint has none.
     /// </summary>
-    public static IReadOnlyList<Vector2> CellCentres(ShardSize size, ShardSizeVariant variant)
+    public static IReadOnlyList<Vector2> CellCentres(ShardSize size, ShardSizeVariant variant) => Cells(size, variant);
+
+    // The table itself, walked without an enumerator every frame.
+    private static Vector2[] Cells(ShardSize size, ShardSizeVariant variant)
     {
         int v = Math.Clamp((int)variant, 0, 2);
         return size switch
@@ -103,7 +106,7 @@ public class HexGridGizmo : Behaviour
         var centre = Transform.Position;
         var color = selected ? selectedColor : outlineColor;
         Span<Vector3> loop = stackalloc Vector3[corners.Length];
-        foreach (var cell in CellCentres(shardSize, sizeVariant))
+        foreach (var cell in Cells(shardSize, sizeVariant))
         {
             for (int pass = 0; pass < 2; pass++)
             {

@@ -24,13 +24,15 @@ public static class DigTemplates
     private static BoardContent? s_content;
     private static readonly Dictionary<HexTier, List<Material>> s_layers = new();
     private static readonly Dictionary<Color, Material> s_plain = new();
+    private static readonly Dictionary<(Color, bool), Material> s_surfaces = new();
 
     public static BoardContent content => s_content ??= BoardContent.Load();
 
     /// <summary>The material a bone shard wears while it lies in the ground.</summary>
     public static Material buriedShardMaterial => Plain(content.buriedShard);
 
-    public static Material floorMaterial => Plain(content.floor);
+    /// <summary>The floor under the board: shaded by the height map, not drawn into it (it is the lowest anyway).</summary>
+    public static Material floorMaterial => Surface(content.floor, casts: false);
 
     public static string CellTemplate(HexTier tier) => cellTemplatePrefix + tier;
 
@@ -90,7 +92,7 @@ public static class DigTemplates
             for (int z = 0; z < look.layers.Length; z++)
             {
                 var tint = look.layers[z];
-                var material = new Material(ShaderLibrary.Lit, look.tier + " layer " + z) { Color = tint * look.hexTint };
+                var material = BoardShaders.Mark(new Material(ShaderLibrary.Lit, look.tier + " layer " + z) { Color = tint * look.hexTint }, casts: true);
                 material.SetColor(Hex.tintProperty, tint);
                 material.SetColor(Hex.hexTintProperty, look.hexTint);
                 list.Add(material);
@@ -130,10 +132,10 @@ public static class DigTemplates
         var wall = root.AddComponent<Hex>();
         wall.type = HexType.Utility;
         wall.tier = HexTier.Utility;
-        foreach (var tint in c.wallLayers) wall.DepthMaterials.Add(Plain(tint));
+        foreach (var tint in c.wallLayers) wall.DepthMaterials.Add(Surface(tint, casts: true));
         var block = new SceneObject("Block", root.Transform).AddComponent<MeshRenderer>();
         block.Mesh = BoardFrameMeshes.Wall(c.wallRaise);
-        block.SharedMaterial = wall.DepthMaterials.Count > 0 ? wall.DepthMaterials[0] : Plain(c.floor);
+        block.SharedMaterial = wall.DepthMaterials.Count > 0 ? wall.DepthMaterials[0] : Surface(c.floor, casts: true);
         wall.meshes.Add(block);
         return wall;
     }
@@ -278,6 +280,20 @@ public static class DigTemplates
         r.Mesh = ProceduralMeshes.Cylinder(radius, length, 16);
         r.SharedMaterial = material;
         return o.Transform;
+    }
+
+    // A board surface of one colour, apart from the plain materials of the same colour (crates, shards).
+    private static Material Surface(Color color, bool casts)
+    {
+        lock (s_surfaces)
+        {
+            if (!s_surfaces.TryGetValue((color, casts), out var material))
+            {
+                material = BoardShaders.Mark(new Material(ShaderLibrary.Lit, "Board " + color) { Color = color }, casts);
+                s_surfaces[(color, casts)] = material;
+            }
+            return material;
+        }
     }
 
     private static Material Plain(Color color)

@@ -55,6 +55,9 @@ public class DiggingSite : Behaviour, IBonusMovesSite, IDigToolOwner
     public string? noMovesClip;
     public string[] hitClips = Array.Empty<string>();
     public HexShadowsRenderer? shadowRenderer;
+
+    /// <summary>The board's silhouette on screen, drawn once the level's board is shown.</summary>
+    public MaskRenderer? maskRenderer;
     public Material? fragmentMaterial;
     public bool winButtonEnabled;
     public MButton? winButton;
@@ -372,6 +375,7 @@ public class DiggingSite : Behaviour, IBonusMovesSite, IDigToolOwner
             m_menuSlide = diggingMenu.AnchorMoveTo(m_menuRest, 0.6f).SetEase(Ease.OutCubic);
         }
         shadowRenderer?.Render();
+        maskRenderer?.Init();
         m_tapEnabled = !m_ending;
         foreach (var shard in m_buriedShards) shard.Object.SetActive(true);
         if (grid != null) onNextTurnStart?.Invoke(grid, m_moves);
