@@ -54,6 +54,15 @@ internal sealed partial class ShaderProgram
     public int ShadowFilterLoc { get; private set; } = -1;
 
     /// <summary>The camera pass whose globals were last uploaded.</summary>
+    /// <summary>Samples the scene's reflection picture ("_ReflectionMap").</summary>
+    public bool ReadsReflection { get; private set; }
+
+    /// <summary>Has "_Reflectivity": it mirrors only where that is above 0.</summary>
+    public bool HasReflectivity { get; private set; }
+
+    /// <summary>The code's own "_Reflectivity" where neither material nor globals set one.</summary>
+    public float DefaultReflectivity { get; private set; }
+
     public int PassStamp { get; set; } = -1;
 
     /// <summary>The view-projection stamp last uploaded.</summary>
@@ -135,6 +144,12 @@ internal sealed partial class ShaderProgram
                 continue;
             }
             var slot = new UniformSlot(name, loc, kind, ShaderProperty.ToId(name), ParseDefault(m.Groups["init"].Value, kind));
+            ReadsReflection |= name == "_ReflectionMap" && kind == UniformKind.Sampler;
+            if (name == "_Reflectivity" && kind == UniformKind.Float)
+            {
+                HasReflectivity = true;
+                DefaultReflectivity = slot.DefaultVector.X;
+            }
             if (kind == UniformKind.Sampler)
             {
                 if (unit >= DefaultTextureUnits)

@@ -19,6 +19,8 @@ public sealed class WorldRenderer : IDisposable
     private const int MaxUnits = 8;
 
     private static readonly int DepthMapId = ShaderProperty.ToId("_DepthMap");
+    private static readonly int ReflectionMapId = ShaderProperty.ToId("_ReflectionMap");
+    private static readonly int ReflectivityId = ShaderProperty.ToId("_Reflectivity");
 
     private readonly Dictionary<string, ShaderProgram?> programs = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ShaderSource> compiledSources = new(StringComparer.Ordinal);
@@ -31,6 +33,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly uint[] bound = new uint[MaxUnits];
     private readonly Engine.RaylibBackend.Effects.ParticleBillboardRenderer particles = new();
     private readonly RenderBatches batches = new();
+    private readonly ReflectionCoverage reflectionCoverage = new();
     private readonly ShaderProgram lit;
     private readonly ShaderProgram unlit;
     private readonly ShaderProgram depth;
@@ -419,6 +422,11 @@ public sealed class WorldRenderer : IDisposable
         var replacement = replacementName != null ? ProgramFor(replacementName) : null;
         var tag = cam.ReplacementTag;
         var depthPass = replacementName == ShaderLibrary.RenderDepth;
+        var mirror = MeasureReflectionReaders(cam);
+        if (mirror && reflectionCoverage.IsEmpty)
+        {
+            return;
+        }
         var list = world!.Renderers;
         for (var i = 0; i < list.Count; i++)
         {
@@ -443,7 +451,7 @@ public sealed class WorldRenderer : IDisposable
                 program = ProgramFor(mat.ShaderName);
             }
             var bounds = r.Bounds;
-            if (!frustum.Intersects(bounds))
+            if (!frustum.Intersects(bounds) || (mirror && !reflectionCoverage.Covers(bounds, vp)))
             {
                 continue;
             }
@@ -471,13 +479,13 @@ public sealed class WorldRenderer : IDisposable
                 opaque.Add(item);
             }
         }
-        CollectBatches(cam, frustum, replacement, tag, depthPass);
+        CollectBatches(cam, frustum, replacement, tag, depthPass, mirror ? vp : null);
         opaque.Sort(DrawOrder.Opaque.Comparison);
         transparent.Sort(DrawOrder.Transparent.Comparison);
     }
 
     /// <summary>The merged still renderers, under the same rules as single ones (batches hold opaque materials only).</summary>
-    private void CollectBatches(Camera cam, Frustum frustum, ShaderProgram? replacement, string tag, bool depthPass)
+    private void CollectBatches(Camera cam, Frustum frustum, ShaderProgram? replacement, string tag, bool depthPass, Matrix4x4? mirrorViewProj)
     {
         var all = batches.All;
         for (var i = 0; i < all.Count; i++)
@@ -489,7 +497,8 @@ public sealed class WorldRenderer : IDisposable
                 continue;
             }
             var mat = key.Material;
-            if ((replacement != null && ((tag.Length > 0 && !mat.HasTag(tag)) || (depthPass && !key.Cast))) || !frustum.Intersects(b.Bounds))
+            if ((replacement != null && ((tag.Length > 0 && !mat.HasTag(tag)) || (depthPass && !key.Cast))) || !frustum.Intersects(b.Bounds)
+                || (mirrorViewProj is { } mvp && !reflectionCoverage.Covers(b.Bounds, mvp)))
             {
                 continue;
             }
@@ -518,6 +527,77 @@ public sealed class WorldRenderer : IDisposable
                 });
             }
         }
+    }
+
+    /// <summary>
+    /// When <paramref name="cam"/> draws the scene's reflection picture, marks where the other cameras
+    /// show surfaces that mirror it (<see cref="reflectionCoverage"/>) and says true: the camera then
+    /// draws only what lands there. False for every other camera, or with no other camera to read it.
+    /// </summary>
+    private bool MeasureReflectionReaders(Camera cam)
+    {
+        var target = cam.TargetTexture;
+        var globals = world!.Globals;
+        if (target == null || cam.ReplacementShader != null || !ReferenceEquals(globals.GetTexture(ReflectionMapId), target))
+        {
+            return false;
+        }
+        reflectionCoverage.Clear();
+        // The lookup's four taps reach a texel and a half around the surface's own point.
+        var margin = new Vector2(4f / Math.Max(1, target.Width), 4f / Math.Max(1, target.Height));
+        var readers = 0;
+        for (var c = 0; c < cameraOrder.Count; c++)
+        {
+            var reader = cameraOrder[c];
+            if (ReferenceEquals(reader, cam) || !reader.IsActiveAndEnabled || reader.ReplacementShader != null
+                || ReferenceEquals(reader.TargetTexture, target))
+            {
+                continue;
+            }
+            readers++;
+            var vp = reader.WorldToCameraMatrix * reader.ProjectionMatrix;
+            var frustum = Frustum.FromMatrix(vp);
+            var list = world.Renderers;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var r = list[i];
+                if (r.Mesh == null || !r.IsActiveAndEnabled || !reader.DrawsLayer(r.Object.Layer) || RenderBatches.IsBatched(r)
+                    || !Mirrors(r.SharedMaterial ?? defaultMaterial))
+                {
+                    continue;
+                }
+                var bounds = r.Bounds;
+                if (frustum.Intersects(bounds))
+                {
+                    reflectionCoverage.Mark(bounds, vp, margin);
+                }
+            }
+            var all = batches.All;
+            for (var i = 0; i < all.Count; i++)
+            {
+                var b = all[i];
+                if (b.Members.Count > 0 && reader.DrawsLayer(b.Key.Layer) && Mirrors(b.Key.Material) && frustum.Intersects(b.Bounds))
+                {
+                    reflectionCoverage.Mark(b.Bounds, vp, margin);
+                }
+            }
+        }
+        return readers > 0;
+    }
+
+    // A surface whose shader samples the reflection, where its reflectivity (its own, else the global one) is above 0.
+    private bool Mirrors(Material mat)
+    {
+        var program = ProgramFor(mat.ShaderName);
+        if (!program.ReadsReflection)
+        {
+            return false;
+        }
+        if (!program.HasReflectivity)
+        {
+            return true;
+        }
+        return (mat.TryGet(ReflectivityId, out var v) || world!.Globals.TryGet(ReflectivityId, out v) ? v.Float : program.DefaultReflectivity) > 0f;
     }
 
     private void DrawList(List<DrawItem> items, bool blend)

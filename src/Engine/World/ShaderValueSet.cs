@@ -140,7 +140,11 @@ public class ShaderValueSet
             values[kv.Key] = kv.Value;
         }
         keywords.Clear();
-        keywords.UnionWith(other.keywords);
+        // Not UnionWith: through the interface it boxes the enumerator, and materials are refilled in play.
+        foreach (var keyword in other.keywords)
+        {
+            keywords.Add(keyword);
+        }
         Version++;
         SceneVersion++;
     }

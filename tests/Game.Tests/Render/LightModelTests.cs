@@ -49,6 +49,40 @@ public sealed class LightModelTests
     }
 
     [Fact]
+    public void A_renderer_dressed_again_gets_its_new_material_on_the_same_copy_and_the_current_light()
+    {
+        using var w = new RenderWorld();
+        var ambient = w.Add<EnvironmentLight>(Vector3.Zero, configure: e => e.intensity = 0.5f);
+        var o = new SceneObject("Visitor");
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = ProceduralMeshes.Box();
+        var plain = new Material(RenderShaders.PreShaded, "Plain");
+        plain.SetColor("_Color", Color.Red);
+        r.SharedMaterial = plain;
+        o.AddComponent<PreShade>();
+        w.Step(2);
+        var copy = r.Material;
+        Assert.Equal("Plain (Instance)", copy.Name);
+
+        // A pooled visitor dressed in another look, under brighter light.
+        var shiny = new Material(RenderShaders.PreShaded, "Shiny") { RenderQueue = 2100, Cull = CullMode.Off };
+        shiny.SetTag("look", "shiny");
+        shiny.EnableKeyword("SHINY");
+        r.SharedMaterial = shiny;
+        ambient.intensity = 1f;
+        w.Step(2);
+
+        Assert.Same(copy, r.Material);
+        Assert.True(r.HasOwnMaterial);
+        Assert.Equal("Shiny (Instance)", copy.Name);
+        Assert.Equal((2100, CullMode.Off, "shiny", true), (copy.RenderQueue, copy.Cull, copy.GetTag("look"), copy.IsKeywordEnabled("SHINY")));
+        Assert.Equal(Color.White, copy.Color); // the old look's red is gone
+        Assert.False(shiny.Has("_PreShade"));
+        var shade = copy.GetVector("_PreShade");
+        Assert.Equal(new Vector3(1f, 1f, 1f), new Vector3(shade.X, shade.Y, shade.Z));
+    }
+
+    [Fact]
     public void Pre_shading_without_a_renderer_switches_itself_off()
     {
         using var w = new RenderWorld();

@@ -9,7 +9,7 @@ using Engine.Json;
 /// <summary>Shared helpers: the game's one random generator, number and time texts, small tests.</summary>
 public static class ExtMethods
 {
-    private static readonly object syncLock = new();
+    private static readonly Lock syncLock = new();
     private static SeededRandom random = new(DateTime.UtcNow.Ticks);
 
     /// <summary>Localized text of a key; the localization tables install their lookup here.</summary>

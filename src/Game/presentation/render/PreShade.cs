@@ -37,6 +37,46 @@ public class PreShade : Behaviour
         else position = Transform.Position;
 
         var color = RenderUtils.ShadePoint(position, normal);
-        foreach (var r in renderers) r.Material.SetVector(preShadeId, color);
+        for (int i = 0; i < renderers.Length; i++) OwnMaterial(i).SetVector(preShadeId, color);
+    }
+
+    // Each renderer keeps the one copy of its material made here. When a look puts a shared material
+    // back (a pooled visitor dressed anew), that copy is filled from it again instead of a new copy
+    // made: the same values a fresh copy would have, without a new material per visitor.
+    private MeshRenderer?[] m_copyFor = Array.Empty<MeshRenderer?>();
+    private Material?[] m_copy = Array.Empty<Material?>();
+    private Material?[] m_copiedFrom = Array.Empty<Material?>();
+
+    private Material OwnMaterial(int i)
+    {
+        var r = renderers[i];
+        if (m_copy.Length != renderers.Length)
+        {
+            Array.Resize(ref m_copyFor, renderers.Length);
+            Array.Resize(ref m_copy, renderers.Length);
+            Array.Resize(ref m_copiedFrom, renderers.Length);
+        }
+        var copy = m_copy[i];
+        var shared = r.SharedMaterial;
+        if (r.HasOwnMaterial || shared == null || copy == null || !ReferenceEquals(m_copyFor[i], r))
+        {
+            var own = r.Material;
+            if (!ReferenceEquals(own, copy))
+            {
+                m_copyFor[i] = r;
+                m_copy[i] = own;
+                m_copiedFrom[i] = shared;
+            }
+            return own;
+        }
+        if (!ReferenceEquals(m_copiedFrom[i], shared))
+        {
+            copy.Name = shared.Name + " (Instance)";
+            m_copiedFrom[i] = shared;
+        }
+        copy.ShaderName = shared.ShaderName;
+        copy.CopyPropertiesFrom(shared);
+        r.Material = copy;
+        return copy;
     }
 }
