@@ -67,8 +67,13 @@ public static partial class LiveopsLayout
         view.progressSlider = slider;
         view.progress = Label(Rect("Shards", card, new Vector2(1f, 1f), new Vector2(-24f, -128f), new Vector2(200f, 50f), new Vector2(1f, 0.5f)),
             "", 38f, ShellScene.GoldDark, TextAlignment.MiddleRight, bold: true);
-        var requirement = Localized(Rect("Requirement", card, new Vector2(0f, 0f), new Vector2(270f, 100f), new Vector2(700f, 56f), new Vector2(0f, 0.5f)),
-            DigEventCover.pedestalRequiredKey, 34f, ShellScene.Red, TextAlignment.MiddleLeft, bold: true);
+        // From the name's column to the card's right edge, so a longer translation shrinks inside the card.
+        var requirementBox = Rect("Requirement", card, new Vector2(0f, 0f), new Vector2(270f, 100f), new Vector2(0f, 56f), new Vector2(0f, 0.5f));
+        requirementBox.AnchorMax = new Vector2(1f, 0f);
+        requirementBox.OffsetMax = new Vector2(-24f, requirementBox.OffsetMax.Y);
+        var requirement = Localized(requirementBox, DigEventCover.pedestalRequiredKey, 34f, ShellScene.Red, TextAlignment.MiddleLeft, bold: true);
+        requirement.BestFit = true;
+        requirement.MinFontSize = 26f;
         view.requirements = requirement.Object.GetComponent<LocalizedText>();
         requirement.Object.SetActive(false);
         view.timer = Label(Rect("Timer", card, new Vector2(0f, 0f), new Vector2(270f, 50f), new Vector2(470f, 56f), new Vector2(0f, 0.5f)),

@@ -120,4 +120,29 @@ public class AllEventsScreenTests
         live.game.Click(page.dayForwardButton!);
         Assert.Equal(new[] { "d4-01event" }, page.m_content.Where(c => c.m_available).Select(c => c.m_digEvent!.showpieceID));
     }
+
+    [Theory]
+    [InlineData("EN")]
+    [InlineData("DE")]
+    public void The_pedestal_requirement_stays_inside_its_card_in_both_languages(string locale)
+    {
+        using var live = new LiveGame(LiveGame.Utc(3, 1, 12));
+        var ui = Engine.UI.UiSystem.For(live.game.runtime);
+        ui.TextMeasurer = Engine.UI.TrueTypeTextMeasurer.TryLoad(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"), out var error)
+            ?? throw new InvalidOperationException(error);
+        LocalizationManager.SetLocale(locale);
+        BuildGalleries(2);
+        var page = OpenTab(live);
+        live.game.Step();
+        foreach (var cover in page.m_content)
+        {
+            var text = cover.requirements!.Object.GetComponent<Engine.UI.Text>()!;
+            Assert.True(text.Object.ActiveInHierarchy);
+            var box = (Engine.UI.RectTransform)text.Transform;
+            Assert.True(text.Layout.FitsIn(box.Size.X, box.Size.Y), text.Content + " overflows its box");
+            Assert.True(ui.TryGetScreenRect(box, out var inner));
+            Assert.True(ui.TryGetScreenRect((Engine.UI.RectTransform)box.Parent!, out var card));
+            Assert.True(inner.X >= card.X && inner.XMax <= card.XMax, text.Content + " runs past its card");
+        }
+    }
 }
