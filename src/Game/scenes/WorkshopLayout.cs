@@ -42,8 +42,9 @@ public static class WorkshopLayout
         Panel(menu, ShellScene.Chrome, 0.6f, hit: true);
         var nameRt = Rect("Name", menu, new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(900f, 110f), new Vector2(0.5f, 1f));
         screen.statueName = Outlined(Label(nameRt, "", 70f, ShellScene.Gold, TextAlignment.MiddleCenter, bold: true), ShellScene.Slate, 3f);
-        var bar = Bar(menu, "Progress", new Vector2(0.5f, 0f), new Vector2(-60f, 50f), new Vector2(700f, 72f), ShellScene.Green, out _, new Vector2(0.5f, 0f));
-        var percentRt = Rect("Percent", menu, new Vector2(1f, 0f), new Vector2(-40f, 46f), new Vector2(160f, 80f), new Vector2(1f, 0f));
+        // The bar leaves the percent room for "100%" and some air before it.
+        var bar = Bar(menu, "Progress", new Vector2(0.5f, 0f), new Vector2(-90f, 50f), new Vector2(660f, 72f), ShellScene.Green, out _, new Vector2(0.5f, 0f));
+        var percentRt = Rect("Percent", menu, new Vector2(1f, 0f), new Vector2(-40f, 46f), new Vector2(180f, 80f), new Vector2(1f, 0f));
         var percent = Outlined(Label(percentRt, "", 60f, ShellScene.InkLight, TextAlignment.MiddleRight, bold: true), ShellScene.Slate, 2.5f);
         var slider = menu.Object.AddComponent<MSlider>();
         slider.slider = bar;

@@ -89,4 +89,36 @@ public class BoneBedMapTests
         g.game.Advance(0.8);
         Assert.True(g.map.poiPopup!.isOpen);
     }
+
+    // The popup's energy cost stands beside the reward icon, clear of the title ribbon and the close
+    // button, in a tall, a square and a wide window.
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1080, 1080)]
+    [InlineData(1920, 1080)]
+    public void The_popups_energy_cost_keeps_clear_of_its_title_ribbon_and_close_button(int width, int height)
+    {
+        using var g = new DigLoopGame();
+        g.game.platform.Width = width;
+        g.game.platform.Height = height;
+        g.workshop.InitMap(g.pedestal);
+        g.game.TapThroughCinematics();
+        g.game.Advance(0.6);
+        var current = Assert.Single(g.map.bbMapPoints, n => n.Object.ActiveSelf && n.button!.interactable);
+        g.Click(current.button!);
+        g.game.Advance(0.8);
+        var popup = g.map.poiPopup!;
+        Assert.True(popup.isOpen);
+
+        var ui = Engine.UI.UiSystem.For(g.game.runtime);
+        Engine.UI.UiRect Screen(Engine.Transform t) =>
+            ui.TryGetScreenRect((Engine.UI.RectTransform)t, out var r) ? r : throw new InvalidOperationException(t.Name + " is not on screen");
+        var cost = Screen(popup.energyCost!.Transform.Parent!);
+        foreach (var other in new[] { popup.Transform.Find("Panel/Ribbon")!, popup.Transform.Find("Panel/Close")! })
+        {
+            var o = Screen(other);
+            bool apart = cost.XMax <= o.X || o.XMax <= cost.X || cost.YMax <= o.Y || o.YMax <= cost.Y;
+            Assert.True(apart, "the energy cost " + cost + " overlaps " + other.Name + " " + o);
+        }
+    }
 }

@@ -37,6 +37,26 @@ public class WorkshopTests
     }
 
     [Fact]
+    public void A_complete_fossils_percent_keeps_clear_of_its_bars_end()
+    {
+        using var g = new DigLoopGame();
+        var ui = Engine.UI.UiSystem.For(g.game.runtime);
+        ui.TextMeasurer = Engine.UI.TrueTypeTextMeasurer.TryLoad(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"), out var error)
+            ?? throw new InvalidOperationException(error);
+        g.museumStatue.RestoreImmediate();
+        Open(g, g.pedestal);
+        var percent = g.workshop.progressSlider!.text!;
+        // Repeated shards after completion count on past 100%, up to 300%.
+        Assert.Matches(@"^[1-3]\d\d%$", percent.Content);
+        Assert.True(ui.TryGetScreenRect((Engine.UI.RectTransform)percent.Transform, out var box));
+        Assert.True(ui.TryGetScreenRect((Engine.UI.RectTransform)g.workshop.progressSlider.slider!.Transform, out var bar));
+        // Right-aligned: the glyphs start where the laid-out width leaves off.
+        float scale = box.Width / ((Engine.UI.RectTransform)percent.Transform).Size.X;
+        float inkLeft = box.XMax - percent.Layout.Width * scale;
+        Assert.True(inkLeft - bar.XMax >= 16f * scale, "'" + percent.Content + "' starts at " + inkLeft + ", the bar ends at " + bar.XMax);
+    }
+
+    [Fact]
     public void The_bone_bed_map_closed_after_its_direct_road_returns_to_the_museum_without_the_close_up_statue()
     {
         using var g = new DigLoopGame();
@@ -149,6 +169,41 @@ public class WorkshopTests
         Assert.Equal(reactions, string.Join(",", seen));
         // The room dims once everything is out.
         Assert.Equal(stage.winScreenExposure, stage.post!.exposure, 3);
+    }
+
+    // The pair at the crates stands under the header with room for their cheering arms, and inside the
+    // screen's sides, with one crate, two crates and at the empty table.
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(true, 2)]
+    [InlineData(false, 0)]
+    public void The_pair_at_the_crates_stands_clear_of_the_header_and_the_screens_sides(bool crates, int count)
+    {
+        using var g = new DigLoopGame();
+        g.workshop.InitMap(g.pedestal);
+        g.game.TapThroughCinematics();
+        g.map.Object.SetActive(false);
+        var stage = g.workshop.scene!;
+        stage.Object.SetActive(true);
+        stage.ShowCratesScene(crates, count);
+        g.game.Advance(3);
+
+        var ui = Engine.UI.UiSystem.For(g.game.runtime);
+        float headerBottom = float.MaxValue;
+        foreach (var rt in UI.ME!.header!.Object.GetComponentsInChildren<Engine.UI.Image>())
+            if (rt.IsActiveAndEnabled && ui.TryGetScreenRect((Engine.UI.RectTransform)rt.Transform, out var r)) headerBottom = MathF.Min(headerBottom, r.Y);
+        var camera = Engine.World.Camera.Main!;
+        float width = g.game.runtime.Screen.Width, height = g.game.runtime.Screen.Height;
+        foreach (var figure in stage.characters!.crateOpening)
+        {
+            foreach (var piece in figure.Object.GetComponentsInChildren<Engine.World.MeshRenderer>())
+            {
+                var b = piece.Bounds;
+                var top = camera.WorldToScreen(new System.Numerics.Vector3(b.Center.X, b.Max.Y, b.Center.Z));
+                Assert.True(top.Y <= headerBottom - 0.05f * height, figure.Name + "'s " + piece.Name + " reaches " + top.Y + ", the header's foot is at " + headerBottom);
+                Assert.InRange(top.X, 0.05f * width, 0.95f * width);
+            }
+        }
     }
 
     private static BuriedShard Copy(Statue statue, int id)

@@ -293,4 +293,24 @@ public class BigAmountTests
         Assert.Equal((BigAmount)60, energy);
         Assert.False(energy < 60);
     }
+
+    [Fact]
+    public void Normalising_the_same_fraction_again_gives_what_a_first_time_gives()
+    {
+        // Many fractions with two exponents each, so remembered results share slots and get replaced.
+        var random = new Random(11);
+        var inputs = Enumerable.Range(0, 1500).Select(_ => random.NextDouble() * 1e6).SelectMany(m => new[] { (m, 0L), (m, 7L) }).ToArray();
+        BigAmount[] Normalise() => inputs.Select(p => new BigAmount(p.Item1, p.Item2)).ToArray();
+
+        BigAmount[]? fresh = null;
+        var thread = new Thread(() => fresh = Normalise()); // a thread that has normalised nothing yet
+        thread.Start();
+        thread.Join();
+        var again = Normalise();
+        var third = Normalise();
+
+        Assert.Equal(fresh, again);
+        Assert.Equal(fresh, third);
+        Assert.Equal(new BigAmount(1.2345, 3), new BigAmount(1234.5, 0));
+    }
 }

@@ -117,7 +117,17 @@ public readonly struct BigAmount : IEquatable<BigAmount>, IComparable<BigAmount>
             Finish(m / Pow10(k), (Int128)e + k, out mantissa, out exponent);
             return;
         }
-        // Anything else: its shortest round-trip digits, read back as d.ddd.
+        // Anything else: its shortest round-trip digits, read back as d.ddd. Formatting is slow and
+        // the same fees and factors come back every frame, so the last results are kept (per thread).
+        long bits = BitConverter.DoubleToInt64Bits(m);
+        var kept = t_digitsKept ??= new KeptDigits[KeptDigitsSlots];
+        ref var slot = ref kept[(int)(((ulong)(bits ^ (bits >>> 31)) ^ ((ulong)e * 0x9E3779B97F4A7C15UL)) % KeptDigitsSlots)];
+        if (slot.Used && slot.Bits == bits && slot.Exponent == e)
+        {
+            mantissa = slot.ResultMantissa;
+            exponent = slot.ResultExponent;
+            return;
+        }
         Span<char> text = stackalloc char[32];
         if (!m.TryFormat(text, out int length, "R", CultureInfo.InvariantCulture))
         {
@@ -126,6 +136,21 @@ public readonly struct BigAmount : IEquatable<BigAmount>, IComparable<BigAmount>
         }
         ReadDigits(text[..length], out double digits, out int decade);
         Finish(digits, (Int128)e + decade, out mantissa, out exponent);
+        slot = new KeptDigits { Used = true, Bits = bits, Exponent = e, ResultMantissa = mantissa, ResultExponent = exponent };
+    }
+
+    private const int KeptDigitsSlots = 251;
+
+    [ThreadStatic]
+    private static KeptDigits[]? t_digitsKept;
+
+    private struct KeptDigits
+    {
+        public bool Used;
+        public long Bits;
+        public long Exponent;
+        public double ResultMantissa;
+        public long ResultExponent;
     }
 
     // "-12.5", "1.5E+21", "3E-09" → (-1.25, 1), (1.5, 21), (3, -9).
