@@ -10,6 +10,8 @@ namespace Bench;
 /// bonus-moves offer's look at the moves, the dust puff, the dig sound and the next turn's start.
 /// The cells are too tough to break and the moves never run out, so every tap finds the same board
 /// (the runes stay off for it: a blast would break a cell; <see cref="RunesTurnStartBench"/> measures them).
+/// The board's height-map request that every accepted tap makes is also measured on its own: its
+/// values for the shaders and the camera's request (the draw itself is the GPU's, in the window).
 /// </summary>
 [MemoryDiagnoser]
 public class DigTapBench
@@ -51,6 +53,14 @@ public class DigTapBench
     {
         site.HexTapped(target);
         return site.m_moves;
+    }
+
+    [Benchmark]
+    public int ShadowRequest()
+    {
+        var shadows = site.shadowRenderer!;
+        shadows.Render();
+        return shadows.m_camera!.RenderRequestCount;
     }
 
     [GlobalCleanup]
