@@ -168,7 +168,10 @@ public sealed partial class Runtime
         for (var i = 0; i < calls.Count; i++)
         {
             var b = calls[i];
-            if (!b.WantsUpdate || !b.IsStarted || !b.IsActiveAndEnabled)
+            // WantsUpdate is set and cleared with the enable and disable calls, which every way of
+            // switching a behaviour off (disabling it, deactivating or destroying its object, unloading
+            // its scene) makes at once: it says all IsActiveAndEnabled would, without reading the object.
+            if (!b.WantsUpdate || !b.IsStarted)
             {
                 continue;
             }

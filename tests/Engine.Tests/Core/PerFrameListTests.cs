@@ -50,6 +50,49 @@ public class PerFrameListTests
         Assert.Equal(new[] { "e.pause", "a.pause", "l.pause", "plain.pause" }, log.Take(4));
     }
 
+    private sealed class Switcher : Behaviour
+    {
+        public Action? Switch;
+
+        protected override void OnUpdate()
+        {
+            Switch?.Invoke();
+            Switch = null;
+        }
+    }
+
+    [Theory]
+    [InlineData("disable")]
+    [InlineData("deactivate")]
+    [InlineData("deactivate parent")]
+    [InlineData("move under an inactive object")]
+    [InlineData("unload its scene")]
+    public void A_behaviour_switched_off_earlier_in_the_walk_gets_no_call_that_frame(string how)
+    {
+        var f = new EngineFixture();
+        var log = new List<string>();
+        var switcher = new SceneObject("switcher").AddComponent<Switcher>();
+        var parent = new SceneObject("parent");
+        var target = new Probe { Journal = log, Label = "t" };
+        new SceneObject("target", parent.Transform).AddComponent(target);
+        var inactive = new SceneObject("inactive");
+        inactive.SetActive(false);
+        f.Step();
+        Assert.Contains("t.update", log);
+
+        switcher.Switch = how switch
+        {
+            "disable" => () => target.Enabled = false,
+            "deactivate" => () => target.Object.SetActive(false),
+            "deactivate parent" => () => parent.SetActive(false),
+            "move under an inactive object" => () => target.Transform.SetParent(inactive.Transform),
+            _ => () => f.Runtime.UnloadNow(f.Runtime.ActiveScene),
+        };
+        log.Clear();
+        f.Step();
+        Assert.Equal(new[] { "t.disable" }, log.Where(e => e != "t.destroy"));
+    }
+
     [Fact]
     public void Active_in_hierarchy_follows_set_active_and_set_parent()
     {
