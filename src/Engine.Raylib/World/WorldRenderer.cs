@@ -449,11 +449,12 @@ public sealed class WorldRenderer : IDisposable
         {
             return;
         }
+        var lowDetail = cam.LowDetail;
         var list = world!.Renderers;
         for (var i = 0; singles && i < list.Count; i++)
         {
             var r = list[i];
-            var mesh = r.Mesh;
+            var mesh = lowDetail && r.LowDetailMesh != null && r.Mesh != null ? r.LowDetailMesh : r.Mesh;
             if (mesh == null || !r.IsActiveAndEnabled || !cam.DrawsLayer(r.Object.Layer) || RenderBatches.IsBatched(r))
             {
                 continue;

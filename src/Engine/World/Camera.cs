@@ -63,6 +63,12 @@ public sealed class Camera : Behaviour, Engine.UI.IUiCamera
     /// <summary>Bit mask of the layers this camera draws (bit n = layer n). All by default.</summary>
     public int CullingMask { get; set; } = -1;
 
+    /// <summary>
+    /// Draws renderers' <see cref="MeshRenderer.LowDetailMesh"/> where they have one: for pictures too
+    /// coarse or soft to show the difference, such as a shadow map or a small reflection.
+    /// </summary>
+    public bool LowDetail { get; set; }
+
     /// <summary>Where the camera draws; null for the screen.</summary>
     public RenderTexture? TargetTexture { get; set; }
 

@@ -9,6 +9,12 @@ public sealed class MeshRenderer : Behaviour
 
     public Mesh? Mesh { get; set; }
 
+    /// <summary>
+    /// A coarser stand-in for <see cref="Mesh"/> inside its bounds, drawn by the cameras that ask for low
+    /// detail (<see cref="Camera.LowDetail"/>); null: they draw the mesh.
+    /// </summary>
+    public Mesh? LowDetailMesh { get; set; }
+
     /// <summary>The material as assigned, possibly shared with other renderers.</summary>
     public Material? SharedMaterial
     {

@@ -105,6 +105,8 @@ public static class MuseumScene
         cam.Depth = -50f;
         cam.BackgroundColor = Color.Clear;
         cam.CullingMask = RenderLayers.ReflectedMask;
+        // A quarter-size, softened picture: renderers with a coarser stand-in are mirrored with it.
+        cam.LowDetail = true;
         StageKit.PortraitLens(o, spec.fieldOfView, museumWideRate);
         o.AddComponent<ReflectionMapTransform>().mainCamera = mainCamera;
         o.AddComponent<ReflectionMapRenderer>();

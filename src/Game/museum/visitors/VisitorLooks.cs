@@ -35,8 +35,8 @@ public static class VisitorLooks
     private static readonly Color s_guideUniform = new(0.12f, 0.32f, 0.3f);
 
     // Meshes and materials are plain values: one set serves every visitor of every scene.
-    private static readonly Dictionary<Color, Mesh> s_bodies = new();
-    private static readonly Dictionary<Color, Mesh> s_skirts = new();
+    private static readonly Dictionary<(Color, int), Mesh> s_bodies = new();
+    private static readonly Dictionary<(Color, int), Mesh> s_skirts = new();
     private static readonly object s_lock = new();
 
     // Visitors are lit as a whole, at one point, by the render layer's pre-shading.
@@ -130,6 +130,11 @@ public static class VisitorLooks
     // shadow passes far fewer vertices to shade for a full museum.
     private const int roundSegments = 8;
 
+    // The spot's shadow map and the floor's reflection draw a coarser figure (the cameras that ask for
+    // low detail): there a visitor is a few texels of a soft map or of a blurred quarter-size picture,
+    // and its triangles were a large share of both passes.
+    private const int coarseSegments = 6;
+
     // One renderer per look: head, hair and skirt are baked into the body's mesh with their colours
     // (the pre-shaded material multiplies colour by vertex colour, so a part's material colour becomes
     // its vertex colour), one draw and one transform instead of four. The look's renderer gets the
@@ -138,12 +143,13 @@ public static class VisitorLooks
     {
         var look = new SceneObject(name, parent);
         var body = look.AddComponent<MeshRenderer>();
-        body.Mesh = FigureMesh(clothes, skinTone, woman);
+        body.Mesh = FigureMesh(clothes, skinTone, woman, roundSegments);
+        body.LowDetailMesh = FigureMesh(clothes, skinTone, woman, coarseSegments);
         body.SharedMaterial = baseMaterial;
         look.Transform.LocalPosition = Vector3.Zero;
 
         var shadePoint = new SceneObject("ShadePoint", look.Transform);
-        shadePoint.Transform.LocalPosition = Body(clothes).Bounds.Center;
+        shadePoint.Transform.LocalPosition = Body(clothes, roundSegments).Bounds.Center;
         // Only the shown look shades (a hidden one gets no per-frame calls).
         var shade = look.AddComponent<PreShade>();
         shade.renderers = new[] { body };
@@ -151,16 +157,16 @@ public static class VisitorLooks
         return look;
     }
 
-    private static readonly Dictionary<(Color clothes, Color skin, bool woman), Mesh> s_figures = new();
+    private static readonly Dictionary<(Color clothes, Color skin, bool woman, int segments), Mesh> s_figures = new();
 
-    private static Mesh FigureMesh(Color clothes, Color skinTone, bool woman)
+    private static Mesh FigureMesh(Color clothes, Color skinTone, bool woman, int segments)
     {
-        var body = Body(clothes);
-        var skirt = woman ? Skirt(clothes) : null;
+        var body = Body(clothes, segments);
+        var skirt = woman ? Skirt(clothes, segments) : null;
         lock (s_lock)
         {
-            if (s_figures.TryGetValue((clothes, skinTone, woman), out var mesh)) return mesh;
-            var head = ProceduralMeshes.Sphere(headRadius, roundSegments, 6);
+            if (s_figures.TryGetValue((clothes, skinTone, woman, segments), out var mesh)) return mesh;
+            var head = ProceduralMeshes.Sphere(headRadius, segments, segments < roundSegments ? 4 : 6);
             var merge = new MeshMerge();
             merge.Add(body, Matrix4x4.Identity);
             merge.Add(head, Matrix4x4.CreateTranslation(0f, headHeight, 0f), skinTone);
@@ -171,38 +177,38 @@ public static class VisitorLooks
             }
             mesh = new Mesh("Visitor Figure");
             merge.Finish(mesh);
-            s_figures[(clothes, skinTone, woman)] = mesh;
+            s_figures[(clothes, skinTone, woman, segments)] = mesh;
             return mesh;
         }
     }
 
-    private static Mesh Body(Color clothes)
+    private static Mesh Body(Color clothes, int segments)
     {
         lock (s_lock)
         {
-            if (!s_bodies.TryGetValue(clothes, out var mesh))
+            if (!s_bodies.TryGetValue((clothes, segments), out var mesh))
             {
-                mesh = Coloured(ProceduralMeshes.Capsule(bodyRadius, bodyHeight, roundSegments, 4), clothes, "Visitor Body");
+                mesh = Coloured(ProceduralMeshes.Capsule(bodyRadius, bodyHeight, segments, segments < roundSegments ? 2 : 4), clothes, "Visitor Body");
                 // Standing on the ground: the capsule is centred, so lift it by half its height.
                 var v = mesh.Vertices;
                 for (int i = 0; i < v.Length; i++) v[i].Y += bodyHeight / 2f;
                 mesh.Vertices = v;
                 mesh.RecalculateBounds();
-                s_bodies[clothes] = mesh;
+                s_bodies[(clothes, segments)] = mesh;
             }
             return mesh;
         }
     }
 
-    private static Mesh Skirt(Color clothes)
+    private static Mesh Skirt(Color clothes, int segments)
     {
         lock (s_lock)
         {
-            if (!s_skirts.TryGetValue(clothes, out var mesh))
+            if (!s_skirts.TryGetValue((clothes, segments), out var mesh))
             {
                 var darker = new Color(clothes.R * 0.8f, clothes.G * 0.8f, clothes.B * 0.8f);
-                mesh = Coloured(ProceduralMeshes.Cylinder(bodyRadius * 1.45f, 0.2f, roundSegments), darker, "Visitor Skirt");
-                s_skirts[clothes] = mesh;
+                mesh = Coloured(ProceduralMeshes.Cylinder(bodyRadius * 1.45f, 0.2f, segments), darker, "Visitor Skirt");
+                s_skirts[(clothes, segments)] = mesh;
             }
             return mesh;
         }

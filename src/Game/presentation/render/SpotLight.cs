@@ -207,6 +207,8 @@ public class SpotLight : Behaviour
         camera.FieldOfView = cone;
         camera.AllowHdr = false;
         camera.AllowMsaa = false;
+        // A soft depth map: renderers with a coarser stand-in cast with it.
+        camera.LowDetail = true;
         camera.Enabled = false;
         toUv = ClipToUv();
         camera.ResetProjectionMatrix();
