@@ -55,7 +55,9 @@ public static partial class LiveopsLayout
 
         var thumb = Rect("Thumb", card, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(220f, 220f), new Vector2(0f, 0.5f));
         Panel(thumb, ShellScene.Slate, 0.5f);
-        view.rawCover = Icon(Stretched("Icon", thumb, 30, 30, 30, 30), "star");
+        // The event's cover (its species' home) with the species' photo standing on it.
+        view.cover = Stretched("Cover", thumb, 8, 8, 8, 8).Object.AddComponent<RawImage>();
+        view.rawCover = Stretched("Photo", thumb, 14, 14, 14, 14).Object.AddComponent<RawImage>();
 
         view.eventName = Label(Rect("Name", card, new Vector2(0f, 1f), new Vector2(270f, -50f), new Vector2(480f, 66f), new Vector2(0f, 0.5f)),
             "", 46f, ShellScene.Ink, TextAlignment.MiddleLeft, bold: true);

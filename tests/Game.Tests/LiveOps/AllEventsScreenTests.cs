@@ -46,12 +46,37 @@ public class AllEventsScreenTests
         Assert.False(closed.timer!.Object.ActiveSelf);
         Assert.StartsWith("Starts in <color=white>21h 59min", closed.startsInTimer!.Content);
 
+        // Each card shows its own event's cover with its species' photo on it.
+        foreach (var card in page.m_content)
+        {
+            string id = card.m_digEvent!.showpieceID;
+            Assert.Equal("EventCover/" + id + ".png", (card.cover!.Texture as Engine.World.Texture2D)?.Name);
+            Assert.Equal(FossilTemplates.Find(id)!.thumb, (card.rawCover!.Texture as Engine.World.Texture2D)?.Name);
+        }
+        Assert.Empty(live.game.errors);
+
         // Esc goes back to the museum and the cards go with the page; shown again, they are new.
         live.game.platform.KeyDown(Engine.Input.Key.Escape);
         live.game.Step();
         Assert.False(page.Object.ActiveInHierarchy);
         Assert.Empty(page.m_content);
         Assert.True(open.IsDestroyed);
+    }
+
+    [Fact]
+    public void Every_shipped_event_has_a_cover_picture_of_its_own()
+    {
+        var content = Engine.Content.ContentResources.CreateDefault();
+        var covers = new HashSet<string>();
+        foreach (var digEvent in DigEventManager.Parse(content.TryLoadText(DigEventManager.resourceName, out var text) ? text : throw new InvalidOperationException("no events")))
+        {
+            string name = DigEventCover.coverPrefix + digEvent.showpieceID + ".png";
+            Assert.True(content.TryLoadBytes(name, out byte[] bytes), name + " is missing");
+            Assert.True(Engine.Content.PngDecoder.TryDecode(bytes, out var picture, out string? error), name + ": " + error);
+            Assert.Equal((256, 256), (picture!.Width, picture.Height));
+            Assert.True(covers.Add(Convert.ToHexString(System.Security.Cryptography.SHA1.HashData(bytes))), name + " repeats another event's cover");
+        }
+        Assert.NotEmpty(covers);
     }
 
     public enum CardCase { NeverStarted, ClosedThenDue, Open }

@@ -14,8 +14,8 @@ public class DigEventCover : Behaviour
     public const string startsInKey = "#TIMESPAN_STARTS_IN";
     public const string pedestalRequiredKey = "#PEDESTAL_REQUIRED";
 
-    public Image? rawCover;
-    public Image? cover;
+    public RawImage? rawCover;
+    public RawImage? cover;
     public Text? eventName;
     public Text? progress;
     public MSlider? progressSlider;
@@ -45,7 +45,21 @@ public class DigEventCover : Behaviour
         var fossils = GameContext.FossilDC;
         m_showpiece = fossils?.GetShowpiece(digEvent.showpieceID);
         m_noPodium = fossils?.WasStarted(digEvent.showpieceID) != true;
+        ShowPicture(rawCover, ObjectPool.ME?.GetThumb(digEvent.showpieceID));
+        ShowPicture(cover, coverPrefix + digEvent.showpieceID + ".png");
         UpdateVisuals();
+    }
+
+    /// <summary>Where an event's cover picture is: "EventCover/" and the event's species id.</summary>
+    public const string coverPrefix = "EventCover/";
+
+    // A picture that cannot be had (logged once by the loader) leaves its place empty.
+    private static void ShowPicture(RawImage? image, string? resourceName)
+    {
+        if (image == null) return;
+        var picture = Thumbnails.Get(resourceName);
+        image.Texture = picture;
+        image.Object.SetActive(picture != null);
     }
 
     // A card shown again (a menu reopened) catches up with its event and restarts its countdown.
