@@ -262,17 +262,9 @@ public sealed class SpriteAtlas : IDisposable
             case "ring":
                 Raylib.DrawRing(P(0.5f, 0.5f), 0.36f * s, 0.48f * s, 0f, 360f, 64, Paper);
                 break;
-            case "holeTL":
-                HoleCorner(o, s, 0f, 0f);
-                break;
-            case "holeTR":
-                HoleCorner(o, s, 1f, 0f);
-                break;
-            case "holeBL":
-                HoleCorner(o, s, 0f, 1f);
-                break;
-            case "holeBR":
-                HoleCorner(o, s, 1f, 1f);
+            case "holeTL" or "holeTR" or "holeBL" or "holeBR":
+                // The name says which corner: T(op) or B(ottom), then L(eft) or R(ight).
+                HoleCorner(o, s, name[5] == 'R' ? 1f : 0f, name[4] == 'B' ? 1f : 0f);
                 break;
             case "panel":
                 Raylib.DrawRectangleRounded(new Rectangle(o.X, o.Y, s, s), 0.6f, 24, Paper);
