@@ -90,6 +90,43 @@ public class DigEventScreenTests
         Assert.True(UI.ME.museumScreen.Object.ActiveSelf);
     }
 
+    // The crates the shards rise from stand in the stage camera's view on a portrait screen, also
+    // the one-shard crate beside the stand.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(1)]
+    public void The_crates_of_a_dig_are_in_the_stage_cameras_view(int found)
+    {
+        using var g = new EventGame();
+        g.Dig();
+        var dig = g.loop.dig;
+        if (found == 2) g.loop.DigOutShards();
+        else
+        {
+            for (int taps = 0; dig.buriedShards.Count > 1 && dig.m_moves > 1 && taps < 200; taps++) g.loop.TapCell(dig.buriedShards[0].parentHexes[0].position);
+            dig.moves = 1;
+            g.loop.TapAwayFromShards();
+        }
+        g.AwaitReturn();
+        for (int i = 0; i < 40 && !Shown(Screen.restoreButton); i++) g.game.Advance(0.2);
+        Assert.True(Shown(Screen.restoreButton));
+
+        var restoration = Screen.restoration!;
+        var camera = restoration.Object.GetComponentsInChildren<Engine.World.Camera>().Single(c => c.Object.Tag == Engine.World.Camera.MainCameraTag);
+        var crates = new[] { restoration.crate, restoration.crates[0], restoration.crates[1] }.Where(c => c != null && c.Object.ActiveInHierarchy).ToList();
+        Assert.Equal(found == 1 ? 1 : 2, crates.Count);
+        foreach (var crate in crates)
+        foreach (var mesh in crate!.Object.GetComponentsInChildren<Engine.World.MeshRenderer>())
+        {
+            var b = mesh.Bounds;
+            foreach (var corner in new[] { b.Min, b.Max, new(b.Min.X, b.Max.Y, b.Min.Z), new(b.Max.X, b.Min.Y, b.Max.Z) })
+            {
+                var v = camera.WorldToViewport(corner);
+                Assert.True(v.X is >= 0f and <= 1f && v.Y is >= 0f and <= 1f, crate.Object.Name + " leaves the view at " + v);
+            }
+        }
+    }
+
     [Fact]
     public void A_dig_without_a_shard_comes_straight_back_to_dig_and_close_and_the_screen_outlives_its_event()
     {
