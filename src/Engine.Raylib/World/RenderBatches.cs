@@ -26,6 +26,9 @@ internal sealed class RenderBatches
     /// <summary>The batches to draw, rebuilt as needed.</summary>
     public List<Batch> All { get; } = new();
 
+    /// <summary>Changes whenever a batch is rebuilt: what the batches draw is the same while it stays.</summary>
+    public int Version { get; private set; }
+
     public readonly record struct Key(Material Material, bool Receive, bool Cast, int Layer, int AreaX, int AreaZ);
 
     /// <summary>One material's still renderers in one area, merged into meshes of at most 65,535 vertices.</summary>
@@ -81,6 +84,10 @@ internal sealed class RenderBatches
                     MarkDirty(b);
                 }
             }
+        }
+        if (dirty.Count > 0)
+        {
+            Version++;
         }
         foreach (var b in dirty)
         {

@@ -34,6 +34,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly Engine.RaylibBackend.Effects.ParticleBillboardRenderer particles = new();
     private readonly RenderBatches batches = new();
     private readonly ReflectionCoverage reflectionCoverage = new();
+    private readonly StillDepth stillDepth = new();
     private readonly ShaderProgram lit;
     private readonly ShaderProgram unlit;
     private readonly ShaderProgram depth;
@@ -317,7 +318,10 @@ public sealed class WorldRenderer : IDisposable
         {
             return;
         }
+        var view = cam.WorldToCameraMatrix;
+        var vp = view * cam.ProjectionMatrix;
         var target = cam.TargetTexture ?? screenTarget;
+        var still = StillDepthCopy(cam, target, vp, out var stillKey);
         if (!BindTarget(target))
         {
             return;
@@ -325,25 +329,42 @@ public sealed class WorldRenderer : IDisposable
         drewScreen |= cam.TargetTexture == null;
         camerasDrawn++;
         passTarget = target;
-        switch (cam.ClearMode)
+        var reuse = still != null && stillDepth.Valid && stillDepth.Key.Equals(stillKey);
+        if (reuse)
         {
-            case CameraClearMode.SolidColor:
-                Clear(true, true, cam.BackgroundColor);
-                if (cam.TargetTexture != null)
-                {
-                    cam.TargetTexture.LastClearColor = cam.BackgroundColor;
-                }
-                break;
-            case CameraClearMode.DepthOnly:
-                Clear(false, true, default);
-                break;
+            // The copy holds the clear and the merged geometry's depth.
+            CopyTarget(still!, target!);
+            target!.LastClearColor = cam.BackgroundColor;
+        }
+        else
+        {
+            switch (cam.ClearMode)
+            {
+                case CameraClearMode.SolidColor:
+                    Clear(true, true, cam.BackgroundColor);
+                    if (cam.TargetTexture != null)
+                    {
+                        cam.TargetTexture.LastClearColor = cam.BackgroundColor;
+                    }
+                    break;
+                case CameraClearMode.DepthOnly:
+                    Clear(false, true, default);
+                    break;
+            }
         }
 
-        var view = cam.WorldToCameraMatrix;
-        var vp = view * cam.ProjectionMatrix;
         BeginPass(target, vp, cam.Transform.Position, cam.Transform.Forward, cam.FarClipPlane);
 
-        Collect(cam, vp);
+        if (still != null && !reuse)
+        {
+            Collect(cam, vp, singles: false, merged: true);
+            DrawList(opaque, blend: false);
+            opaque.Clear();
+            CopyTarget(target!, still);
+            stillDepth.Key = stillKey;
+            stillDepth.Valid = true;
+        }
+        Collect(cam, vp, singles: true, merged: still == null);
         RunCommandLists(cam.GetCommands(CameraStage.BeforeOpaque));
         DrawList(opaque, blend: false);
         RunCommandLists(cam.GetCommands(CameraStage.AfterOpaque));
@@ -415,7 +436,8 @@ public sealed class WorldRenderer : IDisposable
         viewProjStamp++;
     }
 
-    private void Collect(Camera cam, Matrix4x4 vp)
+    /// <summary>The frame's draws for <paramref name="cam"/>: its single renderers, its merged still ones, or both.</summary>
+    private void Collect(Camera cam, Matrix4x4 vp, bool singles = true, bool merged = true)
     {
         var frustum = Frustum.FromMatrix(vp);
         var replacementName = cam.ReplacementShader;
@@ -428,7 +450,7 @@ public sealed class WorldRenderer : IDisposable
             return;
         }
         var list = world!.Renderers;
-        for (var i = 0; i < list.Count; i++)
+        for (var i = 0; singles && i < list.Count; i++)
         {
             var r = list[i];
             var mesh = r.Mesh;
@@ -479,7 +501,10 @@ public sealed class WorldRenderer : IDisposable
                 opaque.Add(item);
             }
         }
-        CollectBatches(cam, frustum, replacement, tag, depthPass, mirror ? vp : null);
+        if (merged)
+        {
+            CollectBatches(cam, frustum, replacement, tag, depthPass, mirror ? vp : null);
+        }
         opaque.Sort(DrawOrder.Opaque.Comparison);
         transparent.Sort(DrawOrder.Transparent.Comparison);
     }
@@ -527,6 +552,73 @@ public sealed class WorldRenderer : IDisposable
                 });
             }
         }
+    }
+
+    // A depth pass (the spot's shadow map) keeps a copy of its clear and its merged still geometry.
+    // While the batches and the camera stay as they were, the copy stands in for the clear and the
+    // batches' draws and only the single renderers (visitors, anything that moves) are drawn over it.
+    // Depth keeps the nearest value whatever the order, so the map comes out the same.
+    private sealed class StillDepth
+    {
+        public Camera? Camera;
+        public RenderTexture? Copy;
+        public StillDepthKey Key;
+        public bool Valid;
+    }
+
+    private readonly record struct StillDepthKey(int Batches, Matrix4x4 ViewProj, Vector3 Position, Vector3 Forward, float Far,
+        int Mask, string Tag, Vector4 Background, int TargetGeneration, int CopyGeneration);
+
+    /// <summary>The copy for <paramref name="cam"/>'s pass, when it is a depth pass into a texture with nothing of its own recorded.</summary>
+    private RenderTexture? StillDepthCopy(Camera cam, RenderTexture? target, Matrix4x4 vp, out StillDepthKey key)
+    {
+        key = default;
+        if (target == null || cam.ReplacementShader != ShaderLibrary.RenderDepth || cam.ClearMode != CameraClearMode.SolidColor
+            || cam.GetCommands(CameraStage.BeforeOpaque).Count > 0 || cam.GetCommands(CameraStage.AfterOpaque).Count > 0
+            || cam.GetCommands(CameraStage.AfterEverything).Count > 0)
+        {
+            return null;
+        }
+        if (!ReferenceEquals(stillDepth.Camera, cam))
+        {
+            stillDepth.Camera = cam;
+            stillDepth.Valid = false;
+        }
+        var copy = stillDepth.Copy;
+        if (copy != null && (copy.Format != target.Format || copy.DepthBits != target.DepthBits))
+        {
+            copy.Release();
+            copy = null;
+        }
+        copy ??= new RenderTexture(target.Width, target.Height, target.DepthBits, target.Format) { Name = target.Name + " (still part)" };
+        stillDepth.Copy = copy;
+        if (copy.Width != target.Width || copy.Height != target.Height)
+        {
+            copy.Resize(target.Width, target.Height);
+        }
+        if (!TargetFor(copy).IsValid || !TargetFor(target).IsValid)
+        {
+            return null;
+        }
+        var bg = cam.BackgroundColor;
+        key = new StillDepthKey(batches.Version, vp, cam.Transform.Position, cam.Transform.Forward, cam.FarClipPlane, cam.CullingMask,
+            cam.ReplacementTag, new Vector4(bg.R, bg.G, bg.B, bg.A), target.Generation, copy.Generation);
+        return copy;
+    }
+
+    private const int DepthBufferBit = 0x100;
+
+    /// <summary>Copies depth (and colour, where depth is kept in colour) from one target to another of its size, then draws on the pass target.</summary>
+    private void CopyTarget(RenderTexture from, RenderTexture to)
+    {
+        var a = TargetFor(from);
+        var b = TargetFor(to);
+        Rlgl.BindFramebuffer(ReadFramebuffer, a.Framebuffer);
+        Rlgl.BindFramebuffer(DrawFramebuffer, b.Framebuffer);
+        NativeBlitFramebuffer(0, 0, a.Width, a.Height, 0, 0, b.Width, b.Height, DepthBufferBit | (b.IsDepthTexture ? 0 : ColorBufferBit));
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        BindTarget(passTarget);
     }
 
     /// <summary>

@@ -190,9 +190,14 @@ public static partial class LiveopsLayout
             anchor = icon;
             var amount = Outlined(Label(Rect("Amount", inner, new Vector2(0f, 0.5f), new Vector2(240f, index == 0 ? 0f : 34f), new Vector2(300f, 80f), new Vector2(0f, 0.5f)),
                 "", 64f, ShellScene.Blue, TextAlignment.MiddleLeft, bold: true), Color.White.WithAlpha(0.8f), 2f);
+            // The bonus line stops short of the buy button and shrinks to fit a longer translation.
             if (index > 0)
-                Localized(Rect("Bonus", inner, new Vector2(0f, 0.5f), new Vector2(240f, -40f), new Vector2(320f, 54f), new Vector2(0f, 0.5f)),
+            {
+                var bonus = Localized(Rect("Bonus", inner, new Vector2(0f, 0.5f), new Vector2(240f, -40f), new Vector2(300f, 54f), new Vector2(0f, 0.5f)),
                     "#OFFER_PACK_BONUS", 34f, ShellScene.GoldDark, TextAlignment.MiddleLeft, bold: true);
+                bonus.BestFit = true;
+                bonus.MinFontSize = 24f;
+            }
             var buy = Button(inner, "Take", new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(280f, 124f), ShellScene.Green, "#SHOP_TAKE", 44f, new Vector2(1f, 0.5f));
             buy.onClick = take;
             return amount;

@@ -58,10 +58,16 @@ public class RenderBatchesTests
         both.Encapsulate(b.Bounds);
         Assert.True(Vector3.Distance(both.Min, batch.Bounds.Min) < 1e-4f && Vector3.Distance(both.Max, batch.Bounds.Max) < 1e-4f);
 
+        // The version (a depth pass keeps what the batches drew while it stays) holds while nothing changes.
+        var version = batches.Version;
+        Frames(batches, list, 3);
+        Assert.Equal(version, batches.Version);
+
         // Moving one takes it out for good; the batch is rebuilt with the other alone.
         a.Transform.Position += Vector3.UnitX * 0.1f;
         Frames(batches, list, 1);
         Assert.False(RenderBatches.IsBatched(a));
+        Assert.NotEqual(version, version = batches.Version);
         Assert.Equal(b.Mesh.VertexCount, batch.Meshes.Sum(m => m.VertexCount));
         a.Transform.Position -= Vector3.UnitX * 0.1f;
         Frames(batches, list, RenderBatches.StableFrames * 3);
@@ -71,13 +77,16 @@ public class RenderBatchesTests
         b.Object.SetActive(false);
         Frames(batches, list, 1);
         Assert.False(RenderBatches.IsBatched(b));
+        Assert.NotEqual(version, version = batches.Version);
         Assert.Equal(0, batch.Meshes.Sum(m => m.VertexCount));
         b.Object.SetActive(true);
         Frames(batches, list, RenderBatches.StableFrames + 1);
         Assert.True(RenderBatches.IsBatched(b));
+        version = batches.Version;
         list.Remove(b);
         Frames(batches, list, 1);
         Assert.False(RenderBatches.IsBatched(b));
+        Assert.NotEqual(version, batches.Version);
         Assert.Equal(0, batch.Meshes.Sum(m => m.VertexCount));
     }
 }

@@ -298,6 +298,9 @@ public class TextFitTests
             game.Advance(0.6);
             var popup = MPopup.topmost!;
             check.Check(popup.Object, "offer " + special.id);
+            // The starter packs: each pack's amount and bonus line keep clear of its buy button.
+            if (popup.Object.GetComponentsInChildren<Transform>().FirstOrDefault(t => t.Name == "Pack1")?.Parent is { } packs)
+                check.CheckRowsClearOfButtons(packs, "offer " + special.id);
             popup.CloseImmediate();
         }
 

@@ -40,8 +40,25 @@ public static class KorvaneIO
 
     public static IProfileFileSystem fileSystem { get; set; } = new ProfileFileSystem();
 
-    public static string profilePath => Path.Combine(dataFolder, profileFileName);
-    public static string plainTextProfilePath => Path.Combine(dataFolder, plainTextProfileFileName);
+    // Asked at every save: made again only when the folder changes (one reference, read whole).
+    private sealed record ProfilePaths(string Folder, string Profile, string Plain);
+
+    private static ProfilePaths? s_paths;
+
+    public static string profilePath => Paths().Profile;
+    public static string plainTextProfilePath => Paths().Plain;
+
+    private static ProfilePaths Paths()
+    {
+        var folder = dataFolder;
+        var paths = s_paths;
+        if (paths == null || !string.Equals(paths.Folder, folder, StringComparison.Ordinal))
+        {
+            paths = new ProfilePaths(folder, Path.Combine(folder, profileFileName), Path.Combine(folder, plainTextProfileFileName));
+            s_paths = paths;
+        }
+        return paths;
+    }
 
     /// <summary>
     /// Writes the whole document now: indented JSON, scrambled unless <paramref name="PlainTextProfile"/>.

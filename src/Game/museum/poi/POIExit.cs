@@ -37,7 +37,8 @@ public class POIExit : POIBase
     {
         visitor.goal = VisitorGoal.LeavingTheMuseum;
         var way = ChooseWay(visitor.Transform.Position);
-        var path = new List<Vector3>(way.Count + 1);
+        var path = visitor.exitPath;
+        path.Clear();
         path.AddRange(way);
         path.Add(GetPosition());
         visitor.GoTo(path, (m_onPoiReachedCall ??= OnPoiReached));

@@ -295,6 +295,9 @@ public class Visitor : Behaviour
     /// <summary>This visitor's own route list, refilled for each route it is given at the entrance.</summary>
     public List<POIBase> ownRoute { get; } = new();
 
+    /// <summary>This visitor's own way out, refilled when an exit takes it.</summary>
+    public List<Vector3> exitPath { get; } = new();
+
     private void RunTask(TaskKind kind)
     {
         if (!Object.ActiveInHierarchy)
