@@ -28,6 +28,7 @@ public sealed class SpriteAtlas : IDisposable
         "mail", "tasks", "crown",
         "bone", "digEasy", "digChallenging", "digHard", "digImpossible",
         "ring",
+        "holeTL", "holeTR", "holeBL", "holeBR",
     };
 
     /// <summary>The gear pictures, after <see cref="Names"/>: six slot silhouettes and three kinds per slot.</summary>
@@ -127,6 +128,28 @@ public sealed class SpriteAtlas : IDisposable
     private static readonly Raylib_cs.Color GoldLight = new(255, 236, 150, 255);
     private static readonly Raylib_cs.Color Paper = new(255, 255, 255, 255);
     private static readonly Raylib_cs.Color Clear = new(0, 0, 0, 0);
+
+    // One quarter of a round hole: the cell outside the circle that is centred on the cell's corner
+    // opposite (cx, cy) and reaches the cell's sides; four of them around a square leave a round hole.
+    private static void HoleCorner(Vector2 o, float s, float cx, float cy)
+    {
+        var corner = o + new Vector2(cx * s, cy * s);
+        var centre = o + new Vector2((1f - cx) * s, (1f - cy) * s);
+        // The quarter arc from the side above (or below) the centre to the side beside it.
+        var u = new Vector2(0f, corner.Y - centre.Y) / s;
+        var v = new Vector2(corner.X - centre.X, 0f) / s;
+        const int steps = 24;
+        var previous = centre + u * s;
+        for (int i = 1; i <= steps; i++)
+        {
+            float t = (float)i / steps;
+            var next = centre + Vector2.Normalize(u * (1f - t) + v * t) * s;
+            // Both windings: only one of them faces the camera, whichever corner this is.
+            Raylib.DrawTriangle(corner, previous, next, Paper);
+            Raylib.DrawTriangle(corner, next, previous, Paper);
+            previous = next;
+        }
+    }
 
     private static void Paint(string name, Vector2 o, float s)
     {
@@ -238,6 +261,10 @@ public sealed class SpriteAtlas : IDisposable
                 break;
             case "ring":
                 Raylib.DrawRing(P(0.5f, 0.5f), 0.36f * s, 0.48f * s, 0f, 360f, 64, Paper);
+                break;
+            case "holeTL" or "holeTR" or "holeBL" or "holeBR":
+                // The name says which corner: T(op) or B(ottom), then L(eft) or R(ight).
+                HoleCorner(o, s, name[5] == 'R' ? 1f : 0f, name[4] == 'B' ? 1f : 0f);
                 break;
             case "panel":
                 Raylib.DrawRectangleRounded(new Rectangle(o.X, o.Y, s, s), 0.6f, 24, Paper);

@@ -16,12 +16,34 @@ public static partial class ShellScene
         blocker.left = BlockPanel(layer, blocker, "Left", Vector2.Zero, new Vector2(0.5f, 1f), out blocker.leftShade, band: true);
         blocker.right = BlockPanel(layer, blocker, "Right", new Vector2(0.5f, 0f), Vector2.One, out blocker.rightShade, band: true);
 
+        // Over a round button the corners of its rectangle are shaded too: a round hole.
+        var hole = Rect("Hole", layer);
+        hole.Object.AddComponent<CanvasGroup>().BlocksHits = false;
+        blocker.hole = hole;
+        blocker.holeCorners = new[]
+        {
+            HoleCorner(hole, "holeTL", new Vector2(0f, 0.5f), new Vector2(0.5f, 1f)),
+            HoleCorner(hole, "holeTR", new Vector2(0.5f), Vector2.One),
+            HoleCorner(hole, "holeBL", Vector2.Zero, new Vector2(0.5f)),
+            HoleCorner(hole, "holeBR", new Vector2(0.5f, 0f), new Vector2(1f, 0.5f)),
+        };
+        hole.Object.SetActive(false);
+
         var ring = Rect("Ring", layer, new Vector2(0.5f), Vector2.Zero, new Vector2(150f, 150f));
         Icon(ring, "ring", Gold);
         var group = ring.Object.AddComponent<CanvasGroup>();
         group.BlocksHits = false;
         blocker.adRing = group;
         return blocker;
+    }
+
+    private static Image HoleCorner(RectTransform hole, string sprite, Vector2 min, Vector2 max)
+    {
+        var rt = Rect(sprite, hole);
+        rt.Place(min, max, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var image = Fill(rt, Color.Clear, hit: false);
+        image.Sprite = sprite;
+        return image;
     }
 
     // A clear panel that takes the touches; its shade is a child, so the side panels can shade only

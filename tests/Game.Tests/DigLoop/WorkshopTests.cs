@@ -40,19 +40,14 @@ public class WorkshopTests
     public void A_complete_fossils_percent_keeps_clear_of_its_bars_end()
     {
         using var g = new DigLoopGame();
-        var ui = Engine.UI.UiSystem.For(g.game.runtime);
-        ui.TextMeasurer = Engine.UI.TrueTypeTextMeasurer.TryLoad(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"), out var error)
-            ?? throw new InvalidOperationException(error);
+        var ui = Harness.ShippedFont.Use(g.game);
         g.museumStatue.RestoreImmediate();
         Open(g, g.pedestal);
         var percent = g.workshop.progressSlider!.text!;
         // Repeated shards after completion count on past 100%, up to 300%.
         Assert.Matches(@"^[1-3]\d\d%$", percent.Content);
-        Assert.True(ui.TryGetScreenRect((Engine.UI.RectTransform)percent.Transform, out var box));
         Assert.True(ui.TryGetScreenRect((Engine.UI.RectTransform)g.workshop.progressSlider.slider!.Transform, out var bar));
-        // Right-aligned: the glyphs start where the laid-out width leaves off.
-        float scale = box.Width / ((Engine.UI.RectTransform)percent.Transform).Size.X;
-        float inkLeft = box.XMax - percent.Layout.Width * scale;
+        var (inkLeft, scale) = Harness.ShippedFont.InkLeft(ui, percent);
         Assert.True(inkLeft - bar.XMax >= 16f * scale, "'" + percent.Content + "' starts at " + inkLeft + ", the bar ends at " + bar.XMax);
     }
 

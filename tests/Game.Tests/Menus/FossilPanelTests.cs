@@ -25,6 +25,7 @@ public class FossilPanelTests
     public void Two_pedestals_show_two_panels_and_the_second_fossil_is_dug_only_after_the_first_is_complete()
     {
         using var museum = new MuseumGame();
+        var ui = Harness.ShippedFont.Use(museum.game);
         var menu = OpenMenu(museum, 1);
         var (first, second) = (menu.fossil01!, menu.fossil02!);
         Assert.True(first.Object.ActiveSelf);
@@ -45,6 +46,11 @@ public class FossilPanelTests
         Assert.True(Shown(first.dinopediaButton));
         Assert.Equal(first.completeColor, first.progressFill.Color);
         Assert.Equal("100%", first.progressCounter.Content);
+        // "100%" keeps air before the bar's end.
+        museum.game.Step();
+        Assert.True(ui.TryGetScreenRect((Engine.UI.RectTransform)first.progressSlider!.Transform, out var bar));
+        var (inkLeft, scale) = Harness.ShippedFont.InkLeft(ui, first.progressCounter);
+        Assert.True(inkLeft - bar.XMax >= 12f * scale, "'100%' starts at " + inkLeft + ", the bar ends at " + bar.XMax);
         Assert.Equal("Fee <color=white> +10%</color>", first.progress.Content);
         Assert.True(Shown(second.digButton));
     }

@@ -19,6 +19,7 @@ public class TutorialWidgetsTests
         "a popup that opens by itself over the target lifts the panels until it closes",
         "an arrow ends by releasing only its own block",
         "a map arrow destroyed early unlocks the selection",
+        "a round button gets a round hole that takes no touches; a square one gets none",
     };
 
     [Theory]
@@ -39,6 +40,7 @@ public class TutorialWidgetsTests
             case "a popup that opens by itself over the target lifts the panels until it closes": PopupLifts(t); break;
             case "an arrow ends by releasing only its own block": OwnBlockOnly(t); break;
             case "a map arrow destroyed early unlocks the selection": MapArrowDestroyed(t); break;
+            case "a round button gets a round hole that takes no touches; a square one gets none": RoundHole(t); break;
             default: throw new ArgumentException(name);
         }
         Assert.Empty(t.game.errors);
@@ -115,6 +117,36 @@ public class TutorialWidgetsTests
         t.game.Step();
         Assert.False(t.blocker.blocking);
         Assert.False(t.blocker.top.Object.ActiveSelf);
+    }
+
+    private static void RoundHole(TutorialGame t)
+    {
+        var square = new Fixture(t, "Square", new Vector2(0.3f, 0.5f));
+        t.hub.BlockExcept((RectTransform)square.button.Transform);
+        t.game.Step();
+        var b = t.blocker;
+        Assert.False(b.roundHole);
+
+        var round = new Fixture(t, "Round", new Vector2(0.7f, 0.5f));
+        var rt = (RectTransform)round.button.Transform;
+        rt.Place(new Vector2(0.6f, 0.45f), new Vector2(0.8f, 0.55f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        rt.Object.GetComponent<Image>()!.Sprite = TutorialTouchBlocker.roundSprite;
+        t.hub.BlockExcept(rt);
+        t.game.Step();
+        Assert.True(b.roundHole);
+        Assert.Equal(new Vector2(0.6f, 0.45f), b.hole!.AnchorMin);
+        Assert.Equal(new Vector2(0.8f, 0.55f), b.hole.AnchorMax);
+        Assert.Equal(4, b.holeCorners.Length);
+        Assert.All(b.holeCorners, c => Assert.Equal(b.topShade!.Color, c.Color));
+        // The shaded corners are the button's own: a tap there still reaches it.
+        t.TapAt(0.605f, 0.455f);
+        t.game.Advance(0.15);
+        Assert.Equal(1, round.clicks);
+
+        t.hub.ReleaseBlock(rt);
+        t.game.Step();
+        Assert.False(b.roundHole);
+        Assert.False(b.hole.Object.ActiveSelf);
     }
 
     private static void PanelsFollow(TutorialGame t)

@@ -43,8 +43,7 @@ public class HeaderCounterTests
     public void The_energy_counter_shows_any_holding_inside_its_chip(double held, string shown)
     {
         using var w = new ShellWorld();
-        var font = TrueTypeTextMeasurer.TryLoad(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf"), out var error);
-        UiSystem.For(w.game.runtime).TextMeasurer = font ?? throw new InvalidOperationException(error);
+        Harness.ShippedFont.Use(w.game);
         var counter = w.hub.header!.energy!;
         Wallet.ME!.Debug_RemoveAllEnergy();
         Wallet.Add(new Item(ItemType.energy, new BigAmount(held, 0)));

@@ -116,7 +116,8 @@ public static partial class MenusLayout
             "", 38f, ShellScene.Ink, TextAlignment.MiddleLeft, bold: true);
         panel.progress = Label(Rect("Bonus", box, new Vector2(0f, 1f), new Vector2(190f, -130f), new Vector2(240f, 60f), new Vector2(0f, 0.5f)),
             "", 34f, ShellScene.Teal, TextAlignment.MiddleLeft, bold: true);
-        panel.progressSlider = Bar(box, "Progress", new Vector2(0.5f, 1f), new Vector2(-40f, -225f), new Vector2(320f, 40f), ShellScene.Gold, out var fill);
+        // The bar leaves the percent room for "100%" and some air before it.
+        panel.progressSlider = Bar(box, "Progress", new Vector2(0.5f, 1f), new Vector2(-55f, -225f), new Vector2(300f, 40f), ShellScene.Gold, out var fill);
         panel.progressFill = fill;
         panel.progressCounter = Label(Rect("Percent", box, new Vector2(1f, 1f), new Vector2(-20f, -225f), new Vector2(100f, 50f), new Vector2(1f, 0.5f)),
             "0%", 34f, ShellScene.Ink, TextAlignment.MiddleRight, bold: true);

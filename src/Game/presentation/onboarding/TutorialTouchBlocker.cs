@@ -29,12 +29,25 @@ public class TutorialTouchBlocker : Behaviour
     public Image? leftShade;
     public Image? rightShade;
 
+    /// <summary>
+    /// Shades the corners of a round target's rectangle, so the free place is round as the button is;
+    /// it takes no touches (the target's rectangle stays free).
+    /// </summary>
+    public RectTransform? hole;
+
+    /// <summary>The hole's four corner shades.</summary>
+    public Image[] holeCorners = Array.Empty<Image>();
+
+    /// <summary>The sprite of a round button's face: such a target gets a round hole.</summary>
+    public const string roundSprite = "circle";
+
     private RectTransform? m_adringRT;
     private RectTransform? m_target;
     private IUiCamera? m_camera;
     private bool m_enabled;
     private bool m_lifted;
     private bool m_dim;
+    private bool m_round;
     private Sequence? m_seq;
 
     // The blocks under the current one, oldest first.
@@ -124,8 +137,15 @@ public class TutorialTouchBlocker : Behaviour
         m_dim = dim;
         var canvas = UiSystem.RootCanvasOf(rect);
         m_camera = canvas is { Mode: CanvasMode.WorldSpace } ? canvas.WorldCamera : null;
+        m_round = rect.Object.GetComponent<Image>()?.Sprite == roundSprite;
         SetShade(dim ? dimAlpha : 0f);
+        ShowHole();
     }
+
+    /// <summary>The free place is round: the target is a round button.</summary>
+    public bool roundHole => m_enabled && m_round && !m_lifted && hole != null && hole.Object.ActiveSelf;
+
+    private void ShowHole() => hole?.Object.SetActive(m_enabled && m_round && !m_lifted);
 
     // The block before comes back; with none left, nothing is blocked.
     private void NextBelow()
@@ -169,6 +189,13 @@ public class TutorialTouchBlocker : Behaviour
         if (right != null) right.AnchorMin = new Vector2(x1, right.AnchorMin.Y);
         Band(leftShade, y0, y1);
         Band(rightShade, y0, y1);
+        if (hole != null && m_round)
+        {
+            hole.AnchorMin = new Vector2(x0, y0);
+            hole.AnchorMax = new Vector2(x1, y1);
+            hole.OffsetMin = Vector2.Zero;
+            hole.OffsetMax = Vector2.Zero;
+        }
         if (m_adringRT != null)
         {
             var centre = new Vector2((x0 + x1) * 0.5f, (y0 + y1) * 0.5f);
@@ -240,6 +267,7 @@ public class TutorialTouchBlocker : Behaviour
         bottom?.Object.SetActive(state);
         left?.Object.SetActive(state);
         right?.Object.SetActive(state);
+        ShowHole();
     }
 
     private void SetShade(float alpha)
@@ -249,6 +277,7 @@ public class TutorialTouchBlocker : Behaviour
         if (bottomShade != null) bottomShade.Color = shade;
         if (leftShade != null) leftShade.Color = shade;
         if (rightShade != null) rightShade.Color = shade;
+        foreach (var corner in holeCorners) corner.Color = shade;
     }
 
     protected override void OnDestroy() => m_seq?.Kill();
