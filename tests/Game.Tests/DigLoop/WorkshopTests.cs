@@ -137,11 +137,7 @@ public class WorkshopTests
     public void New_shards_out_of_the_crates_get_a_yes_then_a_cheer_and_repeated_ones_nothing(bool firstRestored, bool secondRestored, string reactions)
     {
         using var g = new DigLoopGame();
-        g.workshop.InitMap(g.pedestal);
-        g.game.TapThroughCinematics();
-        g.map.Object.SetActive(false);
-        var stage = g.workshop.scene!;
-        stage.Object.SetActive(true);
+        var stage = OpenStageWithoutMap(g);
         var statue = g.workshop.showpiece!;
         var missing = Enumerable.Range(0, statue.shards.Length).Where(i => !statue.IsShardRestored(i)).ToArray();
         var restored = Enumerable.Range(0, statue.shards.Length).Where(statue.IsShardRestored).ToArray();
@@ -175,11 +171,7 @@ public class WorkshopTests
     public void The_pair_at_the_crates_stands_clear_of_the_header_and_the_screens_sides(bool crates, int count)
     {
         using var g = new DigLoopGame();
-        g.workshop.InitMap(g.pedestal);
-        g.game.TapThroughCinematics();
-        g.map.Object.SetActive(false);
-        var stage = g.workshop.scene!;
-        stage.Object.SetActive(true);
+        var stage = OpenStageWithoutMap(g);
         stage.ShowCratesScene(crates, count);
         g.game.Advance(3);
 
@@ -246,5 +238,16 @@ public class WorkshopTests
         Assert.False(g.workshop.Object.ActiveSelf);
         Assert.True(g.map.Object.ActiveSelf);
         Assert.Same(g.workshop.showpiece, g.map.showpiece);
+    }
+
+    // The workshop's room shown on its own, the bone-bed map it opens with put away.
+    private static WorkshopScene OpenStageWithoutMap(DigLoopGame g)
+    {
+        g.workshop.InitMap(g.pedestal);
+        g.game.TapThroughCinematics();
+        g.map.Object.SetActive(false);
+        var stage = g.workshop.scene!;
+        stage.Object.SetActive(true);
+        return stage;
     }
 }
