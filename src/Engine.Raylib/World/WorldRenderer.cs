@@ -177,15 +177,6 @@ public sealed class WorldRenderer : IDisposable
             toldCapabilities = world;
         }
         frame++;
-        if (AB)
-        {
-            var now = System.Diagnostics.Stopwatch.GetTimestamp();
-            if (abLast != 0 && abSkip == 0 && frame > 200) { var ms = System.Diagnostics.Stopwatch.GetElapsedTime(abLast, now).TotalMilliseconds; if (abOff) { abOffMs += ms; abOffN++; abOffDraws += drawCalls; } else { abOnMs += ms; abOnN++; abOnDraws += drawCalls; } }
-            abLast = now;
-            if (abSkip > 0) abSkip--;
-            if (frame % 30 == 0) { abOff = !abOff; abSkip = 2; }
-            if (frame % 150 == 0 && abOnN > 0 && abOffN > 0) File.AppendAllText("/tmp/pd/ab-" + ABWhat.Replace(":", "") + ".log", $"AB frames {abOnN}/{abOffN}: new {abOnMs / abOnN:0.00} ms ({abOnDraws / abOnN} draws), old {abOffMs / abOffN:0.00} ms ({abOffDraws / abOffN} draws)\n");
-        }
         time = (float)runtime.Time.RealTime;
         drawCalls = triangles = camerasDrawn = 0;
         screenWidth = Math.Max(1, Raylib.GetRenderWidth());
@@ -222,7 +213,6 @@ public sealed class WorldRenderer : IDisposable
             var cam = cameraOrder[i];
             if (cam.IsActiveAndEnabled)
             {
-                if (abOff && ABWhat.Contains("skip:" + cam.Object.Name)) { cam.Enabled = cam.ReplacementShader == null; continue; }
                 RenderCamera(cam);
             }
         }
@@ -233,11 +223,6 @@ public sealed class WorldRenderer : IDisposable
         EndWorldState();
         LastFrame = new RenderStats(camerasDrawn, drawCalls, triangles);
     }
-
-    internal static readonly bool AB = Environment.GetEnvironmentVariable("RH_AB") != null;
-    private static readonly string ABWhat = Environment.GetEnvironmentVariable("RH_AB") ?? "";
-    private readonly Mesh tinyMesh = ProceduralMeshes.Quad(0.001f, 0.001f);
-    private bool abOff; private int abSkip; private long abLast; private double abOnMs, abOffMs; private long abOnN, abOffN, abOnDraws, abOffDraws;
 
     /// <summary>This frame must be drawn whatever it looks like: a capture, queued commands or live particles need it.</summary>
     public bool HasWorkThisFrame(Runtime runtime)
@@ -589,7 +574,6 @@ public sealed class WorldRenderer : IDisposable
     private RenderTexture? StillDepthCopy(Camera cam, RenderTexture? target, Matrix4x4 vp, out StillDepthKey key)
     {
         key = default;
-        if (abOff && ABWhat.Contains("depth")) return null;
         if (target == null || cam.ReplacementShader != ShaderLibrary.RenderDepth || cam.ClearMode != CameraClearMode.SolidColor
             || cam.GetCommands(CameraStage.BeforeOpaque).Count > 0 || cam.GetCommands(CameraStage.AfterOpaque).Count > 0
             || cam.GetCommands(CameraStage.AfterEverything).Count > 0)
@@ -647,7 +631,6 @@ public sealed class WorldRenderer : IDisposable
     {
         var target = cam.TargetTexture;
         var globals = world!.Globals;
-        if (abOff && ABWhat.Contains("refl")) return false;
         if (target == null || cam.ReplacementShader != null || !ReferenceEquals(globals.GetTexture(ReflectionMapId), target))
         {
             return false;
@@ -731,7 +714,6 @@ public sealed class WorldRenderer : IDisposable
         {
             var it = items[i];
             DrawMesh(it.Program, it.Mesh, it.Model, it.Material, it.ReceiveShadows, 0);
-            if (abOff && ABWhat.Contains("extra") && !it.Model.IsIdentity) DrawMesh(it.Program, MeshFor(tinyMesh), it.Model, it.Material, it.ReceiveShadows, 0);
         }
         Rlgl.EnableDepthMask();
     }
