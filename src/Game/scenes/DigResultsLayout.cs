@@ -17,15 +17,19 @@ public static class DigResultsLayout
     // One blueprint cell of the row.
     private static readonly Vector2 s_cellSize = new(170f, 200f);
 
+    // The least height that holds the three coin lines under the ribbon.
+    public const float compactHeight = 520f;
+
     /// <summary>Builds the panel, hidden, in the middle of <paramref name="parent"/>, moved down by <paramref name="offset"/>.</summary>
-    public static DigResultsScreen Build(RectTransform parent, float offset = 0f)
+    public static DigResultsScreen Build(RectTransform parent, float offset = 0f, float height = cardHeight)
     {
         var root = Stretched("DigResults", parent);
         root.Object.SetActive(false);
-        var body = Card(root, "Card", new Vector2(cardWidth, cardHeight), "", out var card, out var title);
+        var body = Card(root, "Card", new Vector2(cardWidth, height), "", out var card, out var title);
         card.AnchoredPosition = new Vector2(0f, -offset);
         var ribbon = (RectTransform)title.Transform.Parent!;
         var screen = root.Object.AddComponent<DigResultsScreen>();
+        screen.card = card;
 
         screen.success = Header(ribbon, "Success", "#DIG_RESULT_SUCCESS");
         screen.fail = Header(ribbon, "Fail", "#DIG_RESULT_FAIL");

@@ -64,9 +64,15 @@ public static class WorkshopLayout
         screen.mapButton = Labelled(root, "MapButton", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(600f, 170f), ShellScene.Green, mapKey, "equipMap0");
         screen.startButton = Labelled(root, "Start", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(600f, 170f), ShellScene.Green, startKey, "equipPickaxe0");
 
-        screen.digResultsScreen = DigResultsLayout.Build(root, 120f);
+        // The results stand on the button that follows them, from the screen's foot: low over the
+        // restore button, so the crates and the shards in them stay in sight above the ribbon.
+        var results = DigResultsLayout.Build(root, 0f, DigResultsLayout.compactHeight);
+        results.card!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, results.card.SizeDelta);
+        screen.digResultsScreen = results;
         screen.restoreButton = Labelled(root, "Restore", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(600f, 170f), ShellScene.Green, restoreKey, "bone");
         screen.continueButton = Labelled(root, "Continue", new Vector2(0.5f, 0f), new Vector2(0f, 370f), new Vector2(600f, 170f), ShellScene.Blue, continueKey, null);
+        screen.resultsOverRestore = 120f + 170f + 12f;
+        screen.resultsOverContinue = 370f + 170f;
 
         var dev = Button(root, "InstantComplete", new Vector2(0f, 1f), new Vector2(40f, -360f), new Vector2(330f, 100f), ShellScene.Red, instantCompleteKey, 36f, new Vector2(0f, 1f));
         dev.Object.SetActive(false);

@@ -193,6 +193,44 @@ public class WorkshopTests
         }
     }
 
+    // The results panel sits clear of the crates, the shards over their rims and the pair's feet,
+    // with one find and with two.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_results_panel_leaves_the_crates_and_their_shards_in_view(bool oneShard)
+    {
+        using var g = new DigLoopGame();
+        if (oneShard) g.museumStatue.AlmostRestore();
+        g.StartLevel(DigLoopGame.Level());
+        g.DigOutShards();
+        g.game.Advance(4);
+        g.game.TapThroughCinematics();
+        g.game.Advance(6);
+        Assert.True(g.workshop.restoreButton!.Object.ActiveSelf);
+
+        // The card's top is the ribbon's, which stands over its upper edge.
+        var ui = Engine.UI.UiSystem.For(g.game.runtime);
+        var card = g.workshop.digResultsScreen!.card!;
+        Assert.True(card.Object.ActiveInHierarchy);
+        float panelTop = float.MinValue;
+        foreach (var image in card.Object.GetComponentsInChildren<Engine.UI.Image>())
+            if (image.IsActiveAndEnabled && ui.TryGetScreenRect((Engine.UI.RectTransform)image.Transform, out var r)) panelTop = MathF.Max(panelTop, r.Y + r.Height);
+        var camera = Engine.World.Camera.Main!;
+        var stage = g.workshop.scene!;
+        var shown = new List<Engine.World.MeshRenderer>();
+        foreach (var crate in new[] { stage.crate0, stage.crate1, stage.crate2 })
+            if (crate!.ActiveInHierarchy) shown.AddRange(crate.GetComponentsInChildren<Engine.World.MeshRenderer>());
+        foreach (var figure in stage.characters!.crateOpening) shown.AddRange(figure.Object.GetComponentsInChildren<Engine.World.MeshRenderer>());
+        Assert.Contains(shown, p => p.GetComponentInParent<Crate>() != null);
+        foreach (var piece in shown.Where(p => p.IsActiveAndEnabled))
+        {
+            var b = piece.Bounds;
+            var foot = camera.WorldToScreen(new System.Numerics.Vector3(b.Center.X, b.Min.Y, b.Min.Z));
+            Assert.True(foot.Y >= panelTop, piece.Object.Name + " reaches down to " + foot.Y + ", the panel's top is at " + panelTop);
+        }
+    }
+
     private static BuriedShard Copy(Statue statue, int id)
     {
         var copy = StatueBuilder.BuildShard(statue.template!, id, null).GetComponent<BuriedShard>()!;

@@ -16,6 +16,8 @@ public class DigResultsScreen : Behaviour
     public Text? firstBoneReward;
     public Text? secondBoneReward;
     public Text? totalBoneReward;
+    /// <summary>The parchment card, for a screen that places it over its own buttons.</summary>
+    public RectTransform? card;
 
     private DigInfo? m_digInfo;
     private Item m_totalReward = new(ItemType.coins, 0);

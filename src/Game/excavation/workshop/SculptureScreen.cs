@@ -23,6 +23,9 @@ public class SculptureScreen : Behaviour
     public MButton? startButton;
     public MButton? restoreButton;
     public MButton? continueButton;
+    // The results card's foot above the screen's, over the restore button or over continue.
+    public float resultsOverRestore;
+    public float resultsOverContinue;
     public CanvasGroup? rotateIcons;
     public FossilCompletedOverlay? completedOverlay;
     public WorkshopScene? scene;
@@ -218,22 +221,23 @@ public class SculptureScreen : Behaviour
             scene.RevealShards(digInfo.shardsCollected, () =>
             {
                 restoreButton?.Show();
-                ShowResults(digInfo);
+                ShowResults(digInfo, restoreFollows: true);
             });
             return;
         }
         // Nothing to restore: what the dig earned (blueprints, if any) is paid as the panel shows.
         m_settled = true;
         TrackDiggingEnd();
-        ShowResults(digInfo);
+        ShowResults(digInfo, restoreFollows: false);
         if (digInfo.coinsLevel && digInfo.collectedItems is { Length: > 0 }) scene?.SomethingFound();
         else scene?.NoShardsFound();
         continueButton?.Show();
     }
 
-    private void ShowResults(DigInfo digInfo)
+    private void ShowResults(DigInfo digInfo, bool restoreFollows)
     {
         m_resultsShown = true;
+        if (digResultsScreen?.card is { } card) card.AnchoredPosition = new Vector2(0f, restoreFollows ? resultsOverRestore : resultsOverContinue);
         digResultsScreen?.Init(digInfo);
     }
 
@@ -481,7 +485,7 @@ public class SculptureScreen : Behaviour
         if (m_settled) return;
         m_settled = true;
         Log.Info("Quitting with the dig of " + info.showpieceID + " unsettled: its reward and shards are recorded now.");
-        if (!m_resultsShown) ShowResults(info);
+        if (!m_resultsShown) ShowResults(info, restoreFollows: false);
         if (!m_rewardPaid)
         {
             var reward = TakeReward();
