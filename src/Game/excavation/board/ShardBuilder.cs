@@ -159,15 +159,11 @@ public class ShardBuilder : Behaviour
         copy.Transform.LocalRotation = fit.rotation;
     }
 
+    // The shard's own copy takes the placement and size; the variant and the bone's look come along too.
     private static void CopyDesignerValues(BuriedShard from, BuriedShard to)
     {
-        to.position = from.position;
-        to.rotation = from.rotation;
-        to.parentPosition = from.parentPosition;
-        to.parentScale = from.parentScale;
-        to.shardSize = from.shardSize;
+        to.Copy(from);
         to.sizeVariant = from.sizeVariant;
         to.resource = from.resource;
-        to.fitToCells = from.fitToCells;
     }
 }
