@@ -19,6 +19,7 @@ public sealed class Animator : Behaviour
     private readonly HashSet<string> triggers = new();
     private AnimationGraph? graph;
     private AnimationState? current;
+    private Runtime? runtime; // its object's, kept: reaching it through the object is one more miss per frame
 
     public AnimationGraph? Graph
     {
@@ -79,7 +80,7 @@ public sealed class Animator : Behaviour
         return true;
     }
 
-    protected override void OnLateUpdate() => Advance(Object.Runtime.Time.DeltaTime);
+    protected override void OnLateUpdate() => Advance((runtime ??= Object.Runtime).Time.DeltaTime);
 
     internal void Advance(float dt)
     {

@@ -31,6 +31,7 @@ public sealed class NavigationAgent : Behaviour
     private float remaining;
     private bool placed;
     private Vector3 lastWritten;
+    private Runtime? runtime; // its object's, kept: reaching it through the object is one more miss per step
 
     /// <summary>Walking speed in units per second.</summary>
     public float Speed { get; set; } = 1.5f;
@@ -151,11 +152,11 @@ public sealed class NavigationAgent : Behaviour
         placed = false;
     }
 
-    protected override void OnUpdate() => Step(Object.Runtime.Time.DeltaTime);
+    protected override void OnUpdate() => Step((runtime ??= Object.Runtime).Time.DeltaTime);
 
     internal void Step(float dt)
     {
-        var surface = Object.Runtime.Navigation;
+        var surface = (runtime ??= Object.Runtime).Navigation;
         var tr = Transform;
         var world = tr.Position;
         var pos = world - Vector3.UnitY * BaseOffset;
