@@ -117,7 +117,11 @@ internal sealed class NavigationPathfinder
     }
 
     /// <summary>The inner corners of a smoothed path and the link, if any, that each corner's leg crosses.</summary>
-    private sealed record CachedPath(Vector3[] Corners, NavigationLink?[] Links);
+    private sealed class CachedPath
+    {
+        public Vector3[] Corners = Array.Empty<Vector3>();
+        public NavigationLink?[] Links = Array.Empty<NavigationLink?>();
+    }
 
     /// <summary>Keeps the inner corners of a path (its ends are the query's own); not when an end leg crosses a link.</summary>
     private void Remember(long key, NavigationPath path)
@@ -131,14 +135,24 @@ internal sealed class NavigationPathfinder
         {
             cached.Clear();
         }
-        var corners = new Vector3[n - 2];
-        var links = new NavigationLink?[n - 2];
+        // A pair searched again (its ends could not see the kept corners) refills its entry in place.
+        if (!cached.TryGetValue(key, out var entry))
+        {
+            entry = new CachedPath();
+            cached[key] = entry;
+        }
+        if (entry.Corners.Length != n - 2)
+        {
+            entry.Corners = new Vector3[n - 2];
+            entry.Links = new NavigationLink?[n - 2];
+        }
+        var corners = entry.Corners;
+        var links = entry.Links;
         for (var i = 0; i < corners.Length; i++)
         {
             corners[i] = path.Corners[i + 1];
             links[i] = path.LinkAfter(i + 1);
         }
-        cached[key] = new CachedPath(corners, links);
     }
 
     /// <summary>

@@ -57,6 +57,40 @@ public class CinematicPlaybackTests
     }
 
     [Fact]
+    public void Esc_turns_the_dialogs_pages_as_taps_do_once_the_panel_shows()
+    {
+        using var w = new ShellWorld();
+        int completions = 0;
+        var intro = Build("{\"kind\": \"intro\", \"shots\": [" + Shot("\"#INTRO_1\"") + ", " + Shot("\"#INTRO_2\", \"#INTRO_3\"") + "]}");
+        intro.Show(() => completions++);
+        // Before the panel appears there is nothing to turn.
+        Esc(w);
+        w.Advance(0.4);
+        Assert.Equal("#INTRO_1", Dialog.dialog!.key);
+
+        var seen = new List<string>();
+        for (int press = 0; press < 3; press++)
+        {
+            w.Advance(0.4);
+            seen.Add(Dialog.dialog!.key);
+            Assert.Equal(0, completions);
+            Esc(w);
+        }
+        w.Step();
+        Assert.Equal(new[] { "#INTRO_1", "#INTRO_2", "#INTRO_3" }, seen);
+        Assert.Equal(1, completions);
+        Assert.False(Cinematic.showing);
+    }
+
+    private static void Esc(ShellWorld w)
+    {
+        w.game.platform.KeyDown(Engine.Input.Key.Escape);
+        w.Step();
+        w.game.platform.KeyUp(Engine.Input.Key.Escape);
+        w.Step();
+    }
+
+    [Fact]
     public void A_shot_without_lines_ends_by_its_timer_once_and_taps_do_not_end_it()
     {
         using var w = new ShellWorld();

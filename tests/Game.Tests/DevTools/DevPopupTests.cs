@@ -63,6 +63,59 @@ public class DevPopupTests
     }
 
     [Fact]
+    public void Over_a_films_dialog_it_opens_on_top_takes_taps_and_Esc_closes_it_before_turning_the_page()
+    {
+        using var game = new GameHarness(developmentBuild: true);
+        game.Boot();
+        game.Find<PrivacyPolicyScreen>().Close();
+        var dialog = UI.CinematicDialog!;
+        for (int i = 0; i < 600 && !dialog.visible; i++) game.Step();
+        Assert.True(dialog.visible);
+        var popup = game.Find<DevPopup>();
+
+        game.platform.KeyDown(Key.Z);
+        game.platform.KeyDown(Key.X);
+        game.Step();
+        game.platform.KeyUp(Key.Z);
+        game.platform.KeyUp(Key.X);
+        game.Advance(1);
+        Assert.True(popup.isOpen);
+        Assert.True(TutorialTouchBlocker.DrawnBefore(dialog.panel!, popup.Transform));
+        Assert.True(TutorialTouchBlocker.DrawnBefore(UI.ME!.touchBlocker!.Transform, popup.Transform));
+
+        string page = dialog.dialog!.key;
+        int index = dialog.pageIndex;
+        Esc(game);
+        game.Advance(1);
+        Assert.False(popup.isOpen);
+        Assert.True(dialog.isOpen);
+        Assert.Equal((page, index), (dialog.dialog!.key, dialog.pageIndex));
+
+        // Reopened, its own close button answers a tap.
+        game.platform.KeyDown(Key.Z);
+        game.platform.KeyDown(Key.X);
+        game.Step();
+        game.platform.KeyUp(Key.Z);
+        game.platform.KeyUp(Key.X);
+        game.Advance(1);
+        Assert.True(popup.isOpen);
+        game.Click(popup.backButton!);
+        game.Advance(1);
+        Assert.False(popup.isOpen);
+
+        Esc(game);
+        Assert.NotEqual((page, index), (dialog.dialog?.key, dialog.pageIndex));
+    }
+
+    private static void Esc(GameHarness game)
+    {
+        game.platform.KeyDown(Key.Escape);
+        game.Step();
+        game.platform.KeyUp(Key.Escape);
+        game.Step();
+    }
+
+    [Fact]
     public void A_players_build_ignores_the_chord()
     {
         using var game = NewGame(development: false);

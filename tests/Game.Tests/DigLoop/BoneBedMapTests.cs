@@ -24,6 +24,40 @@ public class BoneBedMapTests
         Assert.False(g.map.poiPopup!.isOpen);
     }
 
+    [Fact]
+    public void A_first_digs_difficulty_is_predicted_with_the_moves_the_dig_starts_with()
+    {
+        using var g = new DigLoopGame();
+        var menu = g.OpenGalleryMenu();
+        g.Click(menu.fossil01!.digButton!);
+        g.game.Advance(2.5);
+        g.Click(g.workshop.expeditionButton!);
+        g.game.Advance(1.2);
+        g.Click(g.workshop.mapButton!);
+        g.game.TapThroughCinematics();
+        // The second node: with the gear's 10 moves alone it reads impossible.
+        var first = g.map.bbMapPoints.First(n => n.button!.interactable && n.Object.ActiveSelf);
+        var level = GameContext.gameDataDC!.bbLevels[1];
+        first.m_level = level;
+        first.UpdateDifficulty();
+        Assert.Equal(LevelDifficulty.Impossible, level.GetDifficulty());
+        g.Click(first.button!);
+        g.game.Advance(0.8);
+        var popup = g.map.poiPopup!;
+        string label = popup.difficultyLabel!.key;
+        string? sprite = first.difficulty!.Sprite;
+        g.Click(popup.digButton!);
+        g.game.TapThroughCinematics();
+        g.WaitForPlay();
+
+        Assert.Equal(22, g.dig.totalMoves);
+        var tool = ToolManager.GetBestTool(level.GetTools());
+        var expected = LevelProperties.GetDifficulty(level.GetPredictedDestroyedHexRate(tool, g.dig.totalMoves));
+        Assert.NotEqual(LevelDifficulty.Impossible, expected);
+        Assert.Equal(EnumToLocalizationKey.ToLocalizationKey(expected), label);
+        Assert.Equal(BoneBedPoi.DifficultySprite(expected, first.easy, first.challenging, first.hard, first.impossible), sprite);
+    }
+
     [Theory]
     [InlineData(1000, "800", "1.2k")]
     [InlineData(0, "0", "0")]

@@ -114,4 +114,59 @@ public class EntranceTests
         Assert.True(income > BigAmount.Zero);
         Assert.StartsWith(income.ToIdleString() + "<", header.incomeLabel.Content);
     }
+
+    // Every input of the museum income, changed the way the game changes it.
+    // The tours take as many as both the line and the gallery hold: a larger line counts once the gallery holds more.
+    private static readonly Dictionary<string, Action<MuseumGame>> IncomePreparations = new()
+    {
+        ["line capacity upgraded"] = m => m.Gallery(1).room!.roomCapacity.SetLevel(int.MaxValue),
+    };
+
+    private static readonly Dictionary<string, Action<MuseumGame>> IncomeChanges = new()
+    {
+        ["a gallery built"] = m => Assert.True(m.Gallery(2).Build()),
+        ["income upgraded"] = m => Assert.True(m.Gallery(1).UpgradeIncome()),
+        ["line capacity upgraded"] = m => Assert.True(m.Gallery(1).UpgradeLine()),
+        ["gallery capacity upgraded"] = m => Assert.True(m.Gallery(1).UpgradeRoom()),
+        ["golden tickets upgraded"] = m => Assert.True(m.Gallery(1).UpgradeTicket()),
+        ["levels set by a load"] = m => m.Gallery(1).room!.SetLevel(40, 3, 3, 2),
+        ["a statue completed"] = m => m.Gallery(1).podiums[1].sculpture!.showpiece!.debug_force_complete(),
+        ["an income manager hired"] = m => Assert.True(GameContext.MuseumManagersController.UnlockManager(4)),
+        ["the managers' factor replaced"] = m => RoomMO.managersIncomeMultiplier = () => 2f,
+        ["entrance wait time upgraded"] = m => Assert.True(m.Entrance.UpgradeWaitTime()),
+        ["entrance lines upgraded"] = m => Assert.True(m.Entrance.UpgradeLinesCount()),
+    };
+
+    public static readonly TheoryData<string> IncomeInputs = new(IncomeChanges.Keys);
+
+    [Theory]
+    [MemberData(nameof(IncomeInputs))]
+    public void The_income_label_follows_every_input_of_the_income(string change)
+    {
+        var factor = RoomMO.managersIncomeMultiplier;
+        try
+        {
+            using var museum = new MuseumGame();
+            museum.Tap(museum.Entrance);
+            museum.AddCoins(new BigAmount(1, 18));
+            Wallet.Add(new Item(ItemType.gems, 5000));
+            Assert.True(museum.Gallery(1).Build());
+            IncomePreparations.GetValueOrDefault(change)?.Invoke(museum);
+            museum.game.Step(2);
+            var before = GameContext.IncomeCalculator.GetMuseumIncomePerMinute();
+
+            IncomeChanges[change](museum);
+            museum.game.Step();
+
+            // A calculator of its own has no earlier sum to keep: it adds everything up afresh.
+            var fresh = new IncomeCalculator().GetMuseumIncomePerMinute();
+            Assert.NotEqual(before, fresh);
+            Assert.Equal(fresh, GameContext.IncomeCalculator.GetMuseumIncomePerMinute());
+            Assert.Equal(fresh.ToIdleString() + "<size=26>/min</size>", Wallet.ME!.incomeRateText);
+        }
+        finally
+        {
+            RoomMO.managersIncomeMultiplier = factor;
+        }
+    }
 }

@@ -178,7 +178,7 @@ public class DiggingSite : Behaviour, IBonusMovesSite, IDigToolOwner
         int levelMoves = level.GetMovesCount();
         int tutorialMoves = GetTutorialBonusMoves(showpiece);
         bool noAds = noAdsEnabled;
-        totalMoves = levelMoves + tutorialMoves + (noAds ? m_bonusAdMoves : 0);
+        totalMoves = levelMoves + StartBonusMoves(showpiece, level);
 
         movesSlider?.Object.SetActive(false);
         noadsMovesSlider?.Object.SetActive(false);
@@ -290,6 +290,10 @@ public class DiggingSite : Behaviour, IBonusMovesSite, IDigToolOwner
         if (showpiece.showpieceID == "d2-02") return 10;
         return StatuePedestal.count == 1 ? 12 : 0;
     }
+
+    /// <summary>The moves a dig of this statue starts with on top of the gear's: the tutorial's, and the ad's bonus when no-ads is owned.</summary>
+    public static int StartBonusMoves(Statue showpiece, LevelProperties level) =>
+        GetTutorialBonusMoves(showpiece) + (noAdsEnabled ? (level.special ? specialBonusMoves : showpiece.bonusMoves) : 0);
 
     /// <summary>No fossil has been completed yet: until then a dig cannot be left.</summary>
     public static bool IsFirstFossil() => Statistic.GetValue(KVEvent.FossilCompleted) == 0;

@@ -130,6 +130,13 @@ public class LevelProperties
 
     public LevelDifficulty GetDifficulty() => GetDifficulty(GetPredictedDestroyedHexRate());
 
+    /// <summary>
+    /// The difficulty of a dig that starts with extra moves beyond the gear's (the tutorial's, the no-ads
+    /// bonus): a map that left them out would call a first dig impossible and then hand it 22 moves.
+    /// </summary>
+    public LevelDifficulty GetDifficulty(int extraMoves) =>
+        GetDifficulty(GetPredictedDestroyedHexRate(ToolManager.GetBestTool(GearTools()), GetMovesCount() + extraMoves));
+
     public static LevelDifficulty GetDifficulty(float rate) =>
         rate < impossibleBelow ? LevelDifficulty.Impossible
         : rate < hardBelow ? LevelDifficulty.Hard

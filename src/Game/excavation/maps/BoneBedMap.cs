@@ -22,6 +22,10 @@ public class BoneBedMap : Behaviour
 
     public Statue? showpiece => m_showpiece;
 
+    /// <summary>A level's difficulty for this map's statue, counting the moves its dig starts with beyond the gear's.</summary>
+    public LevelDifficulty Difficulty(LevelProperties level) =>
+        m_showpiece == null ? level.GetDifficulty() : level.GetDifficulty(DiggingSite.StartBonusMoves(m_showpiece, level));
+
     protected override void OnDisable() => UI.previousScreen = ScreenID.LocalMap;
 
     public void Show(Statue showpiece, Action<DigInfo> digResultsReceiver)

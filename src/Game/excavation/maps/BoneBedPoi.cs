@@ -72,7 +72,7 @@ public class BoneBedPoi : Behaviour
     public void UpdateDifficulty()
     {
         if (difficulty == null || m_level == null) return;
-        difficulty.Sprite = DifficultySprite(m_level.GetDifficulty(), easy, challenging, hard, impossible);
+        difficulty.Sprite = DifficultySprite(map?.Difficulty(m_level) ?? m_level.GetDifficulty(), easy, challenging, hard, impossible);
     }
 
     public static string DifficultySprite(LevelDifficulty value, string easy, string challenging, string hard, string impossible) => value switch

@@ -79,7 +79,7 @@ public class BoneBedPopup : MPopup
         }
         if (energyCost != null) energyCost.Content = level.startCost.amount.ToString();
 
-        var value = level.GetDifficulty();
+        var value = map?.Difficulty(level) ?? level.GetDifficulty();
         if (difficultyLabel != null)
         {
             difficultyLabel.UpdateTextWithKey(EnumToLocalizationKey.ToLocalizationKey(value));

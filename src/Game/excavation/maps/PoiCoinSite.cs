@@ -22,7 +22,7 @@ public class PoiCoinSite : Behaviour
     public void UpdateDifficulty()
     {
         if (difficulty == null || m_level == null) return;
-        difficulty.Sprite = BoneBedPoi.DifficultySprite(m_level.GetDifficulty(), easy, challenging, hard, impossible);
+        difficulty.Sprite = BoneBedPoi.DifficultySprite(map?.Difficulty(m_level) ?? m_level.GetDifficulty(), easy, challenging, hard, impossible);
     }
 
     public void OnTap()

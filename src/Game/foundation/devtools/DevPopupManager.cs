@@ -18,6 +18,10 @@ public class DevPopupManager : Behaviour
     {
         if (cheatsPopup == null || cheatsPopup.Object.ActiveSelf || !m_cheatsEnabled) return;
         var input = Object.Runtime.Input;
-        if ((input.IsKeyHeld(Key.Z) && input.IsKeyHeld(Key.X)) || input.TouchCount > 4) cheatsPopup.ShowPopup();
+        if ((input.IsKeyHeld(Key.Z) && input.IsKeyHeld(Key.X)) || input.TouchCount > 4)
+        {
+            cheatsPopup.Transform.Parent?.SetAsLastSibling();
+            cheatsPopup.ShowPopup();
+        }
     }
 }

@@ -8,7 +8,9 @@ public static partial class MenusLayout
 {
     private static void BuildDevPopup(RectTransform parent, UI hub)
     {
-        var popup = Popup<DevPopup>(parent, "DevPopup", new Vector2(1000f, 1700f), "#DEV_TITLE", out var body, out _);
+        // Its own layer of the canvas, raised at each opening: it opens over a film's dialog and its touch block.
+        var layer = Stretched("DevLayer", (RectTransform)parent.Parent!);
+        var popup = Popup<DevPopup>(layer, "DevPopup", new Vector2(1000f, 1700f), "#DEV_TITLE", out var body, out _);
         popup.lastSaveTime = Label(Rect("LastSave", body, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(900f, 100f), new Vector2(0.5f)), "", 34f, ShellScene.Ink);
 
         var grid = Stretched("Actions", body, 30, 40, 30, 220);

@@ -36,8 +36,17 @@ public sealed class ProfileFileWriter
     private long m_sequence;
     private Thread? m_thread;
 
+    // At most three buffers are ever in use: one being written, one waiting, one being built (and two jobs).
+    private const int BuffersInUse = 3;
+
     /// <param name="write">Writes the bytes to the path, scrambling them first when asked; throws on failure. Runs on the writer's thread.</param>
-    public ProfileFileWriter(Action<string, Span<byte>, bool> write) => m_write = write;
+    public ProfileFileWriter(Action<string, Span<byte>, bool> write)
+    {
+        m_write = write;
+        // Made now, so a save that finds the writer busy does not make a buffer in play.
+        for (int i = 0; i < BuffersInUse; i++) m_freeBuffers.Push(new ProfileBuffer());
+        for (int i = 0; i < BuffersInUse - 1; i++) m_freeJobs.Push(new Job());
+    }
 
     /// <summary>The number of the last document handed over (0 before the first).</summary>
     public long lastSequence

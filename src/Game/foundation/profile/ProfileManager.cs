@@ -243,8 +243,11 @@ public class ProfileManager : Behaviour
     internal static void WriteDocument(Utf8JsonWriter writer, DateTime now)
     {
         writer.WriteStartObject();
-        foreach (string key in ProfileKeys.writeOrder)
+        // By index: a foreach through the read-only list would make an enumerator per save.
+        var order = ProfileKeys.writeOrder;
+        for (int i = 0; i < order.Count; i++)
         {
+            string key = order[i];
             writer.WritePropertyName(key);
             switch (key)
             {

@@ -143,10 +143,19 @@ public class UI : Behaviour, IPurchaseRouter
     /// <summary>
     /// Esc on the desktop is the phone's back button: it steps out of the popup on top, else closes
     /// the storage, the battle pass screen, the gallery build offer or a map object's menu, else
-    /// leaves a tab page for the museum view. While the tutorial blocks touches it does nothing.
+    /// leaves a tab page for the museum view. A story dialog's page turns as at a tap. While the
+    /// tutorial blocks touches it does nothing else.
     /// </summary>
     public void Back()
     {
+        // A story line waiting for its tap: Esc turns the page as the tap would (films have no skip),
+        // unless a popup opened over the panel, which Esc closes first.
+        if (CinematicDialog is { isOpen: true, visible: true, panel: { } panel } dialog
+            && !(MPopup.topmost is { isOpen: true } over && TutorialTouchBlocker.DrawnBefore(panel, over.Transform)))
+        {
+            dialog.OnTap();
+            return;
+        }
         // The tutorial lets one thing be used: back must not close the popup that holds it.
         if (touchBlocker is { blocking: true, lifted: false }) return;
         if (MPopup.CloseTopmost()) return;

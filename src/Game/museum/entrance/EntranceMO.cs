@@ -82,6 +82,9 @@ public class EntranceMO : SelectableMapObject
         return income * (BigAmount)entranceFeeFactor / (BigAmount)GetVisitorsPerMinute();
     }
 
+    /// <summary>What the entrance's share of the museum income is made from besides the galleries (see <see cref="GetEntranceIncomePerMinute"/>).</summary>
+    internal IncomeInputs incomeInputs => new(this, entrance, wasBuilt, entrance?.waitTime.level ?? 0, entrance?.linesCount.level ?? 0, 0, 0, 0, 0);
+
     /// <summary>Each usable line serves one visitor per wait time.</summary>
     public BigAmount GetEntranceIncomePerMinute()
     {

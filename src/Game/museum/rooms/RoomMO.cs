@@ -109,17 +109,23 @@ public class RoomMO : SelectableMapObject
         }
     }
 
-    public float fossilCompletenessDiscrete
+    public float fossilCompletenessDiscrete => m_podiums.Count == 0 ? 0f : (float)completePodiums / m_podiums.Count;
+
+    private int completePodiums
     {
         get
         {
-            if (m_podiums.Count == 0) return 0f;
             int complete = 0;
             foreach (var pedestal in m_podiums)
                 if (GallerySites.HoldsCompleteStatue(pedestal)) complete++;
-            return (float)complete / m_podiums.Count;
+            return complete;
         }
     }
+
+    /// <summary>What this gallery's share of the museum income is made from (see <see cref="incomePerMinute"/>, <see cref="entranceFee"/>): a new factor there belongs here too.</summary>
+    internal IncomeInputs incomeInputs => room == null || !wasBuilt
+        ? new IncomeInputs(this, room, wasBuilt, 0, 0, 0, 0, 0, 0)
+        : new IncomeInputs(this, room, true, room.income.level, room.tickets.level, room.lineCapacity.level, room.roomCapacity.level, completePodiums, m_podiums.Count);
 
     public float incomeFossilMultiplier => 1f + completeFossilsBonus * fossilCompletenessDiscrete;
 

@@ -289,14 +289,19 @@ public class Visitor : Behaviour
     private TaskSteps? m_currentTask;
     private readonly WaitSeconds m_waitingWait = new(0f);
 
+    // Room enough for a whole museum from the start: grown in play, each list would make its arrays
+    // again for every visitor of the pool, frames apart.
+    private const int ownPathCapacity = 32;
+    private const int ownRouteCapacity = 16;
+
     /// <summary>This visitor's own copy of a tour path, refilled for each tour it follows.</summary>
-    public List<Vector3> tourPath { get; } = new();
+    public List<Vector3> tourPath { get; } = new(ownPathCapacity);
 
     /// <summary>This visitor's own route list, refilled for each route it is given at the entrance.</summary>
-    public List<POIBase> ownRoute { get; } = new();
+    public List<POIBase> ownRoute { get; } = new(ownRouteCapacity);
 
     /// <summary>This visitor's own way out, refilled when an exit takes it.</summary>
-    public List<Vector3> exitPath { get; } = new();
+    public List<Vector3> exitPath { get; } = new(ownPathCapacity);
 
     private void RunTask(TaskKind kind)
     {

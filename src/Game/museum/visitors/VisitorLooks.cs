@@ -154,6 +154,7 @@ public static class VisitorLooks
         var shade = look.AddComponent<PreShade>();
         shade.renderers = new[] { body };
         shade.point = shadePoint.Transform;
+        shade.PrepareMaterials();
         return look;
     }
 

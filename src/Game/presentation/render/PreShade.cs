@@ -47,6 +47,30 @@ public class PreShade : Behaviour
     private Material?[] m_copy = Array.Empty<Material?>();
     private Material?[] m_copiedFrom = Array.Empty<Material?>();
 
+    /// <summary>Makes each renderer's own material now (while a look is built), not when it is first shown.</summary>
+    public void PrepareMaterials()
+    {
+        for (int i = 0; i < renderers.Length; i++) OwnMaterial(i);
+    }
+
+    // Visitors switch between a few shared materials as they walk (onto the mirror floor and off):
+    // the copy's name is made once per shared material, not at every switch.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Material, string> s_instanceNames = new();
+
+    private static string InstanceName(Material shared)
+    {
+        if (s_instanceNames.TryGetValue(shared, out var name) && name.Length == shared.Name.Length + InstanceSuffix.Length
+            && name.StartsWith(shared.Name, StringComparison.Ordinal))
+        {
+            return name;
+        }
+        name = shared.Name + InstanceSuffix;
+        s_instanceNames.AddOrUpdate(shared, name);
+        return name;
+    }
+
+    private const string InstanceSuffix = " (Instance)";
+
     private Material OwnMaterial(int i)
     {
         var r = renderers[i];
@@ -71,7 +95,7 @@ public class PreShade : Behaviour
         }
         if (!ReferenceEquals(m_copiedFrom[i], shared))
         {
-            copy.Name = shared.Name + " (Instance)";
+            copy.Name = InstanceName(shared);
             m_copiedFrom[i] = shared;
         }
         copy.ShaderName = shared.ShaderName;
