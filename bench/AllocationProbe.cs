@@ -23,13 +23,16 @@ public static class AllocationProbe
         // A trace taken around the probe can skip everything before this allocation (its type names the start).
         GC.KeepAlive(new MeasuredFramesStart[16 * 1024]);
         long before = GC.GetAllocatedBytesForCurrentThread();
+        long beforeAll = GC.GetTotalAllocatedBytes(precise: true);
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) museum.Step();
         clock.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Every thread: the profile writer's work, and anything else running beside the game.
+        long all = GC.GetTotalAllocatedBytes(precise: true) - beforeAll;
 
         Console.WriteLine($"{frames} frames, {FullMuseum.ActiveVisitors()} visitors, {GameContext.Specials.GetActiveSpecials().Count} offers: {bytes / (double)frames:F1} B per frame, " +
-                          $"{clock.Elapsed.TotalMilliseconds / frames:F3} ms per frame");
+                          $"{clock.Elapsed.TotalMilliseconds / frames:F3} ms per frame; every thread {all / (double)frames:F1} B per frame");
         foreach (var (type, count) in listener.Samples.OrderByDescending(kv => kv.Value))
             Console.WriteLine($"  {count,5} × ~100 KB  {type}");
     }

@@ -55,6 +55,10 @@ public sealed class RaylibPlatform : IPlatform
     private bool hasSignature;
     private double lastPresented = double.NegativeInfinity;
     private bool presented;
+    // What the look before presenting saw that the frame's own poll would drop.
+    private bool clickBetween;
+    private Vector2 clickBetweenAt;
+    private float wheelBetween;
 
     public RaylibPlatform(RaylibPlatformOptions? options = null)
     {
@@ -169,8 +173,14 @@ public sealed class RaylibPlatform : IPlatform
             runtime.Screen.Set(width, height);
         }
         PollFingers(runtime.Input, runtime.Screen.Width, runtime.Screen.Height);
+        if (clickBetween)
+        {
+            clickBetween = false;
+            runtime.Input.PressBetweenPolls(0, ToScreen(clickBetweenAt, runtime.Screen.Width, runtime.Screen.Height));
+        }
         PollKeys(runtime.Input);
-        runtime.Input.AddWheel(Raylib.GetMouseWheelMove());
+        runtime.Input.AddWheel(Raylib.GetMouseWheelMove() + wheelBetween);
+        wheelBetween = 0f;
         if (runtime.Ads is SimulatedAdNetwork ads)
         {
             // An ad on screen takes the mouse and Esc; the game behind it does not run meanwhile.
@@ -241,6 +251,10 @@ public sealed class RaylibPlatform : IPlatform
         {
             Capture(screenshotPath);
         }
+        if (!(runtime.Ads is SimulatedAdNetwork ads && adOverlay.NeedsFrame(ads)))
+        {
+            PollBeforePresenting();
+        }
         // Presents the frame, waits for the frame rate and gathers the next input.
         Raylib.EndDrawing();
         drawing = false;
@@ -286,6 +300,24 @@ public sealed class RaylibPlatform : IPlatform
             Thread.Sleep(RestPollMilliseconds);
         }
         while (stopwatch.Elapsed.TotalSeconds < until);
+    }
+
+    // A click shorter than a slow frame would come and go inside the frame's one poll and be lost:
+    // look once more before presenting and keep a press seen here for the next frame. Keys and wheel
+    // notches this poll takes are kept too. (The ad overlay reads its own edges, so not while it shows.)
+    private void PollBeforePresenting()
+    {
+        Raylib.PollInputEvents();
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            restKeys.Add(code);
+        }
+        wheelBetween += Raylib.GetMouseWheelMove();
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            clickBetween = true;
+            clickBetweenAt = Raylib.GetMousePosition();
+        }
     }
 
     private bool InputArrived()
@@ -363,13 +395,7 @@ public sealed class RaylibPlatform : IPlatform
             }
         }
 
-        // Mouse positions are in window units, which differ from pixels on scaled displays.
-        var screenW = Math.Max(1, Raylib.GetScreenWidth());
-        var screenH = Math.Max(1, Raylib.GetScreenHeight());
-        var mouse = Raylib.GetMousePosition();
-        var x = mouse.X * width / screenW;
-        var y = height - mouse.Y * height / screenH;
-        var cursor = new Vector2(x, y);
+        var cursor = ToScreen(Raylib.GetMousePosition(), width, height);
 
         input.SetFinger(0, fingers > 0, cursor);
         var radius = 0.08f * Math.Min(width, height);
@@ -387,6 +413,14 @@ public sealed class RaylibPlatform : IPlatform
                 input.SetFinger(id, false, Vector2.Zero);
             }
         }
+    }
+
+    // Mouse positions are in window units, which differ from pixels on scaled displays.
+    private static Vector2 ToScreen(Vector2 mouse, int width, int height)
+    {
+        var screenW = Math.Max(1, Raylib.GetScreenWidth());
+        var screenH = Math.Max(1, Raylib.GetScreenHeight());
+        return new Vector2(mouse.X * width / screenW, height - mouse.Y * height / screenH);
     }
 
     private void PollKeys(InputState input)

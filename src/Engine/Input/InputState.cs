@@ -23,6 +23,7 @@ public sealed class InputState
     private readonly int[] tapCount = new int[MaxFingers];
     private readonly double[] lastTapEnd = new double[MaxFingers];
     private readonly Vector2[] lastTapPos = new Vector2[MaxFingers];
+    private readonly bool[] pressedBetween = new bool[MaxFingers]; // down and up again since the last frame
     private float rawWheel;
 
     /// <summary>A press that starts within this many seconds of the last release, near it, counts as one more tap.</summary>
@@ -81,6 +82,23 @@ public sealed class InputState
         }
     }
 
+    /// <summary>
+    /// Reports a finger that went down and up again since the last frame (a quick click on a slow
+    /// frame): it counts as down this frame and lifts on the next, so the tap is not lost.
+    /// </summary>
+    public void PressBetweenPolls(int fingerId, Vector2 position)
+    {
+        if ((uint)fingerId >= MaxFingers)
+        {
+            return;
+        }
+        pressedBetween[fingerId] = true;
+        if (!rawDown[fingerId])
+        {
+            rawPos[fingerId] = position;
+        }
+    }
+
     public void SetKey(Key key, bool held) => keysHeld[(int)key] = held;
 
     /// <summary>Adds wheel notches for the next frame.</summary>
@@ -97,15 +115,24 @@ public sealed class InputState
         touchCount = 0;
         for (var id = 0; id < MaxFingers; id++)
         {
-            if (!rawDown[id])
+            var quick = pressedBetween[id];
+            pressedBetween[id] = false;
+            if (quick && wasDown[id] && !rawDown[id])
+            {
+                // The finger lifted and tapped again within the frame: this frame ends the touch, the next begins the tap.
+                pressedBetween[id] = true;
+                quick = false;
+            }
+            var raw = rawDown[id] || quick;
+            if (!raw)
             {
                 suppressed[id] = false;
             }
-            if (cancelAll && (rawDown[id] || wasDown[id]))
+            if (cancelAll && (raw || wasDown[id]))
             {
-                suppressed[id] = rawDown[id];
+                suppressed[id] = raw;
             }
-            var down = rawDown[id] && !cancelAll && !suppressed[id];
+            var down = raw && !cancelAll && !suppressed[id];
             if (down)
             {
                 TouchPhase phase;

@@ -13,6 +13,7 @@ public sealed class HeadlessPlatform : IPlatform
     private readonly List<Action<Runtime>> pendingEvents = new();
     private readonly bool[] down = new bool[InputState.MaxFingers];
     private readonly Vector2[] positions = new Vector2[InputState.MaxFingers];
+    private readonly List<(int finger, Vector2 at)> quickTaps = new();
     private readonly HashSet<Key> keys = new();
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
 
@@ -50,6 +51,11 @@ public sealed class HeadlessPlatform : IPlatform
         {
             runtime.Input.SetFinger(i, down[i], positions[i]);
         }
+        foreach (var (finger, at) in quickTaps)
+        {
+            runtime.Input.PressBetweenPolls(finger, at);
+        }
+        quickTaps.Clear();
         foreach (var k in AllKeys)
         {
             runtime.Input.SetKey(k, keys.Contains(k));
@@ -86,6 +92,9 @@ public sealed class HeadlessPlatform : IPlatform
     public void FingerMove(Vector2 position, int finger = 0) => positions[finger] = position;
 
     public void FingerUp(int finger = 0) => down[finger] = false;
+
+    /// <summary>A finger down and up again before the next poll, as a quick click on a slow frame.</summary>
+    public void FingerTapBetweenPolls(Vector2 position, int finger = 0) => quickTaps.Add((finger, position));
 
     public void KeyDown(Key key) => keys.Add(key);
 

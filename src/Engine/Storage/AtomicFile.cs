@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 
 namespace Engine.Storage;
 
@@ -31,19 +32,26 @@ public static class AtomicFile
     /// Writes the bytes to a new, uniquely named file next to <paramref name="path"/>, forces them to
     /// disk, renames the file over <paramref name="path"/> and flushes the folder.
     /// </summary>
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) =>
+        WriteAllBytes(path, Path.GetDirectoryName(Path.GetFullPath(path))!, bytes);
+
+    /// <summary>
+    /// <see cref="WriteAllBytes(string, ReadOnlySpan{byte})"/> for a writer that knows the folder of
+    /// <paramref name="path"/> (made once, not at every write).
+    /// </summary>
+    public static void WriteAllBytes(string path, string folder, ReadOnlySpan<byte> bytes)
     {
         string temp = "";
         try
         {
-            temp = CreateTemp(path, out var stream);
-            using (stream)
+            temp = CreateTempHandle(path, out SafeFileHandle handle);
+            using (handle)
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                RandomAccess.Write(handle, bytes, 0);
+                RandomAccess.FlushToDisk(handle);
             }
             File.Move(temp, path, overwrite: true);
-            FlushFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            FlushFolder(folder);
         }
         catch
         {
@@ -52,12 +60,31 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Creates <paramref name="path"/> exclusively (a name that is taken, a symbolic link included,
+    /// fails and is never opened) and writes the bytes straight to it, forced to disk when asked.
+    /// A handle and positioned writes: no stream and no stream buffer per file.
+    /// </summary>
+    public static void WriteNewFile(string path, ReadOnlySpan<byte> bytes, bool flushToDisk)
+    {
+        using var handle = File.OpenHandle(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        RandomAccess.Write(handle, bytes, 0);
+        if (flushToDisk) RandomAccess.FlushToDisk(handle);
+    }
+
     /// <summary>A fresh temporary name next to <paramref name="path"/>: "name.0123456789abcdef.tmp".</summary>
     public static string TempPathFor(string path)
     {
-        Span<byte> random = stackalloc byte[RandomBytes];
-        RandomNumberGenerator.Fill(random);
-        return path + "." + Convert.ToHexStringLower(random) + TempSuffix;
+        // One string per name: saves draw one every time.
+        return string.Create(path.Length + 1 + 2 * RandomBytes + TempSuffix.Length, path, static (name, target) =>
+        {
+            Span<byte> random = stackalloc byte[RandomBytes];
+            RandomNumberGenerator.Fill(random);
+            target.CopyTo(name);
+            name[target.Length] = '.';
+            Convert.TryToHexStringLower(random, name.Slice(target.Length + 1, 2 * RandomBytes), out _);
+            TempSuffix.CopyTo(name[(target.Length + 1 + 2 * RandomBytes)..]);
+        });
     }
 
     /// <summary>True when <paramref name="fileName"/> is a temporary name <see cref="TempPathFor"/> makes for <paramref name="targetName"/>.</summary>
@@ -77,12 +104,20 @@ public static class AtomicFile
     /// </summary>
     public static string CreateTemp(string path, out FileStream stream)
     {
+        string temp = CreateTempHandle(path, out SafeFileHandle handle);
+        stream = new FileStream(handle, FileAccess.Write);
+        return temp;
+    }
+
+    /// <summary><see cref="CreateTemp(string, out FileStream)"/> as a bare handle, for positioned writes (no stream, no stream buffer).</summary>
+    public static string CreateTempHandle(string path, out SafeFileHandle handle)
+    {
         for (int attempt = 1; ; attempt++)
         {
             string temp = TempPathFor(path);
             try
             {
-                stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+                handle = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
                 return temp;
             }
             catch (IOException) when (attempt < NameAttempts && Path.Exists(temp))

@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine.Json;
@@ -33,10 +35,13 @@ public sealed class PreferenceStore
     {
         ArgumentNullException.ThrowIfNull(folder);
         FilePath = folder.GetFilePath(fileName);
+        this.folder = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
         Load();
     }
 
     public string FilePath { get; }
+
+    private readonly string folder;
 
     /// <summary>True while a change has not reached the file (the last write failed).</summary>
     public bool IsDirty
@@ -154,37 +159,73 @@ public sealed class PreferenceStore
         }
     }
 
+    // The file's text, as an indented JSON object of key → {kind: value} sorted by key, is written into
+    // one buffer kept for the store's life: a counter that changes every minute makes no garbage.
+    private static readonly JsonWriterOptions FileFormat = new()
+    {
+        Indented = true,
+        NewLine = "\n",
+        // Files are not HTML: keep non-ASCII text and '+', '<' readable instead of \u escapes.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private readonly ArrayBufferWriter<byte> text = new(1024);
+    private readonly List<string> sortedKeys = new();
+    private Utf8JsonWriter? json;
+
     private void WriteLocked()
     {
         dirty = true;
-        var root = new JsonObject();
-        foreach (var key in values.Keys.Order(StringComparer.Ordinal))
-        {
-            var v = values[key];
-            root[key] = v.Kind switch
-            {
-                PreferenceKind.Int => new JsonObject { [IntTag] = v.Int },
-                // JSON numbers cannot hold NaN or the infinities; those go as their invariant text.
-                PreferenceKind.Float => new JsonObject
-                {
-                    [FloatTag] = float.IsFinite(v.Float)
-                        ? JsonValue.Create(v.Float)
-                        : JsonValue.Create(v.Float.ToString(CultureInfo.InvariantCulture)),
-                },
-                _ => new JsonObject { [StringTag] = v.String },
-            };
-        }
+        text.ResetWrittenCount();
+        if (json == null) json = new Utf8JsonWriter(text, FileFormat);
+        else json.Reset(text);
+        WriteDocument(json);
+        json.Flush();
 
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            AtomicFile.WriteAllText(FilePath, JsonHelpers.WriteIndented(root));
+            if (!Directory.Exists(folder))
+                Directory.CreateDirectory(folder);
+            AtomicFile.WriteAllBytes(FilePath, folder, text.WrittenSpan);
             dirty = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error("Preferences could not be saved to " + FilePath + ": " + ex.Message);
         }
+    }
+
+    private void WriteDocument(Utf8JsonWriter writer)
+    {
+        sortedKeys.Clear();
+        foreach (var key in values.Keys)
+            sortedKeys.Add(key);
+        sortedKeys.Sort(StringComparer.Ordinal);
+
+        writer.WriteStartObject();
+        foreach (var key in sortedKeys)
+        {
+            var v = values[key];
+            writer.WriteStartObject(key);
+            switch (v.Kind)
+            {
+                case PreferenceKind.Int:
+                    writer.WriteNumber(IntTag, v.Int);
+                    break;
+                case PreferenceKind.Float when float.IsFinite(v.Float):
+                    writer.WriteNumber(FloatTag, v.Float);
+                    break;
+                case PreferenceKind.Float:
+                    // JSON numbers cannot hold NaN or the infinities; those go as their invariant text.
+                    writer.WriteString(FloatTag, v.Float.ToString(CultureInfo.InvariantCulture));
+                    break;
+                default:
+                    writer.WriteString(StringTag, v.String);
+                    break;
+            }
+            writer.WriteEndObject();
+        }
+        writer.WriteEndObject();
     }
 
     private void Load()

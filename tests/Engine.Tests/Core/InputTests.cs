@@ -38,6 +38,38 @@ public class InputTests
             phases);
     }
 
+    // Per frame, what the platform saw at its poll: "down" held, "up" lifted, "tap" a press and
+    // release both since the last poll (a quick click on a slow frame); "-" is no touch.
+    [Theory]
+    [InlineData("up tap up up", "- Began Ended -")]
+    [InlineData("tap tap up up", "Began Ended Began Ended")]
+    [InlineData("down tap up up", "Began Ended Began Ended")]
+    [InlineData("down down up", "Began Stationary Ended")]
+    [InlineData("tap down down up", "Began Stationary Stationary Ended")]
+    public void A_press_and_release_inside_one_frame_still_begins_and_ends_a_touch(string polls, string phases)
+    {
+        var f = new EngineFixture();
+        var at = new Vector2(40, 60);
+        var seen = new List<string>();
+        foreach (var poll in polls.Split(' '))
+        {
+            if (poll == "down") f.Platform.FingerDown(at);
+            else f.Platform.FingerUp();
+            if (poll == "tap") f.Platform.FingerTapBetweenPolls(at);
+            f.Step();
+            if (f.Runtime.Input.TryGetFinger(0, out var t))
+            {
+                Assert.Equal(at, t.Position);
+                seen.Add(t.Phase.ToString());
+            }
+            else
+            {
+                seen.Add("-");
+            }
+        }
+        Assert.Equal(phases, string.Join(' ', seen));
+    }
+
     [Fact]
     public void Focus_loss_cancels_a_held_finger_and_keys_report_presses_once()
     {

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text.Json.Nodes;
+using Engine.Json;
 using Engine.Logging;
 using Engine.Storage;
 
@@ -219,5 +221,39 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Null(new FileInfo(temp.File("prefs.json")).LinkTarget);
         Assert.Equal(new[] { "prefs.json", "prefs.json.tmp", "victim.txt" }, temp.FileNames());
         Assert.Equal("DE", Reload().GetString("locale"));
+    }
+    [Fact]
+    public void TheFileKeepsItsFormatAndShrinksWithTheStore()
+    {
+        // The text stored files have always had: keys in ordinal order, two-space indents, "\n" line
+        // ends, readable non-ASCII, non-finite floats as text.
+        static string Expected(params (string key, JsonNode value)[] entries)
+        {
+            var root = new JsonObject();
+            foreach (var (key, value) in entries.OrderBy(e => e.key, StringComparer.Ordinal)) root[key] = value;
+            return JsonHelpers.WriteIndented(root);
+        }
+
+        var prefs = Reload();
+        prefs.SetString("zeta", "é \"quoted\" <tag> + \n 名前");
+        prefs.SetInt("Alpha", int.MinValue);
+        prefs.SetFloat("alpha", 1234.5678f);
+        prefs.SetFloat("nan", float.NaN);
+        prefs.SetFloat("tiny", 1e-7f);
+        prefs.SetInt("b", 7);
+
+        Assert.Equal(Expected(
+                ("zeta", new JsonObject { ["string"] = "é \"quoted\" <tag> + \n 名前" }),
+                ("Alpha", new JsonObject { ["int"] = int.MinValue }),
+                ("alpha", new JsonObject { ["float"] = 1234.5678f }),
+                ("nan", new JsonObject { ["float"] = "NaN" }),
+                ("tiny", new JsonObject { ["float"] = 1e-7f }),
+                ("b", new JsonObject { ["int"] = 7 })),
+            File.ReadAllText(temp.File("prefs.json")));
+
+        // A shorter document after a longer one: nothing of the old text is left at the end.
+        foreach (var key in new[] { "zeta", "Alpha", "alpha", "nan", "tiny" }) prefs.DeleteKey(key);
+        Assert.Equal(Expected(("b", new JsonObject { ["int"] = 7 })), File.ReadAllText(temp.File("prefs.json")));
+        Assert.Equal(new[] { "prefs.json" }, temp.FileNames());
     }
 }

@@ -82,6 +82,18 @@ public class CinematicPlaybackTests
         Assert.False(Cinematic.showing);
     }
 
+    [Fact]
+    public void A_click_pressed_and_released_between_two_frames_turns_the_page()
+    {
+        using var w = new ShellWorld();
+        var intro = Build("{\"kind\": \"intro\", \"shots\": [" + Shot("\"#INTRO_1\", \"#INTRO_2\"") + "]}");
+        intro.Show(null);
+        w.Advance(0.4);
+        w.game.platform.FingerTapBetweenPolls(w.CenterOf(Dialog.panel!));
+        w.Step(2);
+        Assert.Equal("#INTRO_2", Dialog.dialog!.key);
+    }
+
     private static void Esc(ShellWorld w)
     {
         w.game.platform.KeyDown(Engine.Input.Key.Escape);

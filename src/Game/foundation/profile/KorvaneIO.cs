@@ -88,10 +88,12 @@ public static class KorvaneIO
     /// </summary>
     public static void WriteProfileBytes(string path, Span<byte> bytes, bool scramble)
     {
-        string folder = Path.GetDirectoryName(path)!;
+        var names = WriteNames(path);
+        string folder = names.Folder;
         fileSystem.CreateDirectory(folder);
         if (scramble) XOREncryptDecrypt(bytes);
-        string temp = AtomicFile.TempPathFor(path);
+        // The last write's temporary name is free again once it was renamed; a taken one is never opened.
+        string temp = names.Temp;
         while (fileSystem.Exists(temp)) temp = AtomicFile.TempPathFor(path);
         try
         {
@@ -100,6 +102,8 @@ public static class KorvaneIO
         }
         catch
         {
+            // The next write draws a fresh name (this one may be a link planted where nothing shows).
+            s_writeNames = null;
             try
             {
                 if (fileSystem.Exists(temp)) fileSystem.Delete(temp);
@@ -110,7 +114,24 @@ public static class KorvaneIO
             }
             throw;
         }
+        if (!ReferenceEquals(temp, names.Temp)) s_writeNames = names with { Temp = temp };
         fileSystem.FlushFolder(folder);
+    }
+
+    // The folder and temporary name of the file written last: saves write one file, once a second.
+    private sealed record WritePaths(string Path, string Folder, string Temp);
+
+    private static WritePaths? s_writeNames;
+
+    private static WritePaths WriteNames(string path)
+    {
+        var names = s_writeNames;
+        if (names == null || !string.Equals(names.Path, path, StringComparison.Ordinal))
+        {
+            names = new WritePaths(path, System.IO.Path.GetDirectoryName(path)!, AtomicFile.TempPathFor(path));
+            s_writeNames = names;
+        }
+        return names;
     }
 
     /// <summary>

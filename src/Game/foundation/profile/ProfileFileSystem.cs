@@ -21,12 +21,7 @@ public sealed class ProfileFileSystem : IProfileFileSystem
         return bytes;
     }
 
-    public void WriteNew(string path, ReadOnlySpan<byte> bytes)
-    {
-        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-        stream.Write(bytes);
-        stream.Flush(m_flushToDisk);
-    }
+    public void WriteNew(string path, ReadOnlySpan<byte> bytes) => AtomicFile.WriteNewFile(path, bytes, m_flushToDisk);
 
     // A rename over the old file: readers see the old file or the new one, never a mix.
     public void Replace(string source, string destination) => File.Move(source, destination, overwrite: true);
@@ -39,7 +34,11 @@ public sealed class ProfileFileSystem : IProfileFileSystem
 
     public void Delete(string path) => File.Delete(path);
 
-    public void CreateDirectory(string path) => Directory.CreateDirectory(path);
+    // Asked at every save: only a missing folder is made (making one answers a new DirectoryInfo).
+    public void CreateDirectory(string path)
+    {
+        if (!Directory.Exists(path)) Directory.CreateDirectory(path);
+    }
 
     public void FlushFolder(string path)
     {
