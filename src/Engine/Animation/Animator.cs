@@ -12,9 +12,14 @@ namespace Engine.Animation;
 public sealed class Animator : Behaviour
 {
     private readonly Dictionary<string, bool> bools = new();
+    // The bool set last, beside the table: a graph's transitions mostly read the one its owner sets
+    // every frame, and the table is three more objects to reach per animator per frame.
+    private string? lastBoolName;
+    private bool lastBoolValue;
     private readonly HashSet<string> triggers = new();
     private AnimationGraph? graph;
     private AnimationState? current;
+    private Runtime? runtime; // its object's, kept: reaching it through the object is one more miss per frame
 
     public AnimationGraph? Graph
     {
@@ -39,9 +44,21 @@ public sealed class Animator : Behaviour
 
     public bool IsInState(string name) => current != null && current.Name == name;
 
-    public void SetBool(string name, bool value) => bools[name] = value;
+    public void SetBool(string name, bool value)
+    {
+        bools[name] = value;
+        lastBoolName = name;
+        lastBoolValue = value;
+    }
 
-    public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
+    public bool GetBool(string name)
+    {
+        if (lastBoolName != null && string.Equals(lastBoolName, name))
+        {
+            return lastBoolValue;
+        }
+        return bools.TryGetValue(name, out var v) && v;
+    }
 
     /// <summary>Sets a trigger; it stays set until a transition uses it or it is reset.</summary>
     public void SetTrigger(string name) => triggers.Add(name);
@@ -63,7 +80,7 @@ public sealed class Animator : Behaviour
         return true;
     }
 
-    protected override void OnLateUpdate() => Advance(Object.Runtime.Time.DeltaTime);
+    protected override void OnLateUpdate() => Advance((runtime ??= Object.Runtime).Time.DeltaTime);
 
     internal void Advance(float dt)
     {
@@ -80,7 +97,7 @@ public sealed class Animator : Behaviour
             {
                 continue;
             }
-            if ((t.Trigger != null && !triggers.Contains(t.Trigger)) ||
+            if ((t.Trigger != null && (triggers.Count == 0 || !triggers.Contains(t.Trigger))) ||
                 (t.BoolName != null && GetBool(t.BoolName) != t.BoolValue) ||
                 (t.AtEnd && NormalizedTime < 1f))
             {

@@ -4,11 +4,12 @@ namespace Engine;
 public abstract class Component
 {
     private SceneObject? owner;
+    private Transform? transform; // the owner's, kept here: per-frame code reaches it without the owner
 
     /// <summary>The scene object this component is on.</summary>
     public SceneObject Object => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
 
-    public Transform Transform => Object.Transform;
+    public Transform Transform => transform ??= Object.Transform;
 
     /// <summary>Added to a scene object (components may be configured before they are added).</summary>
     public bool IsAttached => owner != null;

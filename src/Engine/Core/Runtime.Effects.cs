@@ -9,6 +9,9 @@ public sealed partial class Runtime
     private ParticleRegistry? particles;
     private AudioSystem? audio;
 
+    // This runtime's world, kept here by WorldServices.Of: it is asked for many times a frame.
+    internal World.WorldServices? world;
+
     /// <summary>The particle emitters of this runtime, for the backend to draw.</summary>
     public ParticleRegistry Particles => particles ??= new ParticleRegistry();
 

@@ -22,6 +22,11 @@ public class Transform : Component
     private Action<Transform>? changed;
     private int ownListeners;
     private int listenersBelow; // Changed listeners on this transform and its descendants
+    // The children whose matrix was worked out since this transform last marked them: every clean
+    // child is in it, so a marking with no listener below visits these, not every child (a visitor
+    // has a dozen, mostly idle looks, and is marked every step).
+    private List<Transform>? cleanChildren;
+    private bool inParentCleanList;
 
     /// <summary>Raised after this transform or any ancestor moved, rotated or scaled.</summary>
     public event Action<Transform>? Changed
@@ -133,6 +138,11 @@ public class Transform : Component
                             Matrix4x4.CreateTranslation(localPosition);
                 localToWorld = parent == null ? local : local * parent.LocalToWorld;
                 worldDirty = false;
+                if (parent != null && !inParentCleanList)
+                {
+                    (parent.cleanChildren ??= new List<Transform>()).Add(this);
+                    inParentCleanList = true;
+                }
             }
             return localToWorld;
         }
@@ -275,6 +285,7 @@ public class Transform : Component
         {
             parent.AddListenersUp(-listenersBelow);
             parent.children.Remove(this);
+            LeaveParentCleanList();
             parent.OnChildrenReordered();
         }
         else
@@ -324,6 +335,7 @@ public class Transform : Component
         {
             parent.AddListenersUp(-listenersBelow);
             parent.children.Remove(this);
+            LeaveParentCleanList();
             parent.OnChildrenReordered();
             parent = null;
         }
@@ -338,9 +350,45 @@ public class Transform : Component
         worldDirty = true;
         inverseDirty = true;
         changed?.Invoke(this);
-        for (var i = 0; i < children.Count; i++)
+        var clean = cleanChildren;
+        if (listenersBelow > ownListeners)
         {
-            children[i].MarkDirty();
+            // A listener below hears every change in child order, and may clean a child meanwhile.
+            if (clean != null)
+            {
+                ForgetCleanChildren(clean);
+            }
+            for (var i = 0; i < children.Count; i++)
+            {
+                children[i].MarkDirty();
+            }
+        }
+        else if (clean != null)
+        {
+            // With no listener below a marking only sets flags: the order does not matter.
+            for (var i = 0; i < clean.Count; i++)
+            {
+                clean[i].MarkDirty();
+            }
+            ForgetCleanChildren(clean);
+        }
+    }
+
+    private static void ForgetCleanChildren(List<Transform> clean)
+    {
+        for (var i = 0; i < clean.Count; i++)
+        {
+            clean[i].inParentCleanList = false;
+        }
+        clean.Clear();
+    }
+
+    private void LeaveParentCleanList()
+    {
+        if (inParentCleanList)
+        {
+            parent!.cleanChildren!.Remove(this);
+            inParentCleanList = false;
         }
     }
 

@@ -31,6 +31,7 @@ public sealed class NavigationAgent : Behaviour
     private float remaining;
     private bool placed;
     private Vector3 lastWritten;
+    private Runtime? runtime; // its object's, kept: reaching it through the object is one more miss per step
 
     /// <summary>Walking speed in units per second.</summary>
     public float Speed { get; set; } = 1.5f;
@@ -151,13 +152,14 @@ public sealed class NavigationAgent : Behaviour
         placed = false;
     }
 
-    protected override void OnUpdate() => Step(Object.Runtime.Time.DeltaTime);
+    protected override void OnUpdate() => Step((runtime ??= Object.Runtime).Time.DeltaTime);
 
     internal void Step(float dt)
     {
-        var surface = Object.Runtime.Navigation;
+        var surface = (runtime ??= Object.Runtime).Navigation;
         var tr = Transform;
-        var pos = tr.Position - Vector3.UnitY * BaseOffset;
+        var world = tr.Position;
+        var pos = world - Vector3.UnitY * BaseOffset;
 
         if (onLink)
         {
@@ -173,7 +175,7 @@ public sealed class NavigationAgent : Behaviour
             return;
         }
 
-        if (!placed || Vector3.DistanceSquared(tr.Position, lastWritten) > MovedFromOutside)
+        if (!placed || Vector3.DistanceSquared(world, lastWritten) > MovedFromOutside)
         {
             // Switched on, or moved by someone else: stand on the surface here and walk from here.
             if (surface.SamplePosition(pos, surface.StartSnapDistance, out var hit))
@@ -230,8 +232,8 @@ public sealed class NavigationAgent : Behaviour
         }
         var budget = Speed > 0f && dt > 0f ? MathF.Min(Speed * dt, remaining - StoppingDistance) : 0f;
         var dir = Vector3.Zero;
-        var corners = path.Corners;
-        while (nextCorner < corners.Count)
+        var count = path.CornerCount;
+        while (nextCorner < count)
         {
             if (path.IsLinkLeg(nextCorner - 1))
             {
@@ -242,7 +244,7 @@ public sealed class NavigationAgent : Behaviour
             {
                 break;
             }
-            var target = corners[nextCorner];
+            var target = path.CornerAt(nextCorner);
             var delta = target - pos;
             var d = delta.Length();
             if (d > 1e-6f)
@@ -265,10 +267,10 @@ public sealed class NavigationAgent : Behaviour
         {
             pos.Y = grid.HeightAt(cx, cz);
         }
-        if (dir == Vector3.Zero && nextCorner < corners.Count)
+        if (dir == Vector3.Zero && nextCorner < count)
         {
             // Standing still this step (no time passed): still heading for the next corner.
-            var ahead = corners[nextCorner] - pos;
+            var ahead = path.CornerAt(nextCorner) - pos;
             if (ahead.LengthSquared() > 1e-12f)
             {
                 dir = Vector3.Normalize(ahead);
@@ -284,7 +286,7 @@ public sealed class NavigationAgent : Behaviour
     }
 
     private float RemainingFrom(Vector3 pos) =>
-        nextCorner < path.CornerCount ? Vector3.Distance(pos, path.Corners[nextCorner]) + path.DistanceToEnd(nextCorner) : 0f;
+        nextCorner < path.CornerCount ? Vector3.Distance(pos, path.CornerAt(nextCorner)) + path.DistanceToEnd(nextCorner) : 0f;
 
     private void Arrive()
     {
@@ -297,7 +299,7 @@ public sealed class NavigationAgent : Behaviour
     {
         var k = nextCorner - 1;
         onLink = true;
-        currentLink = new NavigationLinkData(path.Corners[k], path.Corners[k + 1], path.LinkAfter(k));
+        currentLink = new NavigationLinkData(path.CornerAt(k), path.CornerAt(k + 1), path.LinkAfter(k));
     }
 
     private void CrossLink(Vector3 pos, float dt)

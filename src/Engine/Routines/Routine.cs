@@ -73,6 +73,7 @@ public sealed class Routine
             return;
         }
         IsDone = true;
+        scheduler.AnyDone = true;
         body = null;
         nested?.Clear();
         Condition = null;
@@ -133,6 +134,7 @@ public sealed class Routine
                 case WaitEndOfFrame:
                     Wait = WaitKind.EndOfFrame;
                     ResumeFrame = time.FrameCount;
+                    scheduler.AnyAtEndOfFrame = true;
                     return;
                 case WaitUntil u:
                     if (u.Condition())
@@ -171,6 +173,7 @@ public sealed class Routine
         if (!IsDone)
         {
             IsDone = true;
+            scheduler.AnyDone = true;
             scheduler.OnFinished(this);
         }
     }

@@ -12,6 +12,14 @@ public sealed class RoutineScheduler
     // Routine objects that ran a reusable body and left the list; nobody else holds them.
     private readonly Stack<Routine> freeRoutines = new();
 
+    // A routine finished or was stopped since the list was last compacted: only then is there
+    // anything to drop.
+    internal bool AnyDone;
+
+    // A routine may be waiting for the end of the frame: without one, the end-of-frame pass has
+    // nothing to step and need not visit every routine.
+    internal bool AnyAtEndOfFrame;
+
     internal RoutineScheduler(TimeState time) => this.time = time;
 
     public int RunningCount
@@ -134,13 +142,28 @@ public sealed class RoutineScheduler
     internal void Resume(bool endOfFrame)
     {
         // Routines started while resuming are appended and already ran their first step.
-        var count = routines.Count;
-        for (var i = 0; i < count; i++)
+        if (!endOfFrame || AnyAtEndOfFrame)
         {
-            var r = routines[i];
-            if (!r.IsDone && r.IsReady(time, endOfFrame))
+            if (endOfFrame)
             {
-                r.Step(time);
+                AnyAtEndOfFrame = false; // set again by every routine still waiting for it
+            }
+            var count = routines.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var r = routines[i];
+                if (r.IsDone)
+                {
+                    continue;
+                }
+                if (r.IsReady(time, endOfFrame))
+                {
+                    r.Step(time);
+                }
+                else if (r.Wait == Routine.WaitKind.EndOfFrame)
+                {
+                    AnyAtEndOfFrame = true;
+                }
             }
         }
         if (!endOfFrame)
@@ -179,13 +202,23 @@ public sealed class RoutineScheduler
 
     private void Compact()
     {
+        delayed.RemoveAll(static d => d.IsDone);
+        if (!AnyDone)
+        {
+            return;
+        }
+        AnyDone = false;
         var kept = 0;
         for (var i = 0; i < routines.Count; i++)
         {
             var r = routines[i];
             if (!r.IsDone)
             {
-                routines[kept++] = r;
+                if (kept != i)
+                {
+                    routines[kept] = r;
+                }
+                kept++;
             }
             else if (r.Reusable != null)
             {
@@ -194,6 +227,5 @@ public sealed class RoutineScheduler
             }
         }
         routines.RemoveRange(kept, routines.Count - kept);
-        delayed.RemoveAll(static d => d.IsDone);
     }
 }

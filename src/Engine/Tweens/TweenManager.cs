@@ -67,7 +67,12 @@ public sealed class TweenManager
             var t = tweens[r];
             if (!t.IsKilled && t.Parent == null)
             {
-                tweens[w++] = t;
+                // Written back only behind a gap: a store of a reference costs a type check and a barrier.
+                if (w != r)
+                {
+                    tweens[w] = t;
+                }
+                w++;
             }
         }
         if (w < tweens.Count)

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Engine.World;
 
 /// <summary>
@@ -8,8 +6,6 @@ namespace Engine.World;
 /// </summary>
 public sealed class WorldServices
 {
-    private static readonly ConditionalWeakTable<Runtime, WorldServices> Worlds = new();
-
     private readonly List<MeshRenderer> renderers = new(256);
     private readonly List<RenderCommand> pendingCommands = new(64);
     private readonly List<Camera> pendingRenders = new(4);
@@ -28,7 +24,17 @@ public sealed class WorldServices
         Capabilities = new GraphicsCapabilities();
     }
 
-    public static WorldServices Of(Runtime runtime) => Worlds.GetValue(runtime, r => new WorldServices(r));
+    public static WorldServices Of(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var world = runtime.world;
+        if (world != null)
+        {
+            return world;
+        }
+        Interlocked.CompareExchange(ref runtime.world, new WorldServices(runtime), null);
+        return runtime.world!;
+    }
 
     /// <summary>The world of <see cref="Engine.Runtime.Current"/>.</summary>
     public static WorldServices Current => Of(Engine.Runtime.Current);

@@ -71,6 +71,44 @@ public class RoutineTests
         Assert.Equal("after-nested", log[^1]);
     }
 
+    // The end-of-frame stage skips its pass when nobody waits for it: whoever yields the wait, and
+    // from whatever stage, must still be resumed at the end of every frame it asked for.
+    [Fact]
+    public void End_of_frame_waits_resume_at_every_frame_end_they_ask_for()
+    {
+        var f = new EngineFixture();
+        var host = new SceneObject("h").AddComponent<Host>();
+        var log = new List<string>();
+        IEnumerator EveryEnd(string name, int times)
+        {
+            for (var i = 0; i < times; i++)
+            {
+                yield return WaitEndOfFrame.Instance;
+                log.Add($"{name}:{f.Runtime.Time.FrameCount}");
+            }
+        }
+        IEnumerator StartsAnotherAtTheEnd()
+        {
+            yield return WaitEndOfFrame.Instance;
+            log.Add($"starter:{f.Runtime.Time.FrameCount}");
+            host.StartRoutine(EveryEnd("late", 1)); // begun during the end-of-frame pass itself
+        }
+        IEnumerator OneFrameThenTheEnd()
+        {
+            yield return null;
+            yield return EveryEnd("after-a-frame", 1);
+        }
+
+        host.StartRoutine(EveryEnd("loop", 3));
+        f.Step();
+        host.StartRoutine(StartsAnotherAtTheEnd());
+        host.StartRoutine(OneFrameThenTheEnd());
+        f.Step(4);
+
+        Assert.Equal(new[] { "loop:1", "loop:2", "starter:2", "after-a-frame:2", "loop:3", "late:3" }, log);
+        Assert.Equal(0, f.Runtime.Routines.RunningCount);
+    }
+
     [Fact]
     public void Delayed_calls_run_once_and_are_cancelled_with_their_object()
     {

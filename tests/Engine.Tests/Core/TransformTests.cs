@@ -125,4 +125,79 @@ public class TransformChangeTests
             Assert.True(System.Numerics.Vector3.Distance(target + System.Numerics.Vector3.UnitY, child.Position) < 1e-4f);
         }
     }
+
+    // Matrices are cached and marked stale lazily; whatever was read, moved, reparented or listened
+    // to before, every matrix read must equal the one made afresh from the local values up the chain.
+    [Fact]
+    public void Cached_matrices_always_match_a_fresh_composition_of_the_chain()
+    {
+        _ = new EngineFixture();
+        var random = new Random(1234);
+        var nodes = new List<Transform>();
+        for (var i = 0; i < 14; i++)
+        {
+            nodes.Add(new SceneObject("n" + i, i == 0 ? null : nodes[random.Next(i)]).Transform);
+        }
+        Transform Any() => nodes[random.Next(nodes.Count)];
+        Vector3 AnyPoint() => new(random.Next(-5, 6), random.Next(-2, 3), random.Next(-5, 6));
+        static Matrix4x4 Fresh(Transform t)
+        {
+            var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+            return t.Parent == null ? local : local * Fresh(t.Parent);
+        }
+        void Check(Transform t, int step)
+        {
+            var cached = t.LocalToWorld;
+            var fresh = Fresh(t);
+            Assert.True(Vector3.Distance(fresh.Translation, cached.Translation) < 1e-3f && Vector3.Distance(new Vector3(fresh.M11, fresh.M22, fresh.M33), new Vector3(cached.M11, cached.M22, cached.M33)) < 1e-3f,
+                $"step {step}, {t.Name}: cached {cached.Translation}, fresh {fresh.Translation}");
+        }
+        var listeners = new List<(Transform on, Action<Transform> handler)>();
+        var seen = Matrix4x4.Identity;
+
+        for (var step = 0; step < 4000; step++)
+        {
+            var t = Any();
+            switch (random.Next(12))
+            {
+                case 0: t.LocalPosition = AnyPoint(); break;
+                case 1: t.Position = AnyPoint(); break;
+                case 2: t.LocalRotation = EngineMath.FromEuler(0, random.Next(8) * 45, 0); break;
+                case 3: t.LocalScale = Vector3.One * (1 + random.Next(3)); break;
+                case 4:
+                    var parent = random.Next(4) == 0 ? null : Any();
+                    if (parent == null || !parent.IsChildOf(t))
+                    {
+                        t.SetParent(parent, keepWorld: random.Next(2) == 0);
+                    }
+                    break;
+                case 5:
+                    if (listeners.Count > 0)
+                    {
+                        var (on, handler) = listeners[^1];
+                        on.Changed -= handler;
+                        listeners.RemoveAt(listeners.Count - 1);
+                    }
+                    else
+                    {
+                        // A listener that reads another matrix while the marking is under way.
+                        var read = Any();
+                        Action<Transform> handler = _ => seen = read.LocalToWorld;
+                        t.Changed += handler;
+                        listeners.Add((t, handler));
+                    }
+                    break;
+                default:
+                    for (var k = random.Next(1, 4); k > 0; k--)
+                    {
+                        Check(Any(), step);
+                    }
+                    break;
+            }
+        }
+        foreach (var t in nodes)
+        {
+            Check(t, -1);
+        }
+    }
 }
