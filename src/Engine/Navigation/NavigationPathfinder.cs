@@ -26,7 +26,15 @@ internal sealed class NavigationPathfinder
     // Smoothed paths between blocks of cells: visitors walk between the same few places, so most
     // queries reuse one, with its ends fitted to the exact start and goal by line of sight.
     private const int MaxCachedPaths = 8192;
-    private readonly Dictionary<long, CachedPath> cached = new();
+    private readonly Dictionary<long, KeptPath> cached = new();
+
+    // The kept paths' inner corners (and the link each corner's leg crosses), end to end in two arrays
+    // made once: new pairs keep being walked for a long while, and each would have made its own arrays.
+    private const int InitialKeptCorners = 4096;
+    private const int MaxKeptCorners = MaxCachedPaths * 16;
+    private Vector3[] keptCorners = Array.Empty<Vector3>();
+    private NavigationLink?[] keptLinks = Array.Empty<NavigationLink?>();
+    private int keptUsed;
     private int cacheBlock;
 
     /// <summary>
@@ -39,14 +47,18 @@ internal sealed class NavigationPathfinder
         set
         {
             cacheBlock = Math.Max(0, value);
-            cached.Clear();
+            ForgetPaths();
         }
     }
 
     /// <summary>Queries answered from the cache (for tests and tuning).</summary>
     public int CacheHits { get; private set; }
 
-    public void ForgetPaths() => cached.Clear();
+    public void ForgetPaths()
+    {
+        cached.Clear();
+        keptUsed = 0;
+    }
 
     /// <summary>Cells taken off the open list by the last search (for tests and tuning).</summary>
     public int LastExpanded { get; private set; }
@@ -88,7 +100,8 @@ internal sealed class NavigationPathfinder
             return status;
         }
         var key = cacheBlock > 0 ? BlockKey(grid, startCell, goalCell) : -1L;
-        if (key >= 0 && cached.TryGetValue(key, out var corners) && TryFit(grid, start, goal, corners, path))
+        if (key >= 0 && cached.TryGetValue(key, out var kept)
+            && TryFit(grid, start, goal, keptCorners.AsSpan(kept.Start, kept.Count), keptLinks.AsSpan(kept.Start, kept.Count), path))
         {
             CacheHits++;
             path.Finish(status);
@@ -117,11 +130,7 @@ internal sealed class NavigationPathfinder
     }
 
     /// <summary>The inner corners of a smoothed path and the link, if any, that each corner's leg crosses.</summary>
-    private sealed class CachedPath
-    {
-        public Vector3[] Corners = Array.Empty<Vector3>();
-        public NavigationLink?[] Links = Array.Empty<NavigationLink?>();
-    }
+    private readonly record struct KeptPath(int Start, int Count);
 
     /// <summary>Keeps the inner corners of a path (its ends are the query's own); not when an end leg crosses a link.</summary>
     private void Remember(long key, NavigationPath path)
@@ -131,27 +140,33 @@ internal sealed class NavigationPathfinder
         {
             return;
         }
-        if (cached.Count >= MaxCachedPaths)
+        var count = n - 2;
+        if (cached.Count >= MaxCachedPaths || keptUsed + count > MaxKeptCorners)
         {
-            cached.Clear();
+            ForgetPaths();
         }
-        // A pair searched again (its ends could not see the kept corners) refills its entry in place.
-        if (!cached.TryGetValue(key, out var entry))
+        // A pair searched again (its ends could not see the kept corners) refills its place when the
+        // count is the same; otherwise its corners go after the others.
+        if (!cached.TryGetValue(key, out var kept) || kept.Count != count)
         {
-            entry = new CachedPath();
-            cached[key] = entry;
+            if (keptUsed + count > keptCorners.Length)
+            {
+                var size = Math.Max(keptUsed + count, Math.Max(InitialKeptCorners, keptCorners.Length * 2));
+                Array.Resize(ref keptCorners, size);
+                Array.Resize(ref keptLinks, size);
+            }
+            if (cached.Count == 0)
+            {
+                cached.EnsureCapacity(MaxCachedPaths);
+            }
+            kept = new KeptPath(keptUsed, count);
+            keptUsed += count;
+            cached[key] = kept;
         }
-        if (entry.Corners.Length != n - 2)
+        for (var i = 0; i < count; i++)
         {
-            entry.Corners = new Vector3[n - 2];
-            entry.Links = new NavigationLink?[n - 2];
-        }
-        var corners = entry.Corners;
-        var links = entry.Links;
-        for (var i = 0; i < corners.Length; i++)
-        {
-            corners[i] = path.Corners[i + 1];
-            links[i] = path.LinkAfter(i + 1);
+            keptCorners[kept.Start + i] = path.Corners[i + 1];
+            keptLinks[kept.Start + i] = path.LinkAfter(i + 1);
         }
     }
 
@@ -159,10 +174,8 @@ internal sealed class NavigationPathfinder
     /// The cached inner corners between this start and goal, skipping any corner that an end already
     /// sees past; false when an end cannot see the corner next to it (then the path is searched anew).
     /// </summary>
-    private static bool TryFit(NavigationGrid grid, Vector3 start, Vector3 goal, CachedPath cachedPath, NavigationPath path)
+    private static bool TryFit(NavigationGrid grid, Vector3 start, Vector3 goal, ReadOnlySpan<Vector3> corners, ReadOnlySpan<NavigationLink?> links, NavigationPath path)
     {
-        var corners = cachedPath.Corners;
-        var links = cachedPath.Links;
         // A corner where a link starts stays, and so does the corner after a link's crossing.
         var first = 0;
         while (first + 1 < corners.Length && links[first] == null && grid.LineOfSight(start, corners[first + 1]))

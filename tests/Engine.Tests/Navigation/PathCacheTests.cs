@@ -108,4 +108,38 @@ public class PathCacheTests
             Assert.Equal(best, Vector3.DistanceSquared(point, p), 4);
         }
     }
+    [Fact]
+    public void Kept_paths_stay_their_own_while_thousands_more_are_kept_after_them()
+    {
+        var s = TwoRooms();
+        // One-cell blocks: every pair of spots is a pair of its own, thousands of them.
+        s.Surface.PathCacheBlock = 1;
+        var path = new NavigationPath();
+        var grid = s.Surface.Grid;
+        Vector3 Cell(int x, int z) => new(grid.OriginX + (x + 0.5f) * grid.CellSize, 0f, grid.OriginZ + (z + 0.5f) * grid.CellSize);
+        grid.TryGetCell(new Vector3(-3f, 0f, -4f), out var leftX, out var leftZ);
+        grid.TryGetCell(new Vector3(2f, 0f, -4f), out var rightX, out var rightZ);
+        var queries = new List<(Vector3 from, Vector3 to, Vector3[] corners)>();
+        // Each pair of cells once (a pair asked again may rightly be searched and kept anew), either
+        // side of the wall, round it through the door.
+        for (var a = 0; a < 60; a++)
+        {
+            for (var b = 0; b < 100; b++)
+            {
+                var from = Cell(leftX + a % 6 * 2, leftZ + a / 6 * 3);
+                var to = Cell(rightX + b % 10 * 3, rightZ + b / 10 * 3);
+                s.Surface.FindPath(from, to, path);
+                var hits = s.Surface.PathCacheHits;
+                s.Surface.FindPath(from, to, path);
+                if (s.Surface.PathCacheHits > hits) queries.Add((from, to, path.Corners.ToArray()));
+            }
+        }
+        Assert.True(queries.Count > 2000, queries.Count + " queries answered from the cache");
+
+        foreach (var (from, to, corners) in queries)
+        {
+            s.Surface.FindPath(from, to, path);
+            Assert.Equal(corners, path.Corners.ToArray());
+        }
+    }
 }

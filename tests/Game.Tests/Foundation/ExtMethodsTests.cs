@@ -114,6 +114,9 @@ public class ExtMethodsTests
         { new TimeSpan(1, 3, 5, 0), "1d 3h", "27h 5min", "1#TIMESPAN_DAYS 3#TIMESPAN_HOURS_SHORT" },
         { new TimeSpan(2, 1, 0, 0), "2d 1h", "2d 1h", "2#TIMESPAN_DAYS 1#TIMESPAN_HOURS_SHORT" },
         { new TimeSpan(-1, -3, 0, 0), "-1d -3h", "-27h 0min", "-1#TIMESPAN_DAYS -3#TIMESPAN_HOURS_SHORT" },
+        // The longest texts there are.
+        { TimeSpan.MaxValue, "10675199d 2h", "10675199d 2h", "10675199#TIMESPAN_DAYS 2#TIMESPAN_HOURS_SHORT" },
+        { TimeSpan.MinValue, "-10675199d -2h", "-256204778h -48min", "-10675199#TIMESPAN_DAYS -2#TIMESPAN_HOURS_SHORT" },
     };
 
     [Theory, MemberData(nameof(SpanCases))]

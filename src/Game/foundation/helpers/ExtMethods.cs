@@ -230,17 +230,44 @@ public static class ExtMethods
 
     public static string ToNiceString(this TimeSpan span)
     {
-        if (span.Days != 0) return N(span.Days) + "d " + N(span.Hours) + "h";
-        if (span.Hours != 0) return N(span.Hours) + "h " + N(span.Minutes) + "min";
-        return N(span.Minutes) + "m " + N(span.Seconds) + "sec";
+        Span<char> text = stackalloc char[TimeTextLength];
+        return new string(text[..span.FormatNice(text)]);
     }
 
     /// <summary>Like <see cref="ToNiceString(TimeSpan)"/>, but a span under two days is shown in hours.</summary>
     public static string TwoDaysToHoursString(this TimeSpan span)
     {
-        if (span.Days > 1) return span.ToNiceString();
-        if (span.Days != 0) return N(span.Hours + 24 * span.Days) + "h " + N(span.Minutes) + "min";
-        return span.ToNiceString();
+        Span<char> text = stackalloc char[TimeTextLength];
+        return new string(text[..span.FormatTwoDaysToHours(text)]);
+    }
+
+    /// <summary>Room for any text of <see cref="FormatNice"/> and <see cref="FormatTwoDaysToHours"/>.</summary>
+    public const int TimeTextLength = 32;
+
+    /// <summary><see cref="ToNiceString(TimeSpan)"/> into <paramref name="into"/> (<see cref="TimeTextLength"/> long); answers the length.</summary>
+    public static int FormatNice(this TimeSpan span, Span<char> into)
+    {
+        if (span.Days != 0) return Pair(into, span.Days, "d ", span.Hours, "h");
+        if (span.Hours != 0) return Pair(into, span.Hours, "h ", span.Minutes, "min");
+        return Pair(into, span.Minutes, "m ", span.Seconds, "sec");
+    }
+
+    /// <summary><see cref="TwoDaysToHoursString"/> into <paramref name="into"/>, without a string: a countdown shown every second changes it once a minute.</summary>
+    public static int FormatTwoDaysToHours(this TimeSpan span, Span<char> into)
+    {
+        if (span.Days > 1 || span.Days == 0) return span.FormatNice(into);
+        return Pair(into, span.Hours + 24 * span.Days, "h ", span.Minutes, "min");
+    }
+
+    private static int Pair(Span<char> into, int first, string firstUnit, int second, string secondUnit)
+    {
+        first.TryFormat(into, out int n, default, CultureInfo.InvariantCulture);
+        firstUnit.CopyTo(into[n..]);
+        n += firstUnit.Length;
+        second.TryFormat(into[n..], out int m, default, CultureInfo.InvariantCulture);
+        n += m;
+        secondUnit.CopyTo(into[n..]);
+        return n + secondUnit.Length;
     }
 
     public static string ToFullString(this TimeSpan span)

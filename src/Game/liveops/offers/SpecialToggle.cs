@@ -58,7 +58,7 @@ public class SpecialToggle : Behaviour
         timerPanel?.SetActive(true);
         while (special.timeLeft.Ticks > 0)
         {
-            text.Content = special.timeLeft.TwoDaysToHoursString();
+            ShowTimeLeft(special, text);
             yield return m_second;
         }
         text.Object.SetActive(false);
@@ -67,6 +67,14 @@ public class SpecialToggle : Behaviour
         if (!special.timeIsUp) yield break;
         Object.SetActive(false);
         SceneObject.Destroy(Object);
+    }
+
+    // Asked every second; the text changes once a minute while more than an hour is left.
+    private static void ShowTimeLeft(Special special, Text text)
+    {
+        Span<char> shown = stackalloc char[ExtMethods.TimeTextLength];
+        shown = shown[..special.timeLeft.FormatTwoDaysToHours(shown)];
+        if (!shown.SequenceEqual(text.Content)) text.Content = new string(shown);
     }
 
     public void OnTap()
