@@ -78,10 +78,15 @@ public static class AtomicFile
     /// <summary>
     /// Creates <paramref name="path"/> exclusively (a name that is taken, a symbolic link included,
     /// fails and is never opened) and writes the bytes straight to it, forced to disk when asked.
-    /// A handle and positioned writes: no stream and no stream buffer per file.
+    /// No stream and no stream buffer per file; on Linux not even a handle object.
     /// </summary>
     public static void WriteNewFile(string path, ReadOnlySpan<byte> bytes, bool flushToDisk)
     {
+        if (PosixNewFile.Available)
+        {
+            PosixNewFile.Write(path, bytes, flushToDisk);
+            return;
+        }
         using var handle = File.OpenHandle(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         RandomAccess.Write(handle, bytes, 0);
         if (flushToDisk) RandomAccess.FlushToDisk(handle);

@@ -31,4 +31,34 @@ public sealed class AtomicFileTests : IDisposable
         Assert.Equal(linkTargetExists ? "untouched" : null, File.Exists(victim) ? File.ReadAllText(victim) : null);
         Assert.NotNull(new FileInfo(kept).LinkTarget);
     }
+    [Theory]
+    [InlineData("file")]
+    [InlineData("link")]
+    [InlineData("dangling link")]
+    public void A_new_file_is_never_written_over_what_holds_its_name(string taken)
+    {
+        string path = temp.File("profile.bin.tmp");
+        string victim = temp.File("victim.txt");
+        if (taken == "file") File.WriteAllText(path, "untouched");
+        else File.CreateSymbolicLink(path, victim);
+        if (taken == "link") File.WriteAllText(victim, "untouched");
+
+        Assert.ThrowsAny<IOException>(() => AtomicFile.WriteNewFile(path, "new"u8, flushToDisk: true));
+
+        // What held the name is as it was; a dangling link still points at nothing.
+        string holder = taken == "file" ? path : victim;
+        Assert.Equal(taken == "dangling link" ? null : "untouched", File.Exists(holder) ? File.ReadAllText(holder) : null);
+    }
+
+    [Fact]
+    public void A_new_file_holds_every_byte()
+    {
+        var bytes = new byte[3 * 1024 * 1024 + 17];
+        new Random(5).NextBytes(bytes);
+        string path = temp.File("big.bin");
+
+        AtomicFile.WriteNewFile(path, bytes, flushToDisk: true);
+
+        Assert.Equal(bytes, File.ReadAllBytes(path));
+    }
 }
