@@ -11,6 +11,9 @@ namespace Engine.RaylibBackend.World;
 /// <summary>
 /// A compiled GLSL program and the table of its uniforms, read from its code: built-ins (u_*), keywords
 /// (KW_*) and everything else fed by name from the material, then the globals, then the code's default.
+/// Each set of keywords a draw asks for gets its own build of the code with the keywords as constants
+/// (<see cref="Specialised"/>): a software rasteriser runs both sides of a branch on a uniform, so a
+/// feature that is off would still cost its texture reads on every pixel.
 /// </summary>
 internal sealed partial class ShaderProgram
 {
@@ -19,6 +22,13 @@ internal sealed partial class ShaderProgram
     private readonly List<UniformSlot> values = new();
     private readonly List<UniformSlot> samplers = new();
     private readonly List<KeywordSlot> keywords = new();
+    private string vertexCode = "";
+    private string fragmentCode = "";
+    private ShaderProgram?[]? variants;
+    private bool[]? failedVariants;
+
+    /// <summary>Programs with more keywords than this keep them as uniforms (too many builds).</summary>
+    public const int MaxSpecialisedKeywords = 6;
 
     private ShaderProgram(string name, RlShader shader)
     {
@@ -82,12 +92,92 @@ internal sealed partial class ShaderProgram
             Logging.Log.Error($"Shader '{name}' does not compile; drawing with the lit shader instead.");
             return null;
         }
-        var p = new ShaderProgram(name, shader);
+        var p = new ShaderProgram(name, shader) { vertexCode = vertex, fragmentCode = fragment };
         p.ReadUniforms(vertex + "\n" + fragment);
+        var switches = p.keywords.Count + (p.HasReflectivity ? 1 : 0);
+        if (switches > 0 && p.keywords.Count <= MaxSpecialisedKeywords)
+        {
+            p.variants = new ShaderProgram?[1 << switches];
+            p.failedVariants = new bool[p.variants.Length];
+            p.NoReflectionBit = p.HasReflectivity ? 1 << p.keywords.Count : 0;
+        }
         return p;
     }
 
-    public void Unload() => Raylib_cs.Raylib.UnloadShader(Raylib);
+    /// <summary>Builds per draw are made with <see cref="Specialised"/>.</summary>
+    public bool HasVariants => variants != null;
+
+    /// <summary>The mask bit of a draw whose "_Reflectivity" is 0 (0 when the code has none).</summary>
+    public int NoReflectionBit { get; private set; }
+
+    /// <summary>
+    /// The build of this code for a draw's <paramref name="mask"/>: bit <c>i</c> turns <c>Keywords[i]</c>
+    /// on, <see cref="NoReflectionBit"/> makes "_Reflectivity" the constant 0. Made on first use; this
+    /// program itself (everything as uniforms) when it has no builds or the build does not compile.
+    /// </summary>
+    public ShaderProgram Specialised(int mask)
+    {
+        if (variants == null || (uint)mask >= (uint)variants.Length)
+        {
+            return this;
+        }
+        var v = variants[mask];
+        if (v != null)
+        {
+            return v;
+        }
+        if (failedVariants![mask])
+        {
+            return this;
+        }
+        var on = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < keywords.Count; i++)
+        {
+            if ((mask & (1 << i)) != 0)
+            {
+                on.Add(keywords[i].Keyword);
+            }
+        }
+        var noReflection = (mask & NoReflectionBit) != 0;
+        var vs = WithSwitches(vertexCode, on, noReflection);
+        var fs = WithSwitches(fragmentCode, on, noReflection);
+        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(vs, fs);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            Logging.Log.Warning($"Shader '{Name}' built for mask {mask} does not compile; it keeps its keywords as uniforms.");
+            failedVariants[mask] = true;
+            return this;
+        }
+        v = new ShaderProgram(Name, shader);
+        v.ReadUniforms(vs + "\n" + fs);
+        variants[mask] = v;
+        return v;
+    }
+
+    /// <summary>
+    /// <paramref name="code"/> with each <c>uniform float KW_NAME;</c> made a constant (1 for the names
+    /// in <paramref name="on"/>, 0 for every other) and, with <paramref name="noReflection"/>,
+    /// "_Reflectivity" the constant 0. The compiler then drops what they switch off.
+    /// </summary>
+    public static string WithSwitches(string code, IReadOnlySet<string> on, bool noReflection)
+    {
+        code = KeywordPattern().Replace(code, m => $"const float KW_{m.Groups["name"].Value} = {(on.Contains(m.Groups["name"].Value) ? "1.0" : "0.0")};");
+        return noReflection ? ReflectivityPattern().Replace(code, "const float _Reflectivity = 0.0;") : code;
+    }
+
+    public void Unload()
+    {
+        Raylib_cs.Raylib.UnloadShader(Raylib);
+        if (variants == null)
+        {
+            return;
+        }
+        for (var i = 0; i < variants.Length; i++)
+        {
+            variants[i]?.Unload();
+            variants[i] = null;
+        }
+    }
 
     private void ReadUniforms(string code)
     {
@@ -205,6 +295,12 @@ internal sealed partial class ShaderProgram
         }
         return new Vector4(f[0], f[1], f[2], f[3]);
     }
+
+    [GeneratedRegex(@"uniform\s+float\s+KW_(?<name>\w+)\s*(=\s*[^;]+)?;")]
+    private static partial Regex KeywordPattern();
+
+    [GeneratedRegex(@"uniform\s+float\s+_Reflectivity\s*(=\s*[^;]+)?;")]
+    private static partial Regex ReflectivityPattern();
 
     [GeneratedRegex(@"uniform\s+(?<type>\w+)\s+(?<name>\w+)\s*(=\s*(?<init>[^;]+))?;")]
     private static partial Regex UniformPattern();

@@ -690,7 +690,7 @@ public sealed class WorldRenderer : IDisposable
         {
             return true;
         }
-        return (mat.TryGet(ReflectivityId, out var v) || world!.Globals.TryGet(ReflectivityId, out v) ? v.Float : program.DefaultReflectivity) > 0f;
+        return Reflectivity(program, mat) > 0f;
     }
 
     private void DrawList(List<DrawItem> items, bool blend)
@@ -722,6 +722,10 @@ public sealed class WorldRenderer : IDisposable
 
     private void DrawMesh(ShaderProgram program, GpuMesh mesh, Matrix4x4 model, Material material, bool receiveShadows, uint mainTexOverride)
     {
+        if (program.HasVariants)
+        {
+            program = program.Specialised(SwitchMask(program, material));
+        }
         Use(program);
         if (program.PassStamp != pass)
         {
@@ -767,6 +771,33 @@ public sealed class WorldRenderer : IDisposable
         drawCalls++;
         triangles += mesh.IndexCount / 3;
     }
+
+    // Which build of the program this draw takes: its keywords, and whether it mirrors at all.
+    private int SwitchMask(ShaderProgram p, Material m)
+    {
+        var globals = world!.Globals;
+        var kws = p.Keywords;
+        var mask = 0;
+        for (var i = 0; i < kws.Count; i++)
+        {
+            var k = kws[i].Keyword;
+            if (m.IsKeywordEnabled(k) || globals.IsKeywordEnabled(k))
+            {
+                mask |= 1 << i;
+            }
+        }
+        if (p.NoReflectionBit != 0 && Reflectivity(p, m) == 0f)
+        {
+            mask |= p.NoReflectionBit;
+        }
+        return mask;
+    }
+
+    // What the draw's "_Reflectivity" uploads: the material's, else the globals', else the code's default.
+    private float Reflectivity(ShaderProgram p, Material m)
+        => (m.TryGet(ReflectivityId, out var v) || world!.Globals.TryGet(ReflectivityId, out v)) && v.Kind is ShaderValueKind.Float or ShaderValueKind.Vector
+            ? v.Float
+            : p.DefaultReflectivity;
 
     private void Use(ShaderProgram program)
     {
