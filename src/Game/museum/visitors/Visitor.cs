@@ -596,7 +596,8 @@ public class Visitor : Behaviour
         }
 
         var a = m_agent;
-        if (a != null && a.IsActiveAndEnabled && a.IsOnLink) CrossLink(a);
+        // On a link first: a plain field, where being active reads the object too.
+        if (a != null && a.IsOnLink && a.IsActiveAndEnabled) CrossLink(a);
 
         if (message != null)
         {
