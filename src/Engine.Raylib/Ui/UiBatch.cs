@@ -47,7 +47,7 @@ internal sealed class UiBatch : IDisposable
         var locs = Rlgl.GetShaderLocsDefault();
         EnsureBuffers(locs);
         Rlgl.EnableVertexArray(vao);
-        fixed (UiQuadBuffer.Vertex* v = buffer.Vertices)
+        fixed (UiQuadBuffer.Vertex* v = buffer.Ordered())
         {
             Rlgl.UpdateVertexBuffer(vbo, v, buffer.Quads * 4 * Stride, 0);
         }

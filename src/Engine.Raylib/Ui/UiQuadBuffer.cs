@@ -4,10 +4,13 @@ using System.Runtime.InteropServices;
 namespace Engine.RaylibBackend.Ui;
 
 /// <summary>
-/// The UI's quads in draw order, gathered on the CPU: four vertices a quad (screen pixels, top-down)
-/// and runs of consecutive quads that share a texture and a clip rectangle, each run one draw call.
-/// A quad that lies wholly off the screen or outside its clip is left out: it would colour no pixel
-/// (name tags of rooms out of view, rows of a list scrolled away), as is one of no alpha.
+/// The UI's quads, gathered on the CPU: four vertices a quad (screen pixels, top-down) in runs that
+/// share a texture and a clip rectangle, each run one draw call. A quad joins an earlier run of its
+/// texture and clip when it touches no pixel of anything gathered after that run, so a row of
+/// buttons with labels is two draws rather than two a button; what overlaps keeps its order, so
+/// every pixel blends as in plain draw order. A quad that lies wholly off the screen or outside its
+/// clip is left out: it would colour no pixel (name tags of rooms out of view, rows of a list
+/// scrolled away), as is one of no alpha.
 /// </summary>
 internal sealed class UiQuadBuffer
 {
@@ -26,14 +29,25 @@ internal sealed class UiQuadBuffer
 
     public struct Run
     {
+        /// <summary>Where the run starts in <see cref="Ordered"/> (set by it).</summary>
         public int FirstQuad;
         public int Quads;
         public uint Texture;
         /// <summary>Index of the clip rectangle (<see cref="ClipAt"/>), or -1 for none.</summary>
         public int Clip;
+        // The run's quads as gathered (first, last; linked through next) and the box around them.
+        internal int Head, Tail;
+        internal float MinX, MinY, MaxX, MaxY;
     }
 
+    // How many runs back a quad looks for one to join.
+    private const int Reach = 16;
+    // Boxes this close may share a pixel's edge; kept apart by more, they share no pixel.
+    private const float Margin = 1f;
+
     private Vertex[] vertices = new Vertex[4 * 1024];
+    private Vertex[] ordered = new Vertex[4 * 1024];
+    private int[] next = new int[1024];
     private readonly List<Run> runs = new(128);
     private readonly List<(int X, int Y, int W, int H)> clips = new(8);
     private int clip = -1;
@@ -46,7 +60,6 @@ internal sealed class UiQuadBuffer
 
     public bool IsFull => Quads == MaxQuads;
 
-    public Vertex[] Vertices => vertices;
 
     public ReadOnlySpan<Run> Runs => CollectionsMarshal.AsSpan(runs);
 
@@ -114,24 +127,78 @@ internal sealed class UiQuadBuffer
         {
             return false;
         }
+        var minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
+        var maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        var minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
+        var maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
         var span = CollectionsMarshal.AsSpan(runs);
-        if (span.Length == 0 || span[^1].Texture != texture || span[^1].Clip != clip)
+        var target = -1;
+        for (var i = span.Length - 1; i >= 0 && i >= span.Length - Reach; i--)
         {
-            runs.Add(new Run { FirstQuad = Quads, Texture = texture, Clip = clip });
-            span = CollectionsMarshal.AsSpan(runs);
+            ref var r = ref span[i];
+            if (r.Texture == texture && r.Clip == clip)
+            {
+                target = i;
+                break;
+            }
+            if (minX < r.MaxX + Margin && r.MinX < maxX + Margin && minY < r.MaxY + Margin && r.MinY < maxY + Margin)
+            {
+                break;
+            }
         }
-        span[^1].Quads++;
-        var v = 4 * Quads;
+        var q = Quads;
+        if (target < 0)
+        {
+            runs.Add(new Run { Texture = texture, Clip = clip, Head = q, Tail = q, MinX = minX, MinY = minY, MaxX = maxX, MaxY = maxY });
+            span = CollectionsMarshal.AsSpan(runs);
+            target = span.Length - 1;
+        }
+        else
+        {
+            ref var r = ref span[target];
+            next[r.Tail] = q;
+            r.Tail = q;
+            r.MinX = MathF.Min(r.MinX, minX);
+            r.MinY = MathF.Min(r.MinY, minY);
+            r.MaxX = MathF.Max(r.MaxX, maxX);
+            r.MaxY = MathF.Max(r.MaxY, maxY);
+        }
+        span[target].Quads++;
+        var v = 4 * q;
         if (v + 4 > vertices.Length)
         {
             Array.Resize(ref vertices, Math.Min(4 * MaxQuads, vertices.Length * 2));
+            Array.Resize(ref next, vertices.Length / 4);
         }
+        next[q] = -1;
         vertices[v] = new Vertex { X = a.X, Y = a.Y, Z = Depth, U = ta.X, V = ta.Y, Color = color };
         vertices[v + 1] = new Vertex { X = b.X, Y = b.Y, Z = Depth, U = tb.X, V = tb.Y, Color = color };
         vertices[v + 2] = new Vertex { X = c.X, Y = c.Y, Z = Depth, U = tc.X, V = tc.Y, Color = color };
         vertices[v + 3] = new Vertex { X = d.X, Y = d.Y, Z = Depth, U = td.X, V = td.Y, Color = color };
         Quads++;
         return true;
+    }
+
+    /// <summary>The vertices of all runs, run after run, each run's quads as gathered; sets the runs' first quads.</summary>
+    public Vertex[] Ordered()
+    {
+        if (ordered.Length < vertices.Length)
+        {
+            ordered = new Vertex[vertices.Length];
+        }
+        var span = CollectionsMarshal.AsSpan(runs);
+        var at = 0;
+        for (var i = 0; i < span.Length; i++)
+        {
+            ref var r = ref span[i];
+            r.FirstQuad = at;
+            for (var q = r.Head; q >= 0; q = next[q])
+            {
+                Array.Copy(vertices, 4 * q, ordered, 4 * at, 4);
+                at++;
+            }
+        }
+        return ordered;
     }
 
     /// <summary>Forgets what was gathered (once it was sent); the clip in force goes on for what follows.</summary>

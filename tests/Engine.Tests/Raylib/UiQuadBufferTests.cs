@@ -38,6 +38,7 @@ public class UiQuadBufferTests
     // Runs as "first+count:texture/clip", clip the rectangle's letter or '-'.
     private static string Runs(UiQuadBuffer buffer)
     {
+        buffer.Ordered();
         var parts = new List<string>();
         foreach (var r in buffer.Runs)
         {
@@ -49,7 +50,7 @@ public class UiQuadBufferTests
 
     [Theory]
     [InlineData("111", "0+3:1/-")]
-    [InlineData("1121", "0+2:1/- 2+1:2/- 3+1:1/-")] // order is kept: no regrouping by texture
+    [InlineData("1121", "0+2:1/- 2+1:2/- 3+1:1/-")] // what overlaps keeps its order
     [InlineData("1A11-1", "0+1:1/- 1+2:1/A 3+1:1/-")]
     [InlineData("A1A1B1", "0+2:1/A 2+1:1/B")] // the same rectangle again goes on in the same run
     [InlineData("A1-A1", "0+1:1/A 1+1:1/A")]
@@ -101,6 +102,45 @@ public class UiQuadBufferTests
         Assert.Equal("0+2:1/-", Runs(buffer));
     }
 
+    // Steps "texture@x" (a 10-pixel square at that x) or a clip letter as above.
+    [Theory]
+    [InlineData("1@0 2@0 1@50 2@50 1@100 2@100", "0+3:1/- 3+3:2/-")] // buttons and their labels
+    [InlineData("1@0 2@0 1@5", "0+1:1/- 1+1:2/- 2+1:1/-")] // the second panel would cover the label
+    [InlineData("1@0 2@0 1@10.5", "0+1:1/- 1+1:2/- 2+1:1/-")] // a pixel's edge apart is too close
+    [InlineData("1@0 2@0 1@11.5", "0+2:1/- 2+1:2/-")]
+    [InlineData("1@0 2@0 A 1@50", "0+1:1/- 1+1:2/- 2+1:1/A")] // another clip is another run
+    [InlineData("1@0 2@0 3@45 1@50", "0+1:1/- 1+1:2/- 2+1:3/- 3+1:1/-")] // a run in between that it touches stops it
+    [InlineData("1@0 2@0 3@200 1@50", "0+2:1/- 2+1:2/- 3+1:3/-")]
+    public void A_quad_joins_an_earlier_run_of_its_texture_only_past_what_it_does_not_touch(string steps, string runs)
+    {
+        var buffer = new UiQuadBuffer();
+        buffer.Begin(540, 960);
+        foreach (var step in steps.Split(' '))
+        {
+            if (step == "A")
+            {
+                buffer.SetClip(ClipA);
+                continue;
+            }
+            var parts = step.Split('@');
+            Square(buffer, uint.Parse(parts[0]), float.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture), 10f, 10f);
+        }
+        Assert.Equal(runs, Runs(buffer));
+    }
+
+    [Fact]
+    public void Joined_runs_send_their_quads_run_after_run_in_the_order_gathered()
+    {
+        var buffer = new UiQuadBuffer();
+        buffer.Begin(540, 960);
+        foreach (var (texture, x) in new[] { (1u, 0f), (2u, 0f), (1u, 50f), (2u, 50f), (1u, 100f) })
+        {
+            Square(buffer, texture, x, 10f, 10f);
+        }
+        var v = buffer.Ordered();
+        Assert.Equal(new[] { 0f, 50f, 100f, 0f, 50f }, Enumerable.Range(0, 5).Select(q => v[4 * q].X));
+    }
+
     [Fact]
     public void Vertices_keep_the_corners_in_order_at_a_depth_inside_the_two_d_range()
     {
@@ -109,7 +149,7 @@ public class UiQuadBufferTests
         var color = new Raylib_cs.Color(10, 20, 30, 40);
         buffer.Add(7, new Vector2(1, 2), new Vector2(3, 4), new Vector2(5, 6), new Vector2(7, 8),
             new Vector2(0.1f, 0.2f), new Vector2(0.3f, 0.4f), new Vector2(0.5f, 0.6f), new Vector2(0.7f, 0.8f), color);
-        var v = buffer.Vertices;
+        var v = buffer.Ordered();
         Assert.Equal((1f, 2f, 0.1f, 0.2f), (v[0].X, v[0].Y, v[0].U, v[0].V));
         Assert.Equal((7f, 8f, 0.7f, 0.8f), (v[3].X, v[3].Y, v[3].U, v[3].V));
         Assert.Equal(color, v[2].Color);
