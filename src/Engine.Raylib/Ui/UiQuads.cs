@@ -6,15 +6,17 @@ namespace Engine.RaylibBackend.Ui;
 
 /// <summary>
 /// Emits textured quads and triangles given in an element's own space (+Y up) through its
-/// local-to-screen map, flipped to Raylib's top-down pixels.
+/// local-to-screen map, flipped to Raylib's top-down pixels, into the frame's batch.
 /// </summary>
 internal readonly struct UiQuads
 {
+    private readonly UiBatch batch;
     private readonly Matrix3x2 toScreen;
     private readonly float screenHeight;
 
-    public UiQuads(Matrix3x2 localToScreen, float screenHeight)
+    public UiQuads(UiBatch batch, Matrix3x2 localToScreen, float screenHeight)
     {
+        this.batch = batch;
         toScreen = localToScreen;
         this.screenHeight = screenHeight;
     }
@@ -50,24 +52,7 @@ internal readonly struct UiQuads
     public void Quad(Texture2D tex, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
         Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, Raylib_cs.Color c)
     {
-        var a = Map(p0);
-        var b = Map(p1);
-        var d = Map(p2);
-        var e = Map(p3);
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Normal3f(0f, 0f, 1f);
-        Rlgl.TexCoord2f(t0.X, t0.Y);
-        Rlgl.Vertex2f(a.X, a.Y);
-        Rlgl.TexCoord2f(t1.X, t1.Y);
-        Rlgl.Vertex2f(b.X, b.Y);
-        Rlgl.TexCoord2f(t2.X, t2.Y);
-        Rlgl.Vertex2f(d.X, d.Y);
-        Rlgl.TexCoord2f(t3.X, t3.Y);
-        Rlgl.Vertex2f(e.X, e.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        batch.Quad(tex.Id, Map(p0), Map(p1), Map(p2), Map(p3), t0, t1, t2, t3, c);
     }
 
     public void Triangle(Texture2D tex, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 t0, Vector2 t1, Vector2 t2, Raylib_cs.Color c) =>

@@ -21,6 +21,7 @@ public sealed class UiRenderer : IDisposable
     private readonly UiFont font;
     private readonly HashSet<string> missingSprites = new(StringComparer.Ordinal);
     private readonly WorldRenderer? world;
+    private readonly UiBatch batch = new();
 
     /// <param name="world">Finds the GPU side of world textures (captures, camera targets) that raw images show.</param>
     /// <param name="cacheFolder">Where the atlas and font pages are kept between starts (null: made every time).</param>
@@ -60,25 +61,20 @@ public sealed class UiRenderer : IDisposable
         Rlgl.DisableDepthTest();
         var scissor = false;
         var current = default(UiRect);
+        batch.Begin();
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
             if (item.Clipped != scissor || (item.Clipped && item.Clip != current))
             {
-                if (scissor)
-                {
-                    Raylib.EndScissorMode();
-                }
                 scissor = item.Clipped;
                 current = item.Clip;
-                if (scissor)
-                {
-                    var c = item.Clip;
-                    Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(screenH - c.YMax),
-                        (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
-                }
+                var c = item.Clip;
+                batch.SetClip(scissor
+                    ? ((int)MathF.Floor(c.X), (int)MathF.Floor(screenH - c.YMax), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height))
+                    : null);
             }
-            var quads = new UiQuads(item.LocalToScreen, screenH);
+            var quads = new UiQuads(batch, item.LocalToScreen, screenH);
             switch (item.Graphic)
             {
                 case Image image:
@@ -92,11 +88,7 @@ public sealed class UiRenderer : IDisposable
                     break;
             }
         }
-        if (scissor)
-        {
-            Raylib.EndScissorMode();
-        }
-        Rlgl.DrawRenderBatchActive();
+        batch.Flush();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -353,6 +345,7 @@ public sealed class UiRenderer : IDisposable
 
     public void Dispose()
     {
+        batch.Dispose();
         atlas.Dispose();
         font.Dispose();
     }

@@ -12,6 +12,15 @@ public sealed class ReusableRoutinePool<T>
 
     public ReusableRoutinePool(Func<T> make) => this.make = make;
 
+    /// <summary>Makes bodies until it has <paramref name="count"/>: when the owner is made, rather than in play.</summary>
+    public void Prepare(int count)
+    {
+        while (bodies.Count < count)
+        {
+            bodies.Add(make());
+        }
+    }
+
     /// <summary>A free body, ready to be started.</summary>
     public T Take()
     {

@@ -41,16 +41,31 @@ public static class AtomicFile
     /// </summary>
     public static void WriteAllBytes(string path, string folder, ReadOnlySpan<byte> bytes)
     {
+        string? fresh = null;
+        WriteAllBytes(path, folder, bytes, ref fresh);
+    }
+
+    /// <summary>
+    /// <see cref="WriteAllBytes(string, string, ReadOnlySpan{byte})"/> for a writer that writes one file
+    /// often: <paramref name="tempName"/> is the temporary name its last write used, tried first (it is
+    /// free again once renamed; a taken one is never opened), and is set to the name used, or to null
+    /// after a failure so that the next write draws a fresh one.
+    /// </summary>
+    public static void WriteAllBytes(string path, string folder, ReadOnlySpan<byte> bytes, ref string? tempName)
+    {
         string temp = "";
+        string? first = tempName;
+        tempName = null;
         try
         {
-            temp = CreateTempHandle(path, out SafeFileHandle handle);
+            temp = CreateTempHandle(path, first, out SafeFileHandle handle);
             using (handle)
             {
                 RandomAccess.Write(handle, bytes, 0);
                 RandomAccess.FlushToDisk(handle);
             }
             File.Move(temp, path, overwrite: true);
+            tempName = temp;
             FlushFolder(folder);
         }
         catch
@@ -63,10 +78,15 @@ public static class AtomicFile
     /// <summary>
     /// Creates <paramref name="path"/> exclusively (a name that is taken, a symbolic link included,
     /// fails and is never opened) and writes the bytes straight to it, forced to disk when asked.
-    /// A handle and positioned writes: no stream and no stream buffer per file.
+    /// No stream and no stream buffer per file; on Linux not even a handle object.
     /// </summary>
     public static void WriteNewFile(string path, ReadOnlySpan<byte> bytes, bool flushToDisk)
     {
+        if (PosixNewFile.Available)
+        {
+            PosixNewFile.Write(path, bytes, flushToDisk);
+            return;
+        }
         using var handle = File.OpenHandle(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         RandomAccess.Write(handle, bytes, 0);
         if (flushToDisk) RandomAccess.FlushToDisk(handle);
@@ -104,17 +124,20 @@ public static class AtomicFile
     /// </summary>
     public static string CreateTemp(string path, out FileStream stream)
     {
-        string temp = CreateTempHandle(path, out SafeFileHandle handle);
+        string temp = CreateTempHandle(path, null, out SafeFileHandle handle);
         stream = new FileStream(handle, FileAccess.Write);
         return temp;
     }
 
-    /// <summary><see cref="CreateTemp(string, out FileStream)"/> as a bare handle, for positioned writes (no stream, no stream buffer).</summary>
-    public static string CreateTempHandle(string path, out SafeFileHandle handle)
+    /// <summary>
+    /// <see cref="CreateTemp(string, out FileStream)"/> as a bare handle, for positioned writes (no stream,
+    /// no stream buffer); <paramref name="firstName"/>, when given, is tried before fresh names.
+    /// </summary>
+    public static string CreateTempHandle(string path, string? firstName, out SafeFileHandle handle)
     {
         for (int attempt = 1; ; attempt++)
         {
-            string temp = TempPathFor(path);
+            string temp = attempt == 1 && firstName != null ? firstName : TempPathFor(path);
             try
             {
                 handle = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);

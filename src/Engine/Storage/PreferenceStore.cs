@@ -172,6 +172,7 @@ public sealed class PreferenceStore
     private readonly ArrayBufferWriter<byte> text = new(1024);
     private readonly List<string> sortedKeys = new();
     private Utf8JsonWriter? json;
+    private string? tempName;
 
     private void WriteLocked()
     {
@@ -186,7 +187,7 @@ public sealed class PreferenceStore
         {
             if (!Directory.Exists(folder))
                 Directory.CreateDirectory(folder);
-            AtomicFile.WriteAllBytes(FilePath, folder, text.WrittenSpan);
+            AtomicFile.WriteAllBytes(FilePath, folder, text.WrittenSpan, ref tempName);
             dirty = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

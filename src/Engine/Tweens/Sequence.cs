@@ -121,6 +121,7 @@ public sealed class Sequence : Tween
             throw new ArgumentException("A speed-based tween has no length until it starts, so it cannot be placed in a sequence.", nameof(tween));
         }
         tween.Parent = this;
+        Manager.NoteLeft();
         if (tween is Sequence nested)
         {
             nested.locked = true;

@@ -37,6 +37,9 @@ public sealed class TweenManager
         }
     }
 
+    /// <summary>Tweens the manager still walks each frame (killed and held ones leave at the next update).</summary>
+    internal int ListedCount => tweens.Count;
+
     /// <summary>Frame stage "tweens": each playing tween advances on game time or real time, times its own scale.</summary>
     internal void Update()
     {
@@ -61,6 +64,11 @@ public sealed class TweenManager
             t.Advance(dt);
         }
 
+        if (!anyLeft)
+        {
+            return;
+        }
+        anyLeft = false;
         var w = 0;
         for (var r = 0; r < tweens.Count; r++)
         {
@@ -178,8 +186,16 @@ public sealed class TweenManager
         }
     }
 
+    // A tween was killed or taken into a sequence since the list was last compacted: only then is
+    // there anything to drop.
+    private bool anyLeft;
+
+    /// <summary>A tween left the list's care (into a sequence): the next update drops it.</summary>
+    internal void NoteLeft() => anyLeft = true;
+
     internal void Forget(Tween tween)
     {
+        anyLeft = true;
         if (tween.Target != null)
         {
             Release(tween.Target);

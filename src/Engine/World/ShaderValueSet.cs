@@ -152,12 +152,14 @@ public class ShaderValueSet
     private void Set(int id, ShaderValue value)
     {
         // Writing the value already there is no change: renderers keep their uploads, a resting screen stays at rest.
-        if (values.TryGetValue(id, out var old) && old.Kind == value.Kind && old.Vector == value.Vector
-            && old.Matrix == value.Matrix && ReferenceEquals(old.Texture, value.Texture))
+        // One lookup for both the test and the write (a value is a hundred bytes, its entry a miss).
+        ref var slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(values, id, out var existed);
+        if (existed && slot.Kind == value.Kind && slot.Vector == value.Vector
+            && slot.Matrix == value.Matrix && ReferenceEquals(slot.Texture, value.Texture))
         {
             return;
         }
-        values[id] = value;
+        slot = value;
         Version++;
         if (ticking == null || !ticking.Contains(id))
         {

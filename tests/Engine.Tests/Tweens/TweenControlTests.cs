@@ -5,6 +5,33 @@ namespace Engine.Tests.Tweens;
 
 public class TweenControlTests
 {
+    // The update walks its list twice only after a tween left it; every way of leaving must still
+    // take the tween off the list, or a long session walks its dead tweens for ever.
+    [Fact]
+    public void Killed_and_sequenced_tweens_leave_the_walked_list_at_the_next_update()
+    {
+        var rig = new TweenRig();
+        var t = rig.NewObject();
+        var kept = t.LocalMoveXTo(10f, 5f);
+        var killed = t.LocalMoveYTo(10f, 5f);
+        var killedByCallback = t.LocalMoveZTo(10f, 5f);
+        var sequence = rig.Tweens.Sequence();
+        sequence.Append(t.ScaleTo(Vector3.One * 2f, 5f));
+        rig.Step();
+        Assert.Equal(4, rig.Tweens.ListedCount); // the sequence holds its own
+
+        killed.Kill();
+        rig.Step();
+        Assert.Equal(3, rig.Tweens.ListedCount);
+
+        // Killed from inside the update, by a tween's own callback.
+        t.LocalMoveXTo(1f, 0.01f).OnComplete(() => killedByCallback.Kill());
+        rig.Step(2);
+        Assert.Equal(2, rig.Tweens.ListedCount);
+        Assert.True(kept.IsPlaying);
+        Assert.True(sequence.IsPlaying);
+    }
+
     [Fact]
     public void A_paused_tween_kept_for_reuse_restarts_from_its_beginning_reading_its_start_again()
     {

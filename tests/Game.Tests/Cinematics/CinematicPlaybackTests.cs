@@ -83,6 +83,26 @@ public class CinematicPlaybackTests
     }
 
     [Fact]
+    public void Esc_during_a_shot_without_lines_leaves_the_popup_behind_the_film_open()
+    {
+        using var w = new ShellWorld();
+        var popup = w.AddPopup("Behind");
+        popup.ShowPopup();
+        w.Advance(0.5);
+        var shot = (CinematicShot)Build("{\"kind\": \"shot\", \"shots\": [" + Shot("", 2f) + "]}");
+        int completions = 0;
+        shot.Show(() => completions++);
+        w.Advance(0.5);
+        Esc(w);
+        Assert.True(popup.isOpen);
+        Assert.True(Cinematic.showing);
+        w.Advance(2);
+        Assert.Equal(1, completions);
+        Esc(w);
+        Assert.False(popup.isOpen);
+    }
+
+    [Fact]
     public void A_click_pressed_and_released_between_two_frames_turns_the_page()
     {
         using var w = new ShellWorld();

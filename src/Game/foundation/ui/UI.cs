@@ -148,13 +148,19 @@ public class UI : Behaviour, IPurchaseRouter
     /// </summary>
     public void Back()
     {
-        // A story line waiting for its tap: Esc turns the page as the tap would (films have no skip),
-        // unless a popup opened over the panel, which Esc closes first.
-        if (CinematicDialog is { isOpen: true, visible: true, panel: { } panel } dialog
-            && !(MPopup.topmost is { isOpen: true } over && TutorialTouchBlocker.DrawnBefore(panel, over.Transform)))
+        // A popup opened over a story line (the developer's) is closed first, as any popup.
+        bool popupOverDialog = MPopup.topmost is { isOpen: true } over && CinematicDialog?.panel is { } panel
+            && TutorialTouchBlocker.DrawnBefore(panel, over.Transform);
+        if (!popupOverDialog)
         {
-            dialog.OnTap();
-            return;
+            // A story line waiting for its tap: Esc turns the page as the tap would (films have no skip).
+            if (CinematicDialog is { isOpen: true, visible: true } dialog)
+            {
+                dialog.OnTap();
+                return;
+            }
+            // A film's shot without lines ends by itself: nothing behind it steps back meanwhile.
+            if (Cinematic.showing) return;
         }
         // The tutorial lets one thing be used: back must not close the popup that holds it.
         if (touchBlocker is { blocking: true, lifted: false }) return;

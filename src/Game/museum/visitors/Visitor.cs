@@ -114,6 +114,7 @@ public class Visitor : Behaviour
         m_animator = GetComponent<Animator>();
         // The visitor crosses links itself (see the per-frame step).
         if (m_agent != null) m_agent.AutoTraverseLinks = false;
+        TaskStepsPool().Prepare(preparedTaskSteps);
 
         foreach (var look in skin) look?.SetActive(false);
         ResetSkin();
@@ -286,6 +287,13 @@ public class Visitor : Behaviour
     }
 
     private ReusableRoutinePool<TaskSteps>? m_taskSteps;
+
+    // A visitor comes to hold a few task bodies at once (the one ending and the next it started):
+    // made with the visitor, not the first time each of the pool's visitors gets there in play.
+    private const int preparedTaskSteps = 3;
+
+    private ReusableRoutinePool<TaskSteps> TaskStepsPool() =>
+        m_taskSteps ??= new ReusableRoutinePool<TaskSteps>(() => new TaskSteps(this));
     private TaskSteps? m_currentTask;
     private readonly WaitSeconds m_waitingWait = new(0f);
 
@@ -313,7 +321,7 @@ public class Visitor : Behaviour
         }
         int task = m_task;
         // A task that ends inside its own step starts the next one while the first is still on the stack: it takes another.
-        var steps = (m_taskSteps ??= new ReusableRoutinePool<TaskSteps>(() => new TaskSteps(this))).Take();
+        var steps = TaskStepsPool().Take();
         steps.Begin(kind, task);
         StartRoutine(steps);
         // A task that ended at once may already have started the next one.
@@ -588,7 +596,8 @@ public class Visitor : Behaviour
         }
 
         var a = m_agent;
-        if (a != null && a.IsActiveAndEnabled && a.IsOnLink) CrossLink(a);
+        // On a link first: a plain field, where being active reads the object too.
+        if (a != null && a.IsOnLink && a.IsActiveAndEnabled) CrossLink(a);
 
         if (message != null)
         {

@@ -15,8 +15,11 @@ public class VisitorPool : Behaviour
     /// <summary>The template visitor object.</summary>
     public TemplateBuilder? visitor;
 
-    private readonly List<Visitor> m_pool = new();
-    private readonly List<Visitor> m_activeVisitors = new();
+    // Room for a full museum's crowd: grown in play, the lists copy themselves as the crowd peaks.
+    private const int crowdCapacity = 256;
+
+    private readonly List<Visitor> m_pool = new(crowdCapacity);
+    private readonly List<Visitor> m_activeVisitors = new(crowdCapacity);
 
     public IReadOnlyList<Visitor> activeVisitors => m_activeVisitors;
 
