@@ -32,9 +32,6 @@ public sealed class NavigationAgent : Behaviour
     private bool placed;
     private Vector3 lastWritten;
     private Runtime? runtime; // its object's, kept: reaching it through the object is one more miss per step
-    // The heading last turned toward and its rotation: walking straight, each step asks for the same one.
-    private Vector3 lookFlat = new(float.NaN);
-    private Quaternion lookRotation;
 
     /// <summary>Walking speed in units per second.</summary>
     public float Speed { get; set; } = 1.5f;
@@ -369,18 +366,7 @@ public sealed class NavigationAgent : Behaviour
             return false;
         }
         var from = tr.Rotation;
-        Quaternion to;
-        if (BitConverter.SingleToInt32Bits(flat.X) == BitConverter.SingleToInt32Bits(lookFlat.X) &&
-            BitConverter.SingleToInt32Bits(flat.Z) == BitConverter.SingleToInt32Bits(lookFlat.Z))
-        {
-            to = lookRotation;
-        }
-        else
-        {
-            to = EngineMath.LookRotation(flat);
-            lookFlat = flat;
-            lookRotation = to;
-        }
+        var to = EngineMath.LookRotation(flat);
         var dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(from, to)));
         if (dot > 0.9999999f)
         {
