@@ -73,12 +73,7 @@ public class DevPopupTests
         Assert.True(dialog.visible);
         var popup = game.Find<DevPopup>();
 
-        game.platform.KeyDown(Key.Z);
-        game.platform.KeyDown(Key.X);
-        game.Step();
-        game.platform.KeyUp(Key.Z);
-        game.platform.KeyUp(Key.X);
-        game.Advance(1);
+        Chord(game);
         Assert.True(popup.isOpen);
         Assert.True(TutorialTouchBlocker.DrawnBefore(dialog.panel!, popup.Transform));
         Assert.True(TutorialTouchBlocker.DrawnBefore(UI.ME!.touchBlocker!.Transform, popup.Transform));
@@ -92,12 +87,7 @@ public class DevPopupTests
         Assert.Equal((page, index), (dialog.dialog!.key, dialog.pageIndex));
 
         // Reopened, its own close button answers a tap.
-        game.platform.KeyDown(Key.Z);
-        game.platform.KeyDown(Key.X);
-        game.Step();
-        game.platform.KeyUp(Key.Z);
-        game.platform.KeyUp(Key.X);
-        game.Advance(1);
+        Chord(game);
         Assert.True(popup.isOpen);
         game.Click(popup.backButton!);
         game.Advance(1);
@@ -105,6 +95,16 @@ public class DevPopupTests
 
         Esc(game);
         Assert.NotEqual((page, index), (dialog.dialog?.key, dialog.pageIndex));
+    }
+
+    private static void Chord(GameHarness game)
+    {
+        game.platform.KeyDown(Key.Z);
+        game.platform.KeyDown(Key.X);
+        game.Step();
+        game.platform.KeyUp(Key.Z);
+        game.platform.KeyUp(Key.X);
+        game.Advance(1);
     }
 
     private static void Esc(GameHarness game)
