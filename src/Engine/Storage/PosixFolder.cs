@@ -34,9 +34,10 @@ internal static class PosixFolder
     [DllImport("libc", SetLastError = true)]
     private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
+    // Also the new-file write's (PosixNewFile).
     [DllImport("libc", SetLastError = true)]
-    private static extern int fsync(int fd);
+    internal static extern int fsync(int fd);
 
     [DllImport("libc", SetLastError = true)]
-    private static extern int close(int fd);
+    internal static extern int close(int fd);
 }

@@ -42,11 +42,11 @@ internal static class PosixNewFile
                 }
                 bytes = bytes[(int)written..];
             }
-            if (flushToDisk && fsync(fd) != 0) throw Failure("flush", path);
+            if (flushToDisk && PosixFolder.fsync(fd) != 0) throw Failure("flush", path);
         }
         finally
         {
-            _ = close(fd);
+            _ = PosixFolder.close(fd);
         }
     }
 
@@ -61,10 +61,4 @@ internal static class PosixNewFile
 
     [DllImport("libc", SetLastError = true)]
     private static extern nint write(int fd, ref byte bytes, nint count);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int fsync(int fd);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int close(int fd);
 }
