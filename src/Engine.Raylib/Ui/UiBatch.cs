@@ -21,7 +21,7 @@ internal sealed class UiBatch : IDisposable
     private uint vbo;
     private uint ebo;
 
-    public void Begin() => buffer.Begin();
+    public void Begin(float screenWidth, float screenHeight) => buffer.Begin(screenWidth, screenHeight);
 
     /// <summary>Clips what follows to a window rectangle (Raylib's scissor arguments), or stops clipping (null).</summary>
     public void SetClip((int X, int Y, int W, int H)? rect) => buffer.SetClip(rect);

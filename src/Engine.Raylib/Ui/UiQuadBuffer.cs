@@ -6,6 +6,8 @@ namespace Engine.RaylibBackend.Ui;
 /// <summary>
 /// The UI's quads in draw order, gathered on the CPU: four vertices a quad (screen pixels, top-down)
 /// and runs of consecutive quads that share a texture and a clip rectangle, each run one draw call.
+/// A quad that lies wholly off the screen or outside its clip is left out: it would colour no pixel
+/// (name tags of rooms out of view, rows of a list scrolled away), as is one of no alpha.
 /// </summary>
 internal sealed class UiQuadBuffer
 {
@@ -35,6 +37,10 @@ internal sealed class UiQuadBuffer
     private readonly List<Run> runs = new(128);
     private readonly List<(int X, int Y, int W, int H)> clips = new(8);
     private int clip = -1;
+    private float width;
+    private float height;
+    // The visible area: the screen, cut to the clip in force.
+    private float left, top, right, bottom;
 
     public int Quads { get; private set; }
 
@@ -46,11 +52,27 @@ internal sealed class UiQuadBuffer
 
     public (int X, int Y, int W, int H) ClipAt(int index) => clips[index];
 
-    /// <summary>Starts a frame: nothing gathered, nothing clipped.</summary>
-    public void Begin()
+    /// <summary>Starts a frame on a screen of this many pixels: nothing gathered, nothing clipped.</summary>
+    public void Begin(float screenWidth, float screenHeight)
     {
+        width = screenWidth;
+        height = screenHeight;
         clip = -1;
         Clear();
+        UpdateVisible();
+    }
+
+    private void UpdateVisible()
+    {
+        (left, top, right, bottom) = (0f, 0f, width, height);
+        if (clip >= 0)
+        {
+            var (x, y, w, h) = clips[clip];
+            left = MathF.Max(left, x);
+            top = MathF.Max(top, y);
+            right = MathF.Min(right, x + w);
+            bottom = MathF.Min(bottom, y + h);
+        }
     }
 
     /// <summary>Clips what follows to a window rectangle (Raylib's scissor arguments), or stops clipping (null).</summary>
@@ -68,15 +90,29 @@ internal sealed class UiQuadBuffer
         {
             clip = -1;
         }
+        UpdateVisible();
     }
 
-    /// <summary>One quad, corners in draw order (split 0 1 2, 0 2 3). The buffer must not be full.</summary>
-    public void Add(uint texture, Vector2 a, Vector2 b, Vector2 c, Vector2 d,
+    /// <summary>
+    /// One quad, corners in draw order (split 0 1 2, 0 2 3); false when it was left out as unseen.
+    /// The buffer must not be full.
+    /// </summary>
+    public bool Add(uint texture, Vector2 a, Vector2 b, Vector2 c, Vector2 d,
         Vector2 ta, Vector2 tb, Vector2 tc, Vector2 td, Raylib_cs.Color color)
     {
         if (IsFull)
         {
             throw new InvalidOperationException("The UI quad buffer is full; send it first.");
+        }
+        // Pixel centres lie at half pixels: a quad that only touches the edge covers none. A quad
+        // of no alpha leaves every pixel as it was under the UI's alpha blending.
+        if (color.A == 0
+            || MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)) <= left
+            || MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)) >= right
+            || MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)) <= top
+            || MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)) >= bottom)
+        {
+            return false;
         }
         var span = CollectionsMarshal.AsSpan(runs);
         if (span.Length == 0 || span[^1].Texture != texture || span[^1].Clip != clip)
@@ -95,6 +131,7 @@ internal sealed class UiQuadBuffer
         vertices[v + 2] = new Vertex { X = c.X, Y = c.Y, Z = Depth, U = tc.X, V = tc.Y, Color = color };
         vertices[v + 3] = new Vertex { X = d.X, Y = d.Y, Z = Depth, U = td.X, V = td.Y, Color = color };
         Quads++;
+        return true;
     }
 
     /// <summary>Forgets what was gathered (once it was sent); the clip in force goes on for what follows.</summary>

@@ -61,7 +61,7 @@ public sealed class UiRenderer : IDisposable
         Rlgl.DisableDepthTest();
         var scissor = false;
         var current = default(UiRect);
-        batch.Begin();
+        batch.Begin(Raylib.GetRenderWidth(), screenH);
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];

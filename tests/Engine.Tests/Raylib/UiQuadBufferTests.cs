@@ -12,13 +12,13 @@ public class UiQuadBufferTests
     private static UiQuadBuffer Play(string steps)
     {
         var buffer = new UiQuadBuffer();
-        buffer.Begin();
+        buffer.Begin(540, 960);
         foreach (var s in steps)
         {
             switch (s)
             {
                 case '1' or '2':
-                    buffer.Add((uint)(s - '0'), Vector2.Zero, Vector2.UnitY, Vector2.One, Vector2.UnitX,
+                    buffer.Add((uint)(s - '0'), new Vector2(10, 10), new Vector2(10, 20), new Vector2(20, 20), new Vector2(20, 10),
                         Vector2.Zero, Vector2.UnitY, Vector2.One, Vector2.UnitX, new Raylib_cs.Color(1, 2, 3, 4));
                     break;
                 case 'A':
@@ -57,11 +57,55 @@ public class UiQuadBufferTests
     public void Quads_fall_into_runs_of_one_texture_and_one_clip_in_draw_order(string steps, string runs) =>
         Assert.Equal(runs, Runs(Play(steps)));
 
+    private static bool Square(UiQuadBuffer buffer, uint texture, float x, float y, float size, byte alpha = 255) =>
+        buffer.Add(texture, new Vector2(x, y), new Vector2(x, y + size), new Vector2(x + size, y + size), new Vector2(x + size, y),
+            Vector2.Zero, Vector2.UnitY, Vector2.One, Vector2.UnitX, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, alpha));
+
+    // Screen 540 × 960 (top-down pixels); clip B is 10..30 × 10..30.
+    [Theory]
+    [InlineData(false, 100f, 100f, 8f, true)]
+    [InlineData(false, -8f, 100f, 8f, false)] // right edge on the screen's left edge: no pixel centre
+    [InlineData(false, -7.5f, 100f, 8f, true)] // half a pixel on screen
+    [InlineData(false, 540f, 100f, 8f, false)]
+    [InlineData(false, 100f, -8f, 8f, false)]
+    [InlineData(false, 100f, 960f, 8f, false)]
+    [InlineData(false, 539f, 959f, 8f, true)]
+    [InlineData(false, -100f, -100f, 2000f, true)] // larger than the screen
+    [InlineData(true, 12f, 12f, 4f, true)]
+    [InlineData(true, 30f, 12f, 4f, false)] // beside the clip, on screen
+    [InlineData(true, 12f, 2f, 8f, false)] // above the clip, touching it
+    [InlineData(true, 28f, 28f, 8f, true)] // across the clip's corner
+    public void Only_quads_that_reach_a_visible_pixel_are_kept(bool clipped, float x, float y, float size, bool kept)
+    {
+        var buffer = new UiQuadBuffer();
+        buffer.Begin(540, 960);
+        if (clipped)
+        {
+            buffer.SetClip(ClipB);
+        }
+        Assert.Equal(kept, Square(buffer, 1, x, y, size));
+        Assert.Equal(kept ? 1 : 0, buffer.Quads);
+    }
+
+    [Fact]
+    public void A_quad_of_no_alpha_or_in_a_clip_off_the_screen_is_left_out_and_opens_no_run()
+    {
+        var buffer = new UiQuadBuffer();
+        buffer.Begin(540, 960);
+        Square(buffer, 1, 12, 12, 4);
+        Assert.False(Square(buffer, 2, 12, 12, 4, alpha: 0));
+        buffer.SetClip((600, 0, 50, 50));
+        Assert.False(Square(buffer, 2, 590, 10, 30));
+        buffer.SetClip(null);
+        Square(buffer, 1, 12, 12, 4, alpha: 1);
+        Assert.Equal("0+2:1/-", Runs(buffer));
+    }
+
     [Fact]
     public void Vertices_keep_the_corners_in_order_at_a_depth_inside_the_two_d_range()
     {
         var buffer = new UiQuadBuffer();
-        buffer.Begin();
+        buffer.Begin(540, 960);
         var color = new Raylib_cs.Color(10, 20, 30, 40);
         buffer.Add(7, new Vector2(1, 2), new Vector2(3, 4), new Vector2(5, 6), new Vector2(7, 8),
             new Vector2(0.1f, 0.2f), new Vector2(0.3f, 0.4f), new Vector2(0.5f, 0.6f), new Vector2(0.7f, 0.8f), color);
@@ -76,22 +120,21 @@ public class UiQuadBufferTests
     public void A_full_buffer_refuses_more_and_once_cleared_goes_on_under_the_same_clip()
     {
         var buffer = new UiQuadBuffer();
-        buffer.Begin();
+        buffer.Begin(540, 960);
         buffer.SetClip(ClipB);
         for (var i = 0; i < UiQuadBuffer.MaxQuads; i++)
         {
-            buffer.Add(1, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, default);
+            Square(buffer, 1, 12, 12, 4);
         }
         Assert.True(buffer.IsFull);
-        Assert.Throws<InvalidOperationException>(() =>
-            buffer.Add(1, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, default));
+        Assert.Throws<InvalidOperationException>(() => Square(buffer, 1, 12, 12, 4));
 
         buffer.Clear();
-        buffer.Add(2, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, default);
+        Square(buffer, 2, 12, 12, 4);
         Assert.Equal("0+1:2/B", Runs(buffer));
 
-        buffer.Begin();
-        buffer.Add(2, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, default);
+        buffer.Begin(540, 960);
+        Square(buffer, 2, 12, 12, 4);
         Assert.Equal("0+1:2/-", Runs(buffer));
     }
 }
