@@ -102,7 +102,7 @@ public class Transform : Component
 
     public Vector3 Position
     {
-        get => parent == null ? localPosition : Vector3.Transform(localPosition, parent.LocalToWorld);
+        get => parent == null ? localPosition : parent.ToWorld(localPosition);
         set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
 
@@ -134,18 +134,34 @@ public class Transform : Component
         {
             if (worldDirty)
             {
-                var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
-                            Matrix4x4.CreateTranslation(localPosition);
-                localToWorld = parent == null ? local : local * parent.LocalToWorld;
-                worldDirty = false;
-                if (parent != null && !inParentCleanList)
-                {
-                    (parent.cleanChildren ??= new List<Transform>()).Add(this);
-                    inParentCleanList = true;
-                }
+                UpdateLocalToWorld();
             }
             return localToWorld;
         }
+    }
+
+    private void UpdateLocalToWorld()
+    {
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
+                    Matrix4x4.CreateTranslation(localPosition);
+        localToWorld = parent == null ? local : local * parent.LocalToWorld;
+        worldDirty = false;
+        if (parent != null && !inParentCleanList)
+        {
+            (parent.cleanChildren ??= new List<Transform>()).Add(this);
+            inParentCleanList = true;
+        }
+    }
+
+    // A point of this transform's space in world space, read from the kept matrix in place: the
+    // position of every child asks for it, and the matrix is 64 bytes to copy out.
+    private Vector3 ToWorld(Vector3 local)
+    {
+        if (worldDirty)
+        {
+            UpdateLocalToWorld();
+        }
+        return Vector3.Transform(local, localToWorld);
     }
 
     public Matrix4x4 WorldToLocal
@@ -161,7 +177,7 @@ public class Transform : Component
         }
     }
 
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 TransformPoint(Vector3 local) => ToWorld(local);
 
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
 

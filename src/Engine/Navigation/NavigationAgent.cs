@@ -32,9 +32,12 @@ public sealed class NavigationAgent : Behaviour
     private bool placed;
     private Vector3 lastWritten;
     private Runtime? runtime; // its object's, kept: reaching it through the object is one more miss per step
-    // The heading last turned toward and its rotation: walking straight, each step asks for the same one.
-    private Vector3 lookFlat = new(float.NaN);
-    private Quaternion lookRotation;
+    // The cell last stood on and what the grid says of it: an agent stays on one for several steps,
+    // and the grid's flags and heights are two more misses per step.
+    private int standCell = -1;
+    private int standStamp;
+    private bool standWalkable;
+    private float standHeight;
 
     /// <summary>Walking speed in units per second.</summary>
     public float Speed { get; set; } = 1.5f;
@@ -266,9 +269,20 @@ public sealed class NavigationAgent : Behaviour
                 budget = 0f;
             }
         }
-        if (grid.TryGetCell(pos, out var cx, out var cz) && grid.IsWalkable(cx, cz))
+        if (grid.TryGetCell(pos, out var cx, out var cz))
         {
-            pos.Y = grid.HeightAt(cx, cz);
+            var cell = cx + cz * grid.Width;
+            if (cell != standCell || grid.Stamp != standStamp)
+            {
+                standCell = cell;
+                standStamp = grid.Stamp;
+                standWalkable = grid.IsWalkable(cx, cz);
+                standHeight = grid.HeightAt(cx, cz);
+            }
+            if (standWalkable)
+            {
+                pos.Y = standHeight;
+            }
         }
         if (dir == Vector3.Zero && nextCorner < count)
         {
@@ -369,18 +383,7 @@ public sealed class NavigationAgent : Behaviour
             return false;
         }
         var from = tr.Rotation;
-        Quaternion to;
-        if (BitConverter.SingleToInt32Bits(flat.X) == BitConverter.SingleToInt32Bits(lookFlat.X) &&
-            BitConverter.SingleToInt32Bits(flat.Z) == BitConverter.SingleToInt32Bits(lookFlat.Z))
-        {
-            to = lookRotation;
-        }
-        else
-        {
-            to = EngineMath.LookRotation(flat);
-            lookFlat = flat;
-            lookRotation = to;
-        }
+        var to = EngineMath.LookRotation(flat);
         var dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(from, to)));
         if (dot > 0.9999999f)
         {

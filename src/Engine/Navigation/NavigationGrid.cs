@@ -38,6 +38,9 @@ public sealed class NavigationGrid
     /// <summary>Cells along X.</summary>
     public int Width { get; private set; }
 
+    /// <summary>Changes as each build begins: what was read of the cells before it may no longer hold.</summary>
+    internal int Stamp { get; private set; }
+
     /// <summary>Cells along Z.</summary>
     public int Depth { get; private set; }
 
@@ -117,6 +120,7 @@ public sealed class NavigationGrid
         int maxCells,
         float linkSnapDistance)
     {
+        Stamp++;
         StepHeight = MathF.Max(0f, stepHeight);
         links.Clear();
         linkEdges.Clear();

@@ -84,6 +84,25 @@ public class NavigationAgentTests
         Assert.Equal(new Vector3(5f, 0f, -5f), agent.Transform.Position, new Vector3Tolerance(0.01f));
     }
 
+    // An agent keeps what the grid said of the cell it stands on; a rebuild under its feet must still
+    // reach it, however slowly it walks.
+    [Fact]
+    public void A_rebuild_that_moves_the_floor_lifts_an_agent_still_on_the_same_cell()
+    {
+        var s = new NavigationScene();
+        var floor = s.Floor(Vector3.Zero, 20f, 20f);
+        var agent = s.Agent(new Vector3(-5f, 0f, 0f), speed: 0.01f);
+        agent.SetDestination(new Vector3(5f, 0f, 0f));
+        s.Step(5);
+        Assert.Equal(0f, agent.Transform.Position.Y, 4);
+
+        floor.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        s.Surface.RequestRebuild();
+        s.Step(3);
+        Assert.Equal(0.5f, agent.Transform.Position.Y, 4);
+        Assert.True(agent.Transform.Position.X < -4.99f); // still where it was
+    }
+
     [Fact]
     public void A_rebuild_sends_walking_agents_round_a_new_obstacle()
     {
