@@ -6,8 +6,9 @@ namespace Engine.RaylibBackend.Ui;
 /// <summary>
 /// Sends the UI's quads to the GPU in one upload and one draw call per run. It feeds Raylib's
 /// default shader exactly what Raylib's immediate mode would (positions, texture coordinates,
-/// colours, the triangle split, the order, the scissor calls), so the pixels are the same; what is
-/// gone is some fourteen calls into the native library for every quad.
+/// colours, the triangle split, the scissor calls; overlapping quads in their order, see
+/// <see cref="UiQuadBuffer"/>), so the pixels are the same; what is gone is some fourteen calls
+/// into the native library for every quad and a draw call at every switch of texture.
 /// </summary>
 internal sealed class UiBatch : IDisposable
 {
