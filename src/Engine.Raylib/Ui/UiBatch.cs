@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.RaylibBackend.World;
 using Raylib_cs;
 
 namespace Engine.RaylibBackend.Ui;
@@ -137,15 +138,5 @@ internal sealed class UiBatch : IDisposable
         Rlgl.DisableVertexArray();
     }
 
-    public void Dispose()
-    {
-        if (vao == 0)
-        {
-            return;
-        }
-        Rlgl.UnloadVertexArray(vao);
-        Rlgl.UnloadVertexBuffer(vbo);
-        Rlgl.UnloadVertexBuffer(ebo);
-        vao = vbo = ebo = 0;
-    }
+    public void Dispose() => GpuBuffers.Release(ref vao, ref vbo, ref ebo);
 }

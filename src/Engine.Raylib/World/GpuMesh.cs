@@ -107,15 +107,10 @@ internal sealed class GpuMesh
 
     public void Unload()
     {
-        if (vao == 0)
+        if (GpuBuffers.Release(ref vao, ref vbo, ref ebo))
         {
-            return;
+            vertexCapacity = indexCapacity = 0;
         }
-        Rlgl.UnloadVertexArray(vao);
-        Rlgl.UnloadVertexBuffer(vbo);
-        Rlgl.UnloadVertexBuffer(ebo);
-        vao = vbo = ebo = 0;
-        vertexCapacity = indexCapacity = 0;
     }
 
     private static void Fill(Mesh mesh, float[] v, ushort[] ix)
